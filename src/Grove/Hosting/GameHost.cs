@@ -1,0 +1,255 @@
+using System.Numerics;
+
+namespace Grove;
+
+/// <summary>
+/// Runs a game against a backend: owns the clock, input, scenes, components, timed tasks, stored settings and
+/// the frame systems. One host runs at a time (<see cref="Current"/>); making a new one resets every piece of
+/// static state registered with <see cref="RegisterStaticReset"/>, so tests are independent.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    private static readonly List<Action> StaticResets = new();
+    private readonly List<IFrameSystem> _systems = new();
+    private IFrameSystem[] _systemsOrdered = Array.Empty<IFrameSystem>();
+    private bool _started;
+    private bool _disposed;
+
+    public GameHost(IGameApp game, IHostBackend backend, HostOptions? options = null)
+    {
+        if (Current is not null && !Current._disposed)
+            throw new InvalidOperationException("Another GameHost is running; dispose it first.");
+        Game = game ?? throw new ArgumentNullException(nameof(game));
+        Backend = backend ?? throw new ArgumentNullException(nameof(backend));
+        Options = options ?? new HostOptions();
+        Log.ConsoleEnabled = Options.LogToConsole;
+        DataFolder = Options.DataFolder ?? System.IO.Path.Combine(
+            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create),
+            SafeFolderName(game.Title));
+        Directory.CreateDirectory(DataFolder);
+        Current = this;
+        Action[] resets;
+        lock (StaticResets)
+            resets = StaticResets.ToArray();
+        foreach (Action reset in resets)
+            reset();
+        Random = Options.Seed is { } seed ? new GameRandom(seed) : new GameRandom();
+        ClockState = new GameClock();
+        Input = new InputState();
+        Lifecycle = new Lifecycle();
+        Tasks = new TaskScheduler(this);
+        SceneDirector = new SceneDirector(this);
+        AssetRegistry = new AssetRegistry();
+        Platform = new PlatformSettings();
+        Settings = new SettingsStore(DataFolder);
+    }
+
+    /// <summary>The running host, or null between hosts.</summary>
+    public static GameHost? Current { get; private set; }
+
+    public IGameApp Game { get; }
+
+    public IHostBackend Backend { get; }
+
+    public HostOptions Options { get; }
+
+    public string DataFolder { get; }
+
+    /// <summary>Feed scripted or device input here; it takes effect at the start of the next frame.</summary>
+    public InputState Input { get; }
+
+    public AssetRegistry AssetRegistry { get; }
+
+    public GameRandom Random { get; }
+
+    public bool IsRunning => _started && !_disposed;
+
+    internal GameClock ClockState { get; }
+    internal Lifecycle Lifecycle { get; }
+    internal TaskScheduler Tasks { get; }
+    internal SceneDirector SceneDirector { get; }
+    internal SettingsStore Settings { get; }
+    internal PlatformSettings Platform { get; }
+
+    /// <summary>Registers a reset of some static state, run whenever a new host is made.</summary>
+    public static void RegisterStaticReset(Action reset)
+    {
+        ArgumentNullException.ThrowIfNull(reset);
+        lock (StaticResets)
+            StaticResets.Add(reset);
+    }
+
+    internal static GameHost Require() =>
+        Current ?? throw new InvalidOperationException("No GameHost is running.");
+
+    /// <summary>Opens a construction scope: objects made inside it wake up (created, enabled) when it closes.</summary>
+    public ConstructionScope BeginConstruction() => Lifecycle.BeginConstruction();
+
+    /// <summary>The host's one instance of a frame system, made and registered on first use.</summary>
+    public T GetSystem<T>() where T : class, IFrameSystem, new()
+    {
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            if (_systems[i] is T found)
+                return found;
+        }
+        var system = new T();
+        AddSystem(system);
+        return system;
+    }
+
+    public T? FindSystem<T>() where T : class, IFrameSystem
+    {
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            if (_systems[i] is T found)
+                return found;
+        }
+        return null;
+    }
+
+    public void AddSystem(IFrameSystem system)
+    {
+        ArgumentNullException.ThrowIfNull(system);
+        _systems.Add(system);
+        _systemsOrdered = _systems.OrderBy(s => s.Order).ToArray();
+    }
+
+    /// <summary>Registers the game, opens the backend, runs the start-up steps and loads the first scene.</summary>
+    public void Start()
+    {
+        if (_started)
+            throw new InvalidOperationException("The host has started already.");
+        _started = true;
+        Game.RegisterAssets(AssetRegistry);
+        Game.RegisterScenes(SceneDirector.List);
+        if (SceneDirector.List.Count == 0)
+            throw new InvalidOperationException($"'{Game.Title}' registered no scenes.");
+        Backend.Open(this);
+        Guard(Game.BeforeFirstScene);
+        SceneDirector.LoadNow(0);
+        Guard(Game.AfterFirstScene);
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames, each as long as the backend says.</summary>
+    public void Step(int frames = 1)
+    {
+        EnsureStarted();
+        for (int i = 0; i < frames && !_disposed; i++)
+            RunFrame(Backend.BeginFrame(this));
+    }
+
+    /// <summary>Runs frames until at least <paramref name="seconds"/> of real time have passed.</summary>
+    public void StepSeconds(double seconds)
+    {
+        EnsureStarted();
+        double end = ClockState.RealTime + seconds - 1e-9;
+        while (ClockState.RealTime < end && !_disposed)
+            RunFrame(Backend.BeginFrame(this));
+    }
+
+    /// <summary>Runs frames until the window closes, the game quits, or <paramref name="maxFrames"/> have run.</summary>
+    public void Run(long maxFrames = long.MaxValue)
+    {
+        EnsureStarted();
+        long n = 0;
+        while (n < maxFrames && !Backend.CloseRequested && !Platform.QuitRequested && !_disposed)
+        {
+            RunFrame(Backend.BeginFrame(this));
+            n++;
+        }
+    }
+
+    /// <summary>Taps at a pixel position: press in one frame, release in the next.</summary>
+    public void Tap(Vector2 position, int id = 0)
+    {
+        Input.PointerDown(id, position);
+        Input.PointerUp(id, position);
+        Step(2);
+    }
+
+    /// <summary>One frame: see <see cref="IFrameSystem"/> for the order of its steps.</summary>
+    public void RunFrame(double realDelta)
+    {
+        GameClock clock = ClockState;
+        clock.BeginFrame(realDelta);
+        Input.BeginFrame();
+        Backend.PollInput(Input);
+        IFrameSystem[] systems = _systemsOrdered;
+        for (int i = 0; i < systems.Length; i++)
+            systems[i].EarlyFrame();
+
+        // Fixed steps follow game time; the cap keeps a slow frame from snowballing into ever more steps.
+        clock.PhysicsAccumulator += clock.Delta;
+        int steps = 0;
+        while (clock.PhysicsAccumulator >= clock.FixedStep && steps < clock.MaxPhysicsStepsPerFrame)
+        {
+            clock.InPhysicsStep = true;
+            clock.FixedTime += clock.FixedStep;
+            Lifecycle.Physics.RunPhysicsStep();
+            for (int i = 0; i < systems.Length; i++)
+                systems[i].PhysicsStep();
+            clock.PhysicsAccumulator -= clock.FixedStep;
+            steps++;
+        }
+        clock.InPhysicsStep = false;
+        if (steps == clock.MaxPhysicsStepsPerFrame && clock.PhysicsAccumulator > clock.FixedStep)
+            clock.PhysicsAccumulator = clock.FixedStep;
+
+        Lifecycle.RunFirstFrames();
+        Lifecycle.Frame.RunFrame();
+        Tasks.ResumeAll();
+        for (int i = 0; i < systems.Length; i++)
+            systems[i].Frame();
+        Lifecycle.AfterFrame.RunAfterFrame();
+        for (int i = 0; i < systems.Length; i++)
+            systems[i].AfterFrame();
+
+        Lifecycle.ProcessDestroyQueue();
+        if (SceneDirector.HasPendingLoad)
+        {
+            SceneDirector.ProcessPending();
+            Lifecycle.ProcessDestroyQueue();
+        }
+        for (int i = 0; i < systems.Length; i++)
+            systems[i].EndOfFrame();
+        Backend.Render(this);
+    }
+
+    /// <summary>Saves stored settings, shuts the systems and the backend down, and ends the host.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        Settings.SaveIfChanged();
+        foreach (IFrameSystem s in _systems)
+        {
+            try { s.Shutdown(); }
+            catch (Exception e) { Log.Exception(e); }
+        }
+        Backend.Dispose();
+        if (Current == this)
+            Current = null;
+    }
+
+    private void EnsureStarted()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (!_started)
+            Start();
+    }
+
+    private static void Guard(Action step)
+    {
+        try { step(); }
+        catch (Exception e) { Log.Exception(e); }
+    }
+
+    private static string SafeFolderName(string title)
+    {
+        var chars = title.Where(c => char.IsLetterOrDigit(c) || c is ' ' or '-' or '_').ToArray();
+        string name = new string(chars).Trim();
+        return name.Length == 0 ? "GroveGame" : name;
+    }
+}

@@ -1,0 +1,17 @@
+namespace Grove;
+
+/// <summary>How a host is set up; every value has a default that suits the game in its window.</summary>
+public sealed record HostOptions
+{
+    /// <summary>Persistent data folder; default: the user's local application data folder, then the app's title.</summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>Overrides the app's version string (tests of updates).</summary>
+    public string? Version { get; init; }
+
+    /// <summary>Seed of <see cref="GameRandom"/>; null seeds from the clock.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Whether log lines go to the console.</summary>
+    public bool LogToConsole { get; init; } = true;
+}

@@ -1,0 +1,9 @@
+namespace Grove;
+
+public enum TextureFilter
+{
+    /// <summary>Nearest texel; crisp pixel art.</summary>
+    Point,
+    /// <summary>Smooth, with mipmaps for textures drawn smaller than their size.</summary>
+    Smooth,
+}

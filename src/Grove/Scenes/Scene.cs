@@ -1,0 +1,46 @@
+namespace Grove;
+
+/// <summary>A loaded (or formerly loaded) scene: its name, place in the app's scene list, and root objects in order.</summary>
+public sealed class Scene
+{
+    private readonly List<SceneObject> _roots = new();
+
+    internal Scene(string name, int buildIndex, string path)
+    {
+        Name = name;
+        BuildIndex = buildIndex;
+        Path = path;
+    }
+
+    public string Name { get; }
+
+    /// <summary>Index in the app's scene list; -1 for the persistent scene.</summary>
+    public int BuildIndex { get; }
+
+    public string Path { get; }
+
+    public bool IsLoaded { get; internal set; }
+
+    public int RootCount => _roots.Count;
+
+    public IReadOnlyList<SceneObject> RootObjects => _roots;
+
+    public void GetRootObjects(List<SceneObject> results) => results.AddRange(_roots);
+
+    internal List<SceneObject> RootList => _roots;
+
+    internal void AddRoot(SceneObject obj) => _roots.Add(obj);
+
+    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+
+    internal int RootIndexOf(SceneObject obj) => _roots.IndexOf(obj);
+
+    internal void MoveRoot(SceneObject obj, int index)
+    {
+        if (!_roots.Remove(obj))
+            return;
+        _roots.Insert(System.Math.Clamp(index, 0, _roots.Count), obj);
+    }
+
+    public override string ToString() => $"{Name} ({BuildIndex})";
+}

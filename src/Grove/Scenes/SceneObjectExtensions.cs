@@ -1,0 +1,10 @@
+namespace Grove;
+
+public static class SceneObjectExtensions
+{
+    /// <summary>False for null and for a destroyed object: the one way every layer asks "is it there?".</summary>
+    public static bool Exists(this SceneObject? obj) => obj is not null && !obj.IsDestroyed;
+
+    /// <summary>False for null, a destroyed component, or a component whose object was destroyed.</summary>
+    public static bool Exists(this Component? component) => component is not null && !component.IsDestroyed;
+}

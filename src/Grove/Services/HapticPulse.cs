@@ -1,0 +1,12 @@
+namespace Grove;
+
+public enum HapticPulse
+{
+    Selection,
+    Success,
+    Warning,
+    Failure,
+    LightImpact,
+    MediumImpact,
+    HeavyImpact,
+}

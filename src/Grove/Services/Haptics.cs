@@ -1,0 +1,58 @@
+namespace Grove;
+
+/// <summary>
+/// Vibration pulses. A desktop has no motor, so pulses are recorded (see <see cref="Played"/>) and logged.
+/// The global switch is kept in stored settings under <see cref="EnabledKey"/>.
+/// </summary>
+public static class Haptics
+{
+    public const string EnabledKey = "Grove.HapticsEnabled";
+
+    private static readonly List<HapticPulse> PlayedPulses = new();
+    private static bool? _enabled;
+
+    static Haptics() => GameHost.RegisterStaticReset(Reset);
+
+    public static bool IsInitialized { get; private set; }
+
+    /// <summary>Pulses played while enabled, oldest first.</summary>
+    public static IReadOnlyList<HapticPulse> Played => PlayedPulses;
+
+    /// <summary>Whether pulses play; loaded from stored settings on first read, saved at once when changed.</summary>
+    public static bool Enabled
+    {
+        get => _enabled ??= StoredSettings.GetInt(EnabledKey, 1) == 1;
+        set
+        {
+            _enabled = value;
+            StoredSettings.SetInt(EnabledKey, value ? 1 : 0);
+            StoredSettings.Save();
+        }
+    }
+
+    /// <summary>Prepares the device's pulse engine (nothing to do on a desktop beyond noting it).</summary>
+    public static void Initialize() => IsInitialized = true;
+
+    public static void Selection() => Play(HapticPulse.Selection);
+    public static void Success() => Play(HapticPulse.Success);
+    public static void Warning() => Play(HapticPulse.Warning);
+    public static void Failure() => Play(HapticPulse.Failure);
+    public static void LightImpact() => Play(HapticPulse.LightImpact);
+    public static void MediumImpact() => Play(HapticPulse.MediumImpact);
+    public static void HeavyImpact() => Play(HapticPulse.HeavyImpact);
+
+    public static void Play(HapticPulse pulse)
+    {
+        if (!Enabled)
+            return;
+        PlayedPulses.Add(pulse);
+        Log.Info("haptic: " + pulse);
+    }
+
+    private static void Reset()
+    {
+        PlayedPulses.Clear();
+        _enabled = null;
+        IsInitialized = false;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Grove;
+
+public interface ILogSink
+{
+    void Write(LogLevel level, string text);
+}

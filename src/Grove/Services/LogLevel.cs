@@ -1,0 +1,8 @@
+namespace Grove;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,3 @@
+namespace Grove;
+
+public readonly record struct LogLine(LogLevel Level, string Text);

@@ -1,0 +1,8 @@
+namespace Grove;
+
+public enum ProgressionStatus
+{
+    Start,
+    Complete,
+    Fail,
+}

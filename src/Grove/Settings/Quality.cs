@@ -1,0 +1,46 @@
+namespace Grove;
+
+/// <summary>Quality level and the rendering settings that come with it.</summary>
+public static class Quality
+{
+    private static PlatformSettings Settings => GameHost.Require().Platform;
+
+    public static IReadOnlyList<string> Names => PlatformSettings.QualityNames;
+
+    public static int Level => Settings.QualityLevel;
+
+    /// <summary>Changes the level; <paramref name="applyExpensiveChanges"/> also redoes costly work such as anti-aliasing buffers.</summary>
+    public static void SetLevel(int level, bool applyExpensiveChanges)
+    {
+        if ((uint)level >= (uint)PlatformSettings.QualityNames.Length)
+            throw new ArgumentOutOfRangeException(nameof(level), level, "No such quality level.");
+        PlatformSettings s = Settings;
+        s.QualityLevel = level;
+        s.QualityChanges++;
+        s.LastQualityChangeWasExpensive = applyExpensiveChanges;
+    }
+
+    public static float ShadowDistance
+    {
+        get => Settings.ShadowDistance;
+        set => Settings.ShadowDistance = System.Math.Max(0f, value);
+    }
+
+    public static ShadowProjection ShadowProjection
+    {
+        get => Settings.ShadowProjection;
+        set => Settings.ShadowProjection = value;
+    }
+
+    /// <summary>Multisample count: 0 (off), 2, 4 or 8.</summary>
+    public static int AntiAliasing
+    {
+        get => Settings.AntiAliasing;
+        set
+        {
+            if (value is not (0 or 2 or 4 or 8))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "Anti-aliasing is 0, 2, 4 or 8.");
+            Settings.AntiAliasing = value;
+        }
+    }
+}
