@@ -1,0 +1,19 @@
+namespace Grove.Nrbf;
+
+/// <summary>[MS-NRBF] 2.1.2.1 RecordTypeEnumeration, the values the writer uses.</summary>
+internal static class RecordTypes
+{
+    public const byte SerializedStreamHeader = 0;
+    public const byte ClassWithId = 1;
+    public const byte SystemClassWithMembersAndTypes = 4;
+    public const byte ClassWithMembersAndTypes = 5;
+    public const byte BinaryObjectString = 6;
+    public const byte MemberReference = 9;
+    public const byte ObjectNull = 10;
+    public const byte MessageEnd = 11;
+    public const byte BinaryLibrary = 12;
+    public const byte ObjectNullMultiple256 = 13;
+    public const byte ObjectNullMultiple = 14;
+    public const byte ArraySinglePrimitive = 15;
+    public const byte ArraySingleString = 17;
+}
