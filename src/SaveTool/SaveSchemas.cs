@@ -3,7 +3,7 @@ using Grove.Nrbf;
 namespace SaveTool;
 
 /// <summary>
-/// Member types of the save records the game writes (spec Parts 3.2 and 4.1). JSON does not tell an
+/// Member types of the save records the game writes. JSON does not tell an
 /// Int32 from an Int64 or an empty list of strings from an empty list of Int32, so <c>write</c> takes
 /// the types of a known class from here and infers the rest from the JSON values.
 /// </summary>
