@@ -68,7 +68,15 @@ public static class NrbfReader
         else
         {
             using var counting = new CountingStream(stream);
-            root = NrbfDecoder.DecodeClassRecord(counting, s_options, leaveOpen: true);
+            try
+            {
+                root = NrbfDecoder.DecodeClassRecord(counting, s_options, leaveOpen: true);
+            }
+            catch (EndOfStreamException ex) when (counting.BytesRead == 0)
+            {
+                throw new NrbfFormatException("Not a readable NRBF save file: it is empty.", ex);
+            }
+
             consumed = counting.BytesRead;
         }
 

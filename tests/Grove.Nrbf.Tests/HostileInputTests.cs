@@ -1,0 +1,112 @@
+using System.Diagnostics;
+using System.Text;
+using Grove.Nrbf.Tests.Fixtures;
+
+namespace Grove.Nrbf.Tests;
+
+public class HostileInputTests
+{
+    // One list member "items" = ["a"]: root 1, library 2, list 3, its array 4, the string 5.
+    private static readonly byte[] s_stringList = NrbfWriter.ToArray(new NrbfRecord("C", "L").AddStringList("items", ["a"]));
+    private static readonly byte[] s_int32List = NrbfWriter.ToArray(new NrbfRecord("C", "L").AddInt32List("items", [7]));
+
+    // The list's values: _items = reference to 4, _size 1, _version 1.
+    private static readonly byte[] s_listValues = Bytes.Concat(Bytes.Of(0x09), Bytes.Int32(4), Bytes.Int32(1), Bytes.Int32(1));
+
+    // ArraySingleString id 4, length 1, BinaryObjectString id 5 "a".
+    private static readonly byte[] s_stringArray = Bytes.Concat(Bytes.Of(0x11), Bytes.Int32(4), Bytes.Int32(1), Bytes.Of(0x06), Bytes.Int32(5), Bytes.Of(1, 'a'));
+
+    private static byte[] WithSize(int size) =>
+        Bytes.Replace(s_stringList, s_listValues, Bytes.Concat(Bytes.Of(0x09), Bytes.Int32(4), Bytes.Int32(size), Bytes.Int32(1)));
+
+    private static byte[] WithNullRun(int length, int size) =>
+        Bytes.Replace(WithSize(size), s_stringArray, Bytes.Concat(Bytes.Of(0x11), Bytes.Int32(4), Bytes.Int32(length), Bytes.Of(0x0E), Bytes.Int32(length)));
+
+    public static TheoryData<string, byte[], string> Cases() => new()
+    {
+        { "empty", [], "it is empty" },
+        { "one byte", [0], "Not a readable NRBF save file" },
+        { "text", Encoding.UTF8.GetBytes("{ \"coins\": 5 }"), "Not a readable NRBF save file" },
+        { "random", RandomBytes(4096, seed: 1), "Not a readable NRBF save file" },
+        { "header only", s_stringList[..17], "the data ends too early" },
+        { "no end record", s_stringList[..^1], "the data ends too early" },
+        { "size beyond the items", WithSize(2), "List 'items' claims 2 entries but holds 1." },
+        { "size of 2^31 - 1", WithSize(int.MaxValue), "List 'items' claims 2147483647 entries but holds 1." },
+        { "negative size", WithSize(-1), "List 'items' claims -1 entries but holds 1." },
+        { "2^31 entries as a null run", WithNullRun(0x7FFFFFC0, 0), "List 'items' claims 2147483584 entries, too many for a file of" },
+        { "2^31 entries as a null run, all in size", WithNullRun(0x7FFFFFC0, 0x7FFFFFC0), "too many for a file of" },
+        { "2^31 Int32 entries claimed", Bytes.Replace(s_int32List, Bytes.Concat(Bytes.Of(0x0F), Bytes.Int32(4), Bytes.Int32(1)), Bytes.Concat(Bytes.Of(0x0F), Bytes.Int32(4), Bytes.Int32(0x7FFFFFC0))), "Not a readable NRBF save file" },
+        { "a class that is not a list", Bytes.Replace(s_stringList, Encoding.ASCII.GetBytes("List`1"), Encoding.ASCII.GetBytes("Lisz`1")), "Member 'items' is an object of class 'System.Collections.Generic.Lisz`1" },
+        { "a reference to nothing", Bytes.Replace(s_stringList, s_listValues, Bytes.Concat(Bytes.Of(0x09), Bytes.Int32(99), Bytes.Int32(1), Bytes.Int32(1))), "Not a readable NRBF save file" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Bad_input_gives_one_clear_error_quickly_and_cheaply(string name, byte[] bytes, string message)
+    {
+        _ = name;
+        foreach (var stream in new Stream[] { new MemoryStream(bytes), new NonSeekableStream(bytes) })
+        {
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            var clock = Stopwatch.StartNew();
+
+            var error = Assert.Throws<NrbfFormatException>(() => NrbfReader.Read(stream));
+
+            Assert.InRange(clock.ElapsedMilliseconds, 0, 2000);
+            Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, 1 << 20);
+            Assert.DoesNotContain('\n', error.Message);
+            Assert.Contains(message, error.Message);
+        }
+    }
+
+    [Fact]
+    public void Every_truncation_of_a_good_file_is_an_error()
+    {
+        var good = LegacyFormatter.Serialize(new LegacyShopSaveData { unlockedItems = ["a", "b"], equippedItems = ["a"], nextFreeUnlock = "b" });
+        for (int length = 0; length < good.Length; length++)
+        {
+            Assert.Throws<NrbfFormatException>(() => NrbfReader.Read(new MemoryStream(good, 0, length)));
+        }
+    }
+
+    [Fact]
+    public void A_root_of_another_class_is_refused_by_name()
+    {
+        var gallery = LegacyFormatter.Serialize(new LegacyGallerySaveData());
+
+        var error = Assert.Throws<NrbfFormatException>(() => NrbfReader.Read(new MemoryStream(gallery), LegacyFormatter.ShopClass));
+
+        Assert.Equal("The root record is of class 'VTemplateNamespace.GalleryModule+SaveData', not 'VTemplateNamespace.ShopModule+SaveData'.", error.Message);
+        Assert.Equal(LegacyFormatter.GalleryClass, NrbfReader.Read(new MemoryStream(gallery), LegacyFormatter.GalleryClass).ClassName);
+    }
+
+    [Fact]
+    public void A_root_that_is_not_a_class_is_refused()
+    {
+        // A stream whose root is a bare string record.
+        var bytes = Bytes.Concat(
+            Bytes.Of(0x00), Bytes.Int32(1), Bytes.Int32(-1), Bytes.Int32(1), Bytes.Int32(0),
+            Bytes.Of(0x06), Bytes.Int32(1), Bytes.Of(2, 'h', 'i'),
+            Bytes.Of(0x0B));
+
+        Assert.Throws<NrbfFormatException>(() => NrbfReader.Read(new MemoryStream(bytes)));
+    }
+
+    [Fact]
+    public void Reading_leaves_the_stream_open()
+    {
+        var stream = new MemoryStream(s_stringList);
+
+        NrbfReader.Read(stream);
+
+        Assert.True(stream.CanRead);
+        Assert.Equal(s_stringList.Length, stream.Position);
+    }
+
+    private static byte[] RandomBytes(int count, int seed)
+    {
+        var bytes = new byte[count];
+        new Random(seed).NextBytes(bytes);
+        return bytes;
+    }
+}
