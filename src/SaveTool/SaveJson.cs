@@ -54,32 +54,44 @@ public static class SaveJson
 
         using (document)
         {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
+            try
             {
-                throw new FormatException("the JSON is not an object.");
+                return ToRecord(document.RootElement);
             }
-
-            string className = RequiredString(root, "$class");
-            string library = RequiredString(root, "$library");
-            var record = new NrbfRecord(className, library);
-            foreach (var property in root.EnumerateObject())
+            catch (InvalidOperationException ex)
             {
-                if (property.Name is "$class" or "$library")
-                {
-                    continue;
-                }
-
-                if (record.HasMember(property.Name))
-                {
-                    throw new FormatException($"member '{property.Name}' appears twice.");
-                }
-
-                record.Add(property.Name, ReadValue(property.Name, property.Value, SaveSchemas.KindOf(className, property.Name)));
+                // Raised for text the parser accepts but cannot turn into a string (a lone surrogate escape).
+                throw new FormatException($"not valid JSON: {ex.Message}", ex);
             }
-
-            return record;
         }
+    }
+
+    private static NrbfRecord ToRecord(JsonElement root)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            throw new FormatException("the JSON is not an object.");
+        }
+
+        string className = RequiredString(root, "$class");
+        string library = RequiredString(root, "$library");
+        var record = new NrbfRecord(className, library);
+        foreach (var property in root.EnumerateObject())
+        {
+            if (property.Name is "$class" or "$library")
+            {
+                continue;
+            }
+
+            if (record.HasMember(property.Name))
+            {
+                throw new FormatException($"member '{property.Name}' appears twice.");
+            }
+
+            record.Add(property.Name, ReadValue(property.Name, property.Value, SaveSchemas.KindOf(className, property.Name)));
+        }
+
+        return record;
     }
 
     private static void WriteValue(Utf8JsonWriter json, NrbfValue value)

@@ -63,12 +63,23 @@ public static class SaveToolCommand
             return 1;
         }
 
+        byte[] bytes;
         try
         {
-            using var stream = File.Create(path);
-            NrbfWriter.Write(stream, record);
+            bytes = NrbfWriter.ToArray(record);
         }
-        catch (Exception ex) when (ex is ArgumentException or IOException or UnauthorizedAccessException)
+        catch (ArgumentException ex)
+        {
+            stderr.WriteLine($"SaveTool: cannot read {jsonPath}: {OneLine(ex.Message)}");
+            return 1;
+        }
+
+        try
+        {
+            // Encoded in full first, so that a failure leaves no half-written file behind.
+            File.WriteAllBytes(path, bytes);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             stderr.WriteLine($"SaveTool: cannot write {path}: {OneLine(ex.Message)}");
             return 1;

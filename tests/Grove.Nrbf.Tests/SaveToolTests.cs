@@ -1,0 +1,183 @@
+using Grove.Nrbf.Tests.Fixtures;
+using SaveTool;
+
+namespace Grove.Nrbf.Tests;
+
+public sealed class SaveToolTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("savetool-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void Show_prints_the_root_record_as_json()
+    {
+        string file = Save("configuration.dat", LegacyFormatter.Serialize(new LegacyShopSaveData
+        {
+            coins = 9_000_000_000,
+            unlockedItems = new List<string>(8) { "hat", "ü✓" },
+            equippedItems = ["hat"],
+            nextFreeUnlock = null,
+            nextFreeUnlockProgress = 3,
+        }));
+
+        var (code, stdout, stderr) = Run("show", file);
+
+        Assert.Equal(0, code);
+        Assert.Equal("", stderr);
+        Assert.Equal(
+            """
+            {
+              "$class": "VTemplateNamespace.ShopModule+SaveData",
+              "$library": "VTemplate, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null",
+              "coins": 9000000000,
+              "unlockedItems": [
+                "hat",
+                "ü✓"
+              ],
+              "equippedItems": [
+                "hat"
+              ],
+              "nextFreeUnlock": null,
+              "nextFreeUnlockProgress": 3
+            }
+
+            """.ReplaceLineEndings(Environment.NewLine),
+            stdout);
+    }
+
+    [Theory]
+    [InlineData("damaged", "Not a readable NRBF save file: the data ends too early")]
+    [InlineData("empty", "Not a readable NRBF save file: it is empty.")]
+    [InlineData("missing", "Could not find file")]
+    public void Show_on_a_file_it_cannot_read_prints_one_line_and_exits_1(string kind, string reason)
+    {
+        string file = Path.Combine(_folder, "levels.dat");
+        if (kind == "damaged")
+        {
+            File.WriteAllBytes(file, LegacyFormatter.Serialize(new LegacyGallerySaveData())[..60]);
+        }
+        else if (kind == "empty")
+        {
+            File.WriteAllBytes(file, []);
+        }
+
+        var (code, stdout, stderr) = Run("show", file);
+
+        Assert.Equal(1, code);
+        Assert.Equal("", stdout);
+        Assert.Single(stderr.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"SaveTool: cannot read {file}: ", stderr);
+        Assert.Contains(reason, stderr);
+    }
+
+    [Fact]
+    public void Write_takes_member_types_of_the_known_records_from_their_declarations()
+    {
+        string json = SaveText("shop.json", """
+            {
+              "$class": "VTemplateNamespace.ShopModule+SaveData",
+              "$library": "VTemplate, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null",
+              "coins": 5,
+              "unlockedItems": ["a", "b"],
+              "equippedItems": [],
+              "nextFreeUnlock": null,
+              "nextFreeUnlockProgress": 2
+            }
+            """);
+        string file = Path.Combine(_folder, "configuration.dat");
+
+        var (code, _, stderr) = Run("write", file, "--from", json);
+
+        Assert.Equal(0, code);
+        Assert.Equal("", stderr);
+        var loaded = Assert.IsType<LegacyShopSaveData>(LegacyFormatter.Deserialize(File.ReadAllBytes(file)));
+        Assert.Equivalent(new LegacyShopSaveData { coins = 5, unlockedItems = ["a", "b"], equippedItems = [], nextFreeUnlockProgress = 2 }, loaded, strict: true);
+    }
+
+    [Fact]
+    public void Show_then_write_gives_back_the_same_file_contents()
+    {
+        var gallery = new LegacyGallerySaveData { passedLevels = ["l1", "l2"], highscores = [100, 42], activeLevelID = "l2", activeLevelIndex = 1, stage = 2 };
+        string original = Save("levels.dat", LegacyFormatter.Serialize(gallery));
+        var (_, shown, _) = Run("show", original);
+        string json = SaveText("levels.json", shown);
+        string rewritten = Path.Combine(_folder, "levels2.dat");
+
+        var (code, _, _) = Run("write", rewritten, "--from", json);
+
+        Assert.Equal(0, code);
+        Assert.Equal(SaveRecords.ReadBack(File.ReadAllBytes(original)), SaveRecords.ReadBack(File.ReadAllBytes(rewritten)));
+        Assert.Equivalent(gallery, LegacyFormatter.Deserialize(File.ReadAllBytes(rewritten)), strict: true);
+    }
+
+    [Fact]
+    public void Write_infers_types_for_an_unknown_class()
+    {
+        string json = SaveText("other.json", """{ "$class": "Other", "$library": "Lib", "small": 1, "big": 4294967296, "names": ["x", null], "scores": [1, 2], "none": null }""");
+        string file = Path.Combine(_folder, "other.dat");
+
+        Assert.Equal(0, Run("write", file, "--from", json).Code);
+
+        var expected = new NrbfRecord("Other", "Lib").AddInt32("small", 1).AddInt64("big", 4294967296).AddStringList("names", ["x", null])
+            .AddInt32List("scores", [1, 2]).AddString("none", null);
+        Assert.Equal(expected, SaveRecords.ReadBack(File.ReadAllBytes(file)));
+    }
+
+    [Theory]
+    [InlineData("""{ "$class": "X" }""", "the JSON has no \"$library\" string.")]
+    [InlineData("""[1, 2]""", "the JSON is not an object.")]
+    [InlineData("""{ "$class": "X", "$library": "L", "a": true }""", "member 'a' is true, expected a number, a string, null or an array.")]
+    [InlineData("""{ "$class": "VTemplateNamespace.GalleryModule+SaveData", "$library": "L", "highscores": ["a"] }""", "list 'highscores' holds \"a\", not a 32-bit integer.")]
+    [InlineData("""{ "$class": "VTemplateNamespace.GalleryModule+SaveData", "$library": "L", "stage": 3000000000 }""", "member 'stage' is not a 32-bit integer: 3000000000.")]
+    [InlineData("""{ "$class": """, "not valid JSON")]
+    [InlineData("""{ "$class": "X", "$library": "L", "s": "\ud800" }""", "SaveTool: cannot read")]
+    public void Write_from_bad_json_prints_one_line_and_exits_1(string text, string reason)
+    {
+        string json = SaveText("bad.json", text);
+        string file = Path.Combine(_folder, "out.dat");
+
+        var (code, _, stderr) = Run("write", file, "--from", json);
+
+        Assert.Equal(1, code);
+        Assert.Single(stderr.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(reason, stderr);
+        Assert.False(File.Exists(file));
+    }
+
+    [Theory]
+    [InlineData]
+    [InlineData("show")]
+    [InlineData("write", "a.dat", "b.json")]
+    [InlineData("dump", "a.dat")]
+    public void Wrong_arguments_print_the_usage_and_exit_2(params string[] args)
+    {
+        var (code, stdout, stderr) = Run(args);
+
+        Assert.Equal(2, code);
+        Assert.Equal("", stdout);
+        Assert.StartsWith("usage: SaveTool show FILE", stderr);
+    }
+
+    private (int Code, string Stdout, string Stderr) Run(params string[] args)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        int code = SaveToolCommand.Run(args, stdout, stderr);
+        return (code, stdout.ToString(), stderr.ToString());
+    }
+
+    private string Save(string name, byte[] bytes)
+    {
+        string path = Path.Combine(_folder, name);
+        File.WriteAllBytes(path, bytes);
+        return path;
+    }
+
+    private string SaveText(string name, string text)
+    {
+        string path = Path.Combine(_folder, name);
+        File.WriteAllText(path, text);
+        return path;
+    }
+}
