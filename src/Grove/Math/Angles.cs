@@ -53,6 +53,13 @@ public static class Angles
             roll = 0f;
             yaw = MathF.Atan2(-r.Z, r.X);
         }
-        return new Vector3(Normalize(pitch * RadToDeg), Normalize(yaw * RadToDeg), Normalize(roll * RadToDeg));
+        return new Vector3(ReadBack(pitch), ReadBack(yaw), ReadBack(roll));
+    }
+
+    // Float noise can put a half turn just below -180; read it back as 180, inside (-180, 180].
+    private static float ReadBack(float radians)
+    {
+        float a = Normalize(radians * RadToDeg);
+        return a < -179.9995f ? 180f : a;
     }
 }

@@ -1,0 +1,194 @@
+using Grove.Tests.Support;
+
+namespace Grove.Tests.Foundation;
+
+public sealed class LifecycleTests
+{
+    private sealed class Recorder : Component
+    {
+        public static readonly List<string> Calls = new();
+        public string Tag = "";
+
+        protected internal override void OnCreated() => Calls.Add(Tag + ":created");
+        protected internal override void OnEnabled() => Calls.Add(Tag + ":enabled");
+        protected internal override void OnFirstFrame() => Calls.Add(Tag + ":first");
+        protected internal override void OnFrame() => Calls.Add(Tag + ":frame");
+        protected internal override void OnAfterFrame() => Calls.Add(Tag + ":after");
+        protected internal override void OnDisabled() => Calls.Add(Tag + ":disabled");
+        protected internal override void OnDestroyed() => Calls.Add(Tag + ":destroyed");
+    }
+
+    [ExecutionOrder(-1)]
+    private sealed class Early : Component
+    {
+        protected internal override void OnFrame() => Recorder.Calls.Add("early");
+    }
+
+    private sealed class Late : Component
+    {
+        protected internal override void OnFrame() => Recorder.Calls.Add("late");
+    }
+
+    public LifecycleTests() => Recorder.Calls.Clear();
+
+    [Fact]
+    public void Hooks_run_in_order_from_creation_to_destruction()
+    {
+        using GameHost host = TestGame.Empty();
+        var obj = new SceneObject("A");
+        obj.AddComponent<Recorder>().Tag = "a";
+        // OnCreated and OnEnabled ran inside AddComponent, before the tag was set.
+        Assert.Equal([":created", ":enabled"], Recorder.Calls);
+        Recorder.Calls.Clear();
+
+        host.Step();
+        Assert.Equal(["a:first", "a:frame", "a:after"], Recorder.Calls);
+        Recorder.Calls.Clear();
+
+        obj.SetActive(false);
+        host.Step();
+        obj.SetActive(true);
+        host.Step();
+        Assert.Equal(["a:disabled", "a:enabled", "a:frame", "a:after"], Recorder.Calls);
+        Recorder.Calls.Clear();
+
+        SceneObject.Destroy(obj);
+        Assert.True(obj.Exists());
+        host.Step();
+        Assert.False(obj.Exists());
+        Assert.Equal(["a:frame", "a:after", "a:disabled", "a:destroyed"], Recorder.Calls);
+    }
+
+    [Fact]
+    public void Templates_wake_up_after_they_are_built_and_placed()
+    {
+        using GameHost host = TestGame.Empty();
+        var template = new ObjectTemplate<Recorder>("Thing", () =>
+        {
+            var root = new SceneObject("Thing");
+            root.AddComponent<Recorder>().Tag = "root";
+            var child = new SceneObject("Child", root.Transform);
+            child.AddComponent<Recorder>().Tag = "child";
+            Recorder.Calls.Add("built");
+            return root;
+        });
+        var parent = new SceneObject("Parent");
+        Recorder r = template.Instantiate(new System.Numerics.Vector3(1, 2, 3), System.Numerics.Quaternion.Identity, parent.Transform);
+
+        Assert.Equal(["built", "root:created", "root:enabled", "child:created", "child:enabled"], Recorder.Calls);
+        Assert.Equal(parent.Transform, r.Transform.Parent);
+        Assert.Equal(new System.Numerics.Vector3(1, 2, 3), r.Transform.Position);
+    }
+
+    [Fact]
+    public void Components_of_an_inactive_object_wake_when_it_is_first_activated()
+    {
+        using GameHost host = TestGame.Empty();
+        var parent = new SceneObject("Parent");
+        parent.SetActive(false);
+        var child = new SceneObject("Child", parent.Transform);
+        var rec = child.AddComponent<Recorder>();
+        rec.Tag = "c";
+        host.Step();
+        Assert.Empty(Recorder.Calls);
+        Assert.False(child.ActiveInHierarchy);
+
+        parent.SetActive(true);
+        host.Step();
+        Assert.Equal(["c:created", "c:enabled", "c:first", "c:frame", "c:after"], Recorder.Calls);
+    }
+
+    [Fact]
+    public void A_disabled_component_gets_no_frames_and_its_first_frame_waits_until_enabled()
+    {
+        using GameHost host = TestGame.Empty();
+        var obj = new SceneObject("A");
+        var rec = obj.AddComponent<Recorder>();
+        rec.Tag = "a";
+        rec.Enabled = false;
+        Recorder.Calls.Clear();
+        host.Step(2);
+        Assert.Empty(Recorder.Calls);
+        rec.Enabled = true;
+        host.Step();
+        Assert.Equal(["a:enabled", "a:first", "a:frame", "a:after"], Recorder.Calls);
+    }
+
+    [Fact]
+    public void Execution_order_runs_lower_first_whatever_the_creation_order()
+    {
+        using GameHost host = TestGame.Empty();
+        new SceneObject("L").AddComponent<Late>();
+        new SceneObject("E").AddComponent<Early>();
+        host.Step();
+        Assert.Equal(["early", "late"], Recorder.Calls);
+    }
+
+    [Fact]
+    public void Destroying_a_component_keeps_its_object_and_at_once_is_immediate()
+    {
+        using GameHost host = TestGame.Empty();
+        var obj = new SceneObject("A");
+        var rec = obj.AddComponent<Recorder>();
+        rec.Tag = "a";
+        SceneObject.DestroyAtOnce(rec);
+        Assert.False(rec.Exists());
+        Assert.True(obj.Exists());
+        Assert.Null(obj.GetComponent<Recorder>());
+        Assert.Equal([":created", ":enabled", "a:disabled", "a:destroyed"], Recorder.Calls);
+    }
+
+    [Fact]
+    public void Destroying_a_parent_destroys_its_children_and_removes_it_from_the_scene()
+    {
+        using GameHost host = TestGame.Empty();
+        var parent = new SceneObject("P");
+        var child = new SceneObject("C", parent.Transform);
+        SceneObject.Destroy(parent);
+        host.Step();
+        Assert.False(child.Exists());
+        Assert.DoesNotContain(parent, Scenes.Active.RootObjects);
+        Assert.Null(SceneObject.Find("C"));
+    }
+
+    private sealed class Spawner : Component
+    {
+        protected internal override void OnFrame()
+        {
+            if (Clock.FrameCount == 1)
+                new SceneObject("Spawned").AddComponent<Recorder>().Tag = "s";
+            Recorder.Calls.Add("spawner");
+        }
+    }
+
+    [Fact]
+    public void A_component_added_during_a_frame_starts_on_the_next_frame()
+    {
+        using GameHost host = TestGame.Empty();
+        new SceneObject("Spawner").AddComponent<Spawner>();
+        host.Step();
+        Assert.Equal([":created", ":enabled", "spawner"], Recorder.Calls);
+        Recorder.Calls.Clear();
+        host.Step();
+        Assert.Equal(["s:first", "spawner", "s:frame", "s:after"], Recorder.Calls);
+    }
+
+    private sealed class Thrower : Component
+    {
+        protected internal override void OnFrame() => throw new InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void An_exception_in_a_hook_is_logged_and_the_frame_goes_on()
+    {
+        using GameHost host = TestGame.Empty();
+        using CaptureLogSink log = Log.Capture();
+        new SceneObject("T").AddComponent<Thrower>();
+        new SceneObject("R").AddComponent<Recorder>().Tag = "r";
+        host.Step();
+        Assert.Contains("r:frame", Recorder.Calls);
+        LogLine line = Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
+        Assert.StartsWith("System.InvalidOperationException: boom", line.Text);
+        Assert.Contains("Thrower.OnFrame", line.Text);
+    }
+}
