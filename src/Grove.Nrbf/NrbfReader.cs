@@ -1,5 +1,6 @@
 using System.Formats.Nrbf;
 using System.Reflection.Metadata;
+using System.Runtime.InteropServices;
 
 namespace Grove.Nrbf;
 
@@ -87,9 +88,8 @@ public static class NrbfReader
         }
 
         long maxEntries = consumed * MaxEntriesPerByte;
-        var memberNames = root.MemberNames;
-        var record = new NrbfRecord(className, root.TypeName.AssemblyName?.FullName ?? string.Empty, memberNames.Count());
-        foreach (string name in memberNames)
+        var record = new NrbfRecord(className, root.TypeName.AssemblyName?.FullName ?? string.Empty);
+        foreach (string name in root.MemberNames)
         {
             record.Add(name, ReadMember(root, name, maxEntries));
         }
@@ -115,11 +115,10 @@ public static class NrbfReader
 
     private static NrbfValue ReadList(ClassRecord list, string name, long maxEntries)
     {
-        string typeName = list.TypeName.FullName;
-        if (!typeName.StartsWith(NrbfTypeNames.ListPrefix, StringComparison.Ordinal)
+        if (!list.TypeName.FullName.StartsWith(NrbfTypeNames.ListPrefix, StringComparison.Ordinal)
             || !list.HasMember("_items") || !list.HasMember("_size"))
         {
-            throw new NrbfFormatException($"Member '{name}' is an object of class '{typeName}', not a list.");
+            throw new NrbfFormatException($"Member '{name}' is an object of class '{Describe(list)}', not a list.");
         }
 
         if (list.GetRawValue("_size") is not int size)
@@ -145,33 +144,24 @@ public static class NrbfReader
             throw new NrbfFormatException($"List '{name}' claims {length} entries, too many for a file of {maxEntries / MaxEntriesPerByte} bytes.");
         }
 
-        switch (items)
+        return items switch
         {
-            case SZArrayRecord<string> strings:
-                {
-                    string?[] all = strings.GetArray(allowNulls: true);
-                    var result = new List<string?>(size);
-                    result.AddRange(new ArraySegment<string?>(all, 0, size));
-                    return NrbfValue.FromStringList(result);
-                }
+            SZArrayRecord<string> strings => NrbfValue.FromStringList(ToList(strings.GetArray(allowNulls: true), size)),
+            SZArrayRecord<int> ints => NrbfValue.FromInt32List(ToList(ints.GetArray(), size)),
+            null => Describe(list).Contains("[[System.Int32,", StringComparison.Ordinal)
+                ? NrbfValue.FromInt32List(new List<int>())
+                : NrbfValue.FromStringList(new List<string?>()),
+            _ => throw new NrbfFormatException(
+                $"List '{name}' is a list of {Describe((SerializationRecord)items)}; only lists of strings and of Int32 are read."),
+        };
+    }
 
-            case SZArrayRecord<int> ints:
-                {
-                    int[] all = ints.GetArray();
-                    var result = new List<int>(size);
-                    result.AddRange(new ArraySegment<int>(all, 0, size));
-                    return NrbfValue.FromInt32List(result);
-                }
-
-            case null:
-                return typeName.Contains("System.Int32", StringComparison.Ordinal)
-                    ? NrbfValue.FromInt32List(new List<int>())
-                    : NrbfValue.FromStringList(new List<string?>());
-
-            default:
-                throw new NrbfFormatException(
-                    $"List '{name}' is a list of {Describe((SerializationRecord)items)}; only lists of strings and of Int32 are read.");
-        }
+    private static List<T> ToList<T>(T[] items, int size)
+    {
+        var list = new List<T>(size);
+        CollectionsMarshal.SetCount(list, size);
+        items.AsSpan(0, size).CopyTo(CollectionsMarshal.AsSpan(list));
+        return list;
     }
 
     private static string Describe(SerializationRecord record)

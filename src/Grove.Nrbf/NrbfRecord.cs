@@ -184,17 +184,15 @@ public sealed class NrbfRecord : IEquatable<NrbfRecord>
             return null;
         }
 
-        var copy = new List<T>(source.Count);
         if (source is List<T> list)
         {
-            copy.AddRange(list);
+            return new List<T>(list);
         }
-        else
+
+        var copy = new List<T>(source.Count);
+        for (int i = 0; i < source.Count; i++)
         {
-            for (int i = 0; i < source.Count; i++)
-            {
-                copy.Add(source[i]);
-            }
+            copy.Add(source[i]);
         }
 
         return copy;
