@@ -64,6 +64,8 @@ public sealed class GameHost : IDisposable
 
     public bool IsRunning => _started && !_disposed;
 
+    internal int LastInstanceId;
+
     internal GameClock ClockState { get; }
     internal Lifecycle Lifecycle { get; }
     internal TaskScheduler Tasks { get; }

@@ -22,6 +22,7 @@ public sealed class SceneObject
     {
         _host = GameHost.Current ?? throw new InvalidOperationException("Scene objects need a running GameHost.");
         Name = name;
+        InstanceId = ++_host.LastInstanceId;
         Transform = new Transform(this);
         _scene = parent?.SceneObject.Scene ?? _host.SceneDirector.Active;
         if (parent is null)
@@ -35,6 +36,9 @@ public sealed class SceneObject
     }
 
     public string Name { get; set; }
+
+    /// <summary>A number no other object of this host has.</summary>
+    public int InstanceId { get; }
 
     public string Tag { get; set; } = "Untagged";
 

@@ -19,7 +19,7 @@ public static class SocialService
 
     public static IReadOnlyList<string> Calls => CallList;
 
-    /// <summary>The callback given to <see cref="Initialize"/>: called with true when the game is hidden, false when shown.</summary>
+    /// <summary>The callback given to <see cref="Initialize"/>: called with false when the game is hidden and true when it is shown again.</summary>
     public static Action<bool>? HideGameCallback { get; private set; }
 
     public static void Initialize(Action? onComplete, Action<bool>? onHideGame)
@@ -30,6 +30,9 @@ public static class SocialService
         IsInitialized = true;
         onComplete?.Invoke();
     }
+
+    /// <summary>Tells the game it was hidden (false) or shown again (true), as the device's overlay would.</summary>
+    public static void SimulateGameShown(bool isGameShown) => HideGameCallback?.Invoke(isGameShown);
 
     public static void ActivateApp()
     {
