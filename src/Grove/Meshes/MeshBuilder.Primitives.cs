@@ -223,10 +223,68 @@ public sealed partial class MeshBuilder
         }
     }
 
+    /// <summary>
+    /// A flat slab: the convex <paramref name="outline"/> (anticlockwise in x-y) extruded <paramref name="depth"/>
+    /// along z, centred on z = 0, with hard edges. UVs map the outline's bounding box on both faces.
+    /// </summary>
+    public void AddPrism(ReadOnlySpan<Vector2> outline, float depth)
+    {
+        if (outline.Length < 3)
+            throw new ArgumentException("An outline needs at least three points.", nameof(outline));
+        float h = depth * 0.5f;
+        Vector2 min = new(float.MaxValue);
+        Vector2 max = new(float.MinValue);
+        foreach (Vector2 p in outline)
+        {
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        Vector2 size = Vector2.Max(max - min, new Vector2(1e-6f));
+        int front = VertexCount;
+        foreach (Vector2 p in outline)
+        {
+            Vector2 uv = (p - min) / size;
+            AddVertex(new Vector3(p, -h), -Vector3.UnitZ, new Vector2(uv.X, 1f - uv.Y));
+        }
+        int back = VertexCount;
+        foreach (Vector2 p in outline)
+        {
+            Vector2 uv = (p - min) / size;
+            AddVertex(new Vector3(p, h), Vector3.UnitZ, new Vector2(1f - uv.X, 1f - uv.Y));
+        }
+        for (int i = 1; i + 1 < outline.Length; i++)
+        {
+            AddTriangle(front, front + i, front + i + 1);
+            AddTriangle(back, back + i + 1, back + i);
+        }
+        float perimeter = 0f;
+        for (int i = 0; i < outline.Length; i++)
+            perimeter += Vector2.Distance(outline[i], outline[(i + 1) % outline.Length]);
+        float run = 0f;
+        for (int i = 0; i < outline.Length; i++)
+        {
+            Vector2 p0 = outline[i];
+            Vector2 p1 = outline[(i + 1) % outline.Length];
+            Vector2 e = p1 - p0;
+            float len = e.Length();
+            if (len < 1e-7f)
+                continue;
+            var n = new Vector3(e.Y / len, -e.X / len, 0f);
+            float u0 = run / perimeter;
+            run += len;
+            float u1 = run / perimeter;
+            int a = AddVertex(new Vector3(p0, -h), n, new Vector2(u0, 1f));
+            int b = AddVertex(new Vector3(p1, -h), n, new Vector2(u1, 1f));
+            int c = AddVertex(new Vector3(p1, h), n, new Vector2(u1, 0f));
+            int d = AddVertex(new Vector3(p0, h), n, new Vector2(u0, 0f));
+            AddQuad(a, d, c, b);
+        }
+    }
+
     /// <summary>One box face with outward <paramref name="normal"/>; <paramref name="u"/> is its U direction.</summary>
     private void AddFace(Vector3 center, Vector3 normal, Vector3 u, float depth, float halfU, float halfV)
     {
-        // v = n x u; then (-u-v), (-u+v), (u+v), (u-v) runs clockwise seen from outside.
+        // v = n x u; then (-u-v), (-u+v), (u+v), (u-v) has its cross product pointing inward: a front face.
         Vector3 v = Vector3.Cross(normal, u);
         Vector3 c = center + normal * depth;
         Vector3 du = u * halfU;

@@ -6,7 +6,7 @@ namespace Grove;
 /// Collects procedural geometry into growable buffers and writes it into a <see cref="Mesh"/>.
 /// Shapes are added through the <c>Add…</c> methods, placed by <see cref="Transform"/> and tinted with
 /// <see cref="VertexColor"/>. One builder can be cleared and reused: once its buffers have grown it
-/// allocates nothing. Triangles wind clockwise seen from outside (our front faces).
+/// allocates nothing. Front faces: (b - a) x (c - a) points inward (anticlockwise on screen in our left-handed world).
 /// </summary>
 public sealed partial class MeshBuilder
 {
@@ -52,7 +52,7 @@ public sealed partial class MeshBuilder
             if (!Matrix4x4.Invert(value, out Matrix4x4 inv))
                 throw new ArgumentException("Transform must be invertible.", nameof(value));
             _normalMatrix = Matrix4x4.Transpose(inv);
-            // A mirroring transform turns clockwise into anticlockwise; swap so faces stay front.
+            // A mirroring transform reverses the winding; swap so faces stay front.
             _flipWinding = value.GetDeterminant() < 0f;
         }
     }
@@ -96,7 +96,7 @@ public sealed partial class MeshBuilder
         return i;
     }
 
-    /// <summary>Adds a triangle wound clockwise seen from its front.</summary>
+    /// <summary>Adds a triangle whose (b - a) x (c - a) points into the surface (our front-face rule).</summary>
     public void AddTriangle(int a, int b, int c)
     {
         EnsureIndices(3);
@@ -115,7 +115,7 @@ public sealed partial class MeshBuilder
         IndexCount = n + 3;
     }
 
-    /// <summary>Adds the quad a-b-c-d (clockwise seen from its front) as two triangles.</summary>
+    /// <summary>Adds the quad a-b-c-d, wound like <see cref="AddTriangle"/>, as two triangles.</summary>
     public void AddQuad(int a, int b, int c, int d)
     {
         AddTriangle(a, b, c);

@@ -4,7 +4,8 @@ namespace Grove;
 
 /// <summary>
 /// Triangle geometry: positions, normals, UVs, optional vertex colours, indices split into submeshes.
-/// Front faces wind clockwise seen from outside, which is how triangles look front-on in our left-handed world.
+/// Front faces are those whose right-handed cross product (b - a) x (c - a) points inward; in our left-handed
+/// world they look anticlockwise on screen, which is also raylib's front once the drawing mirrors x.
 /// The buffers are edited in place through spans; call <see cref="MarkChanged"/> afterwards so the
 /// drawing backend uploads the new data (it uploads once per <see cref="Version"/>).
 /// </summary>

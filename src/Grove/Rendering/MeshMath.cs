@@ -6,8 +6,8 @@ namespace Grove;
 public static class MeshMath
 {
     /// <summary>
-    /// The outward normal of a front-facing triangle. Front faces wind clockwise seen from outside,
-    /// so the right-handed cross product points inward and is negated here.
+    /// The outward normal of a front-facing triangle. In our left-handed world the right-handed cross
+    /// product of a front face points inward, so it is negated here.
     /// </summary>
     public static Vector3 FaceNormal(Vector3 a, Vector3 b, Vector3 c) => -Vector3.Cross(b - a, c - a);
 

@@ -4,7 +4,7 @@ namespace Grove.Tests.Rendering;
 
 public class MeshBuilderTests
 {
-    public static TheoryData<string> Shapes => new() { "sphere", "ellipsoid", "hemisphere", "cylinder", "cone", "box", "torus", "capsule", "plane", "disc", "lathe-bowl" };
+    public static TheoryData<string> Shapes => new() { "sphere", "ellipsoid", "hemisphere", "cylinder", "cone", "box", "torus", "capsule", "plane", "disc", "lathe-bowl", "prism" };
 
     private static readonly Dictionary<string, (Action<MeshBuilder> Build, float Volume)> s_shapes = new()
     {
@@ -19,6 +19,7 @@ public class MeshBuilderTests
         ["plane"] = (b => b.AddPlane(Vector3.Zero, new Vector2(2, 3), 4, 3), float.NaN),
         ["disc"] = (b => b.AddDisc(Vector3.Zero, 1f), float.NaN),
         ["lathe-bowl"] = (b => b.AddLathe(BowlProfile, 48), float.NaN),
+        ["prism"] = (b => b.AddPrism([new(0, 0), new(2, 0), new(2, 1), new(1, 1.5f), new(0, 1)], 0.5f), 2.5f * 0.5f),
     };
 
     // Outside from the bottom centre up to the rim, then the inside back down: a bowl with a thick wall.
@@ -186,7 +187,7 @@ public class MeshBuilderTests
         for (int t = 0; t < idx.Length; t += 3)
         {
             Vector3 a = b.Positions[idx[t]], bb = b.Positions[idx[t + 1]], c = b.Positions[idx[t + 2]];
-            // Front faces wind clockwise, so the usual outward formula carries a minus sign.
+            // Our front faces have inward cross products, so the usual outward formula carries a minus sign.
             v -= Vector3.Dot(a, Vector3.Cross(bb, c)) / 6.0;
         }
         return (float)v;

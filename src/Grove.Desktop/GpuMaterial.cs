@@ -1,0 +1,62 @@
+using Raylib_cs;
+
+namespace Grove.Desktop;
+
+/// <summary>A raylib material mirroring one Grove material's tint and main texture.</summary>
+internal sealed unsafe class GpuMaterial : IDisposable
+{
+    private int _version = -1;
+    private Grove.Texture2D? _texture;
+    private int _textureVersion = -1;
+    private readonly uint _defaultTexture;
+
+    public GpuMaterial(int id, Shader shader)
+    {
+        Id = id;
+        Material = Raylib.LoadMaterialDefault();
+        Material.Shader = shader;
+        _defaultTexture = Material.Maps[(int)MaterialMapIndex.Albedo].Texture.Id;
+    }
+
+    public int Id { get; }
+
+    public Raylib_cs.Material Material;
+
+    public float Gloss { get; private set; }
+    public float Specular { get; private set; }
+    public bool Unlit { get; private set; }
+    public bool DoubleSided { get; private set; }
+    public bool Transparent { get; private set; }
+
+    public void Refresh(Grove.Material source, GpuResources resources)
+    {
+        Grove.Texture2D? tex = source.MainTexture;
+        if (_version == source.Version && tex == _texture && (tex is null || tex.Version == _textureVersion))
+            return;
+        MaterialMap* albedo = &Material.Maps[(int)MaterialMapIndex.Albedo];
+        albedo->Color = RaylibMath.ToRaylib(source.Color);
+        if (tex is not null)
+        {
+            albedo->Texture = resources.GetTexture(tex);
+        }
+        else
+        {
+            albedo->Texture = new Raylib_cs.Texture2D { Id = _defaultTexture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        }
+        Gloss = source.Glossiness;
+        Specular = source.Specular;
+        Unlit = source.Shading == ShadingModel.Unlit;
+        DoubleSided = source.DoubleSided;
+        Transparent = source.Transparent;
+        _texture = tex;
+        _textureVersion = tex?.Version ?? -1;
+        _version = source.Version;
+    }
+
+    public void Dispose()
+    {
+        // The shader and textures belong to others; free only the map array.
+        Raylib.MemFree(Material.Maps);
+        Material.Maps = null;
+    }
+}

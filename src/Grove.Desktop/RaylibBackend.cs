@@ -1,0 +1,189 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Grove.Desktop;
+
+/// <summary>
+/// The game in a native window through raylib: paces frames at the app's target frame rate, feeds the
+/// mouse (as the first touch) and keyboard into the input state, draws the render world with the lit
+/// shader and the bundled font, and writes requested screenshots as PNG.
+/// </summary>
+public sealed class RaylibBackend : IHostBackend
+{
+    private readonly RaylibBackendOptions _options;
+    private LitShader? _shader;
+    private GpuResources? _gpu;
+    private SceneDrawer? _scene;
+    private ScreenDrawer? _screen;
+    private FontAtlas? _font;
+    private bool _open;
+    private bool _firstFrame = true;
+    private int _appliedFps = int.MinValue;
+    private Vector2 _lastMouse = new(float.NaN);
+    private bool _mouseHeld;
+
+    public RaylibBackend(RaylibBackendOptions? options = null) => _options = options ?? new RaylibBackendOptions();
+
+    public bool HasWindow => true;
+
+    public int ScreenWidth => _open ? Raylib.GetScreenWidth() : _options.Width;
+
+    public int ScreenHeight => _open ? Raylib.GetScreenHeight() : _options.Height;
+
+    public bool CloseRequested => _open && Raylib.WindowShouldClose();
+
+    /// <summary>Submeshes drawn in the last frame.</summary>
+    public int DrawCalls => _scene?.DrawCalls ?? 0;
+
+    /// <summary>Renderers culled in the last frame.</summary>
+    public int Culled => _scene?.Culled ?? 0;
+
+    /// <summary>Meshes uploaded so far (each once, unless changed).</summary>
+    public int MeshUploads => _gpu?.MeshUploads ?? 0;
+
+    public bool AudioAudible { get; private set; }
+
+    public void Open(GameHost host)
+    {
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (_options.Antialias)
+            flags |= ConfigFlags.Msaa4xHint;
+        if (_options.Hidden)
+            flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_options.Width, _options.Height, _options.Title ?? host.Game.Title);
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("The window did not open (is there a display?).");
+        _open = true;
+        // Escape is a game key here, not a way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        _shader = new LitShader();
+        _gpu = new GpuResources(_shader);
+        _scene = new SceneDrawer(_gpu, _shader);
+        _font = new FontAtlas(_options.FontPath ?? Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans-Bold.ttf"));
+        _screen = new ScreenDrawer(_gpu, _font);
+        host.GetSystem<RenderWorld>().TextMeasurer = _font;
+        if (_options.Audio)
+        {
+            Raylib.InitAudioDevice();
+            if (Raylib.IsAudioDeviceReady())
+            {
+                host.GetSystem<AudioSystem>().Output = new RaylibAudioOutput();
+                AudioAudible = true;
+            }
+            else
+            {
+                Log.Info("No sound device: sound is silent.");
+            }
+        }
+        ApplyFrameRate();
+    }
+
+    public double BeginFrame(GameHost host)
+    {
+        ApplyFrameRate();
+        if (_firstFrame)
+        {
+            _firstFrame = false;
+            return 1.0 / 60.0;
+        }
+        return Raylib.GetFrameTime();
+    }
+
+    public void PollInput(InputState input)
+    {
+        int h = Raylib.GetScreenHeight();
+        Vector2 m = Raylib.GetMousePosition();
+        var p = new Vector2(m.X, h - m.Y);
+        if (p != _lastMouse)
+        {
+            input.PointerMove(0, p);
+            _lastMouse = p;
+        }
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !_mouseHeld)
+        {
+            input.PointerDown(0, p);
+            _mouseHeld = true;
+        }
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left) && _mouseHeld)
+        {
+            input.PointerUp(0, p);
+            _mouseHeld = false;
+        }
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f)
+            input.Scroll(wheel);
+        foreach ((Key key, KeyboardKey rk) in KeyMap.Pairs)
+        {
+            if (Raylib.IsKeyPressed(rk))
+                input.KeyDown(key);
+            if (Raylib.IsKeyReleased(rk))
+                input.KeyUp(key);
+        }
+    }
+
+    public void Render(GameHost host)
+    {
+        RenderWorld world = host.GetSystem<RenderWorld>();
+        _gpu!.CollectReleased();
+        int w = Raylib.GetScreenWidth();
+        int h = Raylib.GetScreenHeight();
+        Raylib.BeginDrawing();
+        if (world.Cameras.Count == 0)
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+        _scene!.Draw(world, w, h);
+        _screen!.Draw(world.Screen, h);
+        if (world.PendingScreenshots > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Image shot = Raylib.LoadImageFromScreen();
+            while (world.TryTakeScreenshotRequest(out string path))
+                WritePng(shot, path);
+            Raylib.UnloadImage(shot);
+        }
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        if (!_open)
+            return;
+        _gpu?.Dispose();
+        _font?.Dispose();
+        _shader?.Dispose();
+        if (!AudioAudible && Raylib.IsAudioDeviceReady())
+            Raylib.CloseAudioDevice();
+        Raylib.CloseWindow();
+        _open = false;
+    }
+
+    private static void WritePng(Image shot, string path)
+    {
+        try
+        {
+            string full = Path.GetFullPath(path);
+            string? dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir))
+                Directory.CreateDirectory(dir);
+            if (Raylib.ExportImage(shot, full))
+                Log.Info($"Screenshot written: {full}");
+            else
+                Log.Error($"Could not write the screenshot '{full}'.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Error($"Could not write the screenshot '{path}': {e.Message}");
+        }
+    }
+
+    private void ApplyFrameRate()
+    {
+        int wanted = App.TargetFrameRate;
+        if (wanted == _appliedFps)
+            return;
+        _appliedFps = wanted;
+        // -1 is the platform default; 0 or another value below it draws uncapped.
+        Raylib.SetTargetFPS(wanted == -1 ? 60 : wanted <= 0 ? 0 : wanted);
+    }
+}

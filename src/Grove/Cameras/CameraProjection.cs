@@ -1,0 +1,7 @@
+namespace Grove;
+
+public enum CameraProjection
+{
+    Perspective,
+    Orthographic,
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+
+namespace Grove;
+
+/// <summary>
+/// A place to look from. Showing it (activating its object) makes the main camera's <see cref="CameraRig"/>
+/// blend to it; hiding it blends back to the next one. Among the shown ones the highest
+/// <see cref="Priority"/> wins, and on a tie the one shown last.
+/// </summary>
+public sealed class VirtualCamera : Component
+{
+    private static long _activationCounter;
+
+    public int Priority { get; set; } = 10;
+
+    /// <summary>Vertical field of view in degrees given to a perspective camera.</summary>
+    public float FieldOfView { get; set; } = 60f;
+
+    /// <summary>Half-height given to an orthographic camera.</summary>
+    public float OrthographicSize { get; set; } = 5f;
+
+    /// <summary>When set, the view turns to look at this target instead of using the object's rotation.</summary>
+    public Transform? LookAt { get; set; }
+
+    /// <summary>Overrides the rig's default blend for blends that end on this camera.</summary>
+    public CameraBlend? BlendIn { get; set; }
+
+    /// <summary>Grows each time the camera is shown; later shown wins ties.</summary>
+    internal long ActivationStamp { get; private set; }
+
+    public bool IsLive => CameraRigSystem.Find()?.IsLive(this) ?? false;
+
+    public Vector3 ViewPosition => Transform.Position;
+
+    public Quaternion ViewRotation
+    {
+        get
+        {
+            if (LookAt is not null && LookAt.SceneObject.Exists())
+            {
+                Vector3 dir = LookAt.Position - Transform.Position;
+                if (dir.LengthSquared() > 1e-12f)
+                    return Transform.LookRotation(dir, Vector3.UnitY);
+            }
+            return Transform.Rotation;
+        }
+    }
+
+    protected internal override void OnEnabled()
+    {
+        ActivationStamp = ++_activationCounter;
+        GameHost.Require().GetSystem<CameraRigSystem>().Cameras.Add(this);
+    }
+
+    protected internal override void OnDisabled() => CameraRigSystem.Find()?.Cameras.Remove(this);
+}

@@ -1,0 +1,127 @@
+using System.Globalization;
+
+namespace Grove;
+
+/// <summary>Parses the flags every game executable takes. Anything it does not understand is an error, never a guess.</summary>
+public static class CommandLine
+{
+    public const string Usage =
+        """
+        Options:
+          --headless           run without a window (simulated clock, scripted input only)
+          --frames N           quit after N frames
+          --script FILE        play the scripted input in FILE
+          --screenshot FILE    write a PNG of the last frame to FILE (needs the window)
+          --size WxH           window or screen size in pixels (default 540x960)
+          --seed N             seed of the game's random numbers
+          --data-dir DIR       persistent data folder
+          --fixed-step S       simulated seconds per frame when headless (default 1/60)
+          --report FILE        write a JSON report of the run to FILE at exit
+          --uncapped           draw as fast as possible
+          --help               show this text
+        """;
+
+    public static CommandLineOptions Parse(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var o = new CommandLineOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+            string Value()
+            {
+                if (inline is not null)
+                    return inline.Length > 0 ? inline : throw new CommandLineException($"{name} needs a value.");
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new CommandLineException($"{name} needs a value.");
+                return args[++i];
+            }
+            void NoValue()
+            {
+                if (inline is not null)
+                    throw new CommandLineException($"{name} takes no value.");
+            }
+
+            switch (name)
+            {
+                case "--headless":
+                    NoValue();
+                    o = o with { Headless = true };
+                    break;
+                case "--uncapped":
+                    NoValue();
+                    o = o with { Uncapped = true };
+                    break;
+                case "--help" or "-h":
+                    NoValue();
+                    o = o with { ShowHelp = true };
+                    break;
+                case "--frames":
+                    o = o with { Frames = ParseLong(name, Value(), min: 1) };
+                    break;
+                case "--script":
+                    o = o with { ScriptPath = Value() };
+                    break;
+                case "--screenshot":
+                    o = o with { ScreenshotPath = Value() };
+                    break;
+                case "--size":
+                {
+                    (int w, int h) = ParseSize(Value());
+                    o = o with { Width = w, Height = h };
+                    break;
+                }
+                case "--seed":
+                    o = o with { Seed = (int)ParseLong(name, Value(), min: int.MinValue, max: int.MaxValue) };
+                    break;
+                case "--data-dir":
+                    o = o with { DataDir = Value() };
+                    break;
+                case "--fixed-step":
+                {
+                    string v = Value();
+                    if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double step) || !(step > 0) || step > 1 || double.IsInfinity(step))
+                        throw new CommandLineException($"--fixed-step needs seconds between 0 and 1, not '{v}'.");
+                    o = o with { FixedStep = step };
+                    break;
+                }
+                case "--report":
+                    o = o with { ReportPath = Value() };
+                    break;
+                default:
+                    throw new CommandLineException($"Unknown option '{arg}'. Try --help.");
+            }
+        }
+        if (o.Headless && o.ScreenshotPath is not null)
+            throw new CommandLineException("--screenshot needs the window; it cannot be used with --headless.");
+        if (o.Headless && o.Frames is null && o.ScriptPath is null)
+            throw new CommandLineException("--headless needs --frames or --script, or it would never end.");
+        return o;
+    }
+
+    private static long ParseLong(string flag, string v, long min, long max = long.MaxValue)
+    {
+        if (!long.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long n) || n < min || n > max)
+            throw new CommandLineException(min == 1 ? $"{flag} needs a whole number of at least 1, not '{v}'." : $"{flag} needs a whole number, not '{v}'.");
+        return n;
+    }
+
+    private static (int, int) ParseSize(string v)
+    {
+        int x = v.IndexOfAny(['x', 'X']);
+        if (x > 0
+            && int.TryParse(v.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(v.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w is >= 16 and <= 16384 && h is >= 16 and <= 16384)
+            return (w, h);
+        throw new CommandLineException($"--size needs WIDTHxHEIGHT in pixels (16 to 16384), e.g. 540x960, not '{v}'.");
+    }
+}

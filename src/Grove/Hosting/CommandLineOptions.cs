@@ -1,0 +1,32 @@
+namespace Grove;
+
+/// <summary>What a game's executable was asked to do; see <see cref="CommandLine.Usage"/>.</summary>
+public sealed record CommandLineOptions
+{
+    public bool Headless { get; init; }
+
+    /// <summary>Quit after this many frames; null runs until the window closes (or the script ends, headless).</summary>
+    public long? Frames { get; init; }
+
+    public string? ScriptPath { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public int? Width { get; init; }
+
+    public int? Height { get; init; }
+
+    public int? Seed { get; init; }
+
+    public string? DataDir { get; init; }
+
+    /// <summary>Simulated seconds per frame of a headless run.</summary>
+    public double FixedStep { get; init; } = 1.0 / 60.0;
+
+    public string? ReportPath { get; init; }
+
+    /// <summary>Draws as fast as possible instead of at the target frame rate.</summary>
+    public bool Uncapped { get; init; }
+
+    public bool ShowHelp { get; init; }
+}

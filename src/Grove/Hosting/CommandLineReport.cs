@@ -1,0 +1,38 @@
+using System.Text.Json;
+
+namespace Grove;
+
+/// <summary>The JSON object written by <c>--report</c>: the active scene, frames, game and real time, and whatever the game adds.</summary>
+public static class CommandLineReport
+{
+    public static Dictionary<string, object?> Build(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var report = new Dictionary<string, object?>
+        {
+            ["scene"] = Scenes.Active.Name,
+            ["frames"] = Clock.FrameCount,
+            ["gameTime"] = System.Math.Round(Clock.Time, 6),
+            ["realTime"] = System.Math.Round(Clock.RealTime, 6),
+            ["headless"] = !host.Backend.HasWindow,
+        };
+        try
+        {
+            host.Game.Report(report);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+        return report;
+    }
+
+    public static void Write(string path, GameHost host)
+    {
+        Dictionary<string, object?> report = Build(host);
+        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir))
+            Directory.CreateDirectory(dir);
+        File.WriteAllText(path, JsonSerializer.Serialize(report, new JsonSerializerOptions { WriteIndented = true }));
+    }
+}

@@ -1,0 +1,132 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Grove;
+
+/// <summary>
+/// Scripted input: one command a line, <c>#</c> starts a comment, points are fractions of the screen's width
+/// and height from the bottom-left. Commands: <c>frames N</c>, <c>wait SECONDS</c>, <c>tap X Y</c>,
+/// <c>down X Y</c>, <c>move X Y</c>, <c>up X Y</c>, <c>drag X1 Y1 X2 Y2 SECONDS</c>, <c>key NAME</c>,
+/// <c>hold NAME SECONDS</c>, <c>screenshot FILE</c>. A line that does not fit is an error naming it.
+/// </summary>
+public sealed class Script
+{
+    private Script(string name, ScriptCommand[] commands)
+    {
+        Name = name;
+        Commands = commands;
+    }
+
+    public string Name { get; }
+
+    public IReadOnlyList<ScriptCommand> Commands { get; }
+
+    public static Script Load(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new CommandLineException($"Cannot read script '{path}': {e.Message}", e);
+        }
+        return Parse(text, path);
+    }
+
+    public static Script Parse(string text, string name = "script")
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var list = new List<ScriptCommand>();
+        string[] lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            int lineNo = i + 1;
+            string line = lines[i];
+            int hash = line.IndexOf('#', StringComparison.Ordinal);
+            if (hash >= 0)
+                line = line[..hash];
+            string[] t = line.Split([' ', '\t', '\r'], StringSplitOptions.RemoveEmptyEntries);
+            if (t.Length == 0)
+                continue;
+            list.Add(ParseLine(t, lineNo, name, lines[i].TrimEnd('\r')));
+        }
+        return new Script(name, list.ToArray());
+    }
+
+    private static ScriptCommand ParseLine(string[] t, int line, string name, string raw)
+    {
+        CommandLineException Fail(string why) => new($"{name}:{line}: {why} in \"{raw.Trim()}\"");
+
+        void Args(int n, string form)
+        {
+            if (t.Length - 1 != n)
+                throw Fail($"'{t[0]}' takes {n} value{(n == 1 ? "" : "s")} ({form}), found {t.Length - 1}");
+        }
+
+        float Number(int k, string what, bool fraction)
+        {
+            if (!float.TryParse(t[k], NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
+                throw Fail($"{what} '{t[k]}' is not a number");
+            if (fraction && v is < 0f or > 1f)
+                throw Fail($"{what} {t[k]} is outside 0..1 (points are fractions of the screen)");
+            if (!fraction && v < 0f)
+                throw Fail($"{what} {t[k]} is negative");
+            return v;
+        }
+
+        Vector2 Point(int k) => new(Number(k, "x", true), Number(k + 1, "y", true));
+
+        Key KeyName(int k)
+        {
+            string s = t[k];
+            if (s.Length == 1 && char.IsAsciiDigit(s[0]))
+                s = "Digit" + s;
+            if (Enum.TryParse(s, ignoreCase: true, out Key key) && key != Key.None && !int.TryParse(s, out _))
+                return key;
+            throw Fail($"unknown key '{t[k]}'");
+        }
+
+        switch (t[0].ToLowerInvariant())
+        {
+            case "frames":
+            {
+                Args(1, "frames N");
+                if (!int.TryParse(t[1], NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                    throw Fail($"frame count '{t[1]}' is not a whole number of at least 1");
+                return new ScriptCommand(ScriptCommandKind.Frames, line, Count: n);
+            }
+            case "wait":
+                Args(1, "wait SECONDS");
+                return new ScriptCommand(ScriptCommandKind.Wait, line, Seconds: Number(1, "seconds", false));
+            case "tap":
+                Args(2, "tap X Y");
+                return new ScriptCommand(ScriptCommandKind.Tap, line, From: Point(1));
+            case "down":
+                Args(2, "down X Y");
+                return new ScriptCommand(ScriptCommandKind.Down, line, From: Point(1));
+            case "move":
+                Args(2, "move X Y");
+                return new ScriptCommand(ScriptCommandKind.Move, line, From: Point(1));
+            case "up":
+                Args(2, "up X Y");
+                return new ScriptCommand(ScriptCommandKind.Up, line, From: Point(1));
+            case "drag":
+                Args(5, "drag X1 Y1 X2 Y2 SECONDS");
+                return new ScriptCommand(ScriptCommandKind.Drag, line, From: Point(1), To: Point(3), Seconds: Number(5, "seconds", false));
+            case "key":
+                Args(1, "key NAME");
+                return new ScriptCommand(ScriptCommandKind.Key, line, Key: KeyName(1));
+            case "hold":
+                Args(2, "hold NAME SECONDS");
+                return new ScriptCommand(ScriptCommandKind.Hold, line, Key: KeyName(1), Seconds: Number(2, "seconds", false));
+            case "screenshot":
+                Args(1, "screenshot FILE");
+                return new ScriptCommand(ScriptCommandKind.Screenshot, line, Path: t[1]);
+            default:
+                throw Fail($"unknown command '{t[0]}'");
+        }
+    }
+}

@@ -1,0 +1,15 @@
+namespace Grove;
+
+public enum ScriptCommandKind
+{
+    Frames,
+    Wait,
+    Tap,
+    Down,
+    Move,
+    Up,
+    Drag,
+    Key,
+    Hold,
+    Screenshot,
+}

@@ -1,0 +1,9 @@
+namespace Grove;
+
+public enum ScreenCommandKind : byte
+{
+    Rect,
+    Circle,
+    Sprite,
+    Text,
+}

@@ -1,0 +1,8 @@
+namespace Grove;
+
+public enum TextHorizontalAlign
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,8 @@
+namespace Grove;
+
+public enum TextVerticalAlign
+{
+    Top,
+    Middle,
+    Bottom,
+}
