@@ -1,0 +1,23 @@
+namespace Grove;
+
+/// <summary>The shape of a tween's progress over its duration. <see cref="Default"/> is out-quad.</summary>
+public enum Easing
+{
+    Default,
+    Linear,
+    InSine,
+    OutSine,
+    InOutSine,
+    InQuad,
+    OutQuad,
+    InOutQuad,
+    InCubic,
+    OutCubic,
+    InOutCubic,
+    InQuart,
+    OutQuart,
+    InOutQuart,
+    InQuint,
+    OutQuint,
+    InOutQuint,
+}

@@ -1,0 +1,140 @@
+namespace Grove;
+
+/// <summary>
+/// The host's tweens: a pool and the list of running top-level tweens (sequence children are driven by their
+/// sequence). Advances every tween once a frame, after the components' per-frame steps and the timed tasks, so
+/// callbacks run inside the frame loop. Ended tweens are taken out of the list and pooled only in the compaction
+/// after the pass, never while someone may still be iterating.
+/// </summary>
+internal sealed class TweenRunner : IFrameSystem
+{
+    private Tween[] _active = new Tween[64];
+    private int _count;
+    private readonly Stack<Tween> _pool = new(64);
+    private readonly Stack<Tween> _sequencePool = new(8);
+    // Passes in progress (the frame's, or a kill whose callbacks kill again); compaction waits for all of them.
+    private int _busy;
+
+    public int ActiveCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < _count; i++)
+            {
+                Tween t = _active[i];
+                if (t.IsLive && t.Parent is null)
+                    n++;
+            }
+            return n;
+        }
+    }
+
+    public int PooledCount => _pool.Count + _sequencePool.Count;
+
+    public Tween Start(TweenKind kind, float duration)
+    {
+        Stack<Tween> pool = kind == TweenKind.Sequence ? _sequencePool : _pool;
+        Tween t = pool.Count > 0 ? pool.Pop() : new Tween();
+        t.Begin(kind, duration);
+        if (_count == _active.Length)
+            Array.Resize(ref _active, _active.Length * 2);
+        _active[_count++] = t;
+        return t;
+    }
+
+    public void Frame()
+    {
+        GameClock clock = GameHost.Require().ClockState;
+        float dt = clock.Delta;
+        float realDt = clock.UnscaledDelta;
+        // Tweens started by callbacks during the pass take their first step next frame.
+        int n = _count;
+        _busy++;
+        try
+        {
+            for (int i = 0; i < n; i++)
+            {
+                Tween t = _active[i];
+                if (t.IsLive && t.Parent is null)
+                    t.Step(t.RealTime ? realDt : dt);
+            }
+        }
+        finally
+        {
+            _busy--;
+        }
+        if (_busy == 0)
+            Compact();
+    }
+
+    /// <summary>Kills (or completes) the top-level tweens that <paramref name="match"/> accepts; returns how many.</summary>
+    public int Kill<T>(T key, Func<Tween, T, bool> match, bool complete)
+    {
+        int n = _count;
+        int hits = 0;
+        _busy++;
+        try
+        {
+            for (int i = 0; i < n; i++)
+            {
+                Tween t = _active[i];
+                if (!t.IsLive || t.Parent is not null || !match(t, key))
+                    continue;
+                hits++;
+                if (complete)
+                    t.Complete();
+                else
+                    t.Kill();
+            }
+        }
+        finally
+        {
+            _busy--;
+        }
+        if (_busy == 0)
+            Compact();
+        return hits;
+    }
+
+    public bool Any<T>(T key, Func<Tween, T, bool> match)
+    {
+        for (int i = 0; i < _count; i++)
+        {
+            Tween t = _active[i];
+            if (t.IsLive && t.Parent is null && match(t, key))
+                return true;
+        }
+        return false;
+    }
+
+    public void Shutdown()
+    {
+        Array.Clear(_active, 0, _count);
+        _count = 0;
+        _pool.Clear();
+        _sequencePool.Clear();
+    }
+
+    private void Compact()
+    {
+        int w = 0;
+        for (int i = 0; i < _count; i++)
+        {
+            Tween t = _active[i];
+            if (t.State == TweenState.Active && t.Parent is null)
+            {
+                _active[w++] = t;
+            }
+            else if (t.State is TweenState.Completed or TweenState.Killed && t.Parent is null)
+            {
+                t.ReleaseChildren(_pool);
+                t.Reset();
+                (t.HasTimeline ? _sequencePool : _pool).Push(t);
+            }
+            // Otherwise it is a sequence child (its sequence returns it) or already pooled with its sequence.
+        }
+        Array.Clear(_active, w, _count - w);
+        _count = w;
+    }
+}

@@ -1,0 +1,10 @@
+namespace Grove;
+
+internal enum TweenState : byte
+{
+    /// <summary>Resting in the pool; no handle reaches it.</summary>
+    Pooled,
+    Active,
+    Completed,
+    Killed,
+}
