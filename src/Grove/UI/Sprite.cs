@@ -1,0 +1,44 @@
+using System.Numerics;
+
+namespace Grove;
+
+/// <summary>
+/// A region of a texture drawn by UI images, with optional nine-slice borders (in texture pixels) that keep
+/// the corners of a sliced image from stretching.
+/// </summary>
+public sealed class Sprite
+{
+    public Sprite(Texture2D texture, string? name = null)
+        : this(texture, new Rect(0, 0, texture.Width, texture.Height), default, name) { }
+
+    /// <param name="region">The region in texture pixels, origin at the texture's top-left.</param>
+    /// <param name="border">Left, bottom, right and top borders in texture pixels.</param>
+    public Sprite(Texture2D texture, Rect region, Vector4 border, string? name = null)
+    {
+        Texture = texture ?? throw new ArgumentNullException(nameof(texture));
+        Region = region;
+        Border = border;
+        Name = name ?? texture.Name;
+    }
+
+    public string Name { get; }
+
+    public Texture2D Texture { get; }
+
+    /// <summary>The region in texture pixels, from the top-left.</summary>
+    public Rect Region { get; }
+
+    /// <summary>Left, bottom, right, top slice borders in texture pixels.</summary>
+    public Vector4 Border { get; }
+
+    /// <summary>Canvas units per texture pixel of the borders when sliced.</summary>
+    public float BorderScale { get; init; } = 1f;
+
+    public float AspectRatio => Region.Height > 0 ? Region.Width / Region.Height : 1f;
+
+    /// <summary>Texture coordinates (0..1, v down) of a point given in region fractions (x right, y up).</summary>
+    internal Vector2 Uv(float fx, float fy) =>
+        new((Region.X + fx * Region.Width) / Texture.Width, (Region.Y + (1f - fy) * Region.Height) / Texture.Height);
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,391 @@
+using System.Numerics;
+
+namespace Grove;
+
+/// <summary>
+/// Lays out and routes the UI of one host. In the early frame (after input is read, before components run)
+/// it sends pointer down, drag and up to the top-most graphic under each pointer that receives the pointer,
+/// and the wheel to the scroll view under the mouse. At the end of the frame it builds the
+/// <see cref="DrawList"/> the window backend draws after the 3D cameras.
+/// A pointer keeps sending drag and up to the element it went down on until it is released, wherever it goes.
+/// </summary>
+public sealed class UISystem : IFrameSystem
+{
+    private const int MaxPointers = 16;
+
+    private readonly List<Canvas> _canvases = new();
+    private readonly UIDrawList _drawList = new();
+    private HitEntry[] _hits = new HitEntry[128];
+    private int _hitCount;
+    private readonly Press[] _presses = new Press[MaxPointers];
+    private bool _sorted = true;
+    private bool _building;
+    private bool _drawing;
+
+    /// <summary>The UI system of the running host.</summary>
+    public static UISystem Current => GameHost.Require().GetSystem<UISystem>();
+
+    /// <summary>Runs before other systems' early frame, so the frame's components see the clicks.</summary>
+    public int Order => -100;
+
+    /// <summary>What to draw this frame, built at the end of the frame.</summary>
+    public UIDrawList DrawList => _drawList;
+
+    /// <summary>Root canvases, in draw order once the UI has been laid out.</summary>
+    public int CanvasCount => _canvases.Count;
+
+    /// <summary>Pointer movement, in canvas units, after which a scroll view takes a press over from a button.</summary>
+    public float DragThreshold { get; set; } = 14f;
+
+    public void EarlyFrame()
+    {
+        InputState input = GameHost.Require().Input;
+        if (input.TouchCount == 0 && input.ScrollDelta == 0f && !AnyPress())
+            return;
+        Build(draw: false);
+        Route(input);
+    }
+
+    public void EndOfFrame() => Build(draw: true);
+
+    public void Shutdown()
+    {
+        _canvases.Clear();
+        _drawList.Clear();
+        Array.Clear(_hits);
+        Array.Clear(_presses);
+    }
+
+    /// <summary>The top-most graphic receiving the pointer at a screen point, laid out now; null over no UI.</summary>
+    public Graphic? GraphicAt(Vector2 screen)
+    {
+        Build(draw: false);
+        return HitTest(screen);
+    }
+
+    /// <summary>Lays out every canvas now and rebuilds the draw list (the host does it at the end of each frame).</summary>
+    public void Refresh() => Build(draw: true);
+
+    internal void AddCanvas(Canvas c)
+    {
+        if (!_canvases.Contains(c))
+        {
+            _canvases.Add(c);
+            _sorted = false;
+        }
+    }
+
+    internal void RemoveCanvas(Canvas c) => _canvases.Remove(c);
+
+    private void Build(bool draw)
+    {
+        if (_building)
+            return;
+        _building = true;
+        _drawing = draw;
+        try
+        {
+            if (!_sorted)
+                SortCanvases();
+            if (draw)
+                _drawList.Clear();
+            _hitCount = 0;
+            for (int i = 0; i < _canvases.Count; i++)
+            {
+                Canvas c = _canvases[i];
+                if (!c.IsRootCanvas || !c.IsActiveAndEnabled)
+                    continue;
+                UIRect root = c.Rect;
+                c.PlaceOnScreen();
+                Visit(root, root.RootRect(), 1f, true, true, default, false);
+            }
+        }
+        finally
+        {
+            _building = false;
+        }
+    }
+
+    private void Visit(UIRect r, Rect own, float alpha, bool interactable, bool blocks, Rect clip, bool clipped)
+    {
+        r.RefreshParts();
+        if (r.Group is { IsActiveAndEnabled: true } group)
+        {
+            alpha *= group.Alpha;
+            interactable &= group.Interactable;
+            blocks &= group.BlocksPointer;
+        }
+        r.ButtonPart?.ApplyTint(interactable);
+        if (r.Layout is { IsActiveAndEnabled: true } layout)
+        {
+            layout.Arrange();
+            own = r.Rect;
+        }
+        UIPlacement placement = UIPlacement.FromMatrix(r.Transform.LocalToWorld);
+        if (r.Graphic is { IsActiveAndEnabled: true } graphic)
+        {
+            if (_drawing)
+                graphic.Emit(_drawList, placement, own, alpha);
+            if (graphic.ReceivesPointer && blocks)
+                AddHit(graphic, placement, own, clip, clipped);
+        }
+
+        Transform t = r.Transform;
+        if (t.ChildCount == 0)
+            return;
+        Rect outerClip = clip;
+        bool outerClipped = clipped;
+        if (r.ClipsChildren)
+        {
+            Rect mine = placement.Bounds(own);
+            clip = clipped ? Intersect(clip, mine) : mine;
+            clipped = true;
+            if (_drawing)
+                _drawList.Add(UIDrawKind.SetClip, placement).Clip = clip;
+        }
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            SceneObject child = t.GetChild(i).SceneObject;
+            if (!child.ActiveSelf || child.IsDestroyed)
+                continue;
+            UIRect? cr = child.GetComponent<UIRect>();
+            if (cr is null)
+                continue;
+            Rect childRect = cr.Apply(own);
+            Visit(cr, childRect, alpha, interactable, blocks, clip, clipped);
+        }
+        if (r.ClipsChildren && _drawing)
+        {
+            if (outerClipped)
+                _drawList.Add(UIDrawKind.SetClip, placement).Clip = outerClip;
+            else
+                _drawList.Add(UIDrawKind.ClearClip, placement);
+        }
+    }
+
+    private void AddHit(Graphic g, in UIPlacement p, Rect r, Rect clip, bool clipped)
+    {
+        if (_hitCount == _hits.Length)
+            Array.Resize(ref _hits, _hits.Length * 2);
+        _hits[_hitCount++] = new HitEntry(g, p, r, clip, clipped);
+    }
+
+    private Graphic? HitTest(Vector2 screen)
+    {
+        for (int i = _hitCount - 1; i >= 0; i--)
+        {
+            ref readonly HitEntry h = ref _hits[i];
+            if (h.Clipped && !h.Clip.Contains(screen))
+                continue;
+            if (h.Graphic.IsDestroyed)
+                continue;
+            if (h.Rect.Contains(h.Placement.ToLocal(screen)))
+                return h.Graphic;
+        }
+        return null;
+    }
+
+    private void Route(InputState input)
+    {
+        for (int i = 0; i < input.TouchCount; i++)
+        {
+            Touch touch = input.GetTouch(i);
+            switch (touch.Phase)
+            {
+                case TouchPhase.Began:
+                    PointerDown(touch);
+                    break;
+                case TouchPhase.Moved:
+                    PointerMoved(touch);
+                    break;
+                case TouchPhase.Ended:
+                case TouchPhase.Canceled:
+                    PointerUp(touch);
+                    break;
+            }
+        }
+        // A pointer that vanished without an up (input reset) still releases its element.
+        for (int p = 0; p < MaxPointers; p++)
+        {
+            if (_presses[p].Active && !HasTouch(input, _presses[p].Id))
+                PointerUp(new Touch(_presses[p].Id, _presses[p].Last, Vector2.Zero, TouchPhase.Canceled));
+        }
+        float wheel = input.ScrollDelta;
+        if (wheel != 0f)
+        {
+            Graphic? over = HitTest(input.PrimaryPosition);
+            if (over is not null && FindUp<IScrollReceiver>(over.SceneObject) is { } scroller)
+                scroller.OnScroll(wheel);
+        }
+    }
+
+    private void PointerDown(in Touch touch)
+    {
+        int slot = SlotOf(touch.Id);
+        if (slot >= 0)
+            PointerUp(touch with { Phase = TouchPhase.Canceled });
+        slot = FreeSlot();
+        if (slot < 0)
+            return;
+        Graphic? hit = HitTest(touch.Position);
+        SceneObject? over = hit?.SceneObject;
+        ref Press press = ref _presses[slot];
+        press = new Press
+        {
+            Active = true,
+            Id = touch.Id,
+            Start = touch.Position,
+            Last = touch.Position,
+        };
+        if (over is null)
+            return;
+        press.Down = FindUp<IPointerDownReceiver>(over);
+        press.Drag = FindUp<IPointerDragReceiver>(over);
+        press.Up = FindUp<IPointerUpReceiver>(over);
+        var e = new PointerEvent(touch.Id, touch.Position, Vector2.Zero, over);
+        if (IsLive(press.Down))
+            press.Down!.OnPointerDown(e);
+    }
+
+    private void PointerMoved(in Touch touch)
+    {
+        int slot = SlotOf(touch.Id);
+        if (slot < 0)
+            return;
+        ref Press press = ref _presses[slot];
+        Vector2 delta = touch.Position - press.Last;
+        press.Last = touch.Position;
+        if (press.Drag is null && press.Up is null)
+            return;
+        SceneObject? over = HitTest(touch.Position)?.SceneObject;
+        if (!press.TakenOver && press.Drag is not null && !ReferenceEquals(press.Drag, press.Up) && press.Up is not null
+            && Vector2.Distance(touch.Position, press.Start) >= DragThreshold * PixelsPerUnit())
+        {
+            // A drag handled further up (a scroll view around a button) takes the press: the button lets go.
+            press.TakenOver = true;
+            IPointerUpReceiver up = press.Up;
+            press.Up = null;
+            if (IsLive(up))
+                up.OnPointerUp(new PointerEvent(touch.Id, touch.Position, delta, over) { Canceled = true });
+        }
+        if (IsLive(press.Drag))
+            press.Drag!.OnPointerDrag(new PointerEvent(touch.Id, touch.Position, delta, over));
+    }
+
+    private void PointerUp(in Touch touch)
+    {
+        int slot = SlotOf(touch.Id);
+        if (slot < 0)
+            return;
+        Press press = _presses[slot];
+        _presses[slot] = default;
+        if (press.Up is null && press.Drag is null)
+            return;
+        SceneObject? over = touch.Phase == TouchPhase.Canceled ? null : HitTest(touch.Position)?.SceneObject;
+        var e = new PointerEvent(touch.Id, touch.Position, touch.Position - press.Last, over) { Canceled = touch.Phase == TouchPhase.Canceled };
+        if (IsLive(press.Up))
+            press.Up!.OnPointerUp(e);
+        if (press.Drag is IPointerUpReceiver dragUp && !ReferenceEquals(dragUp, press.Up) && IsLive(dragUp))
+            dragUp.OnPointerUp(e);
+    }
+
+    private static T? FindUp<T>(SceneObject from) where T : class
+    {
+        for (Transform? t = from.Transform; t is not null; t = t.Parent)
+        {
+            IReadOnlyList<Component> comps = t.SceneObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is T found && comps[i].IsActiveAndEnabled)
+                    return found;
+            }
+        }
+        return null;
+    }
+
+    private static bool IsLive(object? receiver) => receiver is Component { IsActiveAndEnabled: true } || receiver is not null and not Component;
+
+    private float PixelsPerUnit()
+    {
+        int h = Display.Height;
+        return h > 0 ? h / Canvas.ReferenceHeight : 1f;
+    }
+
+    private bool AnyPress()
+    {
+        for (int i = 0; i < MaxPointers; i++)
+        {
+            if (_presses[i].Active)
+                return true;
+        }
+        return false;
+    }
+
+    private static bool HasTouch(InputState input, int id)
+    {
+        for (int i = 0; i < input.TouchCount; i++)
+        {
+            if (input.GetTouch(i).Id == id)
+                return true;
+        }
+        return false;
+    }
+
+    private int SlotOf(int id)
+    {
+        for (int i = 0; i < MaxPointers; i++)
+        {
+            if (_presses[i].Active && _presses[i].Id == id)
+                return i;
+        }
+        return -1;
+    }
+
+    private int FreeSlot()
+    {
+        for (int i = 0; i < MaxPointers; i++)
+        {
+            if (!_presses[i].Active)
+                return i;
+        }
+        return -1;
+    }
+
+    // Stable insertion sort: equal sort orders keep the order the canvases were enabled in.
+    private void SortCanvases()
+    {
+        for (int i = 1; i < _canvases.Count; i++)
+        {
+            Canvas c = _canvases[i];
+            int j = i - 1;
+            while (j >= 0 && _canvases[j].SortOrder > c.SortOrder)
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+            _canvases[j + 1] = c;
+        }
+        _sorted = true;
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        float x0 = MathF.Max(a.X, b.X), y0 = MathF.Max(a.Y, b.Y);
+        float x1 = MathF.Min(a.XMax, b.XMax), y1 = MathF.Min(a.YMax, b.YMax);
+        return new Rect(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
+    }
+
+    private readonly record struct HitEntry(Graphic Graphic, UIPlacement Placement, Rect Rect, Rect Clip, bool Clipped);
+
+    private struct Press
+    {
+        public bool Active;
+        public int Id;
+        public Vector2 Start;
+        public Vector2 Last;
+        public bool TakenOver;
+        public IPointerDownReceiver? Down;
+        public IPointerDragReceiver? Drag;
+        public IPointerUpReceiver? Up;
+    }
+}

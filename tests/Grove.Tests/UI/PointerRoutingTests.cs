@@ -1,0 +1,138 @@
+using System.Numerics;
+using Grove.Tests.Support;
+
+namespace Grove.Tests.UI;
+
+public class PointerRoutingTests
+{
+    private UIRect _back = null!, _front = null!;
+    private PointerRecorder _backRec = null!, _frontRec = null!;
+    private CanvasGroup _frontGroup = null!;
+
+    private GameHost Build(Action<Canvas>? more = null) => new TestGame().Scene("Main", _ =>
+    {
+        Canvas canvas = Canvas.Create();
+        _back = UITestKit.Box(canvas.Rect, "Back", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 400));
+        _front = UITestKit.Box(canvas.Rect, "Front", new Vector2(0.5f, 0.5f), new Vector2(100, 0), new Vector2(300, 300));
+        _backRec = _back.SceneObject.AddComponent<PointerRecorder>();
+        _frontRec = _front.SceneObject.AddComponent<PointerRecorder>();
+        _frontGroup = _front.SceneObject.AddComponent<CanvasGroup>();
+        more?.Invoke(canvas);
+    }).Host();
+
+    [Fact]
+    public void Down_goes_to_the_top_most_receiver_and_a_held_pointer_keeps_its_element()
+    {
+        using GameHost host = Build();
+        Vector2 overlap = _front.ScreenRect.Center;
+        host.Input.PointerDown(3, overlap);
+        host.Step();
+        Assert.Equal(new[] { "down:3" }, _frontRec.Events);
+        Assert.Empty(_backRec.Events);
+
+        // Leaving the element (even the whole UI) still drags and releases it.
+        host.Input.PointerMove(3, new Vector2(5, 5));
+        host.Step();
+        host.Input.PointerUp(3, new Vector2(6, 5));
+        host.Step();
+        Assert.Equal(new[] { "down:3", "drag:3", "up:3" }, _frontRec.Events);
+        Assert.Empty(_backRec.Events);
+        Assert.Equal(new Vector2(5, 5), _frontRec.Received[1].Position);
+        Assert.Null(_frontRec.Received[2].Over);
+    }
+
+    [Theory]
+    [InlineData("group does not block")]
+    [InlineData("graphic does not receive")]
+    [InlineData("inactive")]
+    public void The_pointer_passes_through_to_what_lies_beneath(string how)
+    {
+        using GameHost host = Build();
+        switch (how)
+        {
+            case "group does not block": _frontGroup.BlocksPointer = false; break;
+            case "graphic does not receive": _front.SceneObject.GetComponent<Image>()!.ReceivesPointer = false; break;
+            default: _front.SceneObject.SetActive(false); break;
+        }
+        host.Tap(_front.ScreenRect.Center);
+        Assert.Empty(_frontRec.Events);
+        Assert.Equal(new[] { "down:0", "up:0" }, _backRec.Events);
+    }
+
+    [Fact]
+    public void Alpha_zero_and_non_interactable_groups_still_catch_the_pointer()
+    {
+        using GameHost host = Build();
+        _frontGroup.Alpha = 0f;
+        _frontGroup.Interactable = false;
+        host.Tap(_front.ScreenRect.Center);
+        Assert.Equal(new[] { "down:0", "up:0" }, _frontRec.Events);
+        Assert.Empty(_backRec.Events);
+    }
+
+    [Fact]
+    public void A_higher_canvas_sorts_over_a_lower_one_and_children_reach_receivers_above_them()
+    {
+        PointerRecorder overlayRec = null!;
+        using GameHost host = Build(_ =>
+        {
+            Canvas overlay = Canvas.Create("Overlay", sortOrder: 5);
+            UIRect panel = UIRect.Create("Panel", overlay.Rect).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100));
+            overlayRec = panel.SceneObject.AddComponent<PointerRecorder>();
+            UITestKit.Box(panel, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(50, 50));
+        });
+        host.Tap(new Vector2(270, 480));
+        Assert.Equal(new[] { "down:0", "up:0" }, overlayRec.Events);
+        Assert.Empty(_backRec.Events);
+    }
+
+    [Fact]
+    public void Two_touches_are_routed_apart()
+    {
+        using GameHost host = Build();
+        Vector2 backOnly = _back.ScreenRect.Min + new Vector2(4, 4);
+        host.Input.PointerDown(1, _front.ScreenRect.Center);
+        host.Input.PointerDown(2, backOnly);
+        host.Step();
+        host.Input.PointerUp(2, backOnly);
+        host.Input.PointerUp(1, _front.ScreenRect.Center);
+        host.Step();
+        Assert.Equal(new[] { "down:1", "up:1" }, _frontRec.Events);
+        Assert.Equal(new[] { "down:2", "up:2" }, _backRec.Events);
+    }
+
+    [Fact]
+    public void Components_see_a_press_in_the_frame_it_happens()
+    {
+        var seen = new List<long>();
+        using GameHost host = Build();
+        _frontRec.Events.Clear();
+        var watcher = _front.SceneObject.AddComponent<FrameWatcher>();
+        watcher.Recorder = _frontRec;
+        watcher.Seen = seen;
+        host.Input.PointerDown(0, _front.ScreenRect.Center);
+        host.Step();
+        Assert.Single(seen);
+    }
+
+    [Fact]
+    public void Safe_area_comes_from_the_backend()
+    {
+        var backend = new HeadlessBackend(1080, 2400) { SafeAreaOverride = new Rect(0, 60, 1080, 2250) };
+        using var host = new GameHost(new TestGame().Scene("Main"), backend, new HostOptions { DataFolder = TempFolder.Create(), LogToConsole = false });
+        host.Start();
+        Assert.Equal(new Rect(0, 60, 1080, 2250), Display.SafeArea);
+    }
+
+    private sealed class FrameWatcher : Component
+    {
+        public PointerRecorder Recorder = null!;
+        public List<long> Seen = null!;
+
+        protected internal override void OnFrame()
+        {
+            if (Recorder.Events.Count > 0 && Seen.Count == 0)
+                Seen.Add(Clock.FrameCount);
+        }
+    }
+}

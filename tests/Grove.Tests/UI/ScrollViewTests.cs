@@ -1,0 +1,108 @@
+using System.Numerics;
+using Grove.Tests.Support;
+
+namespace Grove.Tests.UI;
+
+public class ScrollViewTests
+{
+    private ScrollView _scroll = null!;
+    private Button _item = null!;
+    private int _itemClicks;
+
+    // A 600-unit viewport over a 1600-unit column of items: 1000 units of travel.
+    private GameHost Build() => new TestGame().Scene("Main", _ =>
+    {
+        Canvas canvas = Canvas.Create();
+        UIRect view = UITestKit.Box(canvas.Rect, "Scroll", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500, 600));
+        _scroll = view.SceneObject.AddComponent<ScrollView>();
+        UIRect content = UIRect.Create("Content", view);
+        content.SizeDelta = new Vector2(0, 1600);
+        var column = content.SceneObject.AddComponent<VerticalLayout>();
+        column.Spacing = 0;
+        _scroll.Content = content;
+        for (int i = 0; i < 8; i++)
+        {
+            UIRect row = UITestKit.Box(content, "Row" + i, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 200));
+            if (i == 0)
+            {
+                _item = row.SceneObject.AddComponent<Button>();
+                _item.Clicked += () => _itemClicks++;
+            }
+        }
+    }).Host();
+
+    private void Drag(GameHost host, Vector2 from, Vector2 by, int steps = 5)
+    {
+        host.Input.PointerDown(0, from);
+        host.Step();
+        for (int i = 1; i <= steps; i++)
+        {
+            host.Input.PointerMove(0, from + by * i / steps);
+            host.Step();
+        }
+        host.Input.PointerUp(0, from + by);
+        host.Step();
+    }
+
+    [Fact]
+    public void Dragging_up_moves_the_content_and_lowers_the_normalized_position()
+    {
+        using GameHost host = Build();
+        _scroll.Inertia = false;
+        Assert.Equal(1f, _scroll.NormalizedPosition);
+        float s = 960f / 1080f;
+        Drag(host, _scroll.ViewportScreenRect.Center, new Vector2(0, 250 * s));
+        Assert.Equal(0.75f, _scroll.NormalizedPosition, 3);
+        Assert.Equal(0, _itemClicks);
+
+        // Dragging far past the end stops at the bottom.
+        Drag(host, _scroll.ViewportScreenRect.Center, new Vector2(0, 2000 * s));
+        Assert.Equal(0f, _scroll.NormalizedPosition, 3);
+    }
+
+    [Fact]
+    public void The_wheel_and_the_setter_move_it_too()
+    {
+        using GameHost host = Build();
+        host.Input.PointerMove(0, _scroll.ViewportScreenRect.Center);
+        host.Input.Scroll(-2f);
+        host.Step();
+        Assert.Equal(1f - 2 * _scroll.WheelStep / 1000f, _scroll.NormalizedPosition, 3);
+        _scroll.NormalizedPosition = 0.5f;
+        Assert.Equal(500f, _scroll.Content!.AnchoredPosition.Y, 2);
+    }
+
+    [Fact]
+    public void A_glide_continues_after_release_and_slows_down()
+    {
+        using GameHost host = Build();
+        float s = 960f / 1080f;
+        Drag(host, _scroll.ViewportScreenRect.Center, new Vector2(0, 100 * s), steps: 2);
+        float afterRelease = _scroll.NormalizedPosition;
+        host.Step(10);
+        float later = _scroll.NormalizedPosition;
+        Assert.True(later < afterRelease, $"{later} < {afterRelease}");
+        host.Step(300);
+        float settled = _scroll.NormalizedPosition;
+        host.Step(10);
+        Assert.Equal(settled, _scroll.NormalizedPosition);
+    }
+
+    [Fact]
+    public void Content_outside_the_viewport_is_clipped_for_the_pointer()
+    {
+        using GameHost host = Build();
+        _scroll.NormalizedPosition = 0f;
+        host.Step();
+        // Row 0 now lies above the viewport: tapping where it would be reaches nothing of it.
+        Vector2 rowCentre = _item.Rect.ScreenRect.Center;
+        Assert.False(_scroll.ViewportScreenRect.Contains(rowCentre));
+        host.Tap(rowCentre);
+        Assert.Equal(0, _itemClicks);
+        _scroll.NormalizedPosition = 1f;
+        host.Step();
+        host.Tap(_item.Rect.ScreenRect.Center);
+        Assert.Equal(1, _itemClicks);
+        Assert.Contains(UISystem.Current.DrawList.Commands.ToArray(), c => c.Kind == UIDrawKind.SetClip);
+    }
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Grove.Tests.Support;
+
+namespace Grove.Tests.UI;
+
+public class UIRectTests
+{
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void Point_and_stretched_anchors_land_where_the_screen_says(int w, int h)
+    {
+        UIRect corner = null!, stretched = null!, band = null!, inBand = null!;
+        using GameHost host = new TestGame().Scene("Main", _ =>
+        {
+            Canvas canvas = Canvas.Create();
+            corner = UIRect.Create("Corner", canvas.Rect).Place(new Vector2(1, 1), new Vector2(-20, -30), new Vector2(200, 100));
+            stretched = UIRect.Create("Stretched", canvas.Rect);
+            stretched.AnchorMin = Vector2.Zero;
+            stretched.AnchorMax = Vector2.One;
+            stretched.SizeDelta = new Vector2(-40, -60);
+            band = UIRect.Create("Band", stretched);
+            band.AnchorMin = new Vector2(0, 0.5f);
+            band.AnchorMax = new Vector2(1, 0.5f);
+            band.Pivot = new Vector2(0.5f, 0f);
+            band.SizeDelta = new Vector2(-100, 80);
+            band.AnchoredPosition = new Vector2(0, 10);
+            inBand = UIRect.Create("InBand", band).Place(new Vector2(0, 0), new Vector2(5, 5), new Vector2(10, 10));
+        }).Host(width: w, height: h);
+        host.Step();
+
+        float s = h / 1080f;
+        float canvasW = w / s;
+        AssertRect(new Rect(w - 220 * s, h - 130 * s, 200 * s, 100 * s), corner.ScreenRect);
+        Assert.Equal(new Vector2(w - 20 * s, h - 30 * s), corner.WorldPosition, Close);
+        Assert.Equal(new Vector2(200, 100), corner.Size, Close);
+
+        AssertRect(new Rect(20 * s, 30 * s, w - 40 * s, h - 60 * s), stretched.ScreenRect);
+        Assert.Equal(new Vector2(canvasW - 40, 1080 - 60), stretched.Size, Close);
+
+        // The band spans the stretched box less 50 units a side, sits 10 units above its middle, 80 high.
+        float bandBottom = h * 0.5f + 10 * s;
+        AssertRect(new Rect(70 * s, bandBottom, w - 140 * s, 80 * s), band.ScreenRect);
+        Assert.Equal(new Vector2(75 * s, bandBottom + 5 * s), inBand.WorldPosition, Close);
+
+        // Screen to local and back; the pivot is the local origin.
+        Vector2 p = new(w * 0.3f, bandBottom + 40 * s);
+        Vector2 local = band.ScreenToLocal(p);
+        Assert.Equal(40f, local.Y, 3);
+        Assert.Equal(p, band.LocalToScreen(local), Close);
+        Assert.True(band.ContainsScreenPoint(p));
+        Assert.False(band.ContainsScreenPoint(new Vector2(w * 0.3f, bandBottom - 2)));
+    }
+
+    [Fact]
+    public void Scale_tweens_and_moved_transforms_act_about_the_pivot()
+    {
+        UIRect box = null!;
+        using GameHost host = new TestGame().Scene("Main", _ =>
+        {
+            Canvas canvas = Canvas.Create();
+            box = UIRect.Create("Box", canvas.Rect).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 100));
+        }).Host(width: 1080, height: 1080);
+        host.Step();
+        box.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
+        AssertRect(new Rect(490, 515, 100, 50), box.ScreenRect);
+
+        // Moving the transform (as a position tween does) moves the anchored position with it.
+        box.Transform.LocalPosition += new Vector3(30, -10, 0);
+        Assert.Equal(new Vector2(30, -10), box.AnchoredPosition, Close);
+        host.Step();
+        Assert.Equal(new Vector2(570, 530), box.WorldPosition, Close);
+    }
+
+    [Fact]
+    public void Root_canvas_and_sibling_order()
+    {
+        UIRect a = null!, b = null!, c = null!, deep = null!;
+        Canvas outer = null!, inner = null!;
+        using GameHost host = new TestGame().Scene("Main", _ =>
+        {
+            outer = Canvas.Create("Outer");
+            inner = Canvas.CreateNested("Inner", outer.Rect);
+            a = UITestKit.Box(inner.Rect, "A", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
+            b = UITestKit.Box(inner.Rect, "B", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
+            c = UITestKit.Box(inner.Rect, "C", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
+            a.SceneObject.GetComponent<Image>()!.Color = Color.Red;
+            b.SceneObject.GetComponent<Image>()!.Color = Color.Green;
+            c.SceneObject.GetComponent<Image>()!.Color = Color.Blue;
+            deep = UIRect.Create("Deep", c);
+        }).Host();
+        Assert.Same(inner, deep.Canvas);
+        Assert.Same(outer, deep.RootCanvas);
+        Assert.Same(outer, inner.RootCanvas);
+        Assert.False(inner.IsRootCanvas);
+
+        c.SetAsFirstSibling();
+        a.SetAsLastSibling();
+        host.Step();
+        Assert.Equal(new[] { "C", "B", "A" }, DrawnNames(host));
+        b.SiblingIndex = 0;
+        host.Step();
+        Assert.Equal(new[] { "B", "C", "A" }, DrawnNames(host));
+    }
+
+    // Each box draws one rectangle in its own colour (A red, B green, C blue).
+    private static string[] DrawnNames(GameHost host)
+    {
+        var names = new List<string>();
+        foreach (UIDrawCommand cmd in UISystem.Current.DrawList.Commands)
+            names.Add(cmd.Color.R > 0.5f ? "A" : cmd.Color.G > 0.5f ? "B" : "C");
+        return names.ToArray();
+    }
+
+    private static readonly IEqualityComparer<Vector2> Close = new VectorComparer();
+
+    private static void AssertRect(Rect expected, Rect actual)
+    {
+        Assert.Equal(expected.X, actual.X, 2);
+        Assert.Equal(expected.Y, actual.Y, 2);
+        Assert.Equal(expected.Width, actual.Width, 2);
+        Assert.Equal(expected.Height, actual.Height, 2);
+    }
+
+    private sealed class VectorComparer : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < 0.01f;
+        public int GetHashCode(Vector2 v) => 0;
+    }
+}

@@ -1,0 +1,35 @@
+using System.Numerics;
+
+namespace Grove.Tests.UI;
+
+/// <summary>Builders for small UIs and a recorder of the pointer notifications an element receives.</summary>
+internal static class UITestKit
+{
+    public static UIRect Box(UIRect parent, string name, Vector2 anchor, Vector2 position, Vector2 size, bool receives = true)
+    {
+        UIRect r = UIRect.Create(name, parent).Place(anchor, position, size);
+        Image img = r.SceneObject.AddComponent<Image>();
+        img.ReceivesPointer = receives;
+        return r;
+    }
+
+    public static Vector2 Centre(UIRect r) => r.ScreenRect.Center;
+}
+
+internal sealed class PointerRecorder : Component, IPointerDownReceiver, IPointerDragReceiver, IPointerUpReceiver
+{
+    public readonly List<string> Events = new();
+    public readonly List<PointerEvent> Received = new();
+
+    public void OnPointerDown(in PointerEvent e) => Record("down", e);
+
+    public void OnPointerDrag(in PointerEvent e) => Record("drag", e);
+
+    public void OnPointerUp(in PointerEvent e) => Record("up", e);
+
+    private void Record(string kind, in PointerEvent e)
+    {
+        Events.Add(kind + ":" + e.PointerId);
+        Received.Add(e);
+    }
+}
