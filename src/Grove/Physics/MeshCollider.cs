@@ -1,0 +1,64 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Grove;
+
+/// <summary>
+/// The surface of a <see cref="Mesh"/>. On a fixed or kinematic object every triangle collides; on a moving
+/// body the engine needs a solid, so the mesh's convex hull is used there. A change of scale rebuilds the shapes.
+/// </summary>
+public sealed class MeshCollider : Collider
+{
+    private Mesh? _mesh;
+    private int _builtMeshVersion = -1;
+
+    public Mesh? Mesh
+    {
+        get => _mesh;
+        set
+        {
+            _mesh = value;
+            GeometryChanged();
+        }
+    }
+
+    internal override void BuildShapes(Vector3 scale, bool forMovingBody, List<RigidBodyShape> into)
+    {
+        Mesh? mesh = _mesh;
+        if (mesh is null || mesh.IsDisposed || mesh.VertexCount == 0 || mesh.TriangleCount == 0)
+            return;
+        _builtMeshVersion = mesh.Version;
+        Span<Vector3> positions = mesh.Positions;
+        var vertices = new JVector[positions.Length];
+        for (int i = 0; i < positions.Length; i++)
+            vertices[i] = JitterMath.ToJ(positions[i] * scale);
+        try
+        {
+            if (forMovingBody)
+            {
+                into.Add(new PointCloudShape(vertices));
+                return;
+            }
+            var triangles = new TriangleMesh(vertices, mesh.Indices, true);
+            into.AddRange(TriangleShape.CreateAllShapes(triangles));
+        }
+        catch (ArgumentException e)
+        {
+            Log.Warning($"Mesh collider on '{Name}' skipped: {e.Message}");
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Warning($"Mesh collider on '{Name}' skipped: {e.Message}");
+        }
+    }
+
+    internal override bool ResizeShapes(Vector3 scale) => false;
+
+    /// <summary>Takes up the mesh's current vertices after it was edited in place.</summary>
+    public void Refresh()
+    {
+        if (_mesh is not null && _mesh.Version != _builtMeshVersion)
+            GeometryChanged();
+    }
+}
