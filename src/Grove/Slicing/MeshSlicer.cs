@@ -10,8 +10,8 @@ namespace Grove;
 /// meshes allocates nothing once the buffers have grown. One slicer is not for use by two threads at once.
 /// </summary>
 /// <remarks>
-/// Caps fill every closed outline of the cut. An outline that runs the other way round (a hole inside
-/// another outline, as in a ring) is filled over by its outer outline rather than left open.
+/// Caps fill every closed outline of the cut, each on its own; an outline inside another (the hole of a
+/// ring cut across) is filled too, so such a cap has no hole.
 /// </remarks>
 public sealed class MeshSlicer
 {
