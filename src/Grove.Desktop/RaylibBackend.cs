@@ -15,6 +15,7 @@ public sealed class RaylibBackend : IHostBackend
     private GpuResources? _gpu;
     private SceneDrawer? _scene;
     private ScreenDrawer? _screen;
+    private UIDrawer? _ui;
     private FontAtlas? _font;
     private bool _open;
     private bool _firstFrame = true;
@@ -63,6 +64,7 @@ public sealed class RaylibBackend : IHostBackend
         _scene = new SceneDrawer(_gpu, _shader);
         _font = new FontAtlas(_options.FontPath ?? Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans-Bold.ttf"));
         _screen = new ScreenDrawer(_gpu, _font);
+        _ui = new UIDrawer(_gpu, _font);
         host.GetSystem<RenderWorld>().TextMeasurer = _font;
         if (_options.Audio)
         {
@@ -134,6 +136,7 @@ public sealed class RaylibBackend : IHostBackend
             Raylib.ClearBackground(Raylib_cs.Color.Black);
         _scene!.Draw(world, w, h);
         _screen!.Draw(world.Screen, h);
+        _ui!.Draw(host, h);
         if (world.PendingScreenshots > 0)
         {
             Rlgl.DrawRenderBatchActive();
@@ -149,6 +152,7 @@ public sealed class RaylibBackend : IHostBackend
     {
         if (!_open)
             return;
+        _ui?.Dispose();
         _gpu?.Dispose();
         _font?.Dispose();
         _shader?.Dispose();

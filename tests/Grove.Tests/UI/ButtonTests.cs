@@ -82,7 +82,7 @@ public class ButtonTests
     public void Tints_its_graphic_when_pressed_and_when_not_interactable()
     {
         using GameHost host = Build();
-        Image image = _button.SceneObject.GetComponent<Image>()!;
+        UIImage image = _button.SceneObject.GetComponent<UIImage>()!;
         host.Input.PointerDown(0, _button.Rect.ScreenRect.Center);
         host.Step();
         Assert.Equal(_button.PressedTint, image.Tint);

@@ -8,11 +8,11 @@ public class DrawListTests
     [Fact]
     public void A_quarter_radial_fill_covers_the_top_right_quadrant()
     {
-        Image ring = null!;
+        UIImage ring = null!;
         using GameHost host = new TestGame().Scene("Main", _ =>
         {
             Canvas canvas = Canvas.Create();
-            ring = UIRect.Create("Ring", canvas.Rect).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200)).SceneObject.AddComponent<Image>();
+            ring = UIRect.Create("Ring", canvas.Rect).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200)).SceneObject.AddComponent<UIImage>();
             ring.Kind = ImageKind.Filled;
             ring.FillMethod = FillMethod.Radial360;
             ring.FillAmount = 0.25f;
@@ -36,12 +36,12 @@ public class DrawListTests
     [Fact]
     public void Sliced_images_keep_their_borders_and_horizontal_fills_crop()
     {
-        Image bar = null!;
+        UIImage bar = null!;
         using GameHost host = new TestGame().Scene("Main", _ =>
         {
             Canvas canvas = Canvas.Create();
             var tex = new Texture2D(30, 30);
-            bar = UIRect.Create("Bar", canvas.Rect).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 60)).SceneObject.AddComponent<Image>();
+            bar = UIRect.Create("Bar", canvas.Rect).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 60)).SceneObject.AddComponent<UIImage>();
             bar.Sprite = new Sprite(tex, new Rect(0, 0, 30, 30), new Vector4(10, 10, 10, 10));
             bar.Kind = ImageKind.Sliced;
         }).Host();
@@ -73,7 +73,7 @@ public class DrawListTests
             outer.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
             inner = UITestKit.Box(outer, "Inner", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100));
             inner.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
-            inner.SceneObject.GetComponent<Image>()!.Color = new Color(1, 1, 1, 0.8f);
+            inner.SceneObject.GetComponent<UIImage>()!.Color = new Color(1, 1, 1, 0.8f);
             hidden = UITestKit.Box(inner, "Hidden", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
             hidden.SceneObject.SetActive(false);
         }).Host();
@@ -98,7 +98,7 @@ public class DrawListTests
             {
                 UIRect cell = UITestKit.Box(grid, "Cell" + i, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.One);
                 cell.SceneObject.AddComponent<Button>();
-                var img = cell.SceneObject.GetComponent<Image>()!;
+                var img = cell.SceneObject.GetComponent<UIImage>()!;
                 img.CornerRadius = 20;
                 img.ShadowSize = 8;
                 Label l = UIRect.Create("Text", cell).Stretch().SceneObject.AddComponent<Label>();

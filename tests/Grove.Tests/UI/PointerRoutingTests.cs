@@ -51,7 +51,7 @@ public class PointerRoutingTests
         switch (how)
         {
             case "group does not block": _frontGroup.BlocksPointer = false; break;
-            case "graphic does not receive": _front.SceneObject.GetComponent<Image>()!.ReceivesPointer = false; break;
+            case "graphic does not receive": _front.SceneObject.GetComponent<UIImage>()!.ReceivesPointer = false; break;
             default: _front.SceneObject.SetActive(false); break;
         }
         host.Tap(_front.ScreenRect.Center);

@@ -84,9 +84,9 @@ public class UIRectTests
             a = UITestKit.Box(inner.Rect, "A", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
             b = UITestKit.Box(inner.Rect, "B", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
             c = UITestKit.Box(inner.Rect, "C", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
-            a.SceneObject.GetComponent<Image>()!.Color = Color.Red;
-            b.SceneObject.GetComponent<Image>()!.Color = Color.Green;
-            c.SceneObject.GetComponent<Image>()!.Color = Color.Blue;
+            a.SceneObject.GetComponent<UIImage>()!.Color = Color.Red;
+            b.SceneObject.GetComponent<UIImage>()!.Color = Color.Green;
+            c.SceneObject.GetComponent<UIImage>()!.Color = Color.Blue;
             deep = UIRect.Create("Deep", c);
         }).Host();
         Assert.Same(inner, deep.Canvas);

@@ -8,7 +8,7 @@ internal static class UITestKit
     public static UIRect Box(UIRect parent, string name, Vector2 anchor, Vector2 position, Vector2 size, bool receives = true)
     {
         UIRect r = UIRect.Create(name, parent).Place(anchor, position, size);
-        Image img = r.SceneObject.AddComponent<Image>();
+        UIImage img = r.SceneObject.AddComponent<UIImage>();
         img.ReceivesPointer = receives;
         return r;
     }

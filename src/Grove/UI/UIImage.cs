@@ -6,7 +6,7 @@ namespace Grove;
 /// A sprite, or without one a plain rounded rectangle, tinted by <see cref="Graphic.Color"/>. It may be sliced
 /// (nine pieces) or filled (horizontally or by a radial sweep) and may cast a soft shadow.
 /// </summary>
-public sealed class Image : Graphic
+public sealed class UIImage : Graphic
 {
     private float _fillAmount = 1f;
 
@@ -46,7 +46,7 @@ public sealed class Image : Graphic
     public Vector2 ShadowOffset { get; set; } = new(0f, -6f);
 
     /// <summary>Corner radius a quarter of the rectangle's height: the look of buttons and bars.</summary>
-    public Image Pill()
+    public UIImage Pill()
     {
         CornerRadius = MathF.Max(0f, Rect.Rect.Height * 0.25f);
         return this;
