@@ -12,7 +12,7 @@ public sealed class AnimatorGraph
     public AnimatorGraph(string name = "Animator")
     {
         Name = name;
-        AddLayer("Base Layer", 1f);
+        AddLayer("Base", 1f);
     }
 
     public string Name { get; }
