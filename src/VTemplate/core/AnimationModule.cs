@@ -1,0 +1,53 @@
+using Grove;
+
+namespace VTemplateNamespace;
+
+/// <summary>
+/// Runs every animation system each frame on unscaled (real) time, so effects ignore the time scale.
+/// On a scene change it pools the jobs whose objects went away; <see cref="Clear(bool)"/> completes and pools.
+/// </summary>
+public sealed class AnimationModule : Component
+{
+    public const bool POOL_INVALID_ANIMATIONS_ON_SCENE_CHANGE = true;
+
+    private readonly List<IAnimationSystem> animationSystems = new(8);
+    private readonly Action<Scene, Scene> sceneChanged;
+
+    public AnimationModule() => sceneChanged = Clear;
+
+    internal IReadOnlyList<IAnimationSystem> Systems => animationSystems;
+
+    public void RegisterAnimationSystem(IAnimationSystem? system)
+    {
+        if (system is not null)
+            animationSystems.Add(system);
+    }
+
+    public void UnregisterAnimationSystem(IAnimationSystem? system)
+    {
+        if (system is not null)
+            animationSystems.Remove(system);
+    }
+
+    /// <summary>Clears every system, completing valid jobs first; with <paramref name="invalidAnimationsOnly"/> only jobs whose object is gone.</summary>
+    public void Clear(bool invalidAnimationsOnly = false)
+    {
+        for (int i = animationSystems.Count - 1; i >= 0; i--)
+            animationSystems[i].Clear(invalidAnimationsOnly, true);
+    }
+
+    public void Clear(Scene previous, Scene current) => Clear(POOL_INVALID_ANIMATIONS_ON_SCENE_CHANGE);
+
+    protected override void OnEnabled() => Scenes.ActiveSceneChanged += sceneChanged;
+
+    protected override void OnDisabled() => Scenes.ActiveSceneChanged -= sceneChanged;
+
+    protected override void OnFrame()
+    {
+        float deltaTime = Clock.UnscaledDelta;
+        if (deltaTime <= 0f)
+            return;
+        for (int i = animationSystems.Count - 1; i >= 0; i--)
+            animationSystems[i].Execute(deltaTime);
+    }
+}

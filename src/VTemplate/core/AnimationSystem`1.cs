@@ -1,0 +1,148 @@
+using Grove;
+
+namespace VTemplateNamespace;
+
+/// <summary>
+/// The one system of a job type: pools its jobs and runs the running ones every frame. Removal is by swap,
+/// walking downward, so the order of running jobs is not kept and removing inside a walk is safe.
+/// </summary>
+public sealed class AnimationSystem<T> : IAnimationSystem where T : class, IAnimationJob, new()
+{
+    private static AnimationSystem<T>? instance;
+
+    private readonly List<T> animations;
+    private readonly List<T> animationsPool;
+    private readonly float animationSpeed;
+
+    static AnimationSystem() => GameHost.RegisterStaticReset(() => instance = null);
+
+    public AnimationSystem(int initialCapacity, float animationSpeed)
+    {
+        if (initialCapacity < 0)
+            initialCapacity = 0;
+        animations = new List<T>(initialCapacity);
+        animationsPool = new List<T>(initialCapacity);
+        this.animationSpeed = animationSpeed;
+        PopulatePool(initialCapacity);
+        if (VTemplate.Animation.Exists())
+            VTemplate.Animation!.RegisterAnimationSystem(this);
+    }
+
+    internal int RunningCount => animations.Count;
+
+    internal int PoolCount => animationsPool.Count;
+
+    internal static AnimationSystem<T>? Instance => instance;
+
+    /// <summary>A job already in the running list; set its fields at once. It first runs at the module's next frame step.</summary>
+    public static T NewAnimation()
+    {
+        instance ??= new AnimationSystem<T>(4, 1f);
+        return instance.NewAnimationInternal();
+    }
+
+    /// <summary>Removes every running job of this type on <paramref name="animatedObject"/>, completing each first if asked.</summary>
+    public static void StopAnimation(object animatedObject, bool completeAnimations) =>
+        instance?.StopAnimationInternal(animatedObject, completeAnimations);
+
+    public void Execute(float deltaTime)
+    {
+        float step = animationSpeed * deltaTime;
+        for (int i = animations.Count - 1; i >= 0; i--)
+        {
+            // A job may stop others of its type while it runs; the index can then point past the end.
+            if (i >= animations.Count)
+                continue;
+            bool running;
+            try { running = animations[i].Execute(step); }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+                running = false;
+            }
+            if (!running && i < animations.Count)
+                RemoveAnimationAt(i, false);
+        }
+    }
+
+    public void Clear(bool invalidAnimationsOnly, bool completeAnimations)
+    {
+        if (!invalidAnimationsOnly)
+        {
+            for (int i = animations.Count - 1; i >= 0; i--)
+            {
+                if (i >= animations.Count)
+                    continue;
+                T job = animations[i];
+                if (completeAnimations && job.IsValid())
+                {
+                    try { job.Execute(float.PositiveInfinity); }
+                    catch (Exception e) { Log.Exception(e); }
+                }
+                job.Clear();
+                animationsPool.Add(job);
+            }
+            animations.Clear();
+            return;
+        }
+        for (int i = animations.Count - 1; i >= 0; i--)
+        {
+            if (i < animations.Count && !animations[i].IsValid())
+                RemoveAnimationAt(i, completeAnimations);
+        }
+    }
+
+    internal T NewAnimationInternal()
+    {
+        T job;
+        int last = animationsPool.Count - 1;
+        if (last >= 0)
+        {
+            job = animationsPool[last];
+            animationsPool.RemoveAt(last);
+        }
+        else
+        {
+            job = new T();
+        }
+        animations.Add(job);
+        return job;
+    }
+
+    internal void StopAnimationInternal(object animatedObject, bool completeAnimations)
+    {
+        for (int i = animations.Count - 1; i >= 0; i--)
+        {
+            if (i < animations.Count && animations[i].CheckAnimatedObject(animatedObject))
+                RemoveAnimationAt(i, completeAnimations);
+        }
+    }
+
+    internal void RemoveAnimationAt(int index, bool completeAnimation)
+    {
+        T job = animations[index];
+        if (completeAnimation && job.IsValid())
+        {
+            try { job.Execute(float.PositiveInfinity); }
+            catch (Exception e) { Log.Exception(e); }
+        }
+        job.Clear();
+        animationsPool.Add(job);
+        // Completing the job may have changed the list; find it again before the swap.
+        if (index >= animations.Count || animations[index] != job)
+        {
+            index = animations.IndexOf(job);
+            if (index < 0)
+                return;
+        }
+        int lastIndex = animations.Count - 1;
+        animations[index] = animations[lastIndex];
+        animations.RemoveAt(lastIndex);
+    }
+
+    internal void PopulatePool(int capacity)
+    {
+        for (int n = capacity - animationsPool.Count; n > 0; n--)
+            animationsPool.Add(new T());
+    }
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Grove;
+
+namespace VTemplateNamespace;
+
+/// <summary>
+/// Plays the game's short sounds from a pool of reusable audio sources, the button clicks by meaning,
+/// keeps the sound setting ("AudioEnabled") and fades the master volume in real time.
+/// </summary>
+public sealed class AudioModule : Component
+{
+    public const string AUDIO_ENABLED_KEY = "AudioEnabled";
+    public const string VOLUME_FADE_ID = "VolumeFade";
+    public const string REUSABLE_SOURCE_NAME = "ReusableAudioSource";
+
+    public bool ButtonClickSoundEnabled = true;
+    public AudioClip? neutralButtonClick;
+    public AudioClip? positiveButtonClick;
+    public AudioClip? negativeButtonClick;
+
+    private SimplePool<AudioSource>? audioSources;
+    private bool? audioEnabled;
+
+    public enum ButtonState
+    {
+        Neutral = 0,
+        Positive = 1,
+        Negative = 2,
+    }
+
+    internal int PooledSourceCount => audioSources?.Count ?? 0;
+
+    public bool AudioEnabled
+    {
+        get => audioEnabled ??= StoredSettings.GetInt(AUDIO_ENABLED_KEY, 1) == 1;
+        set
+        {
+            audioEnabled = value;
+            AudioListener.Volume = value ? 1f : 0f;
+            StoredSettings.SetInt(AUDIO_ENABLED_KEY, value ? 1 : 0);
+            StoredSettings.Save();
+        }
+    }
+
+    protected override void OnCreated()
+    {
+        audioSources = new SimplePool<AudioSource>(1, CreateSource, null, static s => s.Volume = 1f);
+        AudioListener.Volume = AudioEnabled ? 1f : 0f;
+    }
+
+    public void SetVolume(float value, float fadeDuration)
+    {
+        if (!AudioEnabled)
+            value = 0f;
+        if (value == AudioListener.Volume)
+            return;
+        Tweens.KillById(VOLUME_FADE_ID, complete: false);
+        if (fadeDuration <= 0f)
+        {
+            AudioListener.Volume = value;
+            return;
+        }
+        Tweens.Value(static () => AudioListener.Volume, static v => AudioListener.Volume = v, value, fadeDuration)
+            .Eased(Easing.InQuad)
+            .WithId(VOLUME_FADE_ID)
+            .InRealTime();
+    }
+
+    public AudioSource? Play2DClip(AudioClip? clip, bool isLooping, float pitch) => Play(clip, null, isLooping, pitch);
+
+    public AudioSource? Play3DClip(AudioClip? clip, Vector3 position, bool isLooping, float pitch) => Play(clip, position, isLooping, pitch);
+
+    public void PlayButtonClickAudio(ButtonState buttonState)
+    {
+        if (!AudioEnabled || !ButtonClickSoundEnabled)
+            return;
+        AudioClip? clip = buttonState switch
+        {
+            ButtonState.Negative => negativeButtonClick,
+            ButtonState.Positive => positiveButtonClick,
+            ButtonState.Neutral => neutralButtonClick,
+            _ => null,
+        };
+        if (clip is not null)
+            Play2DClip(clip, false, 1f);
+    }
+
+    /// <summary>Takes a source out of the pool for the caller's own use; give it back with <see cref="Pool"/>.</summary>
+    public AudioSource FetchAudioSource() => Sources.Pop();
+
+    public void Pool(AudioSource? audioSource) => Sources.Push(audioSource);
+
+    private SimplePool<AudioSource> Sources => audioSources ?? throw new InvalidOperationException("The audio module has not been created yet.");
+
+    private AudioSource? Play(AudioClip? clip, Vector3? position, bool isLooping, float pitch)
+    {
+        if (clip is null)
+            return null;
+        AudioSource source = Sources.Pop();
+        source.Clip = clip;
+        source.Loop = isLooping;
+        source.Pitch = pitch;
+        source.SpatialBlend = position is null ? 0f : 1f;
+        if (position is { } p)
+            source.Transform.LocalPosition = p;
+        source.Play();
+        if (!isLooping)
+            AnimationSystem<WaitForClipAnimation>.NewAnimation().Initialize(source);
+        return source;
+    }
+
+    private static AudioSource CreateSource()
+    {
+        var obj = new SceneObject(REUSABLE_SOURCE_NAME);
+        AudioSource source = obj.AddComponent<AudioSource>();
+        source.PlayOnEnable = false;
+        return source;
+    }
+
+    /// <summary>Returns a source to the pool once its clip's length has passed in real time.</summary>
+    public sealed class WaitForClipAnimation : IAnimationJob
+    {
+        private AudioSource? audioSource;
+        private float delay;
+        private float t;
+
+        public void Initialize(AudioSource audioSource)
+        {
+            this.audioSource = audioSource;
+            delay = audioSource.Clip?.Length ?? 0f;
+            t = 0f;
+        }
+
+        public bool Execute(float deltaTime)
+        {
+            t += deltaTime;
+            if (delay > t)
+                return true;
+            if (VTemplate.Audio.Exists())
+                VTemplate.Audio!.Pool(audioSource);
+            return false;
+        }
+
+        public bool CheckAnimatedObject(object animatedObject) => ReferenceEquals(animatedObject, audioSource);
+
+        public bool IsValid() => audioSource.Exists();
+
+        public void Clear() => audioSource = null;
+    }
+}

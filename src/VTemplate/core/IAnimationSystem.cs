@@ -1,0 +1,8 @@
+namespace VTemplateNamespace;
+
+public interface IAnimationSystem
+{
+    void Execute(float deltaTime);
+
+    void Clear(bool invalidAnimationsOnly, bool completeAnimations);
+}

@@ -1,0 +1,3 @@
+namespace VTemplateNamespace;
+
+public delegate void RewardedAdCallback(RewardedAdReward reward);

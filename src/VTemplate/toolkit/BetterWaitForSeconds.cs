@@ -1,0 +1,86 @@
+using Grove;
+
+namespace VTemplateNamespace;
+
+/// <summary>
+/// Pooled waits for timed tasks, in game time (<see cref="Wait"/>) or real time (<see cref="WaitRealtime"/>).
+/// A wait goes back to its pool by itself on the poll that ends it, so waiting allocates nothing once warm.
+/// </summary>
+public static class BetterWaitForSeconds
+{
+    private static readonly Stack<WaitForSeconds> waitForSecondsPool = new(4);
+    private static readonly Stack<WaitForSecondsRealtime> waitForSecondsRealtimePool = new(4);
+
+    static BetterWaitForSeconds()
+    {
+        Fill();
+        GameHost.RegisterStaticReset(Fill);
+    }
+
+    internal static int GamePoolCount => waitForSecondsPool.Count;
+
+    internal static int RealtimePoolCount => waitForSecondsRealtimePool.Count;
+
+    public static WaitForSeconds Wait(float seconds)
+    {
+        WaitForSeconds w = waitForSecondsPool.Count > 0 ? waitForSecondsPool.Pop() : new WaitForSeconds();
+        w.waitUntil = Clock.Time + seconds;
+        return w;
+    }
+
+    public static WaitForSecondsRealtime WaitRealtime(float seconds)
+    {
+        WaitForSecondsRealtime w = waitForSecondsRealtimePool.Count > 0 ? waitForSecondsRealtimePool.Pop() : new WaitForSecondsRealtime();
+        w.waitUntil = Clock.RealTime + seconds;
+        return w;
+    }
+
+    public static void Pool(WaitForSeconds instance) => waitForSecondsPool.Push(instance);
+
+    public static void Pool(WaitForSecondsRealtime instance) => waitForSecondsRealtimePool.Push(instance);
+
+    private static void Fill()
+    {
+        waitForSecondsPool.Clear();
+        waitForSecondsRealtimePool.Clear();
+        for (int i = 0; i < 4; i++)
+        {
+            waitForSecondsPool.Push(new WaitForSeconds());
+            waitForSecondsRealtimePool.Push(new WaitForSecondsRealtime());
+        }
+    }
+
+    /// <summary>Waits until the game clock (scaled time since start) reaches <see cref="waitUntil"/>.</summary>
+    public sealed class WaitForSeconds : IWait
+    {
+        public double waitUntil;
+
+        public bool KeepWaiting
+        {
+            get
+            {
+                if (Clock.Time < waitUntil)
+                    return true;
+                Pool(this);
+                return false;
+            }
+        }
+    }
+
+    /// <summary>Waits until the real clock reaches <see cref="waitUntil"/>, whatever the time scale.</summary>
+    public sealed class WaitForSecondsRealtime : IWait
+    {
+        public double waitUntil;
+
+        public bool KeepWaiting
+        {
+            get
+            {
+                if (Clock.RealTime < waitUntil)
+                    return true;
+                Pool(this);
+                return false;
+            }
+        }
+    }
+}

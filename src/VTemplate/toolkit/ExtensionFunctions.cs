@@ -1,0 +1,12 @@
+namespace VTemplateNamespace;
+
+public static partial class ExtensionFunctions
+{
+    /// <summary>Puts the last entry at <paramref name="index"/> and removes the last entry; the order is not kept.</summary>
+    public static void RemoveAtFast<T>(this List<T> list, int index)
+    {
+        int last = list.Count - 1;
+        list[index] = list[last];
+        list.RemoveAt(last);
+    }
+}

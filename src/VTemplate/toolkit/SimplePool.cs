@@ -1,0 +1,84 @@
+using Grove;
+
+namespace VTemplateNamespace;
+
+/// <summary>
+/// A pool of any kind of object. <see cref="Push"/> puts each entry at a random place and <see cref="Pop"/>
+/// takes from the end, so entries come out shuffled. Destroyed scene objects and components are skipped.
+/// </summary>
+public sealed class SimplePool<T> where T : class
+{
+    private readonly List<T> pool;
+
+    public SimplePool(int initialSize, Func<T?> CreateFunction, Action<T>? OnPush = null, Action<T>? OnPop = null)
+    {
+        pool = new List<T>(System.Math.Max(initialSize, 0));
+        this.CreateFunction = CreateFunction ?? throw new ArgumentNullException(nameof(CreateFunction));
+        this.OnPush = OnPush;
+        this.OnPop = OnPop;
+        Populate(initialSize);
+    }
+
+    public Func<T?> CreateFunction { get; }
+
+    public Action<T>? OnPush { get; }
+
+    public Action<T>? OnPop { get; }
+
+    public int Count => pool.Count;
+
+    public void Populate(int capacity)
+    {
+        int n = capacity - pool.Count;
+        for (int i = 0; i < n; i++)
+        {
+            T? obj = CreateFunction();
+            if (obj is null)
+                return;
+            Push(obj);
+        }
+    }
+
+    public T Pop()
+    {
+        T? result = null;
+        while (pool.Count > 0)
+        {
+            int last = pool.Count - 1;
+            T candidate = pool[last];
+            pool.RemoveAt(last);
+            if (IsLive(candidate))
+            {
+                result = candidate;
+                break;
+            }
+        }
+        result ??= CreateFunction() ?? throw new InvalidOperationException("The pool's create function made nothing.");
+        OnPop?.Invoke(result);
+        return result;
+    }
+
+    public void Push(T? obj)
+    {
+        if (obj is null)
+            return;
+        OnPush?.Invoke(obj);
+        if (pool.Count == 0)
+        {
+            pool.Add(obj);
+            return;
+        }
+        int index = GameRandom.Shared.Range(0, pool.Count);
+        pool.Add(pool[index]);
+        pool[index] = obj;
+    }
+
+    internal T this[int index] => pool[index];
+
+    private static bool IsLive(T candidate) => candidate switch
+    {
+        SceneObject o => o.Exists(),
+        Component c => c.Exists(),
+        _ => true,
+    };
+}

@@ -1,0 +1,119 @@
+using Grove;
+using VTemplateNamespace;
+
+namespace VTemplateTests;
+
+public sealed class AnalyticsTests
+{
+    private static string LastDesign() => AnalyticsService.Sent[^1].DesignText!;
+
+    [Theory]
+    [InlineData(7, "level_07")]
+    [InlineData(123, "level_123")]
+    [InlineData(-5, "level_-05")]
+    [InlineData(0, "level_00")]
+    public void Progressions_from_numbers_are_zero_padded(int level, string expected)
+    {
+        using GameHost host = new TemplateGame().Host();
+        VTemplate.Analytics!.LevelStartedEvent(new Progression(level));
+        AnalyticsRecord r = AnalyticsService.Sent[^1];
+        Assert.Equal(ProgressionStatus.Start, r.Status);
+        Assert.Equal(expected, r.Progression1);
+        Assert.Null(r.Progression2);
+    }
+
+    [Fact]
+    public void Named_progressions_and_each_status()
+    {
+        using GameHost host = new TemplateGame().Host();
+        AnalyticsModule a = VTemplate.Analytics!;
+        a.LevelCompletedEvent(new Progression("LEVEL_3_STARTED"));
+        a.LevelFailedEvent(new Progression(1));
+        a.LevelSkippedEvent(new Progression(2));
+        a.LevelCompletedEvent(new Progression(4) { hasScore = true, score = 9, hasCheckpoint = true, checkpoint = new Checkpoint(2, CheckpointState.Middle) });
+        Assert.Equal(
+            [(ProgressionStatus.Complete, "LEVEL_3_STARTED", null, null), (ProgressionStatus.Fail, "level_01", null, null),
+             (ProgressionStatus.Complete, "level_02", null, null), (ProgressionStatus.Complete, "level_04", "checkpoint_02", 9)],
+            AnalyticsService.Sent.Select(r => (r.Status!.Value, r.Progression1!, r.Progression2, r.Score)));
+    }
+
+    [Fact]
+    public void Design_event_texts()
+    {
+        using GameHost host = new TemplateGame().Host();
+        AnalyticsModule a = VTemplate.Analytics!;
+        (Action send, string text)[] cases =
+        [
+            (() => a.CustomEvent("open_menu", 0, [new Parameter("menu", "shop")]), "open_menu:menu_shop"),
+            (() => a.CustomEvent("open_menu", 0, []), "open_menu"),
+            (() => a.CustomEvent("open_menu", 0, null), "open_menu"),
+            (() => a.CustomEvent("e", 0, [new Parameter("empty", "")]), "e:empty_"),
+            (() => a.TutorialCompletedEvent(3, null), "tutorial_completed:step_3"),
+            (() => a.TutorialCompletedEvent("intro", [new Parameter("a", 1)]), "tutorial_completed:a_1:step_intro"),
+            (() => a.ContentUnlockedEvent("hat", 2, 0, null), "content_unlock:content_hat:unlock_count_2"),
+            (() => a.ContentUnlockedEvent("hat", 0, 0, null), "content_unlock:content_hat"),
+            (() => a.ContentUnlockedEvent("hat", -1, 0, null), "content_unlock:content_hat"),
+            (() => a.UpgradePurchasedEvent("speed", 4, 1, "coin", 500, 12), "upgrade_purchase:speed_4:coin"),
+            (() => a.TransactionEvent("shop", "coin", 1, 100, 50, "buy_hats", ""), "shop:buy_hats:coin"),
+            (() => a.TransactionEvent("shop", "coin", 1, 100, 50, "buy_hats", "Top Hat"), "shop:buy_hats:coin:Top Hat"),
+        ];
+        foreach ((Action send, string text) in cases)
+        {
+            send();
+            Assert.Equal(text, LastDesign());
+        }
+    }
+
+    [Fact]
+    public void Remote_reads_parse_by_the_stored_kind_and_fall_back_to_defaults()
+    {
+        using GameHost host = new TemplateGame().Host();
+        AnalyticsModule a = VTemplate.Analytics!;
+        Assert.Equal(OnlineStatus.Pending, a.RemoteDataStatus);
+        Assert.Equal(5, a.GetRemoteIntValue("missing", 5));
+
+        void Set(object? v) => a.SetRemoteValue("k", v);
+        (object? stored, int asInt)[] ints = [(" 42 ", 42), ("12.6", 13), ("2.5", 2), ("abc", -1), (3.5f, 4), (true, -1), (7, 7), (null, -1), ("+8", 8)];
+        foreach ((object? stored, int expected) in ints)
+        {
+            Set(stored);
+            Assert.Equal(expected, a.GetRemoteIntValue("k", -1));
+        }
+        (object stored, float asFloat)[] floats = [("1,5", -1f), ("1e2", 100f), (" -0.5 ", -0.5f), (true, -1f), (3, 3f)];
+        foreach ((object stored, float expected) in floats)
+        {
+            Set(stored);
+            Assert.Equal(expected, a.GetRemoteFloatValue("k", -1f));
+        }
+        (object stored, bool asBool)[] bools = [("TRUE", true), ("1", true), ("yes", false), ("0", false), (" 1", false), (0, false), (2, true), (0.0f, false), (false, false)];
+        foreach ((object stored, bool expected) in bools)
+        {
+            Set(stored);
+            Assert.Equal(expected, a.GetRemoteBoolValue("k", true));
+        }
+        Set(1.5f);
+        Assert.Equal("1.5", a.GetRemoteStringValue("k", "d"));
+        Set(null);
+        Assert.Equal("d", a.GetRemoteStringValue("k", "d"));
+    }
+
+    [Fact]
+    public void Hiding_the_game_pauses_time_and_showing_it_resumes()
+    {
+        using GameHost host = new TemplateGame().Host();
+        SocialService.SimulateGameShown(false);
+        Assert.Equal(0f, Clock.Scale);
+        SocialService.SimulateGameShown(true);
+        Assert.Equal(1f, Clock.Scale);
+    }
+
+    [Fact]
+    public void Parameters_combine_into_new_arrays()
+    {
+        Parameter[] start = [new Parameter("a", 1)];
+        Parameter[] more = start.CombineWith(new Parameter("b", "x"), new Parameter("c", 2));
+        Assert.Single(start);
+        Assert.Equal(["a", "b", "c"], more.Select(p => p.name));
+        Assert.Equal(["z"], ((Parameter[]?)null).CombineWith(new Parameter("z", 0)).Select(p => p.name));
+    }
+}

@@ -1,0 +1,137 @@
+using Grove;
+using VTemplateNamespace;
+
+namespace VTemplateTests;
+
+public sealed class AnimationJobTests
+{
+    /// <summary>Moves an object's x to 1 over a second, then deactivates it; valid while the object exists.</summary>
+    private sealed class SlideJob : IAnimationJob
+    {
+        public SceneObject? Target;
+        public float Elapsed;
+
+        public bool Execute(float deltaTime)
+        {
+            Elapsed += deltaTime;
+            float t = System.Math.Min(Elapsed, 1f);
+            Target!.Transform.LocalPosition = new System.Numerics.Vector3(t, 0, 0);
+            if (t < 1f)
+                return true;
+            Target.SetActive(false);
+            return false;
+        }
+
+        public bool CheckAnimatedObject(object animatedObject) => ReferenceEquals(animatedObject, Target);
+
+        public bool IsValid() => Target.Exists();
+
+        public void Clear()
+        {
+            Target = null;
+            Elapsed = 0;
+        }
+    }
+
+    private static SlideJob Slide(SceneObject target)
+    {
+        SlideJob job = AnimationSystem<SlideJob>.NewAnimation();
+        job.Target = target;
+        return job;
+    }
+
+    [Fact]
+    public void Jobs_run_in_real_time_at_time_scale_zero_and_return_to_the_pool_when_done()
+    {
+        using GameHost host = new TemplateGame().Host(frameTime: 0.1);
+        var obj = new SceneObject("o");
+        obj.PersistAcrossLoads();
+        Slide(obj);
+        Clock.Scale = 0f;
+        host.Step(5);
+        Assert.Equal(0.5f, obj.Transform.LocalPosition.X, 3);
+        host.Step(6);
+        Assert.False(obj.ActiveSelf);
+        Assert.Equal(0, AnimationSystem<SlideJob>.Instance!.RunningCount);
+        Assert.Equal(4, AnimationSystem<SlideJob>.Instance!.PoolCount);
+    }
+
+    [Fact]
+    public void A_frame_without_real_time_runs_no_job()
+    {
+        using GameHost host = new TemplateGame().Host();
+        var obj = new SceneObject("o");
+        Slide(obj);
+        ((HeadlessBackend)host.Backend).FrameTime = 0;
+        host.Step(3);
+        Assert.Equal(0f, obj.Transform.LocalPosition.X);
+    }
+
+    [Fact]
+    public void Stopping_removes_every_job_on_the_object_completing_only_when_asked()
+    {
+        using GameHost host = new TemplateGame().Host(frameTime: 0.25);
+        var a = new SceneObject("a");
+        var b = new SceneObject("b");
+        Slide(a);
+        Slide(a);
+        Slide(b);
+        host.Step();
+        AnimationSystem<SlideJob>.StopAnimation(a, completeAnimations: false);
+        Assert.Equal(1, AnimationSystem<SlideJob>.Instance!.RunningCount);
+        Assert.Equal(0.25f, a.Transform.LocalPosition.X, 3);
+        AnimationSystem<SlideJob>.StopAnimation(b, completeAnimations: true);
+        Assert.Equal(1f, b.Transform.LocalPosition.X);
+        Assert.False(b.ActiveSelf);
+    }
+
+    private sealed class NeverStarted : IAnimationJob
+    {
+        public bool Execute(float deltaTime) => false;
+        public bool CheckAnimatedObject(object animatedObject) => false;
+        public bool IsValid() => true;
+        public void Clear() { }
+    }
+
+    [Fact]
+    public void Stopping_a_job_type_never_started_creates_no_system()
+    {
+        using GameHost host = new TemplateGame().Host();
+        int systems = VTemplate.Animation!.Systems.Count;
+        AnimationSystem<NeverStarted>.StopAnimation(new object(), true);
+        Assert.Null(AnimationSystem<NeverStarted>.Instance);
+        Assert.Equal(systems, VTemplate.Animation.Systems.Count);
+    }
+
+    [Fact]
+    public void A_scene_change_pools_jobs_on_unloaded_objects_untouched_and_keeps_persistent_ones_running()
+    {
+        using GameHost host = new TemplateGame().Host(frameTime: 0.1);
+        Scenes.Load("Level");
+        host.Step();
+        var inScene = new SceneObject("in-scene");
+        var persistent = new SceneObject("persistent");
+        persistent.PersistAcrossLoads();
+        SlideJob gone = Slide(inScene);
+        Slide(persistent);
+        host.Step(2);
+        Scenes.Load("Boot");
+        host.Step();
+        Assert.Null(gone.Target);
+        Assert.Equal(1, AnimationSystem<SlideJob>.Instance!.RunningCount);
+        host.Step(2);
+        Assert.Equal(0.5f, persistent.Transform.LocalPosition.X, 3);
+    }
+
+    [Fact]
+    public void Closing_a_level_completes_every_job_at_once()
+    {
+        using GameHost host = new TemplateGame().Host(frameTime: 0.1);
+        var obj = new SceneObject("o");
+        Slide(obj);
+        host.Step();
+        VBehaviour.TriggerLevelClosed();
+        Assert.False(obj.ActiveSelf);
+        Assert.Equal(0, AnimationSystem<SlideJob>.Instance!.RunningCount);
+    }
+}

@@ -1,0 +1,147 @@
+using System.Collections;
+using System.Numerics;
+using Grove;
+using VTemplateNamespace;
+
+namespace VTemplateTests;
+
+public sealed class ToolkitTests
+{
+    private sealed class Waiter : Component
+    {
+        public int Done;
+
+        public IEnumerator WaitOnce(float s)
+        {
+            yield return BetterWaitForSeconds.Wait(s);
+            Done++;
+        }
+    }
+
+    [Fact]
+    public void Five_waits_at_once_leave_five_in_the_pool()
+    {
+        using GameHost host = new TemplateGame().Host();
+        var w = new SceneObject("w").AddComponent<Waiter>();
+        Assert.Equal(4, BetterWaitForSeconds.GamePoolCount);
+        for (int i = 0; i < 5; i++)
+            w.StartTask(w.WaitOnce(0.1f));
+        Assert.Equal(0, BetterWaitForSeconds.GamePoolCount);
+        host.StepSeconds(0.2);
+        Assert.Equal(5, w.Done);
+        Assert.Equal(5, BetterWaitForSeconds.GamePoolCount);
+    }
+
+    [Fact]
+    public void Wait_and_invoke_calls_at_each_interval_in_game_time_and_never_when_paused()
+    {
+        using GameHost host = new TemplateGame().Host(frameTime: 0.05);
+        var calls = new List<double>();
+        DelayManager.WaitAndInvoke(() => calls.Add(Math.Round(Clock.Time, 2)), 1f, false, 2);
+        host.StepSeconds(3.5);
+        Assert.Equal([1.0, 2.0, 3.0], calls);
+
+        calls.Clear();
+        Clock.Scale = 0f;
+        DelayManager.WaitAndInvoke(() => calls.Add(Clock.Time), 1f, false, 0);
+        host.StepSeconds(3);
+        Assert.Empty(calls);
+
+        DelayManager.WaitAndInvoke(() => calls.Add(Clock.RealTime), 1f, true, 0);
+        host.StepSeconds(1.1);
+        Assert.Single(calls);
+        Assert.Equal("Delay Manager", DelayManager.GetHost.Name);
+        Assert.Same(Scenes.Persistent, DelayManager.GetHost.SceneObject.Scene);
+    }
+
+    [Fact]
+    public void Wait_and_invoke_with_no_delay_or_no_callback_does_nothing_and_kill_all_stops_repeats()
+    {
+        using GameHost host = new TemplateGame().Host(frameTime: 0.1);
+        int calls = 0;
+        DelayManager.WaitAndInvoke(() => calls++, 0f, false, 0);
+        DelayManager.WaitAndInvoke(null, 1f, false, 0);
+        DelayManager.WaitAndInvoke(() => calls++, 0.5f, false, -1);
+        host.StepSeconds(1.05);
+        Assert.Equal(2, calls);
+        DelayManager.KillAll();
+        host.StepSeconds(2);
+        Assert.Equal(2, calls);
+    }
+
+    [Fact]
+    public void Simple_pool_shuffles_and_skips_destroyed_entries()
+    {
+        using GameHost host = new TemplateGame().Host();
+        int made = 0;
+        var pool = new SimplePool<SceneObject>(3, () => new SceneObject("e" + made++));
+        Assert.Equal(3, pool.Count);
+        var popped = new List<SceneObject> { pool.Pop(), pool.Pop(), pool.Pop() };
+        foreach (SceneObject o in popped)
+            SceneObject.DestroyAtOnce(o);
+        foreach (SceneObject o in popped)
+            pool.Push(o);
+        SceneObject fresh = pool.Pop();
+        Assert.True(fresh.Exists());
+        Assert.Equal(4, made);
+
+        var numbers = new SimplePool<object>(0, () => new object());
+        var order = Enumerable.Range(0, 50).Select(_ => new object()).ToList();
+        foreach (object o in order)
+            numbers.Push(o);
+        var popOrder = Enumerable.Range(0, 50).Select(_ => numbers.Pop()).ToList();
+        Assert.NotEqual(Enumerable.Reverse(order), popOrder);
+        Assert.Equal(order.ToHashSet(), popOrder.ToHashSet());
+    }
+
+    [Fact]
+    public void Pop_and_push_hooks_run()
+    {
+        using GameHost host = new TemplateGame().Host();
+        var log = new List<string>();
+        var pool = new SimplePool<string>(1, () => "x", s => log.Add("push " + s), s => log.Add("pop " + s));
+        pool.Pop();
+        Assert.Equal(["push x", "pop x"], log);
+    }
+
+    [Fact]
+    public void Remove_at_fast_and_round()
+    {
+        var list = new List<string> { "a", "b", "c", "d" };
+        list.RemoveAtFast(1);
+        Assert.Equal(["a", "d", "c"], list);
+        Assert.Equal(new Vector3(0, 2, -0), new Vector3(0.5f, 1.5f, -0.5f).Round());
+        Assert.Equal(new Vector3(2, 4, -2), new Vector3(2.5f, 3.5f, -2.5f).Round());
+        Assert.Equal(new Vector3(9, 2, 3), new Vector3(1, 2, 3).WithX(9));
+    }
+
+    [Fact]
+    public void Object_pool_prepares_copies_at_start_and_spawns_and_despawns_them()
+    {
+        var template = new ObjectTemplate("Coin", () => new SceneObject("Coin"));
+        var item = new ObjectPoolItem { Object = template, Count = 3 };
+        using GameHost host = new TemplateGame
+        {
+            BuildLevel = _ => new SceneObject("Pool").AddComponent<ObjectPool>().ObjectPoolItems.Add(item),
+        }.Host();
+        Scenes.Load("Level");
+        host.Step();
+        SceneObject pool = ObjectPool.Instance!;
+        Assert.Equal(3, pool.Transform.ChildCount);
+        Assert.All(Enumerable.Range(0, 3).Select(i => pool.Transform.GetChild(i).SceneObject), c =>
+        {
+            Assert.Equal("Coin(Pooling)", c.Name);
+            Assert.False(c.ActiveSelf);
+        });
+        SceneObject any = pool.Transform.GetChild(0).SceneObject;
+        var spawned = new List<SceneObject>();
+        for (int i = 0; i < 4; i++)
+            spawned.Add(ObjectPool.Spawn(any)!);
+        Assert.Equal(4, item.poolObjectsID.Count);
+        Assert.All(spawned, s => Assert.True(s.ActiveSelf));
+        Assert.Null(ObjectPool.Spawn(new SceneObject("stranger")));
+        ObjectPool.Despawn(spawned[3], 0.5f);
+        host.StepSeconds(0.6);
+        Assert.False(spawned[3].ActiveSelf);
+    }
+}
