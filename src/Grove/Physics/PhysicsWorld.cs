@@ -62,8 +62,11 @@ public sealed class PhysicsWorld : IFrameSystem
 
     public int ColliderCount => _colliders.Count;
 
-    /// <summary>The engine's world, for tools and measurements; change it only through Grove's components.</summary>
-    internal JWorld Engine => _world;
+    /// <summary>
+    /// The engine's own world, for what Grove does not wrap (joints between bodies, measurements). Bodies and
+    /// shapes that Grove made belong to its components: change them through those.
+    /// </summary>
+    public JWorld Engine => _world;
 
     void IFrameSystem.PhysicsStep() => Step(_host.ClockState.FixedStep);
 
@@ -366,6 +369,7 @@ public sealed class PhysicsWorld : IFrameSystem
                 c.AddedShapes.Add(shape);
             }
             owner.ApplyMass();
+            owner.Carried.Add(c);
             body.SetActivationState(true);
         }
         for (int i = 0; i < c.AddedShapes.Count; i++)
@@ -397,6 +401,7 @@ public sealed class PhysicsWorld : IFrameSystem
             c.Owner.ApplyMass();
             body.SetActivationState(true);
         }
+        c.Owner?.Carried.Remove(c);
         c.AddedShapes.Clear();
         c.InnerShapes.Clear();
         c.Owner = null;
@@ -455,6 +460,13 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         Transform t = c.Transform;
         Transform bt = owner.Transform;
+        if (t == bt)
+        {
+            // On the body's own object: only the centre, in the body's unscaled axes; exact, so it never drifts.
+            offset = c.Center * t.LossyScale;
+            rotation = Quaternion.Identity;
+            return;
+        }
         Quaternion inverse = Quaternion.Inverse(bt.Rotation);
         offset = Vector3.Transform(t.TransformPoint(c.Center) - bt.Position, inverse);
         rotation = Quaternion.Normalize(inverse * t.Rotation);
@@ -472,7 +484,15 @@ public sealed class PhysicsWorld : IFrameSystem
                 continue;
             Transform t = rb.Transform;
             t.SetPositionAndRotation(JitterMath.ToV(body.Position), JitterMath.ToQ(body.Orientation));
-            rb.SeenVersion = t.Version;
+            uint v = t.Version;
+            rb.SeenVersion = v;
+            // Colliders on the body's own object moved with it already; nothing of theirs changed.
+            List<Collider> carried = rb.Carried;
+            for (int k = 0; k < carried.Count; k++)
+            {
+                if (carried[k].Transform == t)
+                    carried[k].SeenVersion = v;
+            }
         }
     }
 

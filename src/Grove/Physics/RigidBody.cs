@@ -25,6 +25,8 @@ public sealed class RigidBody : Component
     internal PhysicsWorld? World;
     internal uint SeenVersion;
     internal float AppliedDamping = -1f;
+    /// <summary>Colliders whose shapes are on this body.</summary>
+    internal readonly List<Collider> Carried = new(1);
 
     /// <summary>Mass in kilograms; more than 0.</summary>
     public float Mass

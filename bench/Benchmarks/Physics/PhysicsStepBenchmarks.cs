@@ -1,0 +1,126 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Grove;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Benchmarks.Physics;
+
+/// <summary>
+/// 8 spheres pushed by forces (each chases a point circling the middle, half of them the other way round, so
+/// they meet and bump) on a
+/// fixed 20 x 1 x 20 platform, 10,000 fixed steps per operation: through Grove, and the same set-up on the bare
+/// engine. The allocated column is bytes per 10,000 steps.
+/// </summary>
+[MemoryDiagnoser]
+public class PhysicsStepBenchmarks
+{
+    public const int Steps = 10_000;
+    private const int Spheres = 8;
+    private const float Dt = 0.02f;
+
+    private GameHost _host = null!;
+    private PhysicsWorld _grove = null!;
+    private readonly Grove.RigidBody[] _groveBodies = new Grove.RigidBody[Spheres];
+    private World _bare = null!;
+    private readonly JBody[] _bareBodies = new JBody[Spheres];
+    private int _groveTick;
+    private int _bareTick;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _host = BenchGame.StartHeadless();
+        _grove = PhysicsWorld.Current;
+        var platform = new SceneObject("Platform");
+        platform.Transform.Position = new Vector3(0, -0.5f, 0);
+        platform.AddComponent<BoxCollider>().Size = new Vector3(20, 1, 20);
+        for (int i = 0; i < Spheres; i++)
+        {
+            var obj = new SceneObject("Sphere" + i);
+            obj.Transform.Position = Start(i);
+            obj.AddComponent<SphereCollider>().Radius = 0.5f;
+            _groveBodies[i] = obj.AddComponent<Grove.RigidBody>();
+            _groveBodies[i].AngularDrag = 0f;
+        }
+
+        _bare = new World();
+        JBody ground = _bare.CreateRigidBody();
+        ground.AddShape(new BoxShape(20, 1, 20));
+        ground.Position = new JVector(0, -0.5f, 0);
+        ground.MotionType = MotionType.Static;
+        for (int i = 0; i < Spheres; i++)
+        {
+            JBody b = _bare.CreateRigidBody();
+            b.AddShape(new SphereShape(0.5f));
+            Vector3 p = Start(i);
+            b.Position = new JVector(p.X, p.Y, p.Z);
+            b.SetMassInertia(1f);
+            b.Damping = (0f, 0f);
+            _bareBodies[i] = b;
+        }
+
+        // Warm both up so pools and contact buffers are grown before measuring.
+        GroveSteps();
+        BareSteps();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _host.Dispose();
+        _bare.Dispose();
+    }
+
+    [Benchmark(Baseline = true)]
+    public void BareSteps()
+    {
+        for (int s = 0; s < Steps; s++)
+        {
+            for (int i = 0; i < Spheres; i++)
+            {
+                JBody b = _bareBodies[i];
+                JVector p = b.Position;
+                JVector v = b.Velocity;
+                Vector3 f = Push(i, _bareTick, new Vector3(p.X, p.Y, p.Z), new Vector3(v.X, v.Y, v.Z));
+                var jf = new JVector(f.X, f.Y, f.Z);
+                b.AddForce(jf);
+            }
+            _bare.Step(Dt, false);
+            _bareTick++;
+        }
+    }
+
+    [Benchmark]
+    public void GroveSteps()
+    {
+        for (int s = 0; s < Steps; s++)
+        {
+            for (int i = 0; i < Spheres; i++)
+            {
+                Grove.RigidBody b = _groveBodies[i];
+                b.AddForce(Push(i, _groveTick, b.Position, b.Velocity));
+            }
+            _grove.Step(Dt);
+            _groveTick++;
+        }
+    }
+
+    private static Vector3 Start(int i)
+    {
+        float a = i * MathF.Tau / Spheres;
+        return new Vector3(6f * MathF.Cos(a), 0.5f, 6f * MathF.Sin(a));
+    }
+
+    /// <summary>A damped pull toward a point that circles the middle at radius 5; odd spheres circle the other way.</summary>
+    private static Vector3 Push(int sphere, int tick, Vector3 p, Vector3 v)
+    {
+        float a = sphere * MathF.Tau / Spheres + (sphere % 2 == 0 ? 1f : -1f) * tick * Dt * 0.8f;
+        var target = new Vector3(5f * MathF.Cos(a), p.Y, 5f * MathF.Sin(a));
+        Vector3 f = 6f * (target - p) - 3f * v;
+        return new Vector3(f.X, 0f, f.Z);
+    }
+}
