@@ -14,6 +14,7 @@ internal sealed class SceneDrawer
     private readonly LitShader _shader;
     private DrawItem[] _items = new DrawItem[256];
     private Camera[] _cameras = new Camera[8];
+    private readonly EffectsDrawer _effects = new();
 
     public SceneDrawer(GpuResources gpu, LitShader shader)
     {
@@ -139,6 +140,7 @@ internal sealed class SceneDrawer
         }
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+        _effects.Draw(cam, eye);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(savedProjection);

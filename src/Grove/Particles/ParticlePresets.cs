@@ -1,0 +1,80 @@
+using System.Numerics;
+
+namespace Grove;
+
+/// <summary>Settings for effects the games share, applied to a system so callers can still adjust them.</summary>
+public static class ParticlePresets
+{
+    /// <summary>The palette's bright colours: orange, green, red, coin yellow, pineapple yellow, avocado green.</summary>
+    public static Color[] CelebrationColors() =>
+    [
+        Color.FromHex("#FF7A45"),
+        Color.FromHex("#3DBE6B"),
+        Color.FromHex("#E5484D"),
+        Color.FromHex("#FFC83D"),
+        Color.FromHex("#FFE066"),
+        Color.FromHex("#C8E07A"),
+    ];
+
+    /// <summary>
+    /// A one-shot burst of paper strips that fly out along the emitter's +z within a wide cone, slow down,
+    /// tumble and drift down under light gravity, fading at the end. <paramref name="scale"/> is the world
+    /// size of the effect (1 suits a view about 10 units tall).
+    /// </summary>
+    public static ParticleSystem Confetti(ParticleSystem ps, int count = 200, float scale = 1f)
+    {
+        ArgumentNullException.ThrowIfNull(ps);
+        ps.Duration = 0.1f;
+        ps.Looping = false;
+        ps.RateOverTime = 0f;
+        ps.ClearBursts();
+        ps.AddBurst(0f, count);
+        ps.MaxParticles = System.Math.Max(ps.MaxParticles, count);
+        ps.Shape = EmitterShape.Cone;
+        ps.ConeAngle = 35f;
+        ps.ShapeRadius = 0.2f * scale;
+        ps.StartLifetime = new ValueRange(2.2f, 3.2f);
+        ps.StartSpeed = new ValueRange(7f * scale, 16f * scale);
+        ps.StartSize = new ValueRange(0.16f * scale, 0.28f * scale);
+        ps.Aspect = 0.55f;
+        ps.StartRotation = new ValueRange(0f, 360f);
+        ps.AngularVelocity = new ValueRange(-360f, 360f);
+        ps.FlipSpeed = new ValueRange(180f, 720f);
+        ps.GravityScale = 0.45f * scale;
+        ps.Drag = 1.3f;
+        ps.FadeOut = 0.3f;
+        ps.StartColors = CelebrationColors();
+        return ps;
+    }
+
+    /// <summary>A quick ball of small warm-white sparks around the emitter, under the confetti.</summary>
+    public static ParticleSystem Sparkles(ParticleSystem ps, int count = 60, float scale = 1f)
+    {
+        ArgumentNullException.ThrowIfNull(ps);
+        ps.Duration = 0.1f;
+        ps.Looping = false;
+        ps.RateOverTime = 0f;
+        ps.ClearBursts();
+        ps.AddBurst(0f, count);
+        ps.MaxParticles = System.Math.Max(ps.MaxParticles, count);
+        ps.Shape = EmitterShape.Sphere;
+        ps.ShapeRadius = 0.3f * scale;
+        ps.StartLifetime = new ValueRange(0.6f, 1.1f);
+        ps.StartSpeed = new ValueRange(2f * scale, 6f * scale);
+        ps.StartSize = new ValueRange(0.08f * scale, 0.16f * scale);
+        ps.Aspect = 1f;
+        ps.StartRotation = new ValueRange(0f, 90f);
+        ps.AngularVelocity = new ValueRange(-180f, 180f);
+        ps.FlipSpeed = 0f;
+        ps.GravityScale = 0f;
+        ps.Drag = 2.5f;
+        ps.SizeOverLifetime = AnimationCurve.Linear(0f, 1f, 1f, 0.2f);
+        ps.FadeOut = 0.5f;
+        ps.StartColors = [Color.FromHex("#FFF6D8"), Color.FromHex("#FFC83D")];
+        return ps;
+    }
+
+    /// <summary>Turns an emitter so its +z points along <paramref name="direction"/>.</summary>
+    public static void Aim(Transform emitter, Vector3 direction) =>
+        emitter.Rotation = Transform.LookRotation(direction, MathF.Abs(Vector3.Normalize(direction).Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
+}
