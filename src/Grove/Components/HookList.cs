@@ -48,58 +48,50 @@ internal sealed class HookList
         _pendingAdds.Remove(c);
     }
 
-    public void RunFrame()
+    public void RunFrame() => Run<FrameHook>();
+
+    public void RunPhysicsStep() => Run<PhysicsStepHook>();
+
+    public void RunAfterFrame() => Run<AfterFrameHook>();
+
+    // The hook is a struct type argument, so each pass is compiled with its call inlined: no delegate, no branch.
+    private void Run<THook>() where THook : struct, IHook
     {
         Begin();
         try
         {
+            THook hook = default;
             Component?[] items = _items;
             for (int i = 0; i < _count; i++)
             {
                 Component? c = items[i];
                 if (c is null)
                     continue;
-                try { c.OnFrame(); }
+                try { hook.Call(c); }
                 catch (Exception e) { Log.Exception(e); }
             }
         }
         finally { End(); }
     }
 
-    public void RunPhysicsStep()
+    private interface IHook
     {
-        Begin();
-        try
-        {
-            Component?[] items = _items;
-            for (int i = 0; i < _count; i++)
-            {
-                Component? c = items[i];
-                if (c is null)
-                    continue;
-                try { c.OnPhysicsStep(); }
-                catch (Exception e) { Log.Exception(e); }
-            }
-        }
-        finally { End(); }
+        void Call(Component c);
     }
 
-    public void RunAfterFrame()
+    private readonly struct FrameHook : IHook
     {
-        Begin();
-        try
-        {
-            Component?[] items = _items;
-            for (int i = 0; i < _count; i++)
-            {
-                Component? c = items[i];
-                if (c is null)
-                    continue;
-                try { c.OnAfterFrame(); }
-                catch (Exception e) { Log.Exception(e); }
-            }
-        }
-        finally { End(); }
+        public void Call(Component c) => c.OnFrame();
+    }
+
+    private readonly struct PhysicsStepHook : IHook
+    {
+        public void Call(Component c) => c.OnPhysicsStep();
+    }
+
+    private readonly struct AfterFrameHook : IHook
+    {
+        public void Call(Component c) => c.OnAfterFrame();
     }
 
     public void Clear()
