@@ -19,8 +19,13 @@ public sealed class EffectsAllocationTests
         var animators = new List<Animator>();
         for (int i = 0; i < 5; i++)
             animators.Add(AnimationFixtures.AnimatorOn(new SceneObject("a" + i), graph));
-        ClipPlayer player = new SceneObject("menu").AddComponent<ClipPlayer>();
-        player.AddClip(AnimationFixtures.SlideX("Pop", 0.4f, 0f, 1f, ClipWrap.Loop));
+        var menu = new SceneObject("menu");
+        menu.AddComponent<TintedBox>();
+        ClipPlayer player = menu.AddComponent<ClipPlayer>();
+        // Reflected accessors (a colour and a 2-vector) as well as registered ones.
+        player.AddClip(AnimationFixtures.SlideX("Pop", 0.4f, 0f, 1f, ClipWrap.Loop)
+            .SetCurve<TintedBox>("", "Color.a", AnimationCurve.Linear(0f, 0f, 0.4f, 1f))
+            .SetCurve<TintedBox>("", "AnchoredPosition.x", AnimationCurve.Linear(0f, 0f, 0.4f, 9f)));
         player.Play("Pop");
         var systems = new List<ParticleSystem>();
         for (int i = 0; i < 2; i++)
