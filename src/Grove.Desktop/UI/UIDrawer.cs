@@ -154,8 +154,9 @@ internal sealed unsafe class UIDrawer : IDisposable
         Raylib_cs.Color colour = RaylibMath.ToRaylib(c.Color);
         ReadOnlySpan<UIVertex> fan = vertices.Slice(c.VertexStart, c.VertexCount);
         Rlgl.CheckRenderBatchLimit(3 * (fan.Length - 2));
-        Rlgl.SetTexture(texture);
+        // Begin resets the texture when the draw mode changes, so the texture is set after it.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture);
         Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
         for (int i = 1; i < fan.Length - 1; i++)
         {
