@@ -19,6 +19,11 @@ public sealed partial class MeshBuilder
         if (!profileNormals.IsEmpty && profileNormals.Length != profile.Length)
             throw new ArgumentException("Give one normal per profile point, or none.", nameof(profileNormals));
 
+        foreach (Vector2 p in profile)
+        {
+            if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || p.X < -1e-4f)
+                throw new ArgumentException($"Lathe profile point {p} is not a finite point with radius 0 or more.", nameof(profile));
+        }
         int m = profile.Length;
         float total = 0f;
         for (int j = 1; j < m; j++)
