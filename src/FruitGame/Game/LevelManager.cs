@@ -1,0 +1,36 @@
+using System.Collections;
+using System.Numerics;
+using Grove;
+
+/// <summary>
+/// Owns the level instance: creates it before the first frame and, when R goes down, destroys it and makes a
+/// fresh one 0.1 s later. Everything a level creates is parented under <see cref="activeLevel"/>, so it goes with it.
+/// </summary>
+public sealed class LevelManager : SingletonBehaviour<LevelManager>
+{
+    public LevelInitiliazer? levelData;
+    public FruitData? fruitData;
+    public SceneObject? activeLevel;
+    public List<ObjectTemplate> allFruits = new();
+
+    protected override void OnFirstFrame() => InitiliazeLevel();
+
+    protected override void OnFrame() => ReloadLevel();
+
+    public void InitiliazeLevel() =>
+        activeLevel = levelData!.level!.Instantiate(Vector3.Zero, Quaternion.Identity);
+
+    public void ReloadLevel()
+    {
+        if (!Input.GetKeyDown(Key.R))
+            return;
+        SceneObject.Destroy(activeLevel);
+        StartTask(NewSceneDelay(0.1f));
+    }
+
+    private IEnumerator NewSceneDelay(float seconds)
+    {
+        yield return new WaitSeconds(seconds);
+        InitiliazeLevel();
+    }
+}

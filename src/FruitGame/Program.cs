@@ -1,0 +1,4 @@
+using FruitGame;
+using Grove.Desktop;
+
+return DesktopProgram.Run(args, new FruitGameApp());
