@@ -35,7 +35,10 @@ public static class AnimatedProperties
         if (channels is < 1 or > 4)
             throw new ArgumentOutOfRangeException(nameof(channels), channels, "A property has 1 to 4 channels.");
         lock (Gate)
+        {
+            ForgetMisses();
             Accessors[(typeof(TTarget), name)] = new DelegatePropertyAccessor<TTarget>(name, channels, get, set);
+        }
     }
 
     public static void RegisterFloat<TTarget>(string name, Func<TTarget, float> get, Action<TTarget, float> set)
@@ -49,6 +52,7 @@ public static class AnimatedProperties
         ArgumentException.ThrowIfNullOrEmpty(name);
         lock (Gate)
         {
+            ForgetMisses();
             Indexed[(typeof(TTarget), name)] = index => new DelegatePropertyAccessor<TTarget>(
                 $"{name}[{index}]", 1, t => new Vector4(get(t, index), 0f, 0f, 0f), (t, v) => set(t, index, v.X));
         }
@@ -66,6 +70,16 @@ public static class AnimatedProperties
             PropertyAccessor? found = Find(targetType, property);
             Accessors[(targetType, property)] = found;
             return found;
+        }
+    }
+
+    // A registration may answer a name that an earlier lookup found nothing for.
+    private static void ForgetMisses()
+    {
+        foreach (KeyValuePair<(Type, string), PropertyAccessor?> entry in Accessors)
+        {
+            if (entry.Value is null)
+                Accessors.Remove(entry.Key);
         }
     }
 
