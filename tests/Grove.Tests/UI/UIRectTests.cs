@@ -73,6 +73,25 @@ public class UIRectTests
     }
 
     [Fact]
+    public void A_turned_element_is_hit_and_drawn_turned()
+    {
+        UIRect stick = null!;
+        using GameHost host = new TestGame().Scene("Main", _ =>
+        {
+            Canvas canvas = Canvas.Create();
+            stick = UITestKit.Box(canvas.Rect, "Stick", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 40));
+        }).Host(width: 1080, height: 1080);
+        stick.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+        host.Step();
+        var centre = new Vector2(540, 540);
+        Assert.Same(stick.SceneObject, UISystem.Current.GraphicAt(centre + new Vector2(0, 90))?.SceneObject);
+        Assert.Null(UISystem.Current.GraphicAt(centre + new Vector2(90, 0)));
+        UIDrawCommand cmd = UISystem.Current.DrawList[0];
+        Assert.False(cmd.Placement.IsAxisAligned);
+        Assert.Equal(90f, cmd.Placement.RotationDegrees, 2);
+    }
+
+    [Fact]
     public void Root_canvas_and_sibling_order()
     {
         UIRect a = null!, b = null!, c = null!, deep = null!;
