@@ -58,8 +58,6 @@ public static class ShowcaseScene
         switcher.Main = main;
         switcher.CloseUp = closeUp;
         switcher.Hint = hint;
-        // Start on the counter view at once rather than blending in from the origin.
-        camObj.Transform.SetPositionAndRotation(main.ViewPosition, main.ViewRotation);
     }
 
     private static void Place(SceneObject obj, Vector3 position, float yaw)

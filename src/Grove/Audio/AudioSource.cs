@@ -81,7 +81,8 @@ public sealed class AudioSource : Component
             return false;
         Time += realDelta * _pitch;
         float length = Clip.Length;
-        if (Time < length)
+        // A little slack so summed float frame times end a clip on the frame its length is reached.
+        if (Time < length - 1e-5f)
             return true;
         if (!Loop || length <= 0f)
         {

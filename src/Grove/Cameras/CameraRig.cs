@@ -6,7 +6,7 @@ namespace Grove;
 /// Put on the object of the camera it drives. After every frame it finds the live virtual camera (highest
 /// priority, then shown last) and moves the camera there, blending from wherever the camera was when the
 /// live one changed. A blend cut short by another change starts the next one from the current view.
-/// With no virtual camera shown the camera stays where it is.
+/// With no virtual camera shown the camera stays where it is; the first one shown is cut to, not blended.
 /// </summary>
 public sealed class CameraRig : Component
 {
@@ -18,6 +18,7 @@ public sealed class CameraRig : Component
     private float _elapsed;
     private CameraBlend _blend;
     private bool _blending;
+    private bool _hadLive;
 
     public CameraBlend DefaultBlend { get; set; } = CameraBlend.Default;
 
@@ -40,17 +41,20 @@ public sealed class CameraRig : Component
         Camera? camera = GetComponent<Camera>();
         if (target != _live)
         {
+            bool first = _live is null && !_hadLive;
             _live = target;
             if (target is null)
             {
                 _blending = false;
                 return;
             }
+            _hadLive = true;
             _fromPosition = Transform.Position;
             _fromRotation = Transform.Rotation;
             _fromFov = camera?.FieldOfView ?? target.FieldOfView;
             _fromOrtho = camera?.OrthographicSize ?? target.OrthographicSize;
-            _blend = target.BlendIn ?? DefaultBlend;
+            // The first camera ever shown is where the view starts: no blend in from nowhere.
+            _blend = first ? CameraBlend.Cut : target.BlendIn ?? DefaultBlend;
             _elapsed = 0f;
             _blending = true;
         }
@@ -62,7 +66,7 @@ public sealed class CameraRig : Component
         {
             _elapsed += delta;
             k = _blend.Evaluate(_blend.Duration > 0f ? _elapsed / _blend.Duration : 1f);
-            if (_elapsed >= _blend.Duration)
+            if (_elapsed >= _blend.Duration - 1e-5f)
             {
                 _blending = false;
                 k = 1f;

@@ -1,0 +1,108 @@
+using System.Numerics;
+using System.Text.Json;
+using Grove.Tests.Support;
+
+namespace Grove.Tests.Hosting;
+
+public class CommandLineTests
+{
+    private static (int Code, string Errors) Run(params string[] args)
+    {
+        var errors = new StringWriter();
+        int code = CommandLineHost.Run(args, new TestGame(), windowBackend: null, new StringWriter(), errors);
+        return (code, errors.ToString());
+    }
+
+    private static string TempFile(string text)
+    {
+        string path = Path.Combine(TempFolder.Create(), "input.txt");
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    [Theory]
+    [InlineData("Unknown option '--fly'", "--headless", "--frames", "3", "--fly")]
+    [InlineData("--frames needs a whole number of at least 1, not 'ten'", "--headless", "--frames", "ten")]
+    [InlineData("--size needs WIDTHxHEIGHT", "--headless", "--frames", "1", "--size", "540-960")]
+    [InlineData("--fixed-step needs seconds", "--headless", "--frames", "1", "--fixed-step", "0")]
+    [InlineData("--script needs a value", "--headless", "--script")]
+    [InlineData("--screenshot needs the window", "--headless", "--frames", "1", "--screenshot", "a.png")]
+    [InlineData("--headless needs --frames or --script", "--headless")]
+    [InlineData("Cannot read script 'no-such-script.txt'", "--headless", "--script", "no-such-script.txt")]
+    public void Bad_input_exits_with_code_2_and_says_why(string message, params string[] args)
+    {
+        (int code, string errors) = Run(args);
+        Assert.Equal(CommandLineHost.ExitBadInput, code);
+        Assert.Contains(message, errors, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("tap 0.5", "line 2", "'tap' takes 2 values")]
+    [InlineData("tapp 0.5 0.5", "line 2", "unknown command 'tapp'")]
+    [InlineData("tap 0.5 1.5", "line 2", "outside 0..1")]
+    [InlineData("key Banana", "line 2", "unknown key 'Banana'")]
+    [InlineData("wait -1", "line 2", "negative")]
+    [InlineData("frames 0", "line 2", "at least 1")]
+    [InlineData("drag 0 0 1 1", "line 2", "'drag' takes 5 values")]
+    public void A_malformed_script_line_stops_the_run_naming_the_line(string bad, string where, string why)
+    {
+        string path = TempFile("frames 1   # fine\n" + bad + "\n");
+        (int code, string errors) = Run("--headless", "--script", path);
+        Assert.Equal(CommandLineHost.ExitBadInput, code);
+        Assert.Contains(":" + where[5..] + ":", errors, StringComparison.Ordinal);
+        Assert.Contains(why, errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_headless_run_plays_its_script_and_writes_the_report()
+    {
+        string dir = TempFolder.Create();
+        string report = Path.Combine(dir, "report.json");
+        string script = TempFile("# a short session\nframes 2\nwait 0.5\nkey space\n");
+        (int code, string errors) = Run("--headless", "--script", script, "--report", report, "--fixed-step", "0.05", "--data-dir", dir, "--seed", "3");
+
+        Assert.True(code == 0, errors);
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(report));
+        JsonElement root = doc.RootElement;
+        Assert.Equal("Empty", root.GetProperty("scene").GetString());
+        Assert.True(root.GetProperty("headless").GetBoolean());
+        // Two frames, half a second at 0.05 s a frame, then the key press and its release.
+        long frames = root.GetProperty("frames").GetInt64();
+        Assert.InRange(frames, 12, 16);
+        Assert.Equal(frames * 0.05, root.GetProperty("gameTime").GetDouble(), 3);
+    }
+
+    [Fact]
+    public void Script_commands_reach_the_input_in_screen_fractions()
+    {
+        using GameHost host = new TestGame().Host(width: 400, height: 800);
+        var seen = new List<(bool Down, bool Up, Vector2 Pos)>();
+        var watcher = new SceneObject("w").AddComponent<PointerWatcher>();
+        watcher.Seen = seen;
+        ScriptRunner runner = host.GetSystem<ScriptRunner>();
+        runner.Play(Script.Parse("tap 0.25 0.75\nframes 3\ndrag 0 0 1 0.5 0.1\nhold a 0.1"));
+
+        host.Step(30);
+        Assert.True(runner.IsFinished);
+        Assert.Contains(seen, s => s.Down && s.Pos == new Vector2(100, 600));
+        Assert.Contains(seen, s => s.Up && s.Pos == new Vector2(100, 600));
+        Assert.Contains(seen, s => s.Down && s.Pos == Vector2.Zero);
+        Assert.Contains(seen, s => s.Up && s.Pos == new Vector2(400, 400));
+        Assert.True(watcher.HeldA > 3, "the held key stays down for a tenth of a second");
+        Assert.False(Input.GetKey(Key.A));
+    }
+
+    private sealed class PointerWatcher : Component
+    {
+        public List<(bool, bool, Vector2)> Seen = new();
+        public int HeldA;
+
+        protected internal override void OnFrame()
+        {
+            if (Input.PointerDown || Input.PointerUp)
+                Seen.Add((Input.PointerDown, Input.PointerUp, Input.PointerPosition));
+            if (Input.GetKey(Key.A))
+                HeldA++;
+        }
+    }
+}
