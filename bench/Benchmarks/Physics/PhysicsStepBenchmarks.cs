@@ -47,25 +47,39 @@ public class PhysicsStepBenchmarks
             _groveBodies[i].AngularDrag = 0f;
         }
 
+        // The same calls in the same order as Grove makes them (bodies when the components wake, shapes at the
+        // first step), so both worlds simulate exactly the same thing.
         _bare = new World();
-        JBody ground = _bare.CreateRigidBody();
-        ground.AddShape(new BoxShape(20, 1, 20));
-        ground.Position = new JVector(0, -0.5f, 0);
-        ground.MotionType = MotionType.Static;
         for (int i = 0; i < Spheres; i++)
         {
             JBody b = _bare.CreateRigidBody();
-            b.AddShape(new SphereShape(0.5f));
             Vector3 p = Start(i);
             b.Position = new JVector(p.X, p.Y, p.Z);
             b.SetMassInertia(1f);
-            b.Damping = (0f, 0f);
             _bareBodies[i] = b;
+        }
+        var box = new BoxShape(20, 1, 20);
+        JBody ground = _bare.CreateRigidBody();
+        ground.MotionType = MotionType.Static;
+        ground.Position = new JVector(0, -0.5f, 0);
+        ground.AddShape(box, MassInertiaUpdateMode.Preserve);
+        for (int i = 0; i < Spheres; i++)
+        {
+            _bareBodies[i].AddShape(new SphereShape(0.5f), MassInertiaUpdateMode.Preserve);
+            _bareBodies[i].SetMassInertia(1f);
+            _bareBodies[i].Damping = (0f, 0f);
         }
 
         // Warm both up so pools and contact buffers are grown before measuring.
         GroveSteps();
         BareSteps();
+        float apart = 0f;
+        for (int i = 0; i < Spheres; i++)
+        {
+            JVector b = _bareBodies[i].Position;
+            apart = MathF.Max(apart, Vector3.Distance(_groveBodies[i].Position, new Vector3(b.X, b.Y, b.Z)));
+        }
+        Console.WriteLine($"// Grove and bare spheres differ by at most {apart} after {Steps} steps.");
     }
 
     [GlobalCleanup]
