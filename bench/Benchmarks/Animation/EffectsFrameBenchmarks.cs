@@ -64,11 +64,11 @@ public class EffectsFrameBenchmarks
         {
             ParticleSystem ps = new SceneObject("Fountain " + i).AddComponent<ParticleSystem>();
             ParticlePresets.Confetti(ps, 0);
-            ps.MaxParticles = 500;
+            ps.Capacity = 500;
             ps.Looping = true;
             ps.Duration = 1f;
-            ps.StartLifetime = 1.5f;
-            ps.RateOverTime = 1000f;
+            ps.Lifetime = 1.5f;
+            ps.EmissionRate = 1000f;
         }
     }
 

@@ -6,7 +6,7 @@ namespace Grove;
 
 /// <summary>
 /// The properties clips can animate, by target type and name. Transforms register their local position,
-/// Euler angles and scale; <see cref="BlendShapeMesh"/> its weights as "BlendShapeWeight[i]". Other types
+/// Euler angles and scale; <see cref="BlendShapeMesh"/> its weights as "Weight[i]". Other types
 /// register theirs here, or simply expose a public read-write property of type float, <see cref="Vector2"/>,
 /// <see cref="Vector3"/> or <see cref="Color"/>, which is found by name. An accessor registered for a base
 /// type serves its derived types too. Registrations are facts about types, so they outlive hosts.
@@ -22,7 +22,7 @@ public static class AnimatedProperties
         Register<Transform>("LocalPosition", 3, t => new Vector4(t.LocalPosition, 0f), (t, v) => t.LocalPosition = new Vector3(v.X, v.Y, v.Z));
         Register<Transform>("LocalEulerAngles", 3, t => new Vector4(t.LocalEulerAngles, 0f), (t, v) => t.LocalEulerAngles = new Vector3(v.X, v.Y, v.Z));
         Register<Transform>("LocalScale", 3, t => new Vector4(t.LocalScale, 0f), (t, v) => t.LocalScale = new Vector3(v.X, v.Y, v.Z));
-        RegisterIndexed<BlendShapeMesh>("BlendShapeWeight", (m, i) => m.GetBlendShapeWeight(i), (m, i, w) => m.SetBlendShapeWeight(i, w));
+        RegisterIndexed<BlendShapeMesh>("Weight", (m, i) => m.GetWeight(i), (m, i, w) => m.SetWeight(i, w));
     }
 
     /// <summary>Registers a property of up to four floats (x, y, z, w or r, g, b, a) on <typeparamref name="TTarget"/>.</summary>

@@ -4,7 +4,7 @@ namespace Grove;
 /// Curves over time on properties of an object tree: each curve names the object by its path below the
 /// animated root ("" is the root itself, "Panel/Title" a descendant), the target type (<see cref="Transform"/>
 /// or a component type), and the property with an optional channel ("LocalPosition.x", "Color.a", "Alpha",
-/// "BlendShapeWeight[0]"). Channels are x, y, z, w or r, g, b, a. A clip is data, shared by every player of it.
+/// "Weight[0]"). Channels are x, y, z, w or r, g, b, a. A clip is data, shared by every player of it.
 /// </summary>
 public sealed class AnimationClip
 {

@@ -90,7 +90,7 @@ public sealed class Animator : Component
     /// <summary>Seconds one lap of the current state lasts; 0 without one.</summary>
     public float GetCurrentStateLength(int layer = 0) => GetCurrentState(layer).Length;
 
-    public bool IsInTransition(int layer = 0) => TryLayer(layer, out LayerRun? run) && run.Next is not null;
+    public bool IsCrossFading(int layer = 0) => TryLayer(layer, out LayerRun? run) && run.Next is not null;
 
     public float GetLayerWeight(int layer) => TryLayer(layer, out LayerRun? run) ? run.Weight : 0f;
 
@@ -132,8 +132,8 @@ public sealed class Animator : Component
     /// <summary>Sets a trigger; it stays set until a transition that tests it is taken, or it is reset.</summary>
     public void SetTrigger(int hash) => SetInt(hash, ParameterKind.Trigger, 1);
     public void SetTrigger(string name) => SetTrigger(HashOf(name));
-    public void ResetTrigger(int hash) => SetInt(hash, ParameterKind.Trigger, 0);
-    public void ResetTrigger(string name) => ResetTrigger(HashOf(name));
+    public void ClearTrigger(int hash) => SetInt(hash, ParameterKind.Trigger, 0);
+    public void ClearTrigger(string name) => ClearTrigger(HashOf(name));
     public bool IsTriggerSet(int hash) => GetIntOf(hash, ParameterKind.Trigger) != 0;
     public bool IsTriggerSet(string name) => IsTriggerSet(HashOf(name));
 

@@ -5,7 +5,7 @@ namespace Grove;
 /// <summary>
 /// A mesh with blend shapes: per-vertex offsets mixed in by weights from 0 to 100. It keeps the source mesh
 /// untouched and draws a blended copy through the <see cref="MeshRenderer"/> on its object. Weights can be set
-/// directly or by clips ("BlendShapeWeight[i]"); the copy is rebuilt once per frame, before drawing, when a
+/// directly or by clips ("Weight[i]"); the copy is rebuilt once per frame, before drawing, when a
 /// weight changed.
 /// </summary>
 public sealed class BlendShapeMesh : Component
@@ -34,10 +34,10 @@ public sealed class BlendShapeMesh : Component
     /// <summary>The blended copy the renderer draws.</summary>
     public Mesh? Blended => _blended;
 
-    public int BlendShapeCount => _shapes.Count;
+    public int ShapeCount => _shapes.Count;
 
     /// <summary>Adds a shape: one position offset per vertex of <see cref="Source"/>, optionally normal offsets; returns its index.</summary>
-    public int AddBlendShape(string name, ReadOnlySpan<Vector3> positionDeltas, ReadOnlySpan<Vector3> normalDeltas = default)
+    public int AddShape(string name, ReadOnlySpan<Vector3> positionDeltas, ReadOnlySpan<Vector3> normalDeltas = default)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         if (_source is not null && positionDeltas.Length != _source.VertexCount)
@@ -49,10 +49,10 @@ public sealed class BlendShapeMesh : Component
         return _shapes.Count - 1;
     }
 
-    public string GetBlendShapeName(int index) => _shapes[index].Name;
+    public string GetShapeName(int index) => _shapes[index].Name;
 
     /// <summary>The index of the named shape, or -1.</summary>
-    public int GetBlendShapeIndex(string name)
+    public int IndexOfShape(string name)
     {
         for (int i = 0; i < _shapes.Count; i++)
         {
@@ -62,10 +62,10 @@ public sealed class BlendShapeMesh : Component
         return -1;
     }
 
-    public float GetBlendShapeWeight(int index) => (uint)index < (uint)_weights.Length ? _weights[index] : 0f;
+    public float GetWeight(int index) => (uint)index < (uint)_weights.Length ? _weights[index] : 0f;
 
     /// <summary>Sets a weight (100 is the full shape); an index with no shape is ignored.</summary>
-    public void SetBlendShapeWeight(int index, float weight)
+    public void SetWeight(int index, float weight)
     {
         if ((uint)index >= (uint)_weights.Length || _weights[index] == weight)
             return;

@@ -40,7 +40,7 @@ public sealed class EffectsWorld : IFrameSystem
                 ParticleSystem? ps = systems[i];
                 if (ps is null || !ps.NeedsStep)
                     continue;
-                try { ps.Simulate(ps.UseRealTime ? real : scaled); }
+                try { ps.Advance(ps.UseRealTime ? real : scaled); }
                 catch (Exception e) { Log.Exception(e); }
             }
         }

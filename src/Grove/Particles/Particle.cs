@@ -9,9 +9,9 @@ public struct Particle
     public Vector3 Velocity;
 
     /// <summary>The colour it was born with; <see cref="Color"/> is this faded by age.</summary>
-    public Color StartColor;
+    public Color BirthColor;
     public Color Color;
-    public float StartSize;
+    public float BirthSize;
 
     /// <summary>Width of its quad in world units.</summary>
     public float Size;

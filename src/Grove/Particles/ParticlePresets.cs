@@ -26,24 +26,24 @@ public static class ParticlePresets
         ArgumentNullException.ThrowIfNull(ps);
         ps.Duration = 0.1f;
         ps.Looping = false;
-        ps.RateOverTime = 0f;
+        ps.EmissionRate = 0f;
         ps.ClearBursts();
         ps.AddBurst(0f, count);
-        ps.MaxParticles = System.Math.Max(ps.MaxParticles, count);
+        ps.Capacity = System.Math.Max(ps.Capacity, count);
         ps.Shape = EmitterShape.Cone;
         ps.ConeAngle = 35f;
         ps.ShapeRadius = 0.2f * scale;
-        ps.StartLifetime = new ValueRange(2.2f, 3.2f);
-        ps.StartSpeed = new ValueRange(7f * scale, 16f * scale);
-        ps.StartSize = new ValueRange(0.16f * scale, 0.28f * scale);
+        ps.Lifetime = new ValueRange(2.2f, 3.2f);
+        ps.Speed = new ValueRange(7f * scale, 16f * scale);
+        ps.Size = new ValueRange(0.16f * scale, 0.28f * scale);
         ps.Aspect = 0.55f;
-        ps.StartRotation = new ValueRange(0f, 360f);
-        ps.AngularVelocity = new ValueRange(-360f, 360f);
+        ps.Tilt = new ValueRange(0f, 360f);
+        ps.Spin = new ValueRange(-360f, 360f);
         ps.FlipSpeed = new ValueRange(180f, 720f);
         ps.GravityScale = 0.45f * scale;
         ps.Drag = 1.3f;
         ps.FadeOut = 0.3f;
-        ps.StartColors = CelebrationColors();
+        ps.Colors = CelebrationColors();
         return ps;
     }
 
@@ -53,24 +53,24 @@ public static class ParticlePresets
         ArgumentNullException.ThrowIfNull(ps);
         ps.Duration = 0.1f;
         ps.Looping = false;
-        ps.RateOverTime = 0f;
+        ps.EmissionRate = 0f;
         ps.ClearBursts();
         ps.AddBurst(0f, count);
-        ps.MaxParticles = System.Math.Max(ps.MaxParticles, count);
+        ps.Capacity = System.Math.Max(ps.Capacity, count);
         ps.Shape = EmitterShape.Sphere;
         ps.ShapeRadius = 0.3f * scale;
-        ps.StartLifetime = new ValueRange(0.6f, 1.1f);
-        ps.StartSpeed = new ValueRange(2f * scale, 6f * scale);
-        ps.StartSize = new ValueRange(0.08f * scale, 0.16f * scale);
+        ps.Lifetime = new ValueRange(0.6f, 1.1f);
+        ps.Speed = new ValueRange(2f * scale, 6f * scale);
+        ps.Size = new ValueRange(0.08f * scale, 0.16f * scale);
         ps.Aspect = 1f;
-        ps.StartRotation = new ValueRange(0f, 90f);
-        ps.AngularVelocity = new ValueRange(-180f, 180f);
+        ps.Tilt = new ValueRange(0f, 90f);
+        ps.Spin = new ValueRange(-180f, 180f);
         ps.FlipSpeed = 0f;
         ps.GravityScale = 0f;
         ps.Drag = 2.5f;
-        ps.SizeOverLifetime = AnimationCurve.Linear(0f, 1f, 1f, 0.2f);
+        ps.SizeOverLife = AnimationCurve.Linear(0f, 1f, 1f, 0.2f);
         ps.FadeOut = 0.5f;
-        ps.StartColors = [Color.FromHex("#FFF6D8"), Color.FromHex("#FFC83D")];
+        ps.Colors = [Color.FromHex("#FFF6D8"), Color.FromHex("#FFC83D")];
         return ps;
     }
 

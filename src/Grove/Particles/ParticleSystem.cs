@@ -7,7 +7,7 @@ namespace Grove;
 /// lifetimes, speeds, sizes and colours drawn from ranges, gravity, drag and spin, from a cone, a sphere or
 /// a box. Stopping ends emission and lets the live particles finish, or clears them at once. The system is
 /// alive while it emits or has particles. Drawn as quads facing the camera, on its object's layer.
-/// Particles live in a buffer of <see cref="MaxParticles"/> made on first emission; a frame allocates nothing.
+/// Particles live in a buffer of <see cref="Capacity"/> made on first emission; a frame allocates nothing.
 /// </summary>
 public sealed class ParticleSystem : Component
 {
@@ -37,32 +37,32 @@ public sealed class ParticleSystem : Component
     /// <summary>Simulate with real time, ignoring the time scale.</summary>
     public bool UseRealTime { get; set; }
 
-    public int MaxParticles { get; set; } = 1000;
+    public int Capacity { get; set; } = 1000;
 
     /// <summary>Particles per second while emitting.</summary>
-    public float RateOverTime { get; set; }
+    public float EmissionRate { get; set; }
 
     public IReadOnlyList<ParticleBurst> Bursts => _bursts;
 
-    public ValueRange StartLifetime { get; set; } = 1f;
+    public ValueRange Lifetime { get; set; } = 1f;
 
     /// <summary>World units per second along the shape's direction.</summary>
-    public ValueRange StartSpeed { get; set; } = 5f;
+    public ValueRange Speed { get; set; } = 5f;
 
     /// <summary>Quad width in world units.</summary>
-    public ValueRange StartSize { get; set; } = 0.1f;
+    public ValueRange Size { get; set; } = 0.1f;
 
     /// <summary>Degrees about the view axis at birth.</summary>
-    public ValueRange StartRotation { get; set; } = 0f;
+    public ValueRange Tilt { get; set; } = 0f;
 
     /// <summary>Degrees per second about the view axis.</summary>
-    public ValueRange AngularVelocity { get; set; } = 0f;
+    public ValueRange Spin { get; set; } = 0f;
 
     /// <summary>Degrees per second of tumbling; 0 keeps quads flat to the camera.</summary>
     public ValueRange FlipSpeed { get; set; } = 0f;
 
     /// <summary>Each particle takes one of these colours at random (white when empty).</summary>
-    public Color[] StartColors
+    public Color[] Colors
     {
         get => _colors;
         set => _colors = value is { Length: > 0 } ? value : White;
@@ -77,8 +77,8 @@ public sealed class ParticleSystem : Component
     /// <summary>Fraction of speed lost per second.</summary>
     public float Drag { get; set; }
 
-    /// <summary>Size over the particle's life (0 to 1), multiplying its start size; null keeps it.</summary>
-    public AnimationCurve? SizeOverLifetime { get; set; }
+    /// <summary>Size over the particle's life (0 to 1), multiplying its birth size; null keeps it.</summary>
+    public AnimationCurve? SizeOverLife { get; set; }
 
     /// <summary>The last fraction of each life over which it fades out.</summary>
     public float FadeOut { get; set; } = 0.25f;
@@ -144,7 +144,7 @@ public sealed class ParticleSystem : Component
     /// <summary>Removes every live particle; emission goes on.</summary>
     public void Clear() => _count = 0;
 
-    /// <summary>Emits <paramref name="count"/> particles now, playing or not (as many as fit under <see cref="MaxParticles"/>).</summary>
+    /// <summary>Emits <paramref name="count"/> particles now, playing or not (as many as fit under <see cref="Capacity"/>).</summary>
     public void Emit(int count)
     {
         if (count <= 0)
@@ -159,7 +159,7 @@ public sealed class ParticleSystem : Component
     }
 
     /// <summary>Advances emission and every particle by <paramref name="seconds"/>.</summary>
-    public void Simulate(float seconds)
+    public void Advance(float seconds)
     {
         if (_autoPlayPending)
         {
@@ -175,7 +175,7 @@ public sealed class ParticleSystem : Component
             return;
         Vector3 gravity = GravityScale == 0f ? Vector3.Zero : PhysicsSettings.Gravity * GravityScale;
         float keep = MathF.Max(0f, 1f - Drag * seconds);
-        AnimationCurve? sizeCurve = SizeOverLifetime;
+        AnimationCurve? sizeCurve = SizeOverLife;
         float fade = FadeOut;
         Span<Particle> ps = _particles.AsSpan(0, _count);
         int live = _count;
@@ -196,9 +196,9 @@ public sealed class ParticleSystem : Component
             p.Rotation += p.AngularVelocity * seconds;
             p.Flip += p.FlipSpeed * seconds;
             float t = p.Age / p.Lifetime;
-            p.Size = sizeCurve is null ? p.StartSize : p.StartSize * sizeCurve.Evaluate(t);
+            p.Size = sizeCurve is null ? p.BirthSize : p.BirthSize * sizeCurve.Evaluate(t);
             float alpha = fade > 0f && t > 1f - fade ? (1f - t) / fade : 1f;
-            p.Color = p.StartColor.WithAlpha(p.StartColor.A * alpha);
+            p.Color = p.BirthColor.WithAlpha(p.BirthColor.A * alpha);
         }
         _count = live;
     }
@@ -241,9 +241,9 @@ public sealed class ParticleSystem : Component
         float cycleEnd = System.Math.Min(_elapsed, Duration);
         while (_nextBurst < _bursts.Count && _bursts[_nextBurst].Time <= cycleEnd)
             Emit(_bursts[_nextBurst++].Count);
-        if (RateOverTime > 0f)
+        if (EmissionRate > 0f)
         {
-            _rateDebt += RateOverTime * (System.Math.Min(_elapsed, Duration) - System.Math.Min(before, Duration));
+            _rateDebt += EmissionRate * (System.Math.Min(_elapsed, Duration) - System.Math.Min(before, Duration));
             int n = (int)_rateDebt;
             _rateDebt -= n;
             Emit(n);
@@ -286,22 +286,22 @@ public sealed class ParticleSystem : Component
                 break;
         }
         p.Position = Vector3.Transform(local, toWorld);
-        p.Velocity = Vector3.Transform(dir, rotation) * StartSpeed.Pick(ref _random);
-        p.StartColor = _colors[_random.Below(_colors.Length)];
-        p.Color = p.StartColor;
-        p.StartSize = StartSize.Pick(ref _random);
-        p.Size = SizeOverLifetime is null ? p.StartSize : p.StartSize * SizeOverLifetime.Evaluate(0f);
-        p.Rotation = StartRotation.Pick(ref _random);
-        p.AngularVelocity = AngularVelocity.Pick(ref _random);
+        p.Velocity = Vector3.Transform(dir, rotation) * Speed.Pick(ref _random);
+        p.BirthColor = _colors[_random.Below(_colors.Length)];
+        p.Color = p.BirthColor;
+        p.BirthSize = Size.Pick(ref _random);
+        p.Size = SizeOverLife is null ? p.BirthSize : p.BirthSize * SizeOverLife.Evaluate(0f);
+        p.Rotation = Tilt.Pick(ref _random);
+        p.AngularVelocity = Spin.Pick(ref _random);
         p.FlipSpeed = FlipSpeed.Pick(ref _random);
         p.Flip = p.FlipSpeed == 0f ? 0f : _random.Range(0f, 360f);
         p.Age = 0f;
-        p.Lifetime = MathF.Max(1e-4f, StartLifetime.Pick(ref _random));
+        p.Lifetime = MathF.Max(1e-4f, Lifetime.Pick(ref _random));
     }
 
     private void EnsureBuffer()
     {
-        int max = System.Math.Max(1, MaxParticles);
+        int max = System.Math.Max(1, Capacity);
         if (_particles.Length == max)
             return;
         var grown = new Particle[max];

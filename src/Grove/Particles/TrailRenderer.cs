@@ -4,8 +4,8 @@ namespace Grove;
 
 /// <summary>
 /// A ribbon behind its moving object: it drops a point whenever the object has moved
-/// <see cref="MinVertexDistance"/>, and each point lives <see cref="Time"/> seconds. Width and colour run
-/// from the head (start values) to the tail (end values) along its length. While <see cref="Emitting"/> the
+/// <see cref="PointSpacing"/>, and each point lives <see cref="Time"/> seconds. Width and colour run
+/// from the head values to the tail values along its length. While <see cref="Following"/> the
 /// head follows the object; otherwise the ribbon only shrinks away. Drawn facing the camera, on its object's
 /// layer. Points live in a buffer that grows by doubling; a frame allocates nothing once warm.
 /// </summary>
@@ -19,18 +19,18 @@ public sealed class TrailRenderer : Component
     /// <summary>Seconds each point lives.</summary>
     public float Time { get; set; } = 0.3f;
 
-    public float StartWidth { get; set; } = 0.1f;
+    public float HeadWidth { get; set; } = 0.1f;
 
-    public float EndWidth { get; set; }
+    public float TailWidth { get; set; }
 
-    public Color StartColor { get; set; } = Color.White;
+    public Color HeadColor { get; set; } = Color.White;
 
-    public Color EndColor { get; set; } = Color.White.WithAlpha(0f);
+    public Color TailColor { get; set; } = Color.White.WithAlpha(0f);
 
-    public float MinVertexDistance { get; set; } = 0.01f;
+    public float PointSpacing { get; set; } = 0.01f;
 
     /// <summary>Whether the head follows the object and drops new points.</summary>
-    public bool Emitting { get; set; } = true;
+    public bool Following { get; set; } = true;
 
     /// <summary>Age points with real time, ignoring the time scale.</summary>
     public bool UseRealTime { get; set; }
@@ -49,9 +49,9 @@ public sealed class TrailRenderer : Component
         _count = 0;
     }
 
-    public float WidthAt(float fromHead) => StartWidth + (EndWidth - StartWidth) * System.Math.Clamp(fromHead, 0f, 1f);
+    public float WidthAt(float fromHead) => HeadWidth + (TailWidth - HeadWidth) * System.Math.Clamp(fromHead, 0f, 1f);
 
-    public Color ColorAt(float fromHead) => Color.Lerp(StartColor, EndColor, fromHead);
+    public Color ColorAt(float fromHead) => Color.Lerp(HeadColor, TailColor, fromHead);
 
     /// <summary>Drops points older than <see cref="Time"/> and, while emitting, adds one where the object has moved to.</summary>
     public void Advance(double now)
@@ -63,10 +63,10 @@ public sealed class TrailRenderer : Component
         }
         if (_count == 0)
             _start = 0;
-        if (!Emitting)
+        if (!Following)
             return;
         Vector3 head = Transform.Position;
-        if (_count > 0 && Vector3.DistanceSquared(_points[_start + _count - 1].Position, head) < MinVertexDistance * MinVertexDistance)
+        if (_count > 0 && Vector3.DistanceSquared(_points[_start + _count - 1].Position, head) < PointSpacing * PointSpacing)
             return;
         if (_start + _count == _points.Length)
         {
@@ -94,7 +94,7 @@ public sealed class TrailRenderer : Component
         ReadOnlySpan<TrailPoint> points = Points;
         // Newest first; the head joins when it is not already the newest point.
         Span<Vector3> path = left;
-        if (Emitting && (points.Length == 0 || points[^1].Position != HeadPosition))
+        if (Following && (points.Length == 0 || points[^1].Position != HeadPosition))
             path[n++] = HeadPosition;
         for (int i = points.Length - 1; i >= 0; i--)
             path[n++] = points[i].Position;

@@ -54,9 +54,9 @@ public sealed class AnimatorTests
 
         // Half of A's 1 s length: a 0.5 s fade into B.
         animator.CrossFade("B", 0.5f);
-        Assert.False(animator.IsInTransition());
+        Assert.False(animator.IsCrossFading());
         animator.Advance(0f);
-        Assert.True(animator.IsInTransition());
+        Assert.True(animator.IsCrossFading());
         Assert.True(animator.GetCurrentState().IsName("A"));
         Assert.True(animator.GetNextState().IsName("B"));
 
@@ -65,7 +65,7 @@ public sealed class AnimatorTests
         Assert.Equal((2.5f + 112.5f) / 2f, X(obj), 3);
 
         animator.Advance(0.25f);
-        Assert.False(animator.IsInTransition());
+        Assert.False(animator.IsCrossFading());
         Assert.True(animator.GetCurrentState().IsName("B"));
         Assert.Equal(125f, X(obj), 3);
         Assert.Equal(0.25f, animator.GetCurrentState().NormalizedTime, 4);
@@ -106,7 +106,7 @@ public sealed class AnimatorTests
         animator.SetTrigger("Wave");
         animator.Advance(0.1f);
         Assert.True(animator.IsTriggerSet("Wave"));
-        animator.ResetTrigger("Wave");
+        animator.ClearTrigger("Wave");
         Assert.False(animator.IsTriggerSet("Wave"));
     }
 

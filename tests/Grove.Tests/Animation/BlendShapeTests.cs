@@ -30,13 +30,13 @@ public sealed class BlendShapeTests
         Mesh source = Quad();
         blend.Source = source;
         // "Blink" pulls the top edge down to the bottom one.
-        int blink = blend.AddBlendShape("Blink", [Vector3.Zero, Vector3.Zero, new(0, -1, 0), new(0, -1, 0)]);
+        int blink = blend.AddShape("Blink", [Vector3.Zero, Vector3.Zero, new(0, -1, 0), new(0, -1, 0)]);
         Assert.Same(blend.Blended, renderer.Mesh);
-        Assert.Equal(0, blend.GetBlendShapeIndex("Blink"));
-        Assert.Equal(-1, blend.GetBlendShapeIndex("Smile"));
+        Assert.Equal(0, blend.IndexOfShape("Blink"));
+        Assert.Equal(-1, blend.IndexOfShape("Smile"));
 
-        blend.SetBlendShapeWeight(blink, 50f);
-        Assert.Equal(50f, blend.GetBlendShapeWeight(blink));
+        blend.SetWeight(blink, 50f);
+        Assert.Equal(50f, blend.GetWeight(blink));
         int version = blend.Blended!.Version;
         host.Step();
 
@@ -56,14 +56,14 @@ public sealed class BlendShapeTests
         eye.AddComponent<MeshRenderer>();
         BlendShapeMesh blend = eye.AddComponent<BlendShapeMesh>();
         blend.Source = Quad();
-        blend.AddBlendShape("Blink", [Vector3.Zero, Vector3.Zero, new(0, -1, 0), new(0, -1, 0)]);
+        blend.AddShape("Blink", [Vector3.Zero, Vector3.Zero, new(0, -1, 0), new(0, -1, 0)]);
 
         new AnimationClip("blink")
-            .SetCurve<BlendShapeMesh>("Eye", "BlendShapeWeight[0]", AnimationCurve.Linear(0f, 0f, 0.1f, 100f))
+            .SetCurve<BlendShapeMesh>("Eye", "Weight[0]", AnimationCurve.Linear(0f, 0f, 0.1f, 100f))
             .Sample(face, 0.1f);
         host.Step();
 
-        Assert.Equal(100f, blend.GetBlendShapeWeight(0));
+        Assert.Equal(100f, blend.GetWeight(0));
         Assert.Equal(0f, blend.Blended!.Positions[3].Y, 5);
     }
 }

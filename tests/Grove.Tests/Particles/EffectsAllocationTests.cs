@@ -31,10 +31,10 @@ public sealed class EffectsAllocationTests
         for (int i = 0; i < 2; i++)
         {
             ParticleSystem ps = new SceneObject("fx" + i).AddComponent<ParticleSystem>();
-            ps.MaxParticles = 500;
+            ps.Capacity = 500;
             ps.Looping = true;
-            ps.RateOverTime = 500f;
-            ps.StartLifetime = 1f;
+            ps.EmissionRate = 500f;
+            ps.Lifetime = 1f;
             ps.GravityScale = 1f;
             ps.FlipSpeed = new ValueRange(100f, 400f);
             systems.Add(ps);
@@ -54,7 +54,7 @@ public sealed class EffectsAllocationTests
                     animators[i].Advance(1f / 60f);
                 player.Advance(1f / 60f);
                 for (int i = 0; i < systems.Count; i++)
-                    systems[i].Simulate(1f / 60f);
+                    systems[i].Advance(1f / 60f);
                 finger.GetComponent<TrailRenderer>()!.Advance(f / 60.0);
             }
         }

@@ -9,7 +9,7 @@ public sealed class ParticleSystemTests
     {
         ParticleSystem ps = (on ?? new SceneObject("fx")).AddComponent<ParticleSystem>();
         ps.PlayOnEnable = false;
-        ps.StartLifetime = lifetime;
+        ps.Lifetime = lifetime;
         ps.AddBurst(0f, count);
         return ps;
     }
@@ -59,7 +59,7 @@ public sealed class ParticleSystemTests
         ParticleSystem ps = Burst(0, 10f);
         ps.ClearBursts();
         ps.AddBurst(0.5f, 30);
-        ps.RateOverTime = 100f;
+        ps.EmissionRate = 100f;
         ps.Duration = 1f;
         ps.Play();
 
@@ -94,7 +94,7 @@ public sealed class ParticleSystemTests
     {
         using GameHost host = TestGame.Empty();
         ParticleSystem ps = Burst(0, 1f);
-        ps.MaxParticles = 25;
+        ps.Capacity = 25;
         ps.Emit(10);
         Assert.Equal(10, ps.ParticleCount);
         Assert.True(ps.IsAlive);
@@ -137,7 +137,7 @@ public sealed class ParticleSystemTests
         ps.ConeAngle = 20f;
         ps.ShapeRadius = 0.5f;
         ps.BoxSize = new Vector3(1f, 2f, 0.2f);
-        ps.StartSpeed = new ValueRange(2f, 4f);
+        ps.Speed = new ValueRange(2f, 4f);
         ps.Emit(300);
 
         foreach (Particle p in ps.Particles)
@@ -170,10 +170,10 @@ public sealed class ParticleSystemTests
     {
         using GameHost host = TestGame.Empty();
         ParticleSystem ps = Burst(0, new ValueRange(0.5f, 2f).Min);
-        ps.StartLifetime = new ValueRange(0.5f, 2f);
-        ps.StartSize = new ValueRange(0.1f, 0.3f);
+        ps.Lifetime = new ValueRange(0.5f, 2f);
+        ps.Size = new ValueRange(0.1f, 0.3f);
         Color[] palette = [Color.FromHex("#FF7A45"), Color.FromHex("#3DBE6B"), Color.FromHex("#FFC83D")];
-        ps.StartColors = palette;
+        ps.Colors = palette;
         ps.Emit(200);
 
         var seen = new HashSet<Color>();
@@ -181,8 +181,8 @@ public sealed class ParticleSystemTests
         {
             Assert.InRange(p.Lifetime, 0.5f, 2f);
             Assert.InRange(p.Size, 0.1f, 0.3f);
-            Assert.Contains(p.StartColor, palette);
-            seen.Add(p.StartColor);
+            Assert.Contains(p.BirthColor, palette);
+            seen.Add(p.BirthColor);
         }
         Assert.Equal(3, seen.Count);
     }
@@ -194,11 +194,11 @@ public sealed class ParticleSystemTests
         ParticleSystem ps = Burst(0, 1f);
         ps.Shape = EmitterShape.Cone;
         ps.ConeAngle = 0f;
-        ps.StartSpeed = 10f;
+        ps.Speed = 10f;
         ps.GravityScale = 1f;
         ps.Emit(1);
 
-        ps.Simulate(0.5f);
+        ps.Advance(0.5f);
         Particle p = ps.Particles[0];
         // One step of 0.5 s: v = (10 z + g 0.5) then the position moves by v 0.5.
         Assert.Equal(10f, p.Velocity.Z, 4);
@@ -206,7 +206,7 @@ public sealed class ParticleSystemTests
         Assert.Equal(1f, p.Color.A);
 
         ps.Drag = 1f;
-        ps.Simulate(0.4f);
+        ps.Advance(0.4f);
         p = ps.Particles[0];
         Assert.Equal(10f * 0.6f, p.Velocity.Z, 4);
         // 0.9 of the life gone, the last quarter fades: alpha (1 - 0.9) / 0.25.
@@ -218,9 +218,9 @@ public sealed class ParticleSystemTests
     {
         using GameHost host = TestGame.Empty();
         ParticleSystem ps = Burst(0, 1f);
-        ps.StartSize = 0.4f;
+        ps.Size = 0.4f;
         ps.Aspect = 0.5f;
-        ps.StartRotation = 90f;
+        ps.Tilt = 90f;
         ps.Emit(1);
         Span<Vector3> c = stackalloc Vector3[4];
         ps.GetQuad(0, Vector3.UnitX, Vector3.UnitY, c);

@@ -12,7 +12,7 @@ public sealed class TrailRendererTests
         var finger = new SceneObject("finger");
         TrailRenderer trail = finger.AddComponent<TrailRenderer>();
         trail.Time = 0.5f;
-        trail.MinVertexDistance = 0.05f;
+        trail.PointSpacing = 0.05f;
 
         for (int i = 0; i < 20; i++)
         {
@@ -42,7 +42,7 @@ public sealed class TrailRendererTests
         using GameHost host = TestGame.Empty();
         var obj = new SceneObject("o");
         TrailRenderer trail = obj.AddComponent<TrailRenderer>();
-        trail.MinVertexDistance = 0.5f;
+        trail.PointSpacing = 0.5f;
         host.Step();
         obj.Transform.LocalPosition = new Vector3(0.2f, 0, 0);
         host.Step();
@@ -53,7 +53,7 @@ public sealed class TrailRendererTests
 
         trail.Clear();
         Assert.Equal(0, trail.PointCount);
-        trail.Emitting = false;
+        trail.Following = false;
         obj.Transform.LocalPosition = new Vector3(5f, 0, 0);
         host.Step();
         Assert.Equal(0, trail.PointCount);
@@ -66,10 +66,10 @@ public sealed class TrailRendererTests
         var obj = new SceneObject("o");
         TrailRenderer trail = obj.AddComponent<TrailRenderer>();
         trail.Time = 10f;
-        trail.StartWidth = 0.2f;
-        trail.EndWidth = 0f;
-        trail.StartColor = Color.White;
-        trail.EndColor = Color.White.WithAlpha(0f);
+        trail.HeadWidth = 0.2f;
+        trail.TailWidth = 0f;
+        trail.HeadColor = Color.White;
+        trail.TailColor = Color.White.WithAlpha(0f);
         for (int i = 0; i <= 4; i++)
         {
             obj.Transform.LocalPosition = new Vector3(i, 0, 0);
