@@ -75,7 +75,7 @@ public sealed class Canvas : Component
 
     protected internal override void OnEnabled() => UISystem.Current.AddCanvas(this);
 
-    protected internal override void OnDisabled() => UISystem.Current.RemoveCanvas(this);
+    protected internal override void OnDisabled() => GameHost.Current?.FindSystem<UISystem>()?.RemoveCanvas(this);
 
     protected internal override void OnDestroyed() => Rect.PartsChanged();
 }
