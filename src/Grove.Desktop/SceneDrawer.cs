@@ -12,6 +12,7 @@ internal sealed class SceneDrawer
 {
     private readonly GpuResources _gpu;
     private readonly LitShader _shader;
+    private static readonly Comparison<DrawItem> CompareItems = DrawItemComparer.Instance.Compare;
     private DrawItem[] _items = new DrawItem[256];
     private Camera[] _cameras = new Camera[8];
     private readonly EffectsDrawer _effects = new();
@@ -58,10 +59,12 @@ internal sealed class SceneDrawer
         {
             Camera baseCam = _cameras[i];
             DrawCamera(world, baseCam, screenW, screenH);
-            foreach (Camera overlay in baseCam.Overlays)
+            // Indexed: a foreach over the IList would allocate an enumerator every frame.
+            IList<Camera> overlays = baseCam.Overlays;
+            for (int k = 0; k < overlays.Count; k++)
             {
-                if (overlay.IsActiveAndEnabled)
-                    DrawCamera(world, overlay, screenW, screenH);
+                if (overlays[k].IsActiveAndEnabled)
+                    DrawCamera(world, overlays[k], screenW, screenH);
             }
             _cameras[i] = null!;
         }
@@ -105,7 +108,8 @@ internal sealed class SceneDrawer
         _shader.SetScene(lightDir, lightColor, intensity, world.AmbientSky, world.AmbientGround, eye);
 
         int count = Gather(world, cam, eye);
-        Array.Sort(_items, 0, count, DrawItemComparer.Instance);
+        // Span sort with a cached delegate: Array.Sort with a comparer makes a delegate per call.
+        _items.AsSpan(0, count).Sort(CompareItems);
         GpuMaterial? current = null;
         bool culling = true;
         bool depthWrite = true;
