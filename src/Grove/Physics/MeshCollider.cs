@@ -40,7 +40,16 @@ public sealed class MeshCollider : Collider
                 into.Add(new PointCloudShape(vertices));
                 return;
             }
-            var triangles = new TriangleMesh(vertices, mesh.Indices, true);
+            // Our meshes wind their front faces the other way round from the engine, whose triangles are one-sided.
+            Span<int> source = mesh.Indices;
+            var indices = new int[source.Length];
+            for (int i = 0; i + 2 < source.Length; i += 3)
+            {
+                indices[i] = source[i];
+                indices[i + 1] = source[i + 2];
+                indices[i + 2] = source[i + 1];
+            }
+            var triangles = new TriangleMesh(vertices, indices, true);
             into.AddRange(TriangleShape.CreateAllShapes(triangles));
         }
         catch (ArgumentException e)
