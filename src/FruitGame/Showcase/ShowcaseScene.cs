@@ -30,8 +30,8 @@ public static class ShowcaseScene
         Place(Models.Avocado(), new Vector3(0.9f, 0f, 2.0f), 0f);
         Place(Models.Apple(), new Vector3(-0.8f, 0f, 0.55f), -30f);
         Place(Models.Bowl(), new Vector3(0.72f, 0f, 0.6f), 0f);
-        Place(Models.Knife(), new Vector3(-0.62f, 0f, -0.75f), -8f);
-        Place(Models.Scoop(), new Vector3(0.85f, 0f, -0.45f), 235f);
+        Place(Models.Knife(), new Vector3(-0.62f, 0f, -0.3f), -8f);
+        Place(Models.Scoop(), new Vector3(0.85f, 0f, -0.05f), 235f);
 
         VirtualCamera main = VirtualCameraAt("Counter View", new Vector3(0.1f, 6.2f, -4.4f), new Vector3(0.1f, 0.3f, 2.15f), 46f);
         VirtualCamera closeUp = VirtualCameraAt("Close-up View", new Vector3(2.0f, 1.3f, -1.6f), new Vector3(-0.2f, 0.55f, 1.6f), 46f);
