@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
-using FruitGame;
+using FruitGame.Showcase;
 using Grove;
 using Grove.Desktop;
 using Raylib_cs;
@@ -11,7 +11,7 @@ int frames = args.Length > 0 && int.TryParse(args[0], out int f) ? f : 600;
 const int Warmup = 60;
 
 string folder = Path.Combine(Path.GetTempPath(), "grove-drawbench");
-using var host = new GameHost(new FruitGameApp(), new RaylibBackend(new RaylibBackendOptions { Audio = false }),
+using var host = new GameHost(new ShowcaseOnly(), new RaylibBackend(new RaylibBackendOptions { Audio = false }),
     new HostOptions { DataFolder = folder, LogToConsole = false });
 host.Start();
 App.TargetFrameRate = 0;
@@ -34,6 +34,12 @@ Console.WriteLine($"frames: {frames} (after {Warmup} warm-up), draws per frame: 
 Console.WriteLine($"Grove frame: {groveMs:F3} ms   bare raylib frame: {bareMs:F3} ms   ratio: {groveMs / bareMs:F3}");
 Console.WriteLine($"Grove managed bytes per frame: {(double)groveBytes / frames:F1}");
 return 0;
+
+internal sealed class ShowcaseOnly : IGameApp
+{
+    public string Title => "Draw bench";
+    public void RegisterScenes(SceneList scenes) => scenes.Add(ShowcaseScene.Name, ShowcaseScene.Build);
+}
 
 internal sealed class BareLoop
 {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using FruitGame;
 using FruitGame.Showcase;
 using Grove.Desktop.Tests.UI;
 
@@ -8,13 +7,20 @@ namespace Grove.Desktop.Tests.Rendering;
 /// <summary>The game's showcase scene in a window: the fruits are drawn lit, the title is readable, a tap switches the view.</summary>
 public class ShowcaseWindowTests
 {
+    // The showcase scene alone, whatever scene the game itself opens with.
+    private sealed class ShowcaseOnly : IGameApp
+    {
+        public string Title => "Showcase test";
+        public void RegisterScenes(SceneList scenes) => scenes.Add(ShowcaseScene.Name, ShowcaseScene.Build);
+    }
+
     [Fact]
     public void The_showcase_draws_its_fruits_and_title_and_a_tap_blends_to_the_close_up()
     {
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "Window tests need a display: run them under xvfb-run.");
         string folder = Path.Combine(Path.GetTempPath(), "grove-showcase", Guid.NewGuid().ToString("N"));
         string shot = Path.Combine(folder, "showcase.png");
-        using (var host = new GameHost(new FruitGameApp(), new RaylibBackend(new RaylibBackendOptions { Audio = false }),
+        using (var host = new GameHost(new ShowcaseOnly(), new RaylibBackend(new RaylibBackendOptions { Audio = false }),
                    new HostOptions { DataFolder = folder, LogToConsole = false }))
         {
             host.Start();
