@@ -1,0 +1,48 @@
+using Grove;
+
+namespace FruitGame.Content;
+
+/// <summary>Tells the player what to do next; changes the text only when the step changes.</summary>
+public sealed class PhaseHint : Component
+{
+    private static readonly string[] ScoopsLeft = ["Tap to scoop!  4 to go", "Tap to scoop!  3 to go", "Tap to scoop!  2 to go", "Tap to scoop!  1 to go", "Yummy!"];
+
+    public TextLabel? label;
+
+    private string? _shown;
+
+    protected override void OnFrame()
+    {
+        string text = Current();
+        if (ReferenceEquals(text, _shown))
+            return;
+        _shown = text;
+        label!.Text = text;
+    }
+
+    private static string Current()
+    {
+        StateManager? state = StateManager.Instance;
+        if (state is null || state.states != GameStates.Play)
+            return "";
+        KnifeState? knife = KnifeState.Instance.Exists() ? KnifeState.Instance : null;
+        switch (state.phases)
+        {
+            case GamePhases.OnSlicing:
+                if (knife is null || knife.knifeState == KnifeStates.OnIdle)
+                    return FruitSpawner.Instance.Exists() && FruitSpawner.Instance!.knife.Exists() && FruitSpawner.Instance.knife!.GetComponent<Collider>()!.Enabled ? "Tap the knife" : "";
+                if (knife.knifeState == KnifeStates.OnSwitching)
+                    return "";
+                KnifeController? c = SceneObject.FindComponent<KnifeController>();
+                return c is { direction: MelonCutDirection.Vertical } ? "Drag down to chop" : "Drag left to cut";
+            case GamePhases.OnScooping:
+                ScoopState? scoop = ScoopState.Instance.Exists() ? ScoopState.Instance : null;
+                if (scoop is null || scoop.state == ToolState.OnIdle)
+                    return "Tap the scoop";
+                ScoopController? sc = SceneObject.FindComponent<ScoopController>();
+                return ScoopsLeft[System.Math.Clamp(sc?.scoopCount ?? 0, 0, 4)];
+            default:
+                return "Yummy!";
+        }
+    }
+}

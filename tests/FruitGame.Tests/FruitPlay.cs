@@ -1,0 +1,167 @@
+using System.Numerics;
+using FruitGame.Content;
+using Grove;
+
+namespace FruitGame.Tests;
+
+/// <summary>
+/// The real fruit game in a headless host, played like a person would: taps on the tools where the main
+/// camera shows them, drags across the screen. Records the shared state every frame so tests can assert
+/// the order of its transitions.
+/// </summary>
+internal sealed class FruitPlay : IDisposable
+{
+    public const int Width = 540;
+    public const int Height = 960;
+
+    private readonly List<string> _phases = new();
+    private readonly List<string> _knife = new();
+    private readonly List<string> _scoop = new();
+    private readonly List<string> _cameras = new();
+
+    public FruitPlay(int seed)
+    {
+        Host = new GameHost(new FruitGameApp(), new HeadlessBackend(Width, Height, 1.0 / 60.0), new HostOptions
+        {
+            DataFolder = Directory.CreateTempSubdirectory("fruitgame-").FullName,
+            LogToConsole = false,
+            Seed = seed,
+        });
+        Host.Start();
+        Step(1);
+    }
+
+    public GameHost Host { get; }
+
+    public IReadOnlyList<string> Phases => _phases;
+    public IReadOnlyList<string> KnifeStates => _knife;
+    public IReadOnlyList<string> ScoopStates => _scoop;
+    public IReadOnlyList<string> Cameras => _cameras;
+
+    /// <summary>The first seed whose first draw from the full bag is <paramref name="kind"/>.</summary>
+    public static int SeedFor(Type kind)
+    {
+        int index = Array.IndexOf(FruitLevel.Kinds, kind);
+        for (int seed = 1; ; seed++)
+        {
+            if (new Random(seed).Next(0, FruitLevel.Kinds.Length) == index)
+                return seed;
+        }
+    }
+
+    public static FruitPlay Of(Type kind) => new(SeedFor(kind));
+
+    public SceneObject? Fruit => FruitSpawner.Instance.Exists() ? FruitSpawner.Instance!.createdFruit : null;
+
+    public Type Kind => Fruit!.GetComponent<FruitTypes>()!.type;
+
+    public SceneObject Level => LevelManager.Instance!.activeLevel!;
+
+    public Transform Find(string name) => Level.Transform.Find(name) ?? throw new InvalidOperationException($"No '{name}' in the level.");
+
+    public void Step(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Host.Step(1);
+            Record();
+        }
+    }
+
+    public void Seconds(double seconds) => Step((int)System.Math.Ceiling(seconds * 60.0 - 1e-6));
+
+    /// <summary>Where the main camera shows a world point, in pixels.</summary>
+    public static Vector2 Screen(Vector3 world)
+    {
+        Vector3 s = Camera.Main!.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
+
+    public void Tap(Vector2 pixel)
+    {
+        Host.Input.PointerDown(0, pixel);
+        Host.Input.PointerUp(0, pixel);
+        Step(2);
+    }
+
+    public void TapWorld(Vector3 world) => Tap(Screen(world));
+
+    /// <summary>Presses at <paramref name="from"/>, moves evenly to <paramref name="to"/> over <paramref name="seconds"/>, releases.</summary>
+    public void Drag(Vector2 from, Vector2 to, float seconds)
+    {
+        Host.Input.PointerDown(0, from);
+        Step(1);
+        int frames = System.Math.Max(1, (int)(seconds * 60f));
+        for (int i = 1; i <= frames; i++)
+        {
+            Host.Input.PointerMove(0, Vector2.Lerp(from, to, i / (float)frames));
+            Step(1);
+        }
+        Host.Input.PointerUp(0, to);
+        Step(1);
+    }
+
+    public void StartGame() => Tap(new Vector2(Width * 0.5f, Height * 0.5f));
+
+    public Vector3 KnifeCentre => Find("Knife").SceneObject.GetComponent<BoxCollider>()!.WorldBounds.Center;
+
+    public Vector3 ScoopCentre => Find("Scoop").SceneObject.GetComponent<BoxCollider>()!.WorldBounds.Center;
+
+    /// <summary>Plays the cut of the current fruit with drags, the way its kind is cut, until the phase moves on (or gives up).</summary>
+    public void Cut()
+    {
+        for (int stroke = 0; stroke < 8 && StateManager.Instance!.phases == GamePhases.OnSlicing; stroke++)
+        {
+            while (KnifeState.Instance!.knifeState == global::KnifeStates.OnSwitching)
+                Step(1);
+            bool down = FindController().direction == MelonCutDirection.Vertical;
+            if (down)
+                Drag(new Vector2(Width * 0.5f, Height * 0.75f), new Vector2(Width * 0.5f, Height * 0.2f), 1f);
+            else
+                Drag(new Vector2(Width * 0.85f, Height * 0.45f), new Vector2(Width * 0.15f, Height * 0.45f), 1f);
+            Step(2);
+        }
+    }
+
+    public static KnifeController FindController() => SceneObject.FindComponent<KnifeController>()!;
+
+    public static ScoopController FindScoopController() => SceneObject.FindComponent<ScoopController>()!;
+
+    /// <summary>A whole level to the showcase: start, knife, cut, scoop, four scoops.</summary>
+    public void PlayToShowcase()
+    {
+        StartGame();
+        Seconds(1.6);
+        TapWorld(KnifeCentre);
+        Seconds(1.0);
+        Cut();
+        Seconds(2.2);
+        TapWorld(ScoopCentre);
+        Seconds(1.4);
+        for (int i = 0; i < 4; i++)
+        {
+            Tap(new Vector2(Width * 0.5f, Height * 0.5f));
+            Seconds(1.9);
+        }
+        Seconds(2.0);
+    }
+
+    private void Record()
+    {
+        StateManager? s = StateManager.Instance;
+        if (s is null)
+            return;
+        Add(_phases, s.phases.ToString());
+        Add(_knife, KnifeState.Instance.Exists() ? KnifeState.Instance!.knifeState.ToString() : "-");
+        Add(_scoop, ScoopState.Instance.Exists() ? ScoopState.Instance!.state.ToString() : "-");
+        Add(_cameras, FruitGameReport.LiveCameraName() ?? "-");
+    }
+
+    private static void Add(List<string> list, string value)
+    {
+        if (list.Count == 0 || list[^1] != value)
+            list.Add(value);
+    }
+
+    public void Dispose() => Host.Dispose();
+}
