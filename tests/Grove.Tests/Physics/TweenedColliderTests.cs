@@ -1,0 +1,24 @@
+using System.Numerics;
+using Grove.Tests.Support;
+
+namespace Grove.Tests.Physics;
+
+public sealed class TweenedColliderTests
+{
+    [Fact]
+    public void A_collider_moved_by_a_tween_is_hit_where_it_now_is()
+    {
+        using GameHost host = TestGame.Empty();
+        var box = new SceneObject("box");
+        box.AddComponent<BoxCollider>().Size = Vector3.One;
+        host.Step();
+        Assert.True(Grove.Physics.CastRay(new Vector3(0, 0, -5), Vector3.UnitZ, out _, 10f));
+
+        Tweens.MoveTo(box.Transform, new Vector3(3, 0, 0), 0.5f);
+        host.StepSeconds(0.6);
+        Assert.False(Grove.Physics.CastRay(new Vector3(0, 0, -5), Vector3.UnitZ, out _, 10f));
+        Assert.True(Grove.Physics.CastRay(new Vector3(3, 0, -5), Vector3.UnitZ, out RayHit hit, 10f));
+        Assert.Same(box, hit.SceneObject);
+        Assert.Equal(-0.5f, hit.Point.Z, 3);
+    }
+}
