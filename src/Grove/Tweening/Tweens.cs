@@ -147,7 +147,10 @@ public static class Tweens
     {
         ArgumentNullException.ThrowIfNull(get);
         ArgumentNullException.ThrowIfNull(set);
-        Tween t = Runner.Start(kind, duration);
+        // Only the plain delegates capture what they write; the others are handed the target at every step.
+        if (target is null && access is not PlainValueAccess<TValue>)
+            throw new ArgumentNullException(nameof(target), "A value tween needs the object its getter and setter work on.");
+        Tween t = Start(kind, duration);
         t.SetAccess(target, get, set, access);
         t.SetEnds(to);
         return new TweenHandle(t);
@@ -156,7 +159,7 @@ public static class Tweens
     private static TweenHandle OnTransform(TweenKind kind, Transform transform, Vector4 to, float duration)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        Tween t = Runner.Start(kind, duration);
+        Tween t = Start(kind, duration);
         t.SetTransform(transform);
         t.SetEnds(to);
         return new TweenHandle(t);
@@ -165,10 +168,18 @@ public static class Tweens
     private static TweenHandle Rotate(TweenKind kind, Transform transform, Vector3 toEuler, float duration, RotationPath path)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        Tween t = Runner.Start(kind, duration);
+        Tween t = Start(kind, duration);
         t.SetTransform(transform);
         t.SetRotation(toEuler, path);
         return new TweenHandle(t);
+    }
+
+    // An endless or NaN duration (a distance over a speed of zero) would write NaN and never end.
+    private static Tween Start(TweenKind kind, float duration)
+    {
+        if (!float.IsFinite(duration))
+            throw new ArgumentOutOfRangeException(nameof(duration), duration, "A tween's duration must be a finite number of seconds.");
+        return Runner.Start(kind, duration);
     }
 
     private static void Punch(TweenHandle h, int vibrato, float elasticity) => RunnerTween(h).SetPunch(vibrato, elasticity);

@@ -85,6 +85,33 @@ public sealed class TweenControlTests
         Assert.All(holders, h => Near(0.5f, h.Value, 1e-3f));
     }
 
+    [Theory]
+    [InlineData("null target", typeof(ArgumentNullException))]
+    [InlineData("null punch target", typeof(ArgumentNullException))]
+    [InlineData("endless move", typeof(ArgumentOutOfRangeException))]
+    [InlineData("NaN value", typeof(ArgumentOutOfRangeException))]
+    [InlineData("NaN jump", typeof(ArgumentOutOfRangeException))]
+    public void Bad_arguments_are_refused_at_the_start_not_met_later_in_the_frame(string start, Type error)
+    {
+        using GameHost host = TestGame.Empty();
+        Transform t = NewTransform();
+        Holder? missing = null;
+        // A speed of zero makes distance / speed an endless or NaN duration.
+        float zero = 0f;
+        Action begin = start switch
+        {
+            "null target" => () => Tweens.Value(missing!, static x => x.Value, static (x, v) => x.Value = v, 1f, 1f),
+            "null punch target" => () => Tweens.PunchValue(missing!, static x => x.Value, static (x, v) => x.Value = v, 1f, 1f),
+            "endless move" => () => Tweens.MoveTo(t, Vector3.One, 1f / zero),
+            "NaN value" => () => Tweens.Value(new Holder(), static x => x.Value, static (x, v) => x.Value = v, 1f, zero / zero),
+            _ => () => Tweens.JumpTo(t, Vector3.One, 1f, 2, zero / zero),
+        };
+        Assert.IsType(error, Record.Exception(begin));
+        host.Step(3);
+        Assert.Equal(0, Tweens.ActiveCount);
+        Assert.Equal(Vector3.Zero, t.Position);
+    }
+
     [Fact]
     public void Complete_runs_before_a_replacement_tween_reads_its_start()
     {
