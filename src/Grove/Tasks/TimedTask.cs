@@ -63,6 +63,9 @@ public sealed class TimedTask
                 Stop();
                 break;
             }
+            // The step may have stopped this task (by handle, or by deactivating its object).
+            if (!IsRunning)
+                break;
             if (!more)
             {
                 _stack.Pop();

@@ -129,4 +129,42 @@ public sealed class TimedTaskTests
         Assert.False(t.IsRunning);
         Assert.Equal(["Timed task couldn't be started because 'runner' is inactive or destroyed."], log.Texts(LogLevel.Error));
     }
+
+    public enum SelfStop { ByHandle, ByDeactivatingItsObject, ByStoppingAllOfItsComponent }
+
+    [Theory]
+    [InlineData(SelfStop.ByHandle, false)]
+    [InlineData(SelfStop.ByHandle, true)]
+    [InlineData(SelfStop.ByDeactivatingItsObject, false)]
+    [InlineData(SelfStop.ByDeactivatingItsObject, true)]
+    [InlineData(SelfStop.ByStoppingAllOfItsComponent, false)]
+    [InlineData(SelfStop.ByStoppingAllOfItsComponent, true)]
+    public void A_task_that_stops_itself_and_then_ends_stops_quietly(SelfStop how, bool nested)
+    {
+        using GameHost host = TestGame.Empty();
+        using CaptureLogSink log = Log.Capture();
+        Runner r = NewRunner();
+        TimedTask? task = null;
+        IEnumerator StopThenEnd()
+        {
+            yield return null;
+            switch (how)
+            {
+                case SelfStop.ByHandle: task!.Stop(); break;
+                case SelfStop.ByDeactivatingItsObject: r.SceneObject.SetActive(false); break;
+                default: r.StopAllTasks(); break;
+            }
+            r.Log.Add("stopped");
+        }
+        IEnumerator Outer()
+        {
+            yield return StopThenEnd();
+            r.Log.Add("outer went on");
+        }
+        task = r.StartTask(nested ? Outer() : StopThenEnd());
+        host.Step(3);
+        Assert.False(task.IsRunning);
+        Assert.Equal(["stopped"], r.Log);
+        Assert.Empty(log.Lines);
+    }
 }
