@@ -116,7 +116,7 @@ internal sealed partial class Tween
             for (int i = 0; i < _entries.Count; i++)
             {
                 SequenceEntry e = _entries[i];
-                if (e.Child is { State: TweenState.Active } child)
+                if (e.Child is { State: TweenState.Active } child && !SkipGone(child))
                     child.ApplyChild(e.Length);
             }
         }

@@ -93,6 +93,25 @@ public sealed class TweenSequenceTests
     }
 
     [Fact]
+    public void Completing_a_yoyo_sequence_on_its_way_back_leaves_a_destroyed_child_alone()
+    {
+        using GameHost host = TestGame.Empty();
+        Transform t = NewTransform();
+        int stepped = 0;
+        TweenHandle seq = Tweens.Sequence()
+            .Then(Tweens.MoveTo(t, Vector3.One, 1f).WhenStepped(() => stepped++))
+            .Looping(3, LoopStyle.Yoyo);
+        host.StepSeconds(1.5);
+        SceneObject.DestroyAtOnce(t.SceneObject);
+        stepped = 0;
+        Vector3 at = t.Position;
+        seq.Complete();
+        Assert.False(seq.IsActive);
+        Assert.Equal(0, stepped);
+        Assert.Equal(at, t.Position);
+    }
+
+    [Fact]
     public void Killing_a_sequence_stops_its_children_and_returns_them_to_the_pool()
     {
         using GameHost host = TestGame.Empty();
