@@ -241,13 +241,7 @@ public sealed class ParticleSystem : Component
         float cycleEnd = System.Math.Min(_elapsed, Duration);
         while (_nextBurst < _bursts.Count && _bursts[_nextBurst].Time <= cycleEnd)
             Emit(_bursts[_nextBurst++].Count);
-        if (EmissionRate > 0f)
-        {
-            _rateDebt += EmissionRate * (System.Math.Min(_elapsed, Duration) - System.Math.Min(before, Duration));
-            int n = (int)_rateDebt;
-            _rateDebt -= n;
-            Emit(n);
-        }
+        EmitAtRate(before);
         if (_elapsed < Duration)
             return;
         if (Looping && Duration > 0f)
@@ -256,11 +250,24 @@ public sealed class ParticleSystem : Component
             _nextBurst = 0;
             while (_nextBurst < _bursts.Count && _bursts[_nextBurst].Time <= _elapsed)
                 Emit(_bursts[_nextBurst++].Count);
+            // The part of the step that ran into the new cycle emits at the rate too.
+            EmitAtRate(0f);
         }
         else
         {
             _emitting = false;
         }
+    }
+
+    // Emits the rate's share of the cycle from `before` to now, carrying the fraction of a particle over.
+    private void EmitAtRate(float before)
+    {
+        if (EmissionRate <= 0f)
+            return;
+        _rateDebt += EmissionRate * (System.Math.Min(_elapsed, Duration) - System.Math.Min(before, Duration));
+        int n = (int)_rateDebt;
+        _rateDebt -= n;
+        Emit(n);
     }
 
     private void Spawn(ref Particle p, in Matrix4x4 toWorld, Quaternion rotation)

@@ -89,6 +89,24 @@ public sealed class ParticleSystemTests
         Assert.Equal(30, ps.ParticleCount);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.05f)]
+    [InlineData(0.025f)]
+    public void A_looping_system_keeps_its_rate_across_the_ends_of_its_cycles(float duration)
+    {
+        using GameHost host = TestGame.Empty();
+        ParticleSystem ps = Burst(0, 100f);
+        ps.Capacity = 10_000;
+        ps.EmissionRate = 600f;
+        ps.Looping = true;
+        ps.Duration = duration;
+        ps.Play();
+
+        host.StepSeconds(1);
+        Assert.InRange(ps.ParticleCount, 595, 601);
+    }
+
     [Fact]
     public void Emit_adds_particles_at_once_and_never_more_than_the_maximum()
     {
