@@ -32,9 +32,14 @@ public sealed class ParticleSet : Component
 
     public bool Remove(ParticleSystem system) => _systems.Remove(system);
 
-    /// <summary>Adds every particle system on this object and below it.</summary>
-    public void CollectChildren(bool includeInactive = true) =>
-        SceneObject.GetComponentsInChildren(_systems, includeInactive);
+    /// <summary>Adds every particle system on this object and below it that the set does not hold yet.</summary>
+    public void CollectChildren(bool includeInactive = true)
+    {
+        var found = new List<ParticleSystem>();
+        SceneObject.GetComponentsInChildren(found, includeInactive);
+        for (int i = 0; i < found.Count; i++)
+            Add(found[i]);
+    }
 
     public void Play()
     {

@@ -278,6 +278,22 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
+    public void Collecting_a_set_again_adds_each_system_once()
+    {
+        using GameHost host = TestGame.Empty();
+        var root = new SceneObject("celebration");
+        ParticleSystem confetti = Burst(0, 1f, new SceneObject("confetti", root.Transform));
+        ParticleSet set = root.AddComponent<ParticleSet>();
+        set.Add(confetti);
+        set.CollectChildren();
+        set.CollectChildren();
+
+        set.Emit(3);
+        Assert.Equal(1, set.Count);
+        Assert.Equal(3, confetti.ParticleCount);
+    }
+
+    [Fact]
     public void The_same_seed_gives_the_same_particles()
     {
         Vector3[] Run()
