@@ -182,8 +182,17 @@ internal sealed class Lifecycle
             Deactivate(comps[i], stopTasks: true);
         List<Transform> children = obj.Transform.ChildList;
         for (int i = 0; i < children.Count; i++)
-            DeactivateTree(children[i].SceneObject);
+        {
+            Transform child = children[i];
+            DeactivateTree(child.SceneObject);
+            i = VisitedIndex(children, i, child);
+        }
     }
+
+    // A hook may move the child it ran on out of the list (back to a pool, say); then the next sibling
+    // has slid into its slot and must not be skipped.
+    private static int VisitedIndex(List<Transform> children, int i, Transform visited) =>
+        i < children.Count && children[i] == visited ? i : i - 1;
 
     private void DestroyTree(SceneObject obj)
     {
@@ -203,7 +212,11 @@ internal sealed class Lifecycle
         }
         List<Transform> children = obj.Transform.ChildList;
         for (int i = 0; i < children.Count; i++)
-            DestroyTree(children[i].SceneObject);
+        {
+            Transform child = children[i];
+            DestroyTree(child.SceneObject);
+            i = VisitedIndex(children, i, child);
+        }
     }
 
     private void Join(Component c)

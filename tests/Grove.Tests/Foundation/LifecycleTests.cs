@@ -191,4 +191,111 @@ public sealed class LifecycleTests
         Assert.StartsWith("System.InvalidOperationException: boom", line.Text);
         Assert.Contains("Thrower.OnFrame", line.Text);
     }
+
+    public enum Hook { Created, Enabled, FirstFrame }
+
+    public enum Act { DestroyAtOnce, Destroy, Deactivate }
+
+    private sealed class Saboteur : Component
+    {
+        public static Hook When;
+        public static Act What;
+
+        protected internal override void OnCreated() => Act(Hook.Created);
+        protected internal override void OnEnabled() => Act(Hook.Enabled);
+        protected internal override void OnFirstFrame() => Act(Hook.FirstFrame);
+
+        private void Act(Hook hook)
+        {
+            if (hook != When)
+                return;
+            switch (What)
+            {
+                case LifecycleTests.Act.DestroyAtOnce: SceneObject.DestroyAtOnce(SceneObject); break;
+                case LifecycleTests.Act.Destroy: SceneObject.Destroy(SceneObject); break;
+                default: SceneObject.SetActive(false); break;
+            }
+        }
+    }
+
+    // Every recorder's calls must read as a life: created first, enabled and disabled in turn, frames only
+    // while enabled, nothing after destroyed.
+    private static void AssertWellFormed(string tag)
+    {
+        bool created = false, enabled = false, destroyed = false;
+        foreach (string call in Recorder.Calls.Where(c => c.StartsWith(tag + ":")))
+        {
+            string hook = call[(tag.Length + 1)..];
+            Assert.False(destroyed, tag + " got " + hook + " after it was destroyed");
+            switch (hook)
+            {
+                case "created": Assert.False(created); created = true; break;
+                case "enabled": Assert.True(created && !enabled, tag + " enabled twice"); enabled = true; break;
+                case "disabled": Assert.True(enabled, tag + " disabled while not enabled"); enabled = false; break;
+                case "destroyed": Assert.False(enabled, tag + " destroyed while enabled"); destroyed = true; break;
+                default: Assert.True(enabled, tag + " got " + hook + " while not enabled"); break;
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(Hook.Created, Act.DestroyAtOnce, false)]
+    [InlineData(Hook.Created, Act.Destroy, false)]
+    [InlineData(Hook.Created, Act.Deactivate, true)]
+    [InlineData(Hook.Enabled, Act.DestroyAtOnce, false)]
+    [InlineData(Hook.Enabled, Act.Destroy, false)]
+    [InlineData(Hook.Enabled, Act.Deactivate, true)]
+    [InlineData(Hook.FirstFrame, Act.DestroyAtOnce, false)]
+    [InlineData(Hook.FirstFrame, Act.Destroy, false)]
+    [InlineData(Hook.FirstFrame, Act.Deactivate, true)]
+    public void A_component_that_destroys_or_deactivates_its_own_object_in_a_wake_up_hook(Hook when, Act what, bool exists)
+    {
+        using GameHost host = TestGame.Empty();
+        using CaptureLogSink log = Log.Capture();
+        Saboteur.When = when;
+        Saboteur.What = what;
+        SceneObject obj;
+        using (host.BeginConstruction())
+        {
+            obj = new SceneObject("S");
+            obj.AddComponent<Saboteur>();
+            obj.AddComponent<Recorder>().Tag = "own";
+            new SceneObject("C", obj.Transform).AddComponent<Recorder>().Tag = "child";
+        }
+        host.Step(3);
+        Assert.Equal(exists, obj.Exists());
+        Assert.False(obj.ActiveInHierarchy && exists);
+        AssertWellFormed("own");
+        AssertWellFormed("child");
+        Assert.Empty(log.Lines);
+    }
+
+    private sealed class Leaver : Component
+    {
+        public Transform? MoveTo;
+
+        // Like a pooled item that goes back to its pool when its holder is torn down.
+        protected internal override void OnDisabled() => Transform.SetParent(MoveTo, true);
+    }
+
+    [Fact]
+    public void A_child_that_moves_itself_out_while_its_parent_is_destroyed_leaves_its_siblings_destroyed_properly()
+    {
+        using GameHost host = TestGame.Empty();
+        var pool = new SceneObject("Pool");
+        var parent = new SceneObject("P");
+        var leaving = new SceneObject("A", parent.Transform);
+        leaving.AddComponent<Leaver>().MoveTo = pool.Transform;
+        var staying = new SceneObject("B", parent.Transform);
+        staying.AddComponent<Recorder>().Tag = "b";
+        host.Step();
+        Recorder.Calls.Clear();
+
+        SceneObject.DestroyAtOnce(parent);
+        host.Step(2);
+        Assert.True(leaving.Exists());
+        Assert.Same(pool.Transform, leaving.Transform.Parent);
+        Assert.False(staying.Exists());
+        Assert.Equal(["b:disabled", "b:destroyed"], Recorder.Calls);
+    }
 }
