@@ -108,6 +108,8 @@ internal sealed class FruitPlay : IDisposable
     public Vector3 ScoopCentre => Find("Scoop").SceneObject.GetComponent<BoxCollider>()!.WorldBounds.Center;
 
     /// <summary>Plays the cut of the current fruit with drags, the way its kind is cut, until the phase moves on (or gives up).</summary>
+    public int Strokes { get; private set; }
+
     public void Cut()
     {
         for (int stroke = 0; stroke < 8 && StateManager.Instance!.phases == GamePhases.OnSlicing; stroke++)
@@ -120,6 +122,7 @@ internal sealed class FruitPlay : IDisposable
             else
                 Drag(new Vector2(Width * 0.85f, Height * 0.45f), new Vector2(Width * 0.15f, Height * 0.45f), 1f);
             Step(2);
+            Strokes++;
         }
     }
 

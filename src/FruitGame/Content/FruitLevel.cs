@@ -145,8 +145,8 @@ public static class FruitLevel
         VirtualCamera main = VirtualCameraAt("Main View", cams.Transform, eye, at, 46f);
         cams.AddComponent<CameraManager>().mainCam = main;
         ShowcaseCamera showcase = cams.AddComponent<ShowcaseCamera>();
-        showcase.showcaseCamera = VirtualCameraAt("Showcase View", cams.Transform, StandPoint + new Vector3(1.55f, 1.75f, -2.35f), StandPoint + new Vector3(0f, 0.55f, 0f), 40f);
-        showcase.avocadoCam = VirtualCameraAt("Avocado View", cams.Transform, StandPoint + new Vector3(0.9f, 2.3f, -1.9f), StandPoint + new Vector3(0f, 0.4f, 0f), 38f);
+        showcase.showcaseCamera = VirtualCameraAt("Showcase View", cams.Transform, StandPoint + new Vector3(2.4f, 2.5f, -3.9f), StandPoint + new Vector3(0.35f, 0.55f, 0f), 40f);
+        showcase.avocadoCam = VirtualCameraAt("Avocado View", cams.Transform, StandPoint + new Vector3(1.2f, 3.2f, -3.2f), StandPoint + new Vector3(0.2f, 0.4f, 0f), 38f);
         showcase.showcaseCamera.SceneObject.SetActive(false);
         showcase.avocadoCam.SceneObject.SetActive(false);
 

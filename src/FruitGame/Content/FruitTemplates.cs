@@ -45,7 +45,7 @@ internal static class FruitTemplates
         }
         data.appleSpline = spline;
         f.Cut(start: spline.GetPoint(0).Position, mid: new Vector3(0f, h, 0f), end: spline.GetPoint(6).Position);
-        f.Cameras(new Vector3(0.2f, 2.3f, -2.5f), new Vector3(0f, 0.45f, 0f), new Vector3(0f, 2.1f, -1.35f), new Vector3(0f, h, 0f));
+        f.Cameras(new Vector3(0.2f, 2.3f, -2.5f), new Vector3(0f, 0.45f, 0f), new Vector3(0f, 3.0f, -2.2f), new Vector3(0f, h, 0.1f));
         f.Scooping(h, r * 0.55f, FruitArt.Ball(Type.Apple));
         return f.Root;
     }
@@ -82,7 +82,7 @@ internal static class FruitTemplates
         f.Showcase.showcaseUpperMesh = look;
 
         f.StraightCut(h, r, 0.55f);
-        f.Cameras(new Vector3(0.25f, 2.5f, -2.6f), new Vector3(0f, 0.5f, 0f), new Vector3(0f, 2.2f, -1.4f), new Vector3(0f, h, 0f));
+        f.Cameras(new Vector3(0.25f, 2.5f, -2.6f), new Vector3(0f, 0.5f, 0f), new Vector3(0f, 3.1f, -2.3f), new Vector3(0f, h, 0.1f));
         f.Scooping(h, r * 0.5f, FruitArt.Ball(Type.Avocado));
         return f.Root;
     }
@@ -100,7 +100,7 @@ internal static class FruitTemplates
         data.placeData = anchors;
         data.pineappleOutside = f.Lid;
         f.StraightCut(h, r, 0.6f);
-        f.Cameras(new Vector3(0.25f, 3.0f, -2.7f), new Vector3(0f, 0.8f, 0f), new Vector3(0f, 2.7f, -1.4f), new Vector3(0f, h, 0f));
+        f.Cameras(new Vector3(0.25f, 3.0f, -2.7f), new Vector3(0f, 0.8f, 0f), new Vector3(0f, 3.5f, -2.3f), new Vector3(0f, h, 0.1f));
         f.Scooping(h, r * 0.5f, FruitArt.Ball(Type.Pineapple));
         return f.Root;
     }
@@ -133,7 +133,7 @@ internal static class FruitTemplates
         data.melonShowcaseUpper = wedge;
 
         f.StraightCut(h, r, 0.8f);
-        f.Cameras(new Vector3(0.25f, 3.0f, -3.1f), new Vector3(0f, 0.6f, 0f), new Vector3(0f, 2.6f, -1.7f), new Vector3(0f, h, 0f));
+        f.Cameras(new Vector3(0.25f, 3.0f, -3.1f), new Vector3(0f, 0.6f, 0f), new Vector3(0f, 3.6f, -2.6f), new Vector3(0f, h, 0.1f));
         f.Scooping(h, r * 0.55f, FruitArt.Ball(Type.Melon));
         return f.Root;
     }
@@ -176,7 +176,7 @@ internal static class FruitTemplates
         data.melonOuterPart = lid;
         // Across from the right to the middle, then a chop from above down to the middle.
         f.Cut(start: new Vector3(a + 0.12f, r - BladeHeight, r + 0.1f), mid: new Vector3(0.05f, r - BladeHeight, r + 0.1f), end: new Vector3(0.05f, r + 1.1f, r + 0.1f));
-        f.Cameras(new Vector3(0.3f, 3.4f, -3.6f), new Vector3(0f, 0.7f, 0f), new Vector3(0f, 3.0f, -2.0f), new Vector3(0f, r, 0f));
+        f.Cameras(new Vector3(0.3f, 3.4f, -3.6f), new Vector3(0f, 0.7f, 0f), new Vector3(0f, 4.4f, -3.2f), new Vector3(0f, r, 0.1f));
         f.Scooping(r, 0.45f, FruitArt.Ball(Type.Watermelon));
         return root;
     }
