@@ -1,3 +1,4 @@
+using FruitGame.Content;
 using FruitGame.Showcase;
 using Grove;
 
@@ -8,10 +9,17 @@ public sealed class FruitGameApp : IGameApp
 {
     public string Title => "Fruit Prep";
 
-    public void RegisterScenes(SceneList scenes) => scenes.Add(ShowcaseScene.Name, ShowcaseScene.Build);
+    public void RegisterScenes(SceneList scenes) => scenes
+        .Add(FruitLevel.SceneName, FruitLevel.BuildScene)
+        .Add(ShowcaseScene.Name, ShowcaseScene.Build);
+
+    public void RegisterAssets(AssetRegistry assets) => FruitLevel.RegisterAssets(assets);
+
+    public void BeforeFirstScene() => FruitLevel.NameLayers();
 
     public void Report(IDictionary<string, object?> report)
     {
+        FruitGameReport.Add(report);
         CameraSwitcher? switcher = SceneObject.FindComponent<CameraSwitcher>();
         if (switcher is not null)
         {
