@@ -18,6 +18,29 @@ public sealed class ToolkitTests
         }
     }
 
+    private static IEnumerator YieldOnce(IWait wait)
+    {
+        yield return wait;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_wait_yielded_by_two_tasks_goes_back_to_its_pool_once(bool realtime)
+    {
+        using GameHost host = new TemplateGame().Host();
+        var w = new SceneObject("w").AddComponent<Waiter>();
+        IWait shared = realtime ? BetterWaitForSeconds.WaitRealtime(0.1f) : BetterWaitForSeconds.Wait(0.1f);
+        w.StartTask(YieldOnce(shared));
+        w.StartTask(YieldOnce(shared));
+        host.StepSeconds(0.2);
+        Assert.Equal(4, realtime ? BetterWaitForSeconds.RealtimePoolCount : BetterWaitForSeconds.GamePoolCount);
+        // Two later waits must be two objects, or one would end the other's wait.
+        IWait a = realtime ? BetterWaitForSeconds.WaitRealtime(1f) : BetterWaitForSeconds.Wait(1f);
+        IWait b = realtime ? BetterWaitForSeconds.WaitRealtime(5f) : BetterWaitForSeconds.Wait(5f);
+        Assert.NotSame(a, b);
+    }
+
     [Fact]
     public void Five_waits_at_once_leave_five_in_the_pool()
     {

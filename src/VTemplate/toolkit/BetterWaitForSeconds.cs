@@ -24,6 +24,7 @@ public static class BetterWaitForSeconds
     public static WaitForSeconds Wait(float seconds)
     {
         WaitForSeconds w = waitForSecondsPool.Count > 0 ? waitForSecondsPool.Pop() : new WaitForSeconds();
+        w.pooled = false;
         w.waitUntil = Clock.Time + seconds;
         return w;
     }
@@ -31,13 +32,27 @@ public static class BetterWaitForSeconds
     public static WaitForSecondsRealtime WaitRealtime(float seconds)
     {
         WaitForSecondsRealtime w = waitForSecondsRealtimePool.Count > 0 ? waitForSecondsRealtimePool.Pop() : new WaitForSecondsRealtime();
+        w.pooled = false;
         w.waitUntil = Clock.RealTime + seconds;
         return w;
     }
 
-    public static void Pool(WaitForSeconds instance) => waitForSecondsPool.Push(instance);
+    // A wait polled after it was already put back (yielded by two tasks, say) must not sit in the pool twice.
+    public static void Pool(WaitForSeconds instance)
+    {
+        if (instance.pooled)
+            return;
+        instance.pooled = true;
+        waitForSecondsPool.Push(instance);
+    }
 
-    public static void Pool(WaitForSecondsRealtime instance) => waitForSecondsRealtimePool.Push(instance);
+    public static void Pool(WaitForSecondsRealtime instance)
+    {
+        if (instance.pooled)
+            return;
+        instance.pooled = true;
+        waitForSecondsRealtimePool.Push(instance);
+    }
 
     private static void Fill()
     {
@@ -45,8 +60,8 @@ public static class BetterWaitForSeconds
         waitForSecondsRealtimePool.Clear();
         for (int i = 0; i < 4; i++)
         {
-            waitForSecondsPool.Push(new WaitForSeconds());
-            waitForSecondsRealtimePool.Push(new WaitForSecondsRealtime());
+            Pool(new WaitForSeconds());
+            Pool(new WaitForSecondsRealtime());
         }
     }
 
@@ -54,6 +69,7 @@ public static class BetterWaitForSeconds
     public sealed class WaitForSeconds : IWait
     {
         public double waitUntil;
+        internal bool pooled;
 
         public bool KeepWaiting
         {
@@ -71,6 +87,7 @@ public static class BetterWaitForSeconds
     public sealed class WaitForSecondsRealtime : IWait
     {
         public double waitUntil;
+        internal bool pooled;
 
         public bool KeepWaiting
         {
