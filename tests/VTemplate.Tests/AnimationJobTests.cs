@@ -134,4 +134,49 @@ public sealed class AnimationJobTests
         Assert.False(obj.ActiveSelf);
         Assert.Equal(0, AnimationSystem<SlideJob>.Instance!.RunningCount);
     }
+
+    /// <summary>Ends at once; on a target that is a job type's own "stop" signal it stops that target's other jobs first.</summary>
+    private sealed class StopperJob : IAnimationJob
+    {
+        public object? Target;
+        public bool StopsOthers;
+        public int Runs;
+
+        public bool Execute(float deltaTime)
+        {
+            Runs++;
+            if (!StopsOthers)
+                return true;
+            AnimationSystem<StopperJob>.StopAnimation(Target!, false);
+            return false;
+        }
+
+        public bool CheckAnimatedObject(object animatedObject) => !StopsOthers && ReferenceEquals(animatedObject, Target);
+
+        public bool IsValid() => true;
+
+        public void Clear()
+        {
+            Target = null;
+            StopsOthers = false;
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_job_that_stops_jobs_of_its_own_type_and_finishes_goes_back_to_the_pool(int others)
+    {
+        using GameHost host = new TemplateGame().Host();
+        object target = new();
+        for (int i = 0; i < others; i++)
+            AnimationSystem<StopperJob>.NewAnimation().Target = target;
+        StopperJob stopper = AnimationSystem<StopperJob>.NewAnimation();
+        stopper.Target = target;
+        stopper.StopsOthers = true;
+        host.Step(3);
+        Assert.Equal(1, stopper.Runs);
+        Assert.Equal(0, AnimationSystem<StopperJob>.Instance!.RunningCount);
+        Assert.Equal(System.Math.Max(4, others + 1), AnimationSystem<StopperJob>.Instance!.PoolCount);
+    }
 }

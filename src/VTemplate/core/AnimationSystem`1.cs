@@ -53,15 +53,20 @@ public sealed class AnimationSystem<T> : IAnimationSystem where T : class, IAnim
             // A job may stop others of its type while it runs; the index can then point past the end.
             if (i >= animations.Count)
                 continue;
+            T job = animations[i];
             bool running;
-            try { running = animations[i].Execute(step); }
+            try { running = job.Execute(step); }
             catch (Exception e)
             {
                 Log.Exception(e);
                 running = false;
             }
-            if (!running && i < animations.Count)
-                RemoveAnimationAt(i, false);
+            if (running)
+                continue;
+            // Stopping others of its type may have swapped this job into another slot.
+            int at = i < animations.Count && animations[i] == job ? i : animations.IndexOf(job);
+            if (at >= 0)
+                RemoveAnimationAt(at, false);
         }
     }
 
