@@ -56,8 +56,15 @@ internal sealed class TweenRunner : IFrameSystem
             for (int i = 0; i < n; i++)
             {
                 Tween t = _active[i];
-                if (t.IsLive && t.Parent is null)
-                    t.Step(t.RealTime ? realDt : dt);
+                if (!t.IsLive || t.Parent is not null)
+                    continue;
+                // A throwing getter or setter ends its own tween, never the frame's other tweens.
+                try { t.Step(t.RealTime ? realDt : dt); }
+                catch (Exception e)
+                {
+                    Log.Exception(e);
+                    t.StopQuietly();
+                }
             }
         }
         finally
