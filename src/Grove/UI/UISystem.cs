@@ -18,7 +18,6 @@ public sealed class UISystem : IFrameSystem
     private HitEntry[] _hits = new HitEntry[128];
     private int _hitCount;
     private readonly Press[] _presses = new Press[MaxPointers];
-    private bool _sorted = true;
     private bool _building;
     private bool _drawing;
 
@@ -69,10 +68,7 @@ public sealed class UISystem : IFrameSystem
     internal void AddCanvas(Canvas c)
     {
         if (!_canvases.Contains(c))
-        {
             _canvases.Add(c);
-            _sorted = false;
-        }
     }
 
     internal void RemoveCanvas(Canvas c) => _canvases.Remove(c);
@@ -85,8 +81,8 @@ public sealed class UISystem : IFrameSystem
         _drawing = draw;
         try
         {
-            if (!_sorted)
-                SortCanvases();
+            // Sort orders may change at any time (a dialog brought to the front); on a sorted list this is one pass.
+            SortCanvases();
             if (draw)
                 _drawList.Clear();
             _hitCount = 0;
@@ -365,7 +361,6 @@ public sealed class UISystem : IFrameSystem
             }
             _canvases[j + 1] = c;
         }
-        _sorted = true;
     }
 
     private static Rect Intersect(Rect a, Rect b)

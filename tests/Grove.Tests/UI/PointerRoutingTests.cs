@@ -87,6 +87,29 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void A_sort_order_changed_at_run_time_moves_the_canvas_in_front()
+    {
+        Canvas dialog = null!;
+        PointerRecorder dialogRec = null!;
+        using GameHost host = Build(_ =>
+        {
+            // A dialog canvas kept behind the menu until it is shown.
+            dialog = Canvas.Create("Dialog", sortOrder: -1);
+            UIRect panel = UITestKit.Box(dialog.Rect, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 600));
+            dialogRec = panel.SceneObject.AddComponent<PointerRecorder>();
+        });
+        host.Tap(new Vector2(270, 480));
+        Assert.Empty(dialogRec.Events);
+
+        dialog.SortOrder = 10;
+        host.Tap(new Vector2(270, 480));
+        Assert.Equal(new[] { "down:0", "up:0" }, dialogRec.Events);
+        UIDrawList list = UISystem.Current.DrawList;
+        Assert.NotEqual(0, list.Count);
+        Assert.Equal(dialogRec.SceneObject.GetComponent<UIImage>()!.Rect.ScreenRect, list[list.Count - 1].Placement.Bounds(list[list.Count - 1].Rect));
+    }
+
+    [Fact]
     public void Two_touches_are_routed_apart()
     {
         using GameHost host = Build();
