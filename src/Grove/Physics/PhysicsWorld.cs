@@ -411,6 +411,12 @@ public sealed class PhysicsWorld : IFrameSystem
     /// <summary>Follows a moved collider: size from its scale, place on its body or its own fixed pose.</summary>
     private void Place(Collider c)
     {
+        // Re-parented onto another body or off one: bind it again rather than follow the old owner.
+        if (FindOwner(c) != c.Owner)
+        {
+            _bindDirty = true;
+            return;
+        }
         Transform t = c.Transform;
         Vector3 scale = t.LossyScale;
         if (!JitterMath.Near(scale, c.BuiltScale))

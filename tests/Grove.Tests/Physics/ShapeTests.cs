@@ -90,6 +90,50 @@ public sealed class ShapeTests
         Assert.Single(onRoot.Collisions);
     }
 
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(0f)]
+    public void A_child_collider_taken_off_its_body_stays_where_it_was_put(float offset)
+    {
+        using GameHost host = TestGame.Empty();
+        RigidBody body = PhysicsFixture.Ball(Vector3.Zero, name: "Body");
+        body.IsKinematic = true;
+        var piece = new SceneObject("Piece", body.Transform);
+        piece.Transform.LocalPosition = new Vector3(offset, 0, 0);
+        var box = piece.AddComponent<BoxCollider>();
+        host.StepSeconds(0.1);
+        Assert.Same(body, box.AttachedBody);
+
+        // A cut-off piece leaves the body, which then moves on without it.
+        piece.Transform.SetParent(null);
+        body.Transform.Position = new Vector3(10, 0, 0);
+        host.StepSeconds(0.1);
+
+        Assert.Null(box.AttachedBody);
+        Assert.True(Grove.Physics.CastRay(new Vector3(offset, 10, 0), -Vector3.UnitY, out RayHit hit));
+        Assert.Same(box, hit.Collider);
+    }
+
+    [Fact]
+    public void A_fixed_collider_put_under_a_body_moves_with_it()
+    {
+        using GameHost host = TestGame.Empty();
+        RigidBody body = PhysicsFixture.Ball(Vector3.Zero, name: "Body");
+        body.IsKinematic = true;
+        BoxCollider handle = PhysicsFixture.Box(new Vector3(3, 0, 0), Vector3.One, name: "Handle");
+        host.StepSeconds(0.1);
+        Assert.Null(handle.AttachedBody);
+
+        handle.Transform.SetParent(body.Transform);
+        host.StepSeconds(0.1);
+        body.Transform.Position = new Vector3(0, 0, 10);
+        host.StepSeconds(0.1);
+
+        Assert.Same(body, handle.AttachedBody);
+        Assert.True(Grove.Physics.CastRay(new Vector3(3, 10, 10), -Vector3.UnitY, out RayHit hit));
+        Assert.Same(handle, hit.Collider);
+    }
+
     [Fact]
     public void A_destroyed_or_deactivated_object_leaves_the_world()
     {
