@@ -95,9 +95,15 @@ public sealed class RigidBody : Component
         get => _useGravity;
         set
         {
+            if (_useGravity == value)
+                return;
             _useGravity = value;
             if (Body is not null)
+            {
                 Body.AffectedByGravity = value;
+                // A body left floating long enough has gone to sleep and would stay up.
+                Body.SetActivationState(true);
+            }
         }
     }
 

@@ -96,6 +96,29 @@ public sealed class BodyTests
         Assert.True(ball.Transform.Position.X > 2f);
     }
 
+    [Theory]
+    [InlineData("gravity switched on")]
+    [InlineData("height lock released")]
+    public void A_body_held_up_until_it_slept_falls_once_let_go(string how)
+    {
+        using GameHost host = TestGame.Empty();
+        RigidBody piece = PhysicsFixture.Ball(new Vector3(0, 3, 0));
+        if (how == "gravity switched on")
+            piece.UseGravity = false;
+        else
+            piece.Constraints = AxisLocks.PositionY;
+        host.StepSeconds(5);
+        Assert.False(piece.IsAwake);
+
+        if (how == "gravity switched on")
+            piece.UseGravity = true;
+        else
+            piece.ReleaseAllConstraints();
+        host.StepSeconds(0.5);
+
+        Assert.True(piece.Transform.Position.Y < 2f, $"still at {piece.Transform.Position.Y}");
+    }
+
     [Fact]
     public void Drag_slows_a_body_down()
     {
