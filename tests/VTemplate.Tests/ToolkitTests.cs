@@ -168,3 +168,28 @@ public sealed class ToolkitTests
         Assert.False(spawned[3].ActiveSelf);
     }
 }
+
+public sealed class AbandonedWaitTests
+{
+    private sealed class Waiter : Component
+    {
+        public IEnumerator Forever()
+        {
+            yield return BetterWaitForSeconds.Wait(100f);
+        }
+    }
+
+    [Fact]
+    public void A_task_stopped_mid_wait_gives_its_pooled_wait_back()
+    {
+        using GameHost host = new TemplateGame().Host();
+        var w = new SceneObject("w").AddComponent<Waiter>();
+        for (int i = 0; i < 4; i++)
+            w.StartTask(w.Forever());
+        host.Step();
+        Assert.Equal(0, BetterWaitForSeconds.GamePoolCount);
+        DelayManager.KillAll();
+        w.StopAllTasks();
+        Assert.Equal(4, BetterWaitForSeconds.GamePoolCount);
+    }
+}

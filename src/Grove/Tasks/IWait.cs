@@ -4,4 +4,7 @@ namespace Grove;
 public interface IWait
 {
     bool KeepWaiting { get; }
+
+    /// <summary>The task waiting on this was stopped before the wait ended (pooled waits go back to their pool here).</summary>
+    void Abandoned() { }
 }

@@ -30,7 +30,13 @@ public sealed class TimedTask
             return;
         IsRunning = false;
         _stack.Clear();
+        object? waitingOn = _waitingOn;
         _waitingOn = null;
+        if (waitingOn is IWait wait)
+        {
+            try { wait.Abandoned(); }
+            catch (Exception e) { Log.Exception(e); }
+        }
     }
 
     /// <summary>Runs the task until its next yield; false once it has ended.</summary>

@@ -81,6 +81,9 @@ public static class BetterWaitForSeconds
                 return false;
             }
         }
+
+        // A task stopped mid-wait hands the wait back, or the pool would drain and waits would allocate again.
+        public void Abandoned() => Pool(this);
     }
 
     /// <summary>Waits until the real clock reaches <see cref="waitUntil"/>, whatever the time scale.</summary>
@@ -99,5 +102,8 @@ public static class BetterWaitForSeconds
                 return false;
             }
         }
+
+        // A task stopped mid-wait hands the wait back, or the pool would drain and waits would allocate again.
+        public void Abandoned() => Pool(this);
     }
 }
