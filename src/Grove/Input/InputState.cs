@@ -170,6 +170,8 @@ public sealed class InputState
                     _primaryUp = true;
                     _primaryHeld = false;
                     _primaryPosition = e.Position;
+                    // Free the role at once, so a finger that lands in this same frame becomes the primary pointer.
+                    _primaryId = -1;
                 }
                 return true;
             }

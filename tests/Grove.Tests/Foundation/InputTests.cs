@@ -81,3 +81,23 @@ public sealed class InputTests
         Assert.Equal(0f, Input.GetAxis("Unknown"));
     }
 }
+
+public sealed class PrimaryPointerHandOverTests
+{
+    [Fact]
+    public void A_finger_landing_in_the_frame_the_primary_lifts_becomes_the_primary_pointer()
+    {
+        using GameHost host = TestGame.Empty();
+        host.Input.PointerDown(1, new Vector2(10, 10));
+        host.Step(2);
+        host.Input.PointerUp(1, new Vector2(10, 10));
+        host.Input.PointerDown(2, new Vector2(50, 50));
+        host.Step();
+        Assert.True(Input.PointerUp);
+        Assert.True(Input.PointerDown);
+        Assert.True(Input.PointerHeld);
+        Assert.Equal(new Vector2(50, 50), Input.PointerPosition);
+        host.Step();
+        Assert.True(Input.PointerHeld);
+    }
+}
