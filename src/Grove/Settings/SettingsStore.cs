@@ -108,8 +108,28 @@ internal sealed class SettingsStore
     private void Set(string key, Entry entry)
     {
         ArgumentNullException.ThrowIfNull(key);
+        // Refuse at the call what the file could not hold, so one bad value never fails every later save.
+        if (!IsWellFormed(key))
+            throw new ArgumentException("A stored-settings key must be well-formed text (it holds a lone surrogate).", nameof(key));
+        if (entry.Kind == Kind.String && !IsWellFormed(entry.Text!))
+            throw new ArgumentException("A stored string must be well-formed text (it holds a lone surrogate).", nameof(entry));
+        if (entry.Kind == Kind.Float && !double.IsFinite(entry.Float))
+            throw new ArgumentOutOfRangeException(nameof(entry), entry.Float, "A stored float must be a finite number.");
         _values[key] = entry;
         _dirty = true;
+    }
+
+    private static bool IsWellFormed(string text)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+                i++;
+            else if (char.IsSurrogate(c))
+                return false;
+        }
+        return true;
     }
 
     private void Load()

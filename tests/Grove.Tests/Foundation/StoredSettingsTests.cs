@@ -72,3 +72,40 @@ public sealed class StoredSettingsTests
         Assert.Contains("\"int\": 2", File.ReadAllText(Path.Combine(folder, "settings.json")));
     }
 }
+
+public sealed class StoredSettingsValidationTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Text_the_file_cannot_hold_is_refused_when_set_and_earlier_values_still_save(bool badKey)
+    {
+        // Built here: a lone surrogate does not survive the trip through theory data.
+        string bad = "bad" + (char)0xD800 + "text";
+        string key = badKey ? bad : "key";
+        string value = badKey ? "v" : bad;
+        string folder = TempFolder.Create();
+        using (GameHost host = new TestGame().Host(folder))
+        {
+            StoredSettings.SetInt("kept", 1);
+            Assert.Throws<ArgumentException>(() => StoredSettings.SetString(key, value));
+            StoredSettings.SetString("emoji 😀", "fine 😀");
+            StoredSettings.Save();
+        }
+        using (GameHost host = new TestGame().Host(folder))
+        {
+            Assert.Equal(1, StoredSettings.GetInt("kept"));
+            Assert.Equal("fine 😀", StoredSettings.GetString("emoji 😀"));
+        }
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void Non_finite_floats_are_refused_when_set(float value)
+    {
+        using GameHost host = TestGame.Empty();
+        Assert.Throws<ArgumentOutOfRangeException>(() => StoredSettings.SetFloat("f", value));
+        Assert.False(StoredSettings.HasKey("f"));
+    }
+}
