@@ -180,3 +180,46 @@ public sealed class AnimationJobTests
         Assert.Equal(System.Math.Max(4, others + 1), AnimationSystem<StopperJob>.Instance!.PoolCount);
     }
 }
+
+public sealed class FullClearTests
+{
+    /// <summary>When completed, stops every other chain job and starts a follow-up.</summary>
+    private sealed class ChainJob : IAnimationJob
+    {
+        public static readonly object Shared = new();
+        public bool Completing;
+
+        public bool Execute(float deltaTime)
+        {
+            if (!float.IsPositiveInfinity(deltaTime) || Completing)
+                return true;
+            Completing = true;
+            AnimationSystem<ChainJob>.StopAnimation(Shared, completeAnimations: false);
+            AnimationSystem<ChainJob>.NewAnimation();
+            return false;
+        }
+
+        public bool CheckAnimatedObject(object animatedObject) => ReferenceEquals(animatedObject, Shared);
+
+        public bool IsValid() => true;
+
+        public void Clear() => Completing = false;
+    }
+
+    [Fact]
+    public void A_full_clear_pools_each_job_once_and_pools_jobs_started_during_it()
+    {
+        using GameHost host = new TemplateGame().Host();
+        for (int i = 0; i < 3; i++)
+            AnimationSystem<ChainJob>.NewAnimation();
+        AnimationSystem<ChainJob> system = AnimationSystem<ChainJob>.Instance!;
+        int total = system.RunningCount + system.PoolCount;
+        VTemplate.Animation!.Clear(false);
+        // Follow-ups reuse pooled jobs; none is lost and none sits in the pool twice.
+        Assert.Equal(0, system.RunningCount);
+        Assert.Equal(total, system.PoolCount);
+        var pooled = new HashSet<ChainJob>();
+        for (int i = 0; i < system.PoolCount; i++)
+            Assert.True(pooled.Add(AnimationSystem<ChainJob>.NewAnimation()));
+    }
+}

@@ -10,7 +10,8 @@ public sealed class AnimationSystem<T> : IAnimationSystem where T : class, IAnim
 {
     private static AnimationSystem<T>? instance;
 
-    private readonly List<T> animations;
+    private List<T> animations;
+    private List<T> clearing;
     private readonly List<T> animationsPool;
     private readonly float animationSpeed;
 
@@ -22,6 +23,7 @@ public sealed class AnimationSystem<T> : IAnimationSystem where T : class, IAnim
             initialCapacity = 0;
         animations = new List<T>(initialCapacity);
         animationsPool = new List<T>(initialCapacity);
+        clearing = new List<T>(initialCapacity);
         this.animationSpeed = animationSpeed;
         PopulatePool(initialCapacity);
         if (VTemplate.Animation.Exists())
@@ -74,11 +76,12 @@ public sealed class AnimationSystem<T> : IAnimationSystem where T : class, IAnim
     {
         if (!invalidAnimationsOnly)
         {
-            for (int i = animations.Count - 1; i >= 0; i--)
+            // Walk a detached list: a completed job that stops jobs of its type finds them gone from the running
+            // list instead of pooling them twice, and jobs it starts land in the fresh running list.
+            (animations, clearing) = (clearing, animations);
+            for (int i = clearing.Count - 1; i >= 0; i--)
             {
-                if (i >= animations.Count)
-                    continue;
-                T job = animations[i];
+                T job = clearing[i];
                 if (completeAnimations && job.IsValid())
                 {
                     try { job.Execute(float.PositiveInfinity); }
@@ -86,6 +89,13 @@ public sealed class AnimationSystem<T> : IAnimationSystem where T : class, IAnim
                 }
                 job.Clear();
                 animationsPool.Add(job);
+            }
+            clearing.Clear();
+            // Jobs started by completed jobs during the clear never run; they go back to the pool, not to waste.
+            for (int i = animations.Count - 1; i >= 0; i--)
+            {
+                animations[i].Clear();
+                animationsPool.Add(animations[i]);
             }
             animations.Clear();
             return;
