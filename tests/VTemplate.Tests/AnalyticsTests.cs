@@ -117,3 +117,19 @@ public sealed class AnalyticsTests
         Assert.Equal(["z"], ((Parameter[]?)null).CombineWith(new Parameter("z", 0)).Select(p => p.name));
     }
 }
+
+public sealed class RemoteGrammarTests
+{
+    [Theory]
+    [InlineData("NaN")]
+    [InlineData("Infinity")]
+    [InlineData("-Infinity")]
+    [InlineData("∞")]
+    public void Number_words_are_not_numbers(string text)
+    {
+        using GameHost host = new TemplateGame().Host();
+        VTemplate.Analytics!.SetRemoteValue("k", text);
+        Assert.Equal(-1f, VTemplate.Analytics.GetRemoteFloatValue("k", -1f));
+        Assert.Equal(-1, VTemplate.Analytics.GetRemoteIntValue("k", -1));
+    }
+}

@@ -90,9 +90,13 @@ public sealed class AnalyticsModule : Component
         SendDesign(eventTextBuilder.ToString());
     }
 
-    public void UpgradePurchasedEvent(string upgrade, int upgradeLevel, int level, string currencyType, long cost, long finalCurrency) =>
-        TransactionEvent("upgrade_purchase", currencyType, level, cost, finalCurrency,
-            upgrade + "_" + upgradeLevel.ToString(CultureInfo.InvariantCulture), "");
+    public void UpgradePurchasedEvent(string upgrade, int upgradeLevel, int level, string currencyType, long cost, long finalCurrency)
+    {
+        eventTextBuilder.Clear();
+        eventTextBuilder.Append("upgrade_purchase:").Append(upgrade).Append('_')
+            .Append(CultureInfo.InvariantCulture, $"{upgradeLevel}").Append(':').Append(currencyType);
+        SendDesign(eventTextBuilder.ToString());
+    }
 
     public void ContentUnlockedEvent(string content, int numberOfUnlocks, int level, Parameter[]? parameters)
     {
@@ -123,10 +127,10 @@ public sealed class AnalyticsModule : Component
                     eventTextBuilder.Append(p.valueString);
                     break;
                 case Parameter.ValueType.Integer:
-                    eventTextBuilder.Append(p.valueInt.ToString(CultureInfo.InvariantCulture));
+                    eventTextBuilder.Append(CultureInfo.InvariantCulture, $"{p.valueInt}");
                     break;
                 case Parameter.ValueType.Double:
-                    eventTextBuilder.Append(p.valueDouble.ToString(CultureInfo.InvariantCulture));
+                    eventTextBuilder.Append(CultureInfo.InvariantCulture, $"{p.valueDouble}");
                     break;
             }
         }
@@ -159,7 +163,7 @@ public sealed class AnalyticsModule : Component
                 string text = TextOf(value);
                 if (int.TryParse(text, NumberStyles.Integer, remoteDataParser, out int parsed))
                     return parsed;
-                if (double.TryParse(text, NumberStyles.Float, remoteDataParser, out double d))
+                if (TryParseFloat(text, out double d))
                     return RoundToInt(d, defaultValue);
                 return defaultValue;
         }
@@ -174,7 +178,7 @@ public sealed class AnalyticsModule : Component
             bool => defaultValue,
             int i => i,
             float f => f,
-            _ => float.TryParse(TextOf(value), NumberStyles.Float, remoteDataParser, out float parsed) ? parsed : defaultValue,
+            _ => TryParseFloat(TextOf(value), out double parsed) ? (float)parsed : defaultValue,
         };
     }
 
@@ -208,6 +212,10 @@ public sealed class AnalyticsModule : Component
         IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
         _ => value.ToString() ?? "",
     };
+
+    // Sign, digits, decimal point and exponent only: the invariant parser alone would also take "NaN" and "Infinity".
+    private bool TryParseFloat(string text, out double value) =>
+        double.TryParse(text, NumberStyles.Float, remoteDataParser, out value) && text.AsSpan().IndexOfAnyInRange('0', '9') >= 0;
 
     private static int RoundToInt(double v, int defaultValue)
     {
