@@ -24,7 +24,7 @@ public sealed class SlicingTests
         b.AddBox(new Vector3(0f, 1f, 0f), new Vector3(0.6f, 2f, 0.4f));
         renderer.Mesh = b.ToMesh("Body");
         renderer.SharedMaterial = new Material("Skin");
-        character.AddComponent<MeshSliceable>();
+        character.AddComponent<Sliceable>();
         RigidBody Limb(string name, float y)
         {
             var limb = new SceneObject(name, character.Transform);
@@ -59,7 +59,8 @@ public sealed class SlicingTests
         host.Step(3);
         Assert.True(upper.Velocity.Y > 0.5f, $"upper {upper.Velocity}");
         Assert.True(MathF.Abs(lower.Velocity.Y) < 1e-4f, $"lower {lower.Velocity}");
-        Assert.False(c.sliceableCharacter!.ActiveSelf);
+        // The cut object gives way to its two pieces.
+        Assert.False(c.sliceableCharacter.Exists());
     }
 
     [Fact]

@@ -12,23 +12,21 @@ public abstract class VSliceable : Component
     public MeshRenderer? skinnedMR;
     public VSlicer? slicer;
 
-    private MeshSliceable? _sliceable;
+    private Sliceable? _sliceable;
 
-    protected override void OnFirstFrame() => _sliceable = sliceableCharacter?.GetComponent<MeshSliceable>();
+    protected override void OnFirstFrame() => _sliceable = sliceableCharacter?.GetComponent<Sliceable>();
 
     public void Execute() => Slice(slicer!);
 
     public void Slice(VSlicer _slicer)
     {
-        _slicer.SliceID = MeshSliceable.NewSliceId();
+        _slicer.SliceID = Sliceable.NewSliceId();
         Vector3 centre = skinnedMR!.WorldBounds.Center;
         var plane = new Plane(Vector3.UnitY, -centre.Y);
-        _sliceable ??= sliceableCharacter!.GetComponent<MeshSliceable>();
-        _sliceable!.Slice(plane, _slicer.SliceID, result =>
-        {
-            if (result.Sliced)
-                OnSliceComplete(result);
-        });
+        _sliceable ??= sliceableCharacter!.GetComponent<Sliceable>();
+        SliceResult result = _sliceable!.Slice(plane, _slicer.SliceID);
+        if (result.Sliced)
+            OnSliceComplete(result);
     }
 
     protected abstract void OnSliceComplete(SliceResult result);

@@ -11,7 +11,7 @@ public class VSliceableCharacter : VSliceable
     protected override void OnSliceComplete(SliceResult result)
     {
         _bodies.Clear();
-        result.UpperPiece!.GetComponentsInChildren(_bodies, includeInactive: true);
+        result.Upper!.GetComponentsInChildren(_bodies, includeInactive: true);
         foreach (RigidBody body in _bodies)
             body.AddForce(upperBodyForce);
     }

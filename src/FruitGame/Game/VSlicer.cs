@@ -5,5 +5,5 @@ public sealed class VSlicer : Component
 {
     public int SliceID { get; set; }
 
-    public void BeginNewSlice() => SliceID = MeshSliceable.NewSliceId();
+    public void BeginNewSlice() => SliceID = Sliceable.NewSliceId();
 }
