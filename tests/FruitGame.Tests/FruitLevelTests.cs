@@ -235,6 +235,30 @@ public sealed class FruitLevelTests
         Assert.Equal("Main View", FruitGameReport.LiveCameraName());
     }
 
+    [Fact]
+    public void R_twice_within_the_reload_delay_makes_one_level()
+    {
+        using FruitPlay play = FruitPlay.Of(Type.Melon);
+        play.Seconds(2.0);
+        Scene scene = play.Level.Scene;
+        play.Host.Input.KeyDown(Key.R);
+        play.Host.Input.KeyUp(Key.R);
+        play.Step(3);
+        play.Host.Input.KeyDown(Key.R);
+        play.Host.Input.KeyUp(Key.R);
+        play.Seconds(2.0);
+
+        Assert.Single(scene.RootObjects, o => o.Name == "Level" && o.Exists());
+        Transform level = play.Level.Transform;
+        Assert.True(FruitSpawner.Instance!.Transform.IsChildOf(level));
+        Assert.True(play.Fruit!.Transform.IsChildOf(level));
+        // The level a third R removes is the whole game's level: nothing is left behind.
+        play.Host.Input.KeyDown(Key.R);
+        play.Host.Input.KeyUp(Key.R);
+        play.Step(2);
+        Assert.DoesNotContain(scene.RootObjects, o => o.Name == "Level" && o.Exists());
+    }
+
     private static void Reload(FruitPlay play)
     {
         play.Host.Input.KeyDown(Key.R);

@@ -22,7 +22,8 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>
 
     public void ReloadLevel()
     {
-        if (!Input.GetKeyDown(Key.R))
+        // While a reload waits for its new level there is none to remove; a second press would make two levels.
+        if (!Input.GetKeyDown(Key.R) || !activeLevel.Exists())
             return;
         SceneObject.Destroy(activeLevel);
         StartTask(NewSceneDelay(0.1f));
