@@ -259,6 +259,31 @@ public sealed class FruitLevelTests
         Assert.DoesNotContain(scene.RootObjects, o => o.Name == "Level" && o.Exists());
     }
 
+    [Fact]
+    public void A_scoop_tap_right_after_R_in_the_scooping_phase_does_nothing()
+    {
+        using FruitPlay play = FruitPlay.Of(Type.Avocado);
+        play.StartGame();
+        play.Seconds(1.6);
+        play.TapWorld(play.KnifeCentre);
+        play.Seconds(1.0);
+        play.Cut();
+        play.Seconds(2.2);
+        Assert.Equal(GamePhases.OnScooping, StateManager.Instance!.phases);
+        Vector3 scoopAt = play.ScoopCentre;
+
+        play.Host.Input.KeyDown(Key.R);
+        play.Host.Input.KeyUp(Key.R);
+        play.Seconds(0.12);
+        // The fresh level stands, its fruit not made yet: the scoop must not be taken for a fruit that is not there.
+        Assert.Null(FruitSpawner.Instance!.createdFruit);
+        play.TapWorld(scoopAt);
+        Assert.Null(SceneObject.FindComponent<ScoopPreparing>()!.scoopObject);
+        play.Seconds(0.3);
+        Assert.Equal(GamePhases.OnSlicing, StateManager.Instance!.phases);
+        Assert.Equal("Main View", FruitGameReport.LiveCameraName());
+    }
+
     private static void Reload(FruitPlay play)
     {
         play.Host.Input.KeyDown(Key.R);

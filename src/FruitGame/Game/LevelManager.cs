@@ -26,6 +26,9 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>
         if (!Input.GetKeyDown(Key.R) || !activeLevel.Exists())
             return;
         SceneObject.Destroy(activeLevel);
+        // The phase outlives the level; left at scooping or placing, a tap on the new level's tools in the
+        // moments before its fruit exists would act on no fruit.
+        StateManager.Instance!.phases = GamePhases.OnSlicing;
         StartTask(NewSceneDelay(0.1f));
     }
 
