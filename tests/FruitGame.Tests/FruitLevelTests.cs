@@ -284,6 +284,24 @@ public sealed class FruitLevelTests
         Assert.Equal("Main View", FruitGameReport.LiveCameraName());
     }
 
+    [Fact]
+    public void A_scoop_picked_before_the_knife_starts_back_keeps_the_scoop_camera()
+    {
+        using FruitPlay play = FruitPlay.Of(Type.Pineapple);
+        play.StartGame();
+        play.Seconds(1.6);
+        play.TapWorld(play.KnifeCentre);
+        play.Seconds(1.0);
+        play.Cut();
+        Assert.Equal(GamePhases.OnScooping, StateManager.Instance!.phases);
+        // The cut has just finished; the knife waits 1 s before it flies back and the main view returns.
+        play.TapWorld(play.ScoopCentre);
+        Assert.NotNull(SceneObject.FindComponent<ScoopPreparing>()!.scoopObject);
+        play.Seconds(2.0);
+        Assert.Equal("Scoop Camera", FruitGameReport.LiveCameraName());
+        Assert.Equal(ToolState.IsScooping, ScoopState.Instance!.state);
+    }
+
     private static void Reload(FruitPlay play)
     {
         play.Host.Input.KeyDown(Key.R);

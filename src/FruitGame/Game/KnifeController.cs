@@ -217,8 +217,12 @@ public sealed class KnifeController : Component
     private IEnumerator DelayTransition(Transform _knife)
     {
         yield return new WaitSeconds(1f);
-        selectedFruit!.GetComponent<CameraTypes>()!.selectionCam!.SceneObject.SetActive(false);
-        CameraManager.Instance!.mainCam!.SceneObject.SetActive(true);
+        CameraTypes cams = selectedFruit!.GetComponent<CameraTypes>()!;
+        cams.selectionCam!.SceneObject.SetActive(false);
+        // The scoop may be picked as soon as the cut ends; if it was, its camera already took over from the
+        // cutting one, and showing the main view now would hide it for the whole scooping.
+        if (!cams.scoopCam!.SceneObject.ActiveSelf)
+            CameraManager.Instance!.mainCam!.SceneObject.SetActive(true);
         Tweens.MoveTo(_knife, defaultKnifePosition, 1f);
         Tweens.RotateTo(_knife, defaultKnifeRotation, 1f, RotationPath.Shortest);
     }
