@@ -14,7 +14,7 @@ public static class FruitLevel
     public const int KnifeLayer = 8;
     public const int ScoopLayer = 9;
     public const int DecorLayer = 10;
-    public const int DecorPieceCount = 3;
+    public const int DecorPieceCount = 4;
 
     public const string FruitDataName = "FruitData";
     public const string PlaceHolderName = "PlaceHolder";
@@ -26,7 +26,9 @@ public static class FruitLevel
     public static readonly Vector3 SpawnPoint = new(-4.2f, 0f, 0.9f);
     public static readonly Vector3 KnifeRest = new(1.2f, 0.005f, -0.2f);
     public static readonly Vector3 ScoopRest = new(-1.15f, 0.005f, -0.3f);
-    public static readonly Vector3 StandPoint = new(-1.55f, 0f, 2.7f);
+    // The stand sits in its own corner of the counter, back and left of the board, so that the showcase camera
+    // sees it without the board, the scoop left on it, the knife or the bowl.
+    public static readonly Vector3 StandPoint = new(-3.4f, 0f, 3.4f);
 
     /// <summary>The kinds in the order of the full set (and of the first bag).</summary>
     public static readonly Type[] Kinds = [Type.Apple, Type.Watermelon, Type.Avocado, Type.Pineapple, Type.Melon];
@@ -107,14 +109,18 @@ public static class FruitLevel
         var tapObj = new SceneObject("Tap To Play", start.Transform);
         TextLabel tap = tapObj.AddComponent<TextLabel>();
         tap.Text = "TAP TO PLAY";
-        tap.FontSize = 76f;
+        tap.FontSize = 66f;
         tap.Anchor = new Vector2(0.5f, 0.5f);
-        tap.Offset = new Vector2(0f, -250f);
+        // Above the board, in the clear stretch of counter under the title, where no tool sits.
+        tap.Offset = new Vector2(0f, 250f);
         tap.Color = Color32.White;
         tap.Outline = 4f;
         tap.OutlineColor = Color32.FromHex("#E8622E");
         tap.ShadowOffset = new Vector2(0f, -5f);
         tap.ShadowColor = Color32.FromHex("#0000003A");
+        // The promise of the level under the call; a child of the label, so it goes when the label goes.
+        TextLabel pitch = Label(tapObj, "Pitch", "Cut it, scoop it, serve it!", 34f, new Vector2(0.5f, 0.5f), new Vector2(0f, 185f));
+        pitch.Color = Palette.Text;
         StartControl control = start.AddComponent<StartControl>();
         control.label = tap;
         control.hint = hint;
@@ -145,13 +151,16 @@ public static class FruitLevel
         VirtualCamera main = VirtualCameraAt("Main View", cams.Transform, eye, at, 46f);
         cams.AddComponent<CameraManager>().mainCam = main;
         ShowcaseCamera showcase = cams.AddComponent<ShowcaseCamera>();
-        showcase.showcaseCamera = VirtualCameraAt("Showcase View", cams.Transform, StandPoint + new Vector3(2.4f, 2.5f, -3.9f), StandPoint + new Vector3(0.35f, 0.55f, 0f), 40f);
-        showcase.avocadoCam = VirtualCameraAt("Avocado View", cams.Transform, StandPoint + new Vector3(1.2f, 3.2f, -3.2f), StandPoint + new Vector3(0.2f, 0.4f, 0f), 38f);
+        // Low three-quarter view from the front left: the serving in the middle, the decorating pieces below it
+        // on the counter, the rest of the counter out to the right of the frame.
+        Vector3 showcaseAt = StandPoint + new Vector3(0.05f, 0.55f, -0.55f);
+        showcase.showcaseCamera = VirtualCameraAt("Showcase View", cams.Transform, showcaseAt + new Vector3(-1.9f, 2.0f, -5.2f), showcaseAt, 40f);
+        showcase.avocadoCam = VirtualCameraAt("Avocado View", cams.Transform, showcaseAt + new Vector3(-1.4f, 2.6f, -4.4f), showcaseAt, 38f);
         showcase.showcaseCamera.SceneObject.SetActive(false);
         showcase.avocadoCam.SceneObject.SetActive(false);
 
-        SceneObject table = Models.Table(new Vector2(9f, 9f), 0.5f, root);
-        table.Transform.LocalPosition = new Vector3(0f, 0f, 2.2f);
+        SceneObject table = Models.Table(new Vector2(18f, 12.6f), 0.5f, root);
+        table.Transform.LocalPosition = new Vector3(-1f, 0f, 1.3f);
         Board(root);
 
         // The spawner, with the points the fruit comes from and rests on.
@@ -186,7 +195,7 @@ public static class FruitLevel
         scoopPreparing.scoopLayer = LayerMask.FromLayers(ScoopLayer);
 
         SceneObject bowl = Models.Bowl(root);
-        bowl.Transform.LocalPosition = new Vector3(1.5f, 0f, 2.35f);
+        bowl.Transform.LocalPosition = new Vector3(1.2f, 0f, 2.3f);
         bowl.Transform.LocalScale = new Vector3(0.9f);
 
         // The showcase stand and its anchors; the shared asset points at this level's copies.
@@ -279,36 +288,92 @@ public static class FruitLevel
                 new Vector2(0.11f, 0.2f), new Vector2(0.9f, 0.24f), new Vector2(0.95f, 0.3f), new Vector2(0.9f, 0.31f), new Vector2(0f, 0.29f)], 64);
         }), Materials.Plain("Stand", Palette.Ceramic, 0.8f, 0.55f));
         bottomAnchor = Point("Showcase Bottom", stand.Transform, new Vector3(0f, 0.29f, 0f), local: true);
-        upperAnchor = Point("Showcase Upper", parent, StandPoint + new Vector3(-1.35f, 0f, 0.7f));
+        upperAnchor = Point("Showcase Upper", parent, StandPoint + new Vector3(1.05f, 0f, 0.45f));
     }
 
     private static SceneObject BuildDecorPieces(Transform parent)
     {
         var pieces = new SceneObject("Decorating Pieces", parent);
-        Vector3 tray = StandPoint + new Vector3(1.25f, 0f, -0.55f);
-        SceneObject Piece(string name, Vector3 offset, Mesh mesh, Material mat, float radius)
+        // A row on the counter in front of the stand, across the showcase camera's view, so each piece reads on
+        // its own and none hides the serving.
+        Vector3 tray = StandPoint + new Vector3(-0.2f, 0f, -1.2f);
+        var across = new Vector3(0.94f, 0f, -0.34f);
+        Material gloss = FruitArt.Plain("Decor", "#FFFFFF", 0.7f, 0.45f);
+        Material matte = FruitArt.Plain("Decor Matte", "#FFFFFF", 0.35f, 0.12f);
+        int index = 0;
+        void Piece(string name, Mesh mesh, Material mat, float yaw)
         {
+            float t = (index++ - 1.5f) * 0.4f;
+            Vector3 offset = across * t;
             var p = new SceneObject(name, pieces.Transform) { Layer = DecorLayer };
             p.Transform.LocalPosition = tray + offset;
+            p.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
             FruitTemplates.Renderer(p, mesh, mat);
-            p.AddComponent<SphereCollider>().Radius = radius;
-            Point(name + " Place", pieces.Transform, StandPoint + new Vector3(offset.X * 0.4f, 0.75f, offset.Z * 0.4f));
-            return p;
+            SphereCollider c = p.AddComponent<SphereCollider>();
+            c.Center = new Vector3(0f, 0.08f, 0f);
+            c.Radius = 0.22f;
+            Point(name + " Place", pieces.Transform, StandPoint + new Vector3(t * 0.35f, 0.75f, 0f));
         }
-        Piece("Mint Leaf", new Vector3(-0.3f, 0.03f, 0f), FruitShapes.Build("Mint", b =>
+
+        Piece("Mint Leaves", FruitShapes.Build("Mint", b =>
         {
-            b.AddEllipsoid(new Vector3(0f, 0f, 0f), new Vector3(0.16f, 0.02f, 0.08f), 24, 8);
-            b.AddEllipsoid(new Vector3(0.12f, 0.015f, 0.05f), new Vector3(0.13f, 0.02f, 0.065f), 24, 8);
-        }), FruitArt.Plain("Mint", "#3FAF55", 0.6f, 0.35f), 0.2f);
-        Piece("Berry", new Vector3(0.05f, 0.1f, 0.05f), FruitShapes.Build("Berry", b =>
+            // Three leaves fanned from one stalk, tilted up so the camera sees their faces.
+            for (int i = 0; i < 3; i++)
+            {
+                float a = (i - 1) * 0.8f;
+                b.VertexColor = i == 1 ? Color32.FromHex("#3FAF55") : Color32.FromHex("#54C46A");
+                b.Transform = Matrix4x4.CreateTranslation(0.12f, 0f, 0f) * Matrix4x4.CreateRotationZ(0.35f)
+                    * Matrix4x4.CreateRotationY(a) * Matrix4x4.CreateTranslation(0f, 0.04f, 0f);
+                b.AddEllipsoid(Vector3.Zero, new Vector3(0.13f, 0.016f, 0.065f), 24, 8);
+                b.VertexColor = Color32.FromHex("#2E8A43");
+                b.AddEllipsoid(new Vector3(0.0f, 0.012f, 0f), new Vector3(0.11f, 0.006f, 0.008f), 12, 4);
+            }
+            b.Transform = Matrix4x4.Identity;
+        }), gloss, 10f);
+
+        Piece("Berries", FruitShapes.Build("Berries", b =>
         {
-            b.AddEllipsoid(Vector3.Zero, new Vector3(0.1f, 0.12f, 0.1f), 24, 16);
-        }), FruitArt.Plain("Berry", "#D81E4A", 0.8f, 0.6f), 0.15f);
-        Piece("Wafer Stick", new Vector3(0.38f, 0.04f, -0.05f), FruitShapes.Build("Wafer", b =>
+            b.VertexColor = Color32.FromHex("#D81E4A");
+            b.AddEllipsoid(new Vector3(-0.07f, 0.085f, 0.02f), new Vector3(0.085f, 0.09f, 0.085f), 24, 16);
+            b.AddEllipsoid(new Vector3(0.08f, 0.08f, 0.05f), new Vector3(0.08f, 0.085f, 0.08f), 24, 16);
+            b.VertexColor = Color32.FromHex("#3E4FA3");
+            b.AddSphere(new Vector3(0.01f, 0.065f, -0.09f), 0.065f, 24, 16);
+            b.VertexColor = Color32.FromHex("#2B8A3E");
+            b.AddEllipsoid(new Vector3(-0.07f, 0.175f, 0.02f), new Vector3(0.035f, 0.012f, 0.035f), 12, 4);
+            b.AddEllipsoid(new Vector3(0.08f, 0.165f, 0.05f), new Vector3(0.03f, 0.012f, 0.03f), 12, 4);
+        }), gloss, 0f);
+
+        Piece("Wafer Sticks", FruitShapes.Build("Wafers", b =>
         {
-            b.Transform = Matrix4x4.CreateRotationZ(MathF.PI * 0.5f) * Matrix4x4.CreateTranslation(0.22f, 0f, 0f);
-            b.AddCylinder(Vector3.Zero, 0.035f, 0.44f, 16);
-        }), FruitArt.Plain("Wafer", "#D9A25F", 0.3f, 0.1f), 0.2f);
+            // Two rolled wafers, crossed, each with a chocolate-dipped end.
+            for (int i = 0; i < 2; i++)
+            {
+                float yaw = i == 0 ? 0.35f : -0.45f;
+                b.Transform = Matrix4x4.CreateRotationZ(MathF.PI * 0.5f) * Matrix4x4.CreateTranslation(0.24f, 0.04f + i * 0.07f, 0f) * Matrix4x4.CreateRotationY(yaw);
+                b.VertexColor = Color32.FromHex("#E2B46E");
+                b.AddCylinder(new Vector3(0f, 0f, 0f), 0.04f, 0.32f, 20);
+                b.VertexColor = Color32.FromHex("#5A3320");
+                b.AddCylinder(new Vector3(0f, 0.32f, 0f), 0.043f, 0.16f, 20);
+            }
+            b.Transform = Matrix4x4.Identity;
+        }), matte, 0f);
+
+        Piece("Chocolate Shavings", FruitShapes.Build("Shavings", b =>
+        {
+            // Curls of dark and milk chocolate in a small heap.
+            var rng = new Random(21);
+            for (int i = 0; i < 7; i++)
+            {
+                float a = MathF.Tau * i / 7f;
+                float rr = i == 0 ? 0f : 0.09f;
+                float y = i == 0 ? 0.1f : 0.035f;
+                b.VertexColor = i % 2 == 0 ? Color32.FromHex("#4A2A18") : Color32.FromHex("#7B4A2A");
+                b.Transform = Matrix4x4.CreateRotationZ(MathF.PI * 0.5f) * Matrix4x4.CreateTranslation(-0.08f, 0f, 0f)
+                    * Matrix4x4.CreateRotationY(a + (float)rng.NextDouble()) * Matrix4x4.CreateTranslation(MathF.Cos(a) * rr, y, MathF.Sin(a) * rr);
+                b.AddCylinder(Vector3.Zero, 0.032f, 0.17f, 16, true);
+            }
+            b.Transform = Matrix4x4.Identity;
+        }), gloss, 0f);
         pieces.SetActive(false);
         return pieces;
     }

@@ -45,7 +45,7 @@ internal static class FruitTemplates
         }
         data.appleSpline = spline;
         f.Cut(start: spline.GetPoint(0).Position, mid: new Vector3(0f, h, 0f), end: spline.GetPoint(6).Position);
-        f.Cameras(new Vector3(0.2f, 2.3f, -2.5f), new Vector3(0f, 0.45f, 0f), new Vector3(0f, 3.0f, -2.2f), new Vector3(0f, h, 0.1f));
+        f.Cameras(CutView(new Vector3(0f, 0.45f, 0f), width: 1.04f), new Vector3(0f, 0.45f, 0f), new Vector3(0f, 3.0f, -2.2f), new Vector3(0f, h, 0.1f));
         f.Scooping(h, r * 0.55f, FruitArt.Ball(Type.Apple));
         return f.Root;
     }
@@ -82,7 +82,7 @@ internal static class FruitTemplates
         f.Showcase.showcaseUpperMesh = look;
 
         f.StraightCut(h, r, 0.55f);
-        f.Cameras(new Vector3(0.25f, 2.5f, -2.6f), new Vector3(0f, 0.5f, 0f), new Vector3(0f, 3.1f, -2.3f), new Vector3(0f, h, 0.1f));
+        f.Cameras(CutView(new Vector3(0f, 0.5f, 0f), width: 0.84f), new Vector3(0f, 0.5f, 0f), new Vector3(0f, 3.1f, -2.3f), new Vector3(0f, h, 0.1f));
         f.Scooping(h, r * 0.5f, FruitArt.Ball(Type.Avocado));
         return f.Root;
     }
@@ -100,7 +100,7 @@ internal static class FruitTemplates
         data.placeData = anchors;
         data.pineappleOutside = f.Lid;
         f.StraightCut(h, r, 0.6f);
-        f.Cameras(new Vector3(0.25f, 3.0f, -2.7f), new Vector3(0f, 0.8f, 0f), new Vector3(0f, 3.5f, -2.3f), new Vector3(0f, h, 0.1f));
+        f.Cameras(CutView(new Vector3(0f, 0.8f, 0f), width: 1.0f), new Vector3(0f, 0.8f, 0f), new Vector3(0f, 3.5f, -2.3f), new Vector3(0f, h, 0.1f));
         f.Scooping(h, r * 0.5f, FruitArt.Ball(Type.Pineapple));
         return f.Root;
     }
@@ -133,15 +133,15 @@ internal static class FruitTemplates
         data.melonShowcaseUpper = wedge;
 
         f.StraightCut(h, r, 0.8f);
-        f.Cameras(new Vector3(0.25f, 3.0f, -3.1f), new Vector3(0f, 0.6f, 0f), new Vector3(0f, 3.6f, -2.6f), new Vector3(0f, h, 0.1f));
+        f.Cameras(CutView(new Vector3(0f, 0.6f, 0f), width: 1.48f), new Vector3(0f, 0.6f, 0f), new Vector3(0f, 3.6f, -2.6f), new Vector3(0f, h, 0.1f));
         f.Scooping(h, r * 0.55f, FruitArt.Ball(Type.Melon));
         return f.Root;
     }
 
     private static SceneObject BuildWatermelon(PlaceHolder anchors)
     {
-        const float a = 1.02f;
-        const float r = 0.7f;
+        const float a = 0.92f;
+        const float r = 0.63f;
         const float rind = 0.08f;
         var root = new SceneObject("Watermelon");
         var f = new Fruit(root, Type.Watermelon);
@@ -176,9 +176,27 @@ internal static class FruitTemplates
         data.melonOuterPart = lid;
         // Across from the right to the middle, then a chop from above down to the middle.
         f.Cut(start: new Vector3(a + 0.12f, r - BladeHeight, r + 0.1f), mid: new Vector3(0.05f, r - BladeHeight, r + 0.1f), end: new Vector3(0.05f, r + 1.1f, r + 0.1f));
-        f.Cameras(new Vector3(0.3f, 3.4f, -3.6f), new Vector3(0f, 0.7f, 0f), new Vector3(0f, 4.4f, -3.2f), new Vector3(0f, r, 0.1f));
+        f.Cameras(CutView(new Vector3(0f, 0.63f, 0f), width: 1.84f), new Vector3(0f, 0.63f, 0f), new Vector3(0f, 4.4f, -3.2f), new Vector3(0f, r, 0.1f));
         f.Scooping(r, 0.45f, FruitArt.Ball(Type.Watermelon));
         return root;
+    }
+
+    /// <summary>Vertical field of view of the cutting cameras, in degrees.</summary>
+    private const float CutFieldOfView = 40f;
+
+    /// <summary>How much of the portrait screen's width the fruit fills on its cutting camera.</summary>
+    private const float CutScreenShare = 0.45f;
+
+    /// <summary>
+    /// Where the cutting camera sits so that a fruit <paramref name="width"/> wide fills <see cref="CutScreenShare"/>
+    /// of the 9:16 screen: in front, a little to the right and about 35 degrees above the fruit.
+    /// </summary>
+    private static Vector3 CutView(Vector3 at, float width)
+    {
+        float halfWidth = MathF.Tan(CutFieldOfView * 0.5f * MathF.PI / 180f) * (9f / 16f);
+        float distance = width / (CutScreenShare * 2f * halfWidth);
+        Vector3 direction = Vector3.Normalize(new Vector3(0.08f, 0.72f, -1f));
+        return at + direction * distance;
     }
 
     // --- shared construction ----------------------------------------------------------------------------
@@ -306,7 +324,7 @@ internal static class FruitTemplates
 
         public void Cameras(Vector3 cutFrom, Vector3 cutAt, Vector3 scoopFrom, Vector3 scoopAt)
         {
-            Cams.selectionCam = Camera("Cutting Camera", cutFrom, cutAt, 40f);
+            Cams.selectionCam = Camera("Cutting Camera", cutFrom, cutAt, CutFieldOfView);
             Cams.scoopCam = Camera("Scoop Camera", scoopFrom, scoopAt, 42f);
         }
 
