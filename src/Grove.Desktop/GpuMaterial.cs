@@ -20,6 +20,9 @@ internal sealed unsafe class GpuMaterial : IDisposable
 
     public int Id { get; }
 
+    /// <summary>The resources' frame number when this was last drawn.</summary>
+    public int LastDrawnFrame { get; set; }
+
     public Raylib_cs.Material Material;
 
     public float Gloss { get; private set; }

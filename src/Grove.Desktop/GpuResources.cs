@@ -10,12 +10,19 @@ internal sealed class GpuResources : IDisposable
 {
     private readonly List<IDisposable> _all = new();
     private readonly Dictionary<Grove.Material, GpuMaterial> _materials = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Grove.Material> _stale = new();
     private readonly LitShader _shader;
     private int _nextMaterialId;
+    private int _frame;
+
+    // A material not drawn for this many frames gives back its raylib copy; drawing it again makes a new one.
+    private const int MaterialIdleFrames = 60;
 
     public GpuResources(LitShader shader) => _shader = shader;
 
     public int MeshUploads { get; private set; }
+
+    public int MaterialCount => _materials.Count;
 
     public GpuMesh GetMesh(Grove.Mesh mesh)
     {
@@ -53,6 +60,7 @@ internal sealed class GpuResources : IDisposable
             gpu = new GpuMaterial(_nextMaterialId++, _shader.Shader);
             _materials.Add(material, gpu);
         }
+        gpu.LastDrawnFrame = _frame;
         gpu.Refresh(material, this);
         return gpu;
     }
@@ -68,6 +76,19 @@ internal sealed class GpuResources : IDisposable
                 _all.Remove(d);
             }
         }
+        if (++_frame % MaterialIdleFrames != 0)
+            return;
+        foreach (KeyValuePair<Grove.Material, GpuMaterial> pair in _materials)
+        {
+            if (_frame - pair.Value.LastDrawnFrame > MaterialIdleFrames)
+                _stale.Add(pair.Key);
+        }
+        foreach (Grove.Material m in _stale)
+        {
+            _materials.Remove(m, out GpuMaterial? gpu);
+            gpu!.Dispose();
+        }
+        _stale.Clear();
     }
 
     public void Dispose()

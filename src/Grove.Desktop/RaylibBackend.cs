@@ -42,6 +42,9 @@ public sealed class RaylibBackend : IHostBackend
     /// <summary>Meshes uploaded so far (each once, unless changed).</summary>
     public int MeshUploads => _gpu?.MeshUploads ?? 0;
 
+    /// <summary>Raylib materials held for Grove materials drawn lately.</summary>
+    internal int MaterialCopies => _gpu?.MaterialCount ?? 0;
+
     public bool AudioAudible { get; private set; }
 
     public void Open(GameHost host)
