@@ -84,8 +84,12 @@ public sealed class Script
             string s = t[k];
             if (s.Length == 1 && char.IsAsciiDigit(s[0]))
                 s = "Digit" + s;
-            if (Enum.TryParse(s, ignoreCase: true, out Key key) && key != Key.None && !int.TryParse(s, out _))
-                return key;
+            // By name only: the enum parser would also take numbers and "A,B" (the flags of both, another key).
+            foreach (Key key in Enum.GetValues<Key>())
+            {
+                if (key != Key.None && string.Equals(key.ToString(), s, StringComparison.OrdinalIgnoreCase))
+                    return key;
+            }
             throw Fail($"unknown key '{t[k]}'");
         }
 

@@ -41,6 +41,7 @@ public class CommandLineTests
     [InlineData("tapp 0.5 0.5", "line 2", "unknown command 'tapp'")]
     [InlineData("tap 0.5 1.5", "line 2", "outside 0..1")]
     [InlineData("key Banana", "line 2", "unknown key 'Banana'")]
+    [InlineData("key A,B", "line 2", "unknown key 'A,B'")]
     [InlineData("wait -1", "line 2", "negative")]
     [InlineData("frames 0", "line 2", "at least 1")]
     [InlineData("drag 0 0 1 1", "line 2", "'drag' takes 5 values")]
