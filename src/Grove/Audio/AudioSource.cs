@@ -77,14 +77,13 @@ public sealed class AudioSource : Component
     /// <summary>Moves playback on by <paramref name="realDelta"/> seconds; false once a non-looping clip ended.</summary>
     internal bool Advance(float realDelta, IAudioOutput output)
     {
-        if (Clip is null)
-            return false;
+        float length = Clip?.Length ?? 0f;
         Time += realDelta * _pitch;
-        float length = Clip.Length;
         // A little slack so summed float frame times end a clip on the frame its length is reached.
-        if (Time < length - 1e-5f)
+        if (Clip is not null && Time < length - 1e-5f)
             return true;
-        if (!Loop || length <= 0f)
+        // A clip taken away mid-play ends the playing too, or the source would stay "playing" and never play again.
+        if (Clip is null || !Loop || length <= 0f)
         {
             IsPlaying = false;
             Time = 0f;
@@ -92,7 +91,7 @@ public sealed class AudioSource : Component
             return false;
         }
         Time %= length;
-        output.Start(this, Clip);
+        output.Start(this, Clip!);
         return true;
     }
 

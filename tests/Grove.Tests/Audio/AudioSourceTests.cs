@@ -67,6 +67,29 @@ public class AudioSourceTests
         Assert.Equal(1f, output.LastPan, 3);
     }
 
+    [Fact]
+    public void A_source_whose_clip_is_taken_away_while_playing_stops_and_can_play_again()
+    {
+        using GameHost host = TestGame.Empty();
+        var output = new RecordingOutput();
+        AudioSystem.Current.Output = output;
+        AudioSource source = new SceneObject("Speaker").AddComponent<AudioSource>();
+        source.Clip = SoundSynth.Tone("half second", 440f, 0.5f);
+        source.Play();
+        host.Step(1);
+
+        source.Clip = null;
+        host.Step(1);
+        Assert.False(source.IsPlaying);
+        Assert.Equal(1, output.Stops);
+
+        source.Clip = SoundSynth.Tone("half second", 440f, 0.5f);
+        source.Play();
+        Assert.Equal(1, AudioSystem.Current.PlayingCount);
+        host.Step(30);
+        Assert.False(source.IsPlaying);
+    }
+
     private sealed class RecordingOutput : IAudioOutput
     {
         public int Starts;
