@@ -7,6 +7,7 @@ internal struct DrawItem
     public GpuMesh Mesh;
     public GpuMaterial Material;
     public int Part;
+    public int RenderOrder;
     public long SortKey;
     public float Distance;
 }

@@ -1,6 +1,6 @@
 namespace Grove.Desktop;
 
-/// <summary>Opaque first by sort key (order, material, mesh), then transparent far to near.</summary>
+/// <summary>Opaque first by sort key (order, material, mesh), then transparent by render order and far to near.</summary>
 internal sealed class DrawItemComparer : IComparer<DrawItem>
 {
     public static readonly DrawItemComparer Instance = new();
@@ -12,7 +12,7 @@ internal sealed class DrawItemComparer : IComparer<DrawItem>
         if (ta != tb)
             return ta ? 1 : -1;
         if (ta)
-            return b.Distance.CompareTo(a.Distance);
+            return a.RenderOrder != b.RenderOrder ? a.RenderOrder.CompareTo(b.RenderOrder) : b.Distance.CompareTo(a.Distance);
         return a.SortKey.CompareTo(b.SortKey);
     }
 }

@@ -212,6 +212,7 @@ internal sealed class SceneDrawer
                     Material = gm,
                     Part = p,
                     Distance = distance,
+                    RenderOrder = material.RenderOrder,
                     SortKey = ((long)material.RenderOrder << 40) | ((long)gm.Id << 20) | (uint)(mesh.GetHashCode() & 0xFFFFF),
                 };
             }

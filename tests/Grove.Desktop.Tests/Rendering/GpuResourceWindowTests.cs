@@ -1,8 +1,9 @@
 using System.Numerics;
+using Grove.Desktop.Tests.UI;
 
 namespace Grove.Desktop.Tests.Rendering;
 
-/// <summary>What the window keeps on the graphics side for meshes and materials, and when it lets go.</summary>
+/// <summary>What the window keeps on the graphics side for materials, and the order it draws them in.</summary>
 public class GpuResourceWindowTests
 {
     private sealed class SceneGame(Action build) : IGameApp
@@ -43,5 +44,46 @@ public class GpuResourceWindowTests
             Assert.InRange(backend.MaterialCopies, 1, 150);
         }
         Directory.Delete(folder, true);
+    }
+    [Fact]
+    public void A_transparent_material_with_a_later_render_order_draws_over_a_nearer_one()
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "Window tests need a display: run them under xvfb-run.");
+        string folder = Path.Combine(Path.GetTempPath(), "grove-transparent-order", Guid.NewGuid().ToString("N"));
+        string shot = Path.Combine(folder, "order.png");
+        Camera camera = null!;
+        var game = new SceneGame(() =>
+        {
+            camera = new SceneObject("Camera").AddComponent<Camera>();
+            camera.ClearColor = Color.Black;
+            camera.Transform.LocalPosition = new Vector3(0f, 0f, -6f);
+            var builder = new MeshBuilder();
+            builder.AddBox(Vector3.Zero, new Vector3(2f, 2f, 0.1f));
+            Grove.Mesh pane = builder.ToMesh("Pane");
+            // The far pane asks to draw after the near one, so it ends up on top.
+            Pane("Near", pane, new Color(1f, 0f, 0f, 0.5f), order: 0, z: -1f);
+            Pane("Far", pane, new Color(0f, 0f, 1f, 0.5f), order: 1, z: 1f);
+        });
+        using (var host = new GameHost(game, new RaylibBackend(new RaylibBackendOptions { Audio = false, Hidden = true }),
+                   new HostOptions { DataFolder = folder, LogToConsole = false }))
+        {
+            host.Start();
+            RenderWorld.Current.RequestScreenshot(shot);
+            host.Step();
+            using var image = new Png(shot);
+            Vector3 centre = camera.WorldToScreenPoint(Vector3.Zero);
+            Color c = image.At(new Vector2(centre.X, centre.Y));
+            // Red under blue: blue at half strength, red at a quarter.
+            Assert.True(c.B > c.R + 0.15f, $"the later pane should be on top: {c}");
+        }
+        Directory.Delete(folder, true);
+    }
+
+    private static void Pane(string name, Grove.Mesh mesh, Color color, int order, float z)
+    {
+        MeshRenderer r = new SceneObject(name).AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.SharedMaterial = new Grove.Material(name) { Color = color, Shading = ShadingModel.Unlit, Transparent = true, RenderOrder = order };
+        r.Transform.LocalPosition = new Vector3(0f, 0f, z);
     }
 }
