@@ -153,7 +153,7 @@ public static class FruitLevel
         ShowcaseCamera showcase = cams.AddComponent<ShowcaseCamera>();
         // Low three-quarter view from the front left: the serving in the middle, the decorating pieces below it
         // on the counter, the rest of the counter out to the right of the frame.
-        Vector3 showcaseAt = StandPoint + new Vector3(0.05f, 0.55f, -0.55f);
+        Vector3 showcaseAt = StandPoint + new Vector3(-0.12f, 0.55f, -0.6f);
         showcase.showcaseCamera = VirtualCameraAt("Showcase View", cams.Transform, showcaseAt + new Vector3(-1.9f, 2.0f, -5.2f), showcaseAt, 40f);
         showcase.avocadoCam = VirtualCameraAt("Avocado View", cams.Transform, showcaseAt + new Vector3(-1.4f, 2.6f, -4.4f), showcaseAt, 38f);
         showcase.showcaseCamera.SceneObject.SetActive(false);
