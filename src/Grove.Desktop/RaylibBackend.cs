@@ -145,7 +145,10 @@ public sealed class RaylibBackend : IHostBackend
             Rlgl.DrawRenderBatchActive();
             Image shot = Raylib.LoadImageFromScreen();
             while (world.TryTakeScreenshotRequest(out string path))
-                WritePng(shot, path);
+            {
+                if (!WritePng(shot, path))
+                    world.ScreenshotFailed();
+            }
             Raylib.UnloadImage(shot);
         }
         Raylib.EndDrawing();
@@ -165,7 +168,7 @@ public sealed class RaylibBackend : IHostBackend
         _open = false;
     }
 
-    private static void WritePng(Image shot, string path)
+    private static bool WritePng(Image shot, string path)
     {
         try
         {
@@ -174,14 +177,17 @@ public sealed class RaylibBackend : IHostBackend
             if (!string.IsNullOrEmpty(dir))
                 Directory.CreateDirectory(dir);
             if (Raylib.ExportImage(shot, full))
+            {
                 Log.Info($"Screenshot written: {full}");
-            else
-                Log.Error($"Could not write the screenshot '{full}'.");
+                return true;
+            }
+            Log.Error($"Could not write the screenshot '{full}'.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Log.Error($"Could not write the screenshot '{path}': {e.Message}");
         }
+        return false;
     }
 
     private void ApplyFrameRate()

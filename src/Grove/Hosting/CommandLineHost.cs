@@ -90,6 +90,12 @@ public static class CommandLineHost
             }
             if (o.ReportPath is not null)
                 CommandLineReport.Write(o.ReportPath, host);
+            int failedShots = RenderWorld.Find()?.FailedScreenshots ?? 0;
+            if (failedShots > 0)
+            {
+                errors.WriteLine($"{game.Title}: {failedShots} screenshot(s) could not be written.");
+                return ExitFailure;
+            }
             return ExitOk;
         }
         catch (Exception e)

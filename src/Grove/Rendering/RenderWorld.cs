@@ -72,6 +72,12 @@ public sealed class RenderWorld : IFrameSystem
 
     public int PendingScreenshots => _screenshots.Count;
 
+    /// <summary>Screenshots the backend could not write; the command line fails the run when there are any.</summary>
+    public int FailedScreenshots { get; private set; }
+
+    /// <summary>Called by the backend when a requested screenshot could not be written.</summary>
+    public void ScreenshotFailed() => FailedScreenshots++;
+
     int IFrameSystem.Order => 1000;
 
     void IFrameSystem.EarlyFrame() => Screen.Clear();
