@@ -107,3 +107,24 @@ public class CommandLineTests
         }
     }
 }
+
+public sealed class ReportNumberTests
+{
+    private sealed class NaNGame : IGameApp
+    {
+        public string Title => "NaN report";
+        public void RegisterScenes(SceneList scenes) => scenes.Add("Only", _ => { });
+        public void Report(IDictionary<string, object?> report) => report["ratio"] = double.NaN;
+    }
+
+    [Fact]
+    public void A_non_finite_number_from_the_game_is_written_as_a_named_literal()
+    {
+        string folder = Grove.Tests.Support.TempFolder.Create();
+        string report = Path.Combine(folder, "report.json");
+        int code = CommandLineHost.Run(["--headless", "--frames", "2", "--data-dir", folder, "--report", report], new NaNGame(), null, TextWriter.Null, TextWriter.Null);
+        Assert.Equal(0, code);
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal("NaN", doc.RootElement.GetProperty("ratio").GetString());
+    }
+}
