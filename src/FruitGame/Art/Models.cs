@@ -31,15 +31,8 @@ public static class Models
     public static SceneObject Apple(Transform? parent = null)
     {
         var root = new SceneObject("Apple", parent);
-        const int n = 48;
-        var profile = new Vector2[n + 1];
-        for (int j = 0; j <= n; j++)
-        {
-            float t = MathF.PI * j / n;
-            float r = MathF.Sin(t) * (1f + 0.1f * -MathF.Cos(t));
-            float y = -MathF.Cos(t) * 0.88f + 0.12f * MathF.Exp(-(t / 0.38f) * (t / 0.38f)) - 0.2f * MathF.Exp(-((MathF.PI - t) / 0.42f) * ((MathF.PI - t) / 0.42f));
-            profile[j] = new Vector2(r * 0.5f, (y + 0.8f) * 0.5f);
-        }
+        Vector2[] profile = FruitProfiles.AppleProfile();
+        int n = profile.Length - 1;
         Mesh body = Build("AppleBody", b =>
         {
             b.AddLathe(profile, 64);
@@ -65,18 +58,7 @@ public static class Models
     public static SceneObject Avocado(Transform? parent = null)
     {
         var root = new SceneObject("Avocado", parent);
-        const int n = 48;
-        var profile = new Vector2[n + 1];
-        for (int j = 0; j <= n; j++)
-        {
-            float t = MathF.PI * j / n;
-            float k = j / (float)n;
-            // A pear: full at the bottom, narrowing into a rounded neck.
-            float r = MathF.Sin(t) * (0.42f - 0.16f * k * k);
-            float y = -MathF.Cos(t);
-            y = y < 0f ? y * 0.42f : y * 0.58f;
-            profile[j] = new Vector2(r, y + 0.42f);
-        }
+        Vector2[] profile = FruitProfiles.AvocadoProfile();
         Mesh body = Build("AvocadoBody", b =>
         {
             b.AddLathe(profile, 64);
@@ -105,14 +87,8 @@ public static class Models
     public static SceneObject Pineapple(Transform? parent = null)
     {
         var root = new SceneObject("Pineapple", parent);
-        const int n = 40;
-        var profile = new Vector2[n + 1];
-        for (int j = 0; j <= n; j++)
-        {
-            float t = MathF.PI * j / n;
-            float r = MathF.Pow(MathF.Max(MathF.Sin(t), 0f), 0.7f) * 0.5f;
-            profile[j] = new Vector2(r, (1f - MathF.Cos(t)) * 0.62f);
-        }
+        Vector2[] profile = FruitProfiles.PineappleProfile();
+        int n = profile.Length - 1;
         Mesh body = Build("PineappleBody", b => b.AddLathe(profile, 64));
         Part("Body", root.Transform, body, Materials.Textured("PineappleSkin", Materials.PineappleSkin(), 0.4f, 0.25f));
         Material dark = Materials.Plain("CrownDark", Palette.PineappleCrown, 0.5f, 0.25f);

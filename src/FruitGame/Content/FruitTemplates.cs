@@ -22,7 +22,7 @@ internal static class FruitTemplates
 
     private static SceneObject BuildApple(PlaceHolder anchors)
     {
-        Vector2[] profile = FruitShapes.AppleProfile();
+        Vector2[] profile = FruitProfiles.AppleProfile();
         const float h = 0.5f;
         float r = FruitShapes.RadiusAt(profile, h);
         Fruit f = LatheFruit("Apple", Type.Apple, profile, h, wall: 0.09f, rim: FruitArt.AppleFlesh, lining: FruitArt.AppleFlesh,
@@ -52,7 +52,7 @@ internal static class FruitTemplates
 
     private static SceneObject BuildAvocado(PlaceHolder anchors)
     {
-        Vector2[] profile = FruitShapes.AvocadoProfile();
+        Vector2[] profile = FruitProfiles.AvocadoProfile();
         const float h = 0.46f;
         float r = FruitShapes.RadiusAt(profile, h);
         Fruit f = LatheFruit("Avocado", Type.Avocado, profile, h, wall: 0.05f, rim: Color32.FromHex("#9DBE4E"), lining: FruitArt.AvocadoFlesh,
@@ -89,7 +89,7 @@ internal static class FruitTemplates
 
     private static SceneObject BuildPineapple(PlaceHolder anchors)
     {
-        Vector2[] profile = FruitShapes.PineappleProfile();
+        Vector2[] profile = FruitProfiles.PineappleProfile();
         const float h = 0.92f;
         float r = FruitShapes.RadiusAt(profile, h);
         Fruit f = LatheFruit("Pineapple", Type.Pineapple, profile, h, wall: 0.06f, rim: Color32.FromHex("#E8B83A"), lining: FruitArt.PineappleFlesh,
@@ -107,7 +107,7 @@ internal static class FruitTemplates
 
     private static SceneObject BuildMelon(PlaceHolder anchors)
     {
-        Vector2[] profile = FruitShapes.MelonProfile();
+        Vector2[] profile = FruitProfiles.MelonProfile();
         const float h = 0.72f;
         float r = FruitShapes.RadiusAt(profile, h);
         Fruit f = LatheFruit("Melon", Type.Melon, profile, h, wall: 0.07f, rim: FruitArt.MelonRind, lining: FruitArt.MelonFlesh,
