@@ -15,6 +15,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput
     }
 
     private readonly List<AudioClip> _clips = new();
+    private readonly List<Voice> _voices = new();
 
     public bool IsAudible => true;
 
@@ -24,6 +25,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput
         {
             voice = new Voice();
             source.Voice = voice;
+            _voices.Add(voice);
         }
         if (voice.Clip != clip)
         {
@@ -51,6 +53,23 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput
         Raylib.SetSoundPan(voice.Alias, 0.5f - 0.5f * System.Math.Clamp(pan, -1f, 1f));
     }
 
+    public void Release(AudioSource source)
+    {
+        if (source.Voice is not Voice voice)
+            return;
+        Unload(voice);
+        _voices.Remove(voice);
+    }
+
+    private static void Unload(Voice voice)
+    {
+        if (voice.Clip is null)
+            return;
+        Raylib.StopSound(voice.Alias);
+        Raylib.UnloadSoundAlias(voice.Alias);
+        voice.Clip = null;
+    }
+
     private Sound GetSound(AudioClip clip)
     {
         if (clip.BackendHandle is Sound sound)
@@ -76,6 +95,10 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput
 
     public void Dispose()
     {
+        // Aliases share their sound's data, so they go before the sounds they point into.
+        foreach (Voice voice in _voices)
+            Unload(voice);
+        _voices.Clear();
         foreach (AudioClip clip in _clips)
         {
             if (clip.BackendHandle is Sound s)

@@ -104,4 +104,11 @@ public sealed class AudioSource : Component
     }
 
     protected internal override void OnDisabled() => Stop();
+
+    protected internal override void OnDestroyed()
+    {
+        if (Voice is not null)
+            AudioSystem.Find()?.Output.Release(this);
+        Voice = null;
+    }
 }

@@ -16,4 +16,7 @@ public interface IAudioOutput : IDisposable
 
     /// <summary>Sets what the source sounds like now: volume (master and distance applied), pan in [-1, 1], pitch.</summary>
     void Update(AudioSource source, float volume, float pan, float pitch);
+
+    /// <summary>The source is gone: free whatever the output keeps for it.</summary>
+    void Release(AudioSource source) { }
 }
