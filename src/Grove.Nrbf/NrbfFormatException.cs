@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text;
+
 namespace Grove.Nrbf;
 
 /// <summary>
@@ -9,12 +12,31 @@ namespace Grove.Nrbf;
 public sealed class NrbfFormatException : Exception
 {
     public NrbfFormatException(string message)
-        : base(message)
+        : base(OneLine(message))
     {
     }
 
     public NrbfFormatException(string message, Exception innerException)
-        : base(message, innerException)
+        : base(OneLine(message), innerException)
     {
+    }
+
+    // Class and member names come from the file; a line break in one must not split (or forge) a log line.
+    private static string OneLine(string message)
+    {
+        var text = new StringBuilder(message.Length);
+        foreach (char c in message)
+        {
+            if (char.IsControl(c) || c is '\u2028' or '\u2029')
+            {
+                text.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:X4}");
+            }
+            else
+            {
+                text.Append(c);
+            }
+        }
+
+        return text.ToString();
     }
 }

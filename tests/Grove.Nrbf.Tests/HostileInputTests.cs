@@ -59,6 +59,33 @@ public class HostileInputTests
         }
     }
 
+    public static TheoryData<string, NrbfRecord, string?> NamedByTheFile() => new()
+    {
+        { "root class", new NrbfRecord("Save\nData", "L"), "Other" },
+        { "member of another class", new NrbfRecord("C", "L").AddInt32("coins\r\nERROR forged", 1), null },
+        { "member name in a list error", new NrbfRecord("C", "L").AddStringList("items\u2028x", ["a"]), null },
+    };
+
+    [Theory]
+    [MemberData(nameof(NamedByTheFile))]
+    public void Names_from_the_file_keep_the_message_on_one_line(string name, NrbfRecord record, string? expectedClass)
+    {
+        _ = name;
+        var bytes = NrbfWriter.ToArray(record);
+        if (expectedClass is null)
+        {
+            // Make each member something a save record does not hold: a Boolean, or a list of another class.
+            bytes = record.Members[0].Value.Kind == NrbfValueKind.Int32
+                ? Bytes.Replace(bytes, Bytes.Of(0x08, 0x02, 0, 0, 0, 0x01, 0, 0, 0), Bytes.Of(0x01, 0x02, 0, 0, 0, 0x01))
+                : Bytes.Replace(bytes, Encoding.ASCII.GetBytes("List`1"), Encoding.ASCII.GetBytes("Lisz`1"));
+        }
+
+        var error = Assert.Throws<NrbfFormatException>(() => NrbfReader.Read(new MemoryStream(bytes), expectedClass));
+
+        Assert.DoesNotContain(error.Message, c => char.IsControl(c) || c is '\u2028' or '\u2029');
+        Assert.Contains(record.Members.Count > 0 ? record.Members[0].Name.Split(['\r', '\n', '\u2028'])[0] : "Save", error.Message);
+    }
+
     [Fact]
     public void Every_truncation_of_a_good_file_is_an_error()
     {
