@@ -39,7 +39,7 @@ public static class SaveToolCommand
             using var stream = File.OpenRead(path);
             record = NrbfReader.Read(stream);
         }
-        catch (Exception ex) when (ex is NrbfFormatException or IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is NrbfFormatException or IOException or UnauthorizedAccessException or ArgumentException)
         {
             stderr.WriteLine($"SaveTool: cannot read {path}: {OneLine(ex.Message)}");
             return 1;
@@ -57,7 +57,7 @@ public static class SaveToolCommand
             string json = jsonPath == "-" ? Console.In.ReadToEnd() : File.ReadAllText(jsonPath, Encoding.UTF8);
             record = SaveJson.FromJson(json);
         }
-        catch (Exception ex) when (ex is FormatException or IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is FormatException or IOException or UnauthorizedAccessException or ArgumentException)
         {
             stderr.WriteLine($"SaveTool: cannot read {jsonPath}: {OneLine(ex.Message)}");
             return 1;
@@ -79,7 +79,7 @@ public static class SaveToolCommand
             // Encoded in full first, so that a failure leaves no half-written file behind.
             File.WriteAllBytes(path, bytes);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
         {
             stderr.WriteLine($"SaveTool: cannot write {path}: {OneLine(ex.Message)}");
             return 1;

@@ -146,6 +146,24 @@ public sealed class SaveToolTests : IDisposable
     }
 
     [Theory]
+    [InlineData("show", "")]
+    [InlineData("show", "bad\0name")]
+    [InlineData("write", "", "--from", "{json}")]
+    [InlineData("write", "bad\0name", "--from", "{json}")]
+    [InlineData("write", "out.dat", "--from", "")]
+    public void A_path_that_cannot_be_a_file_prints_one_line_and_exits_1(params string[] args)
+    {
+        string json = SaveText("good.json", """{ "$class": "X", "$library": "L", "a": 1 }""");
+
+        var (code, stdout, stderr) = Run(args.Select(a => a.Replace("{json}", json, StringComparison.Ordinal)).ToArray());
+
+        Assert.Equal(1, code);
+        Assert.Equal("", stdout);
+        Assert.Single(stderr.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("SaveTool: cannot ", stderr);
+    }
+
+    [Theory]
     [InlineData]
     [InlineData("show")]
     [InlineData("write", "a.dat", "b.json")]
