@@ -74,18 +74,33 @@ public static class SaveToolCommand
             return 1;
         }
 
+        // Encoded in full first, then written beside the file and moved over it, so that a failure
+        // (a full disk) leaves the existing file as it was and no half-written one behind.
+        string temporary = path + ".tmp-" + Path.GetRandomFileName();
         try
         {
-            // Encoded in full first, so that a failure leaves no half-written file behind.
-            File.WriteAllBytes(path, bytes);
+            File.WriteAllBytes(temporary, bytes);
+            File.Move(temporary, path, overwrite: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
         {
+            TryDelete(temporary);
             stderr.WriteLine($"SaveTool: cannot write {path}: {OneLine(ex.Message)}");
             return 1;
         }
 
         return 0;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+        }
     }
 
     private static string OneLine(string message) => message.ReplaceLineEndings(" ");

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Grove.Nrbf.Tests.Fixtures;
 using SaveTool;
 
@@ -143,6 +144,38 @@ public sealed class SaveToolTests : IDisposable
         Assert.Single(stderr.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains(reason, stderr);
         Assert.False(File.Exists(file));
+    }
+
+    [Fact]
+    public void A_write_that_fails_part_way_leaves_the_existing_file_as_it_was()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return; // a file-size limit in a child process is how a full disk is made here
+        }
+
+        byte[] old = LegacyFormatter.Serialize(new LegacyShopSaveData { coins = 77 });
+        string file = Save("configuration.dat", old);
+        string json = SaveText("big.json", $$"""{ "$class": "X", "$library": "L", "items": [{{string.Join(", ", SaveRecords.Items(20_000).Select(i => $"\"{i}\""))}}] }""");
+        var start = new ProcessStartInfo("bash") { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (string arg in new[] { "-c", "trap '' XFSZ; ulimit -f 64; exec \"$0\" \"$@\"", Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet",
+            typeof(SaveToolCommand).Assembly.Location, "write", file, "--from", json })
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        // The runtime's double-mapped code pages are files too; without this it cannot start under the limit.
+        start.Environment["DOTNET_EnableWriteXorExecute"] = "0";
+
+        using var process = Process.Start(start)!;
+        string stderr = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+
+        Assert.Equal(1, process.ExitCode);
+        Assert.StartsWith($"SaveTool: cannot write {file}: ", stderr);
+        Assert.Single(stderr.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(old, File.ReadAllBytes(file));
+        Assert.Equal(["big.json", "configuration.dat"], Directory.GetFiles(_folder).Select(Path.GetFileName).Order());
     }
 
     [Theory]
