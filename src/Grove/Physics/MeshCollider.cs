@@ -7,6 +7,7 @@ namespace Grove;
 /// <summary>
 /// The surface of a <see cref="Mesh"/>. On a fixed or kinematic object every triangle collides; on a moving
 /// body the engine needs a solid, so the mesh's convex hull is used there. A change of scale rebuilds the shapes.
+/// Without a mesh of its own it takes the mesh of the renderer on its object.
 /// </summary>
 public sealed class MeshCollider : Collider
 {
@@ -25,7 +26,7 @@ public sealed class MeshCollider : Collider
 
     internal override void BuildShapes(Vector3 scale, bool forMovingBody, List<RigidBodyShape> into)
     {
-        Mesh? mesh = _mesh;
+        Mesh? mesh = _mesh ?? GetComponent<MeshRenderer>()?.Mesh;
         if (mesh is null || mesh.IsDisposed || mesh.VertexCount == 0 || mesh.TriangleCount == 0)
             return;
         _builtMeshVersion = mesh.Version;

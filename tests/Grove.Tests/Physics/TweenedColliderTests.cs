@@ -22,3 +22,21 @@ public sealed class TweenedColliderTests
         Assert.Equal(-0.5f, hit.Point.Z, 3);
     }
 }
+
+public sealed class MeshColliderDefaultTests
+{
+    [Fact]
+    public void A_mesh_collider_without_a_mesh_takes_its_renderers()
+    {
+        using GameHost host = TestGame.Empty();
+        var box = new SceneObject("box");
+        var builder = new MeshBuilder();
+        builder.AddBox(Vector3.Zero, Vector3.One);
+        box.AddComponent<MeshRenderer>().Mesh = builder.ToMesh("Box");
+        box.AddComponent<MeshCollider>();
+        host.Step();
+        // Off the middle: a ray exactly along the edge two triangles share can slip between them.
+        Assert.True(Grove.Physics.CastRay(new Vector3(0.1f, 0.13f, -5), Vector3.UnitZ, out RayHit hit, 10f));
+        Assert.Equal(-0.5f, hit.Point.Z, 3);
+    }
+}
