@@ -1,3 +1,4 @@
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -35,7 +36,14 @@ public static class CommandLineReport
         if (!string.IsNullOrEmpty(dir))
             Directory.CreateDirectory(dir);
         // A game's NaN or infinity is written as "NaN" / "Infinity" rather than failing the whole report.
-        var options = new JsonSerializerOptions { WriteIndented = true, NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals };
+        // Vectors and colours keep their values in public fields; the text stays readable ("<" stays "<").
+        var options = new JsonSerializerOptions
+        {
+            WriteIndented = true,
+            IncludeFields = true,
+            NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+            Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        };
         File.WriteAllText(path, JsonSerializer.Serialize(report, options));
     }
 }

@@ -128,3 +128,29 @@ public sealed class ReportNumberTests
         Assert.Equal("NaN", doc.RootElement.GetProperty("ratio").GetString());
     }
 }
+
+public sealed class ReportValueTests
+{
+    private sealed class VectorGame : IGameApp
+    {
+        public string Title => "Vector report";
+        public void RegisterScenes(SceneList scenes) => scenes.Add("Only", _ => { });
+        public void Report(IDictionary<string, object?> report)
+        {
+            report["position"] = new Vector3(1, 2, 3);
+            report["label"] = "<1, 2> & more";
+        }
+    }
+
+    [Fact]
+    public void Vectors_keep_their_values_and_text_is_not_html_escaped()
+    {
+        string folder = Grove.Tests.Support.TempFolder.Create();
+        string report = Path.Combine(folder, "report.json");
+        Assert.Equal(0, CommandLineHost.Run(["--headless", "--frames", "1", "--data-dir", folder, "--report", report], new VectorGame(), null, TextWriter.Null, TextWriter.Null));
+        string text = File.ReadAllText(report);
+        Assert.Contains("\"label\": \"<1, 2> & more\"", text);
+        using var doc = JsonDocument.Parse(text);
+        Assert.Equal(2f, doc.RootElement.GetProperty("position").GetProperty("Y").GetSingle());
+    }
+}
