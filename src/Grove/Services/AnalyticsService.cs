@@ -14,6 +14,9 @@ public static class AnalyticsService
 
     private static readonly List<AnalyticsRecord> SentRecords = new();
 
+    // JSON-lines readers take the first line as it is: no byte-order mark in front of it.
+    private static readonly UTF8Encoding Utf8NoMark = new(encoderShouldEmitUTF8Identifier: false);
+
     static AnalyticsService() => GameHost.RegisterStaticReset(() =>
     {
         SentRecords.Clear();
@@ -56,7 +59,7 @@ public static class AnalyticsService
             return;
         try
         {
-            File.AppendAllText(Path.Combine(host.DataFolder, FileName), line + "\n", Encoding.UTF8);
+            File.AppendAllText(Path.Combine(host.DataFolder, FileName), line + "\n", Utf8NoMark);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -65,7 +65,9 @@ public sealed class PlatformTests
         AnalyticsService.AddProgressionEvent(ProgressionStatus.Start, "level_07");
         AnalyticsService.AddDesignEvent("open_menu:menu_shop");
         Assert.Equal("level_07", AnalyticsService.Sent[0].Progression1);
-        string[] lines = File.ReadAllLines(Path.Combine(App.PersistentDataPath, AnalyticsService.FileName));
+        string path = Path.Combine(App.PersistentDataPath, AnalyticsService.FileName);
+        Assert.Equal((byte)'{', File.ReadAllBytes(path)[0]);
+        string[] lines = File.ReadAllLines(path);
         Assert.Equal(
             ["{\"kind\":\"progression\",\"status\":\"Start\",\"progression1\":\"level_07\"}",
              "{\"kind\":\"design\",\"event\":\"open_menu:menu_shop\"}"],
