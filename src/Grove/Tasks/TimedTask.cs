@@ -24,6 +24,18 @@ public sealed class TimedTask
 
     internal long LastResumedFrame;
 
+    private bool _warnedUnknownYield;
+
+    // A task that yields a number or some other object waits one frame; say so once, since it is almost
+    // always a wait the author meant to write.
+    private void WarnUnknownYield(object value)
+    {
+        if (_warnedUnknownYield)
+            return;
+        _warnedUnknownYield = true;
+        Log.Warning($"A timed task on '{Owner}' yielded a {value.GetType().Name}, which waits one frame; yield null, an IWait (such as WaitSeconds), a TimedTask or an IEnumerator.");
+    }
+
     public void Stop()
     {
         if (!IsRunning)
@@ -93,6 +105,7 @@ public sealed class TimedTask
                     _stack.Push(nested);
                     continue;
                 default:
+                    WarnUnknownYield(top.Current);
                     return true;
             }
         }

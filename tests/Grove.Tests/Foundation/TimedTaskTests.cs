@@ -167,4 +167,25 @@ public sealed class TimedTaskTests
         Assert.Equal(["stopped"], r.Log);
         Assert.Empty(log.Lines);
     }
+
+    [Fact]
+    public void Yielding_something_a_task_cannot_wait_on_warns_once_and_waits_a_frame()
+    {
+        using GameHost host = TestGame.Empty();
+        using CaptureLogSink log = Log.Capture();
+        Runner r = NewRunner();
+        IEnumerator Numbers()
+        {
+            yield return 2f;
+            r.Log.Add("after 2f at " + Clock.FrameCount);
+            yield return 3f;
+            r.Log.Add("after 3f at " + Clock.FrameCount);
+        }
+        host.Step();
+        r.StartTask(Numbers());
+        host.Step(2);
+        Assert.Equal(["after 2f at 2", "after 3f at 3"], r.Log);
+        string warning = Assert.Single(log.Texts(LogLevel.Warning));
+        Assert.StartsWith("A timed task on 'runner (Runner)' yielded a Single, which waits one frame", warning);
+    }
 }
