@@ -153,7 +153,7 @@ public sealed class HubTests
         using var host = new GameHost(new NoHubGame(), new HeadlessBackend(), new HostOptions { DataFolder = TemplateGame.NewFolder(), LogToConsole = false });
         host.Start();
         Assert.Null(VTemplate.UI);
-        Assert.Equal(["The resource asset \"VTemplate\" is missing: the template hub was not created."], log.Texts(LogLevel.Error));
+        Assert.Equal(["The resource asset \"VTemplate\" is missing: the template hub was not created. Register it with HubTemplate.Register(assets) in the game's RegisterAssets."], log.Texts(LogLevel.Error));
     }
 
     private sealed class NoHubGame : IGameApp

@@ -47,7 +47,7 @@ public sealed class VTemplate : SingletonBehaviour<VTemplate>
         ObjectTemplate<VTemplate>? template = Assets.LoadTemplate<VTemplate>(HUB_RESOURCE_NAME);
         if (template is null)
         {
-            Log.Error("The resource asset \"" + HUB_RESOURCE_NAME + "\" is missing: the template hub was not created.");
+            Log.Error("The resource asset \"" + HUB_RESOURCE_NAME + "\" is missing: the template hub was not created. Register it with HubTemplate.Register(assets) in the game's RegisterAssets.");
             return;
         }
         VTemplate hub = template.Instantiate();
