@@ -20,6 +20,10 @@ public static class Physics
     public static bool CastRay(Ray ray, out RayHit hit, float maxDistance, LayerMask mask, TriggerQuery triggers = TriggerQuery.Include) =>
         PhysicsWorld.Current.CastRay(ray.Origin, ray.Direction, maxDistance, mask, triggers, out hit);
 
+    /// <summary>The nearest hit on any layer along the camera's ray through a screen point (pixels, bottom-left).</summary>
+    public static bool CastRayFromScreen(Camera camera, Vector2 screenPoint, out RayHit hit, float maxDistance = float.PositiveInfinity) =>
+        CastRayFromScreen(camera, screenPoint, out hit, maxDistance, LayerMask.Everything);
+
     /// <summary>Casts the ray from <paramref name="camera"/> through a screen point (pixels from the bottom-left).</summary>
     public static bool CastRayFromScreen(Camera camera, Vector2 screenPoint, out RayHit hit, float maxDistance, LayerMask mask, TriggerQuery triggers = TriggerQuery.Include)
     {

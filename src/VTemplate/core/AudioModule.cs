@@ -66,9 +66,9 @@ public sealed class AudioModule : Component
             .InRealTime();
     }
 
-    public AudioSource? Play2DClip(AudioClip? clip, bool isLooping, float pitch) => Play(clip, null, isLooping, pitch);
+    public AudioSource? Play2DClip(AudioClip? clip, bool isLooping = false, float pitch = 1f) => Play(clip, null, isLooping, pitch);
 
-    public AudioSource? Play3DClip(AudioClip? clip, Vector3 position, bool isLooping, float pitch) => Play(clip, position, isLooping, pitch);
+    public AudioSource? Play3DClip(AudioClip? clip, Vector3 position, bool isLooping = false, float pitch = 1f) => Play(clip, position, isLooping, pitch);
 
     public void PlayButtonClickAudio(ButtonState buttonState)
     {

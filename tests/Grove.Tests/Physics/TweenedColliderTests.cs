@@ -40,3 +40,22 @@ public sealed class MeshColliderDefaultTests
         Assert.Equal(-0.5f, hit.Point.Z, 3);
     }
 }
+
+public sealed class ScreenRayDefaultTests
+{
+    [Fact]
+    public void A_screen_ray_needs_no_distance_or_mask()
+    {
+        using GameHost host = TestGame.Empty();
+        var cam = new SceneObject("cam");
+        cam.Tag = Camera.MainCameraTag;
+        cam.AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        var target = new SceneObject("target");
+        target.Transform.Position = new Vector3(0.05f, 0.05f, 0);
+        target.AddComponent<SphereCollider>().Radius = 1f;
+        host.Step();
+        Assert.True(Grove.Physics.CastRayFromScreen(Camera.Main!, new Vector2(Display.Width / 2f, Display.Height / 2f), out RayHit hit));
+        Assert.Same(target, hit.SceneObject);
+    }
+}
