@@ -65,6 +65,12 @@ public sealed class UISystem : IFrameSystem
     /// <summary>Lays out every canvas now and rebuilds the draw list (the host does it at the end of each frame).</summary>
     public void Refresh() => Build(draw: true);
 
+    /// <summary>
+    /// True when the primary pointer is over a graphic that takes the pointer, so a game's own 3D picking can
+    /// leave taps on buttons and panels to the UI.
+    /// </summary>
+    public static bool IsPointerOverUI => GameHost.Current?.FindSystem<UISystem>()?.GraphicAt(Input.PointerPosition) is not null;
+
     internal void AddCanvas(Canvas c)
     {
         if (!_canvases.Contains(c))

@@ -159,3 +159,25 @@ public class PointerRoutingTests
         }
     }
 }
+
+public sealed class PointerOverUITests
+{
+    [Fact]
+    public void The_pointer_is_over_the_ui_only_above_a_graphic_that_takes_it()
+    {
+        using GameHost host = Grove.Tests.Support.TestGame.Empty();
+        Assert.False(UISystem.IsPointerOverUI);
+        Canvas canvas = Canvas.Create("UI", 0);
+        UIRect button = UITestKit.Box(canvas.Rect, "Button", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200));
+        UITestKit.Box(canvas.Rect, "Caption", new Vector2(0.5f, 0.9f), Vector2.Zero, new Vector2(200, 100), receives: false);
+        host.Input.PointerMove(0, UITestKit.Centre(button));
+        host.Step();
+        Assert.True(UISystem.IsPointerOverUI);
+        host.Input.PointerMove(0, new Vector2(Display.Width / 2f, Display.Height * 0.9f));
+        host.Step();
+        Assert.False(UISystem.IsPointerOverUI);
+        host.Input.PointerMove(0, new Vector2(5, 5));
+        host.Step();
+        Assert.False(UISystem.IsPointerOverUI);
+    }
+}
