@@ -97,6 +97,31 @@ public sealed class Button : Component, IPointerDownReceiver, IPointerUpReceiver
 
     protected internal override void OnCreated() => Rect.PartsChanged();
 
+    // A button is tapped through a graphic on it or below it that takes the pointer; without one it can
+    // never be clicked, which is easy to miss when the caption is a label (labels let the pointer through).
+    protected internal override void OnFirstFrame()
+    {
+        if (!TakesPointer(SceneObject))
+            Log.Warning($"Button '{Name}' has no graphic that takes the pointer on it or below it (add a UIImage or a PointerArea), so it cannot be tapped.");
+    }
+
+    private static bool TakesPointer(SceneObject obj)
+    {
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic { ReceivesPointer: true })
+                return true;
+        }
+        Transform t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            if (TakesPointer(t.GetChild(i).SceneObject))
+                return true;
+        }
+        return false;
+    }
+
     protected internal override void OnDisabled()
     {
         _pointer = NoPointer;

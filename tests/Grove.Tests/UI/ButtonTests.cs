@@ -107,3 +107,28 @@ public class ButtonTests
         Assert.Equal(new[] { 4 }, presses);
     }
 }
+
+public sealed class ButtonWithoutTargetTests
+{
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    public void A_button_nothing_can_tap_says_so(bool ownImage, bool childImage, bool warns)
+    {
+        using GameHost host = Grove.Tests.Support.TestGame.Empty();
+        using CaptureLogSink log = Log.Capture();
+        Canvas canvas = Canvas.Create("UI", 0);
+        UIRect r = UIRect.Create("Play", canvas.Rect);
+        r.SceneObject.AddComponent<Button>();
+        if (ownImage)
+            r.SceneObject.AddComponent<UIImage>();
+        UIRect caption = UIRect.Create("Caption", r);
+        caption.SceneObject.AddComponent<Label>().Text = "PLAY";
+        if (childImage)
+            UIRect.Create("Icon", r).SceneObject.AddComponent<UIImage>();
+        host.Step();
+        string[] warnings = log.Texts(LogLevel.Warning).ToArray();
+        Assert.Equal(warns ? ["Button 'Play' has no graphic that takes the pointer on it or below it (add a UIImage or a PointerArea), so it cannot be tapped."] : [], warnings);
+    }
+}
