@@ -67,12 +67,48 @@ public static class Materials
         return tex;
     }
 
-    public static Texture2D WoodGrain()
+    /// <summary>The knife's handle: the board's calm grain in the darker handle wood.</summary>
+    public static Texture2D WoodGrain() => Wood("Wood", 128, Palette.Wood, Palette.WoodGrain, 7, seed: 61);
+
+    /// <summary>The cutting board: light honey wood with a soft grain running along the board.</summary>
+    public static Texture2D BoardWood() => Wood("BoardWood", 256, Palette.BoardWood, Palette.BoardGrain, 11, seed: 71);
+
+    /// <summary>
+    /// Wood seen on a plank's face: thin, soft grain lines running along U that drift gently, a little
+    /// darker here and there, over a base that brightens and darkens only slightly across the plank. The
+    /// contrast stays low so the wood reads as one calm surface under the fruit.
+    /// </summary>
+    private static Texture2D Wood(string name, int size, Color32 wood, Color32 grain, int lines, int seed)
     {
-        var tex = new Texture2D(128, 64, "Wood");
-        TexturePainter.Fill(tex, Palette.Wood);
-        TexturePainter.Stripes(tex, new Color32(120, 72, 36, 120), 9, 0.3f, 0.25f, seed: 61);
-        TexturePainter.Speckle(tex, 0.04f, seed: 62);
+        var tex = new Texture2D(size, size, name);
+        var rng = new Random(seed);
+        float p1 = (float)rng.NextDouble() * MathF.Tau, p2 = (float)rng.NextDouble() * MathF.Tau, p3 = (float)rng.NextDouble() * MathF.Tau;
+        Span<float> strength = stackalloc float[lines + 2];
+        for (int i = 0; i < strength.Length; i++)
+            strength[i] = 0.45f + 0.55f * (float)rng.NextDouble();
+        for (int y = 0; y < size; y++)
+        {
+            float v = (y + 0.5f) / size;
+            for (int x = 0; x < size; x++)
+            {
+                float u = (x + 0.5f) / size;
+                // The lines bend slowly along their length and a little differently across the plank.
+                float drift = 0.35f * MathF.Sin(u * MathF.Tau + p1 + v * 2.1f) + 0.12f * MathF.Sin(u * MathF.Tau * 3f + p2);
+                float w = v * lines + drift;
+                int k = (int)MathF.Floor(w);
+                float f = w - k;
+                // A thin soft line near the start of each period, with a faint wide shadow after it.
+                float line = MathF.Exp(-MathF.Pow((f - 0.12f) / 0.035f, 2f));
+                float shade = MathF.Exp(-MathF.Pow((f - 0.3f) / 0.18f, 2f)) * 0.35f;
+                float s = strength[((k % strength.Length) + strength.Length) % strength.Length];
+                float t = (line * 0.55f + shade * 0.4f) * s;
+                float broad = 0.05f * MathF.Sin(v * MathF.Tau + p3);
+                Color32 c = Color32.Lerp(wood, grain, Math.Clamp(t + broad, 0f, 1f));
+                tex[x, y] = c;
+            }
+        }
+        TexturePainter.Speckle(tex, 0.015f, seed: seed + 1);
+        tex.MarkChanged();
         return tex;
     }
 }

@@ -33,6 +33,9 @@ public static class Palette
 
     public static readonly Color32 Steel = Color32.FromHex("#CDD3DA");
     public static readonly Color32 Wood = Color32.FromHex("#9A6334");
+    public static readonly Color32 WoodGrain = Color32.FromHex("#7E4D26");
+    public static readonly Color32 BoardWood = Color32.FromHex("#E2AE72");
+    public static readonly Color32 BoardGrain = Color32.FromHex("#B97E48");
     public static readonly Color32 Ceramic = Color32.FromHex("#FBF8F4");
     public static readonly Color32 Leaf = Color32.FromHex("#4C9A2A");
 }

@@ -24,8 +24,8 @@ public static class FruitLevel
     public static readonly Vector3 FruitRest = new(0f, 0f, 0.9f);
 
     public static readonly Vector3 SpawnPoint = new(-4.2f, 0f, 0.9f);
-    public static readonly Vector3 KnifeRest = new(1.2f, 0.005f, -0.2f);
-    public static readonly Vector3 ScoopRest = new(-1.15f, 0.005f, -0.3f);
+    public static readonly Vector3 KnifeRest = new(1.05f, 0.005f, -0.25f);
+    public static readonly Vector3 ScoopRest = new(-1.05f, 0.005f, -0.45f);
     // The stand sits in its own corner of the counter, back and left of the board, so that the showcase camera
     // sees it without the board, the scoop left on it, the knife or the bowl.
     public static readonly Vector3 StandPoint = new(-3.4f, 0f, 3.4f);
@@ -195,8 +195,9 @@ public static class FruitLevel
         scoopPreparing.scoopLayer = LayerMask.FromLayers(ScoopLayer);
 
         SceneObject bowl = Models.Bowl(root);
-        bowl.Transform.LocalPosition = new Vector3(1.2f, 0f, 2.3f);
-        bowl.Transform.LocalScale = new Vector3(0.9f);
+        // Back right, within the main view but clear of every fruit's scoop camera.
+        bowl.Transform.LocalPosition = new Vector3(1.45f, 0f, 2.45f);
+        bowl.Transform.LocalScale = new Vector3(0.83f);
 
         // The showcase stand and its anchors; the shared asset points at this level's copies.
         BuildStand(root, out Transform bottomAnchor, out Transform upperAnchor);
@@ -235,9 +236,10 @@ public static class FruitLevel
     {
         var scoop = new SceneObject("Scoop", parent) { Layer = ScoopLayer };
         scoop.Transform.LocalPosition = ScoopRest;
-        // Lying on the counter with its cup up. The model inside is turned so that the tool's scooping
-        // pose (90, 90, 0) holds the cup nearly upright with the handle toward the viewer.
-        scoop.Transform.LocalEulerAngles = new Vector3(70f, 120f, 0f);
+        // Lying with its cup up in front of the board and its handle back on the board's edge, like the knife
+        // across from it. The model inside is turned so that the tool's scooping pose (90, 90, 0) holds the cup
+        // nearly upright with the handle toward the viewer.
+        scoop.Transform.LocalEulerAngles = new Vector3(70f, -90f, 0f);
         scoop.AddComponent<ScoopState>();
         var model = new SceneObject("Scoop Model", scoop.Transform);
         model.Transform.LocalRotation = ModelTurn;
@@ -274,7 +276,7 @@ public static class FruitLevel
         FruitTemplates.Renderer(board, FruitShapes.Build("Board", b =>
         {
             b.AddCylinder(Vector3.Zero, 1.55f, 0.06f, 64);
-        }), Materials.Textured("Board", Materials.WoodGrain(), 0.3f, 0.1f));
+        }), Materials.Textured("Board", Materials.BoardWood(), 0.3f, 0.1f));
         board.Transform.LocalScale = new Vector3(1.2f, 1f, 0.85f);
     }
 

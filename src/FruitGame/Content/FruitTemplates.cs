@@ -176,7 +176,7 @@ internal static class FruitTemplates
         data.melonOuterPart = lid;
         // Across from the right to the middle, then a chop from above down to the middle.
         f.Cut(start: new Vector3(a + 0.12f, r - BladeHeight, r + 0.1f), mid: new Vector3(0.05f, r - BladeHeight, r + 0.1f), end: new Vector3(0.05f, r + 1.1f, r + 0.1f));
-        f.Cameras(CutView(new Vector3(0f, 0.63f, 0f), width: 1.84f), new Vector3(0f, 0.63f, 0f), new Vector3(0f, 4.4f, -3.2f), new Vector3(0f, r, 0.1f));
+        f.Cameras(CutView(new Vector3(0f, 0.63f, 0f), width: 1.84f), new Vector3(0f, 0.63f, 0f), new Vector3(0f, 4.8f, -2.3f), new Vector3(0f, r, 0.1f));
         f.Scooping(r, 0.45f, FruitArt.Ball(Type.Watermelon));
         return root;
     }
@@ -325,6 +325,9 @@ internal static class FruitTemplates
         public void Cameras(Vector3 cutFrom, Vector3 cutAt, Vector3 scoopFrom, Vector3 scoopAt)
         {
             Cams.selectionCam = Camera("Cutting Camera", cutFrom, cutAt, CutFieldOfView);
+            // Seen a little from the right, so the far side of the frame swings left and away from the bowl
+            // at the back right of the counter.
+            scoopFrom.X += Vector3.Distance(scoopFrom, scoopAt) * 0.2f;
             Cams.scoopCam = Camera("Scoop Camera", scoopFrom, scoopAt, 42f);
         }
 
