@@ -65,9 +65,9 @@ internal sealed class LitShader : IDisposable
             vec3 key = toLinear(lightColor);
             vec3 h = normalize(l + v);
             float shininess = mix(8.0, 128.0, gloss);
-            float spec = pow(max(dot(n, h), 0.0), shininess) * (shininess + 8.0) / 25.0 * specular * smoothstep(-0.1, 0.2, ndl);
+            float highlight = pow(max(dot(n, h), 0.0), shininess) * (shininess + 8.0) / 25.0 * specular * smoothstep(-0.1, 0.2, ndl);
             float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.18;
-            vec3 lit = albedo * (key * wrap * 0.85 + ambient * 0.5 + ambient * rim) + key * spec * 0.5;
+            vec3 lit = albedo * (key * wrap * 0.85 + ambient * 0.5 + ambient * rim) + key * highlight * 0.5;
             finalColor = vec4(pow(lit, vec3(1.0 / 2.2)), base.a);
         }
         """;
