@@ -44,13 +44,7 @@ public sealed class AllocationTests
     public void Scooping_frames_allocate_nothing_between_the_steps_of_a_scoop()
     {
         using FruitPlay play = FruitPlay.Of(Type.Pineapple);
-        play.StartGame();
-        play.Seconds(1.6);
-        play.TapWorld(play.KnifeCentre);
-        play.Seconds(1.0);
-        play.Cut();
-        play.Seconds(2.2);
-        play.TapWorld(play.ScoopCentre);
+        play.PlayToScoopPick();
         play.Seconds(1.4);
         play.Tap(new Vector2(270f, 480f));
         // The dive runs 0.5 s from the press: measure frames inside it, after the press and its objects.

@@ -156,13 +156,7 @@ public sealed class FruitLevelTests
     public void Scoop_presses_before_it_is_ready_and_after_the_fourth_do_nothing()
     {
         using FruitPlay play = FruitPlay.Of(Type.Apple);
-        play.StartGame();
-        play.Seconds(1.6);
-        play.TapWorld(play.KnifeCentre);
-        play.Seconds(1.0);
-        play.Cut();
-        play.Seconds(2.2);
-        play.TapWorld(play.ScoopCentre);
+        play.PlayToScoopPick();
         ScoopController controller = FruitPlay.FindScoopController();
         // During the move (1 s) and the following 0.25 s.
         for (int i = 0; i < 5; i++)
@@ -195,13 +189,7 @@ public sealed class FruitLevelTests
     public void R_removes_the_level_with_its_fruit_marks_and_ball_and_starts_afresh()
     {
         using FruitPlay play = FruitPlay.Of(Type.Pineapple);
-        play.StartGame();
-        play.Seconds(1.6);
-        play.TapWorld(play.KnifeCentre);
-        play.Seconds(1.0);
-        play.Cut();
-        play.Seconds(2.2);
-        play.TapWorld(play.ScoopCentre);
+        play.PlayToScoopPick();
         play.Seconds(1.4);
         play.Tap(new Vector2(270f, 480f));
         play.Seconds(0.9);

@@ -130,8 +130,8 @@ internal sealed class FruitPlay : IDisposable
 
     public static ScoopController FindScoopController() => SceneObject.FindComponent<ScoopController>()!;
 
-    /// <summary>A whole level to the showcase: start, knife, cut, scoop, four scoops.</summary>
-    public void PlayToShowcase()
+    /// <summary>Start, pick the knife once the fruit has arrived, cut, and tap the scoop once the knife is back.</summary>
+    public void PlayToScoopPick()
     {
         StartGame();
         Seconds(1.6);
@@ -140,6 +140,12 @@ internal sealed class FruitPlay : IDisposable
         Cut();
         Seconds(2.2);
         TapWorld(ScoopCentre);
+    }
+
+    /// <summary>A whole level to the showcase: start, knife, cut, scoop, four scoops.</summary>
+    public void PlayToShowcase()
+    {
+        PlayToScoopPick();
         Seconds(1.4);
         for (int i = 0; i < 4; i++)
         {
