@@ -60,6 +60,23 @@ public sealed class ScreenDrawList
         Vector2 shadowOffset = default, Color shadowColor = default)
     {
         int start = AppendText(utf8);
+        AddText(start, utf8.Length, anchor, fontSize, color, align, verticalAlign, layer, outline, outlineColor, shadowOffset, shadowColor);
+    }
+
+    /// <summary>Text from characters; encoded into the arena without making a string.</summary>
+    public void Text(ReadOnlySpan<char> text, Vector2 anchor, float fontSize, Color color, TextHorizontalAlign align = TextHorizontalAlign.Left,
+        TextVerticalAlign verticalAlign = TextVerticalAlign.Bottom, int layer = 0)
+    {
+        int max = Encoding.UTF8.GetMaxByteCount(text.Length);
+        EnsureText(max);
+        int written = Encoding.UTF8.GetBytes(text, _text.AsSpan(_textLength));
+        int start = _textLength;
+        _textLength += written;
+        AddText(start, written, anchor, fontSize, color, align, verticalAlign, layer, 0f, default, default, default);
+    }
+
+    private void AddText(int start, int length, Vector2 anchor, float fontSize, Color color, TextHorizontalAlign align,
+        TextVerticalAlign verticalAlign, int layer, float outline, Color outlineColor, Vector2 shadowOffset, Color shadowColor) =>
         Add(new ScreenCommand
         {
             Kind = ScreenCommandKind.Text,
@@ -74,32 +91,8 @@ public sealed class ScreenDrawList
             ShadowOffset = shadowOffset,
             ShadowColor = shadowColor,
             TextStart = start,
-            TextLength = utf8.Length,
+            TextLength = length,
         });
-    }
-
-    /// <summary>Text from characters; encoded into the arena without making a string.</summary>
-    public void Text(ReadOnlySpan<char> text, Vector2 anchor, float fontSize, Color color, TextHorizontalAlign align = TextHorizontalAlign.Left,
-        TextVerticalAlign verticalAlign = TextVerticalAlign.Bottom, int layer = 0)
-    {
-        int max = Encoding.UTF8.GetMaxByteCount(text.Length);
-        EnsureText(max);
-        int written = Encoding.UTF8.GetBytes(text, _text.AsSpan(_textLength));
-        int start = _textLength;
-        _textLength += written;
-        Add(new ScreenCommand
-        {
-            Kind = ScreenCommandKind.Text,
-            Area = new Rect(anchor.X, anchor.Y, 0, 0),
-            FontSize = fontSize,
-            Color = color,
-            Align = align,
-            VerticalAlign = verticalAlign,
-            Layer = layer,
-            TextStart = start,
-            TextLength = written,
-        });
-    }
 
     /// <summary>Puts the commands in draw order: by layer, keeping the issue order within a layer.</summary>
     public void SortByLayer()
