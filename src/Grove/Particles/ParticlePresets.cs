@@ -23,13 +23,7 @@ public static class ParticlePresets
     /// </summary>
     public static ParticleSystem Confetti(ParticleSystem ps, int count = 200, float scale = 1f)
     {
-        ArgumentNullException.ThrowIfNull(ps);
-        ps.Duration = 0.1f;
-        ps.Looping = false;
-        ps.EmissionRate = 0f;
-        ps.ClearBursts();
-        ps.AddBurst(0f, count);
-        ps.Capacity = System.Math.Max(ps.Capacity, count);
+        OneShot(ps, count);
         ps.Shape = EmitterShape.Cone;
         ps.ConeAngle = 35f;
         ps.ShapeRadius = 0.2f * scale;
@@ -50,13 +44,7 @@ public static class ParticlePresets
     /// <summary>A quick ball of small warm-white sparks around the emitter, under the confetti.</summary>
     public static ParticleSystem Sparkles(ParticleSystem ps, int count = 60, float scale = 1f)
     {
-        ArgumentNullException.ThrowIfNull(ps);
-        ps.Duration = 0.1f;
-        ps.Looping = false;
-        ps.EmissionRate = 0f;
-        ps.ClearBursts();
-        ps.AddBurst(0f, count);
-        ps.Capacity = System.Math.Max(ps.Capacity, count);
+        OneShot(ps, count);
         ps.Shape = EmitterShape.Sphere;
         ps.ShapeRadius = 0.3f * scale;
         ps.Lifetime = new ValueRange(0.6f, 1.1f);
@@ -72,6 +60,18 @@ public static class ParticlePresets
         ps.FadeOut = 0.5f;
         ps.Colors = [Color.FromHex("#FFF6D8"), Color.FromHex("#FFC83D")];
         return ps;
+    }
+
+    // Both presets are a single burst of count particles at the start, with room for all of them.
+    private static void OneShot(ParticleSystem ps, int count)
+    {
+        ArgumentNullException.ThrowIfNull(ps);
+        ps.Duration = 0.1f;
+        ps.Looping = false;
+        ps.EmissionRate = 0f;
+        ps.ClearBursts();
+        ps.AddBurst(0f, count);
+        ps.Capacity = System.Math.Max(ps.Capacity, count);
     }
 
     /// <summary>Turns an emitter so its +z points along <paramref name="direction"/>.</summary>
