@@ -4,7 +4,7 @@ using System.Text.Json.Serialization;
 
 namespace Grove;
 
-/// <summary>The JSON object written by <c>--report</c>: the active scene, frames, game and real time, and whatever the game adds.</summary>
+/// <summary>The JSON object written by <c>--report</c>: the active scene, frames, game and real time, whatever the game adds, then the registered <see cref="ReportSections"/>.</summary>
 public static class CommandLineReport
 {
     public static Dictionary<string, object?> Build(GameHost host)
@@ -26,6 +26,7 @@ public static class CommandLineReport
         {
             Log.Exception(e);
         }
+        ReportSections.AddTo(report);
         return report;
     }
 

@@ -154,3 +154,30 @@ public sealed class ReportValueTests
         Assert.Equal(2f, doc.RootElement.GetProperty("position").GetProperty("Y").GetSingle());
     }
 }
+
+public sealed class ReportSectionTests
+{
+    private sealed class SectionGame : IGameApp
+    {
+        public string Title => "Section report";
+        public void RegisterScenes(SceneList scenes) => scenes.Add("Only", _ => { });
+        public void AfterFirstScene()
+        {
+            int frames = 0;
+            ReportSections.Register("counter", () => new { frames = ++frames });
+            ReportSections.Register("broken", () => throw new InvalidOperationException("section failed"));
+            ReportSections.Register("counter", () => new { frames = Clock.FrameCount });
+        }
+    }
+
+    [Fact]
+    public void Registered_sections_are_asked_at_exit_the_latest_registration_wins_and_a_throwing_one_is_left_out()
+    {
+        string folder = Grove.Tests.Support.TempFolder.Create();
+        string report = Path.Combine(folder, "report.json");
+        Assert.Equal(0, CommandLineHost.Run(["--headless", "--frames", "3", "--data-dir", folder, "--report", report], new SectionGame(), null, TextWriter.Null, TextWriter.Null));
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(3, doc.RootElement.GetProperty("counter").GetProperty("frames").GetInt32());
+        Assert.False(doc.RootElement.TryGetProperty("broken", out _));
+    }
+}
