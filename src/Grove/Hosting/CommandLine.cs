@@ -39,15 +39,15 @@ public static class CommandLine
             string Value()
             {
                 if (inline is not null)
-                    return inline.Length > 0 ? inline : throw new CommandLineException($"{name} needs a value.");
+                    return inline.Length > 0 ? inline : throw new CommandLineException($"{MessageText.Excerpt(name)} needs a value.");
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                    throw new CommandLineException($"{name} needs a value.");
+                    throw new CommandLineException($"{MessageText.Excerpt(name)} needs a value.");
                 return args[++i];
             }
             void NoValue()
             {
                 if (inline is not null)
-                    throw new CommandLineException($"{name} takes no value.");
+                    throw new CommandLineException($"{MessageText.Excerpt(name)} takes no value.");
             }
 
             switch (name)
@@ -65,7 +65,7 @@ public static class CommandLine
                     o = o with { ShowHelp = true };
                     break;
                 case "--frames":
-                    o = o with { Frames = ParseLong(name, Value(), min: 1) };
+                    o = o with { Frames = ParseLong(name, Value(), min: 1, max: int.MaxValue) };
                     break;
                 case "--script":
                     o = o with { ScriptPath = Value() };
@@ -89,7 +89,7 @@ public static class CommandLine
                 {
                     string v = Value();
                     if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double step) || !(step > 0) || step > 1 || double.IsInfinity(step))
-                        throw new CommandLineException($"--fixed-step needs seconds between 0 and 1, not '{v}'.");
+                        throw new CommandLineException($"--fixed-step needs seconds between 0 and 1, not '{MessageText.Excerpt(v)}'.");
                     o = o with { FixedStep = step };
                     break;
                 }
@@ -97,7 +97,7 @@ public static class CommandLine
                     o = o with { ReportPath = Value() };
                     break;
                 default:
-                    throw new CommandLineException($"Unknown option '{arg}'. Try --help.");
+                    throw new CommandLineException($"Unknown option '{MessageText.Excerpt(arg)}'. Try --help.");
             }
         }
         if (o.Headless && o.ScreenshotPath is not null)
@@ -107,10 +107,10 @@ public static class CommandLine
         return o;
     }
 
-    private static long ParseLong(string flag, string v, long min, long max = long.MaxValue)
+    private static long ParseLong(string flag, string v, long min, long max)
     {
         if (!long.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long n) || n < min || n > max)
-            throw new CommandLineException(min == 1 ? $"{flag} needs a whole number of at least 1, not '{v}'." : $"{flag} needs a whole number, not '{v}'.");
+            throw new CommandLineException($"{flag} needs a whole number from {min} to {max}, not '{MessageText.Excerpt(v)}'.");
         return n;
     }
 
@@ -122,6 +122,6 @@ public static class CommandLine
             && int.TryParse(v.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h)
             && w is >= 16 and <= 16384 && h is >= 16 and <= 16384)
             return (w, h);
-        throw new CommandLineException($"--size needs WIDTHxHEIGHT in pixels (16 to 16384), e.g. 540x960, not '{v}'.");
+        throw new CommandLineException($"--size needs WIDTHxHEIGHT in pixels (16 to 16384), e.g. 540x960, not '{MessageText.Excerpt(v)}'.");
     }
 }

@@ -34,6 +34,14 @@ public static class CommandLineHost
                 return ExitOk;
             }
             script = o.ScriptPath is null ? null : Script.Load(o.ScriptPath);
+            try
+            {
+                o = o with { DataDir = GameHost.PrepareDataFolder(o.DataDir, game.Title) };
+            }
+            catch (IOException e)
+            {
+                throw new CommandLineException(e.Message, e);
+            }
             if (!o.Headless && windowBackend is null)
                 throw new CommandLineException("This build has no window; run with --headless.");
             if (o.ScreenshotPath is not null && o.Frames is null && script is null)
@@ -88,8 +96,8 @@ public static class CommandLineHost
                 host.RunFrame(backend.BeginFrame(host));
                 frames++;
             }
-            if (o.ReportPath is not null)
-                CommandLineReport.Write(o.ReportPath, host);
+            if (o.ReportPath is not null && !TryWriteReport(o.ReportPath, host, errors))
+                return ExitFailure;
             int failedShots = RenderWorld.Find()?.FailedScreenshots ?? 0;
             if (failedShots > 0)
             {
@@ -107,6 +115,20 @@ public static class CommandLineHost
         finally
         {
             host.Dispose();
+        }
+    }
+
+    private static bool TryWriteReport(string path, GameHost host, TextWriter errors)
+    {
+        try
+        {
+            CommandLineReport.Write(path, host);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            errors.WriteLine($"Cannot write the report '{MessageText.Excerpt(path)}': {e.Message.ReplaceLineEndings(" ")}");
+            return false;
         }
     }
 }

@@ -23,10 +23,7 @@ public sealed class GameHost : IDisposable
         Backend = backend ?? throw new ArgumentNullException(nameof(backend));
         Options = options ?? new HostOptions();
         Log.ConsoleEnabled = Options.LogToConsole;
-        DataFolder = Options.DataFolder ?? System.IO.Path.Combine(
-            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create),
-            SafeFolderName(game.Title));
-        Directory.CreateDirectory(DataFolder);
+        DataFolder = PrepareDataFolder(Options.DataFolder, game.Title);
         Current = this;
         Action[] resets;
         lock (StaticResets)
@@ -224,7 +221,9 @@ public sealed class GameHost : IDisposable
         if (_disposed)
             return;
         _disposed = true;
-        Settings.SaveIfChanged();
+        // The last save must not take the rest of the shut-down (or the program) with it.
+        try { Settings.SaveIfChanged(); }
+        catch (Exception e) { Log.Exception(e); }
         foreach (IFrameSystem s in _systems)
         {
             try { s.Shutdown(); }
@@ -246,6 +245,37 @@ public sealed class GameHost : IDisposable
     {
         try { step(); }
         catch (Exception e) { Log.Exception(e); }
+    }
+
+    /// <summary>
+    /// The persistent data folder a host of <paramref name="title"/> uses (<paramref name="folder"/>, or the default
+    /// under the user's local data folder), created when missing.
+    /// </summary>
+    /// <exception cref="IOException">It is empty, is a file or a device, or cannot be created; the message is one line.</exception>
+    public static string PrepareDataFolder(string? folder, string title)
+    {
+        ArgumentNullException.ThrowIfNull(title);
+        if (folder is null)
+        {
+            string local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+            if (string.IsNullOrWhiteSpace(local))
+                throw new IOException("There is no default data folder (the user's local data folder is unknown); choose one with --data-dir.");
+            folder = System.IO.Path.Combine(local, SafeFolderName(title));
+        }
+        if (string.IsNullOrWhiteSpace(folder))
+            throw new IOException("The data folder cannot be an empty name.");
+        string shown = MessageText.Excerpt(folder);
+        if (Path.Exists(folder) && !Directory.Exists(folder))
+            throw new IOException($"The data folder '{shown}' is a file, not a folder.");
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new IOException($"The data folder '{shown}' cannot be created: {e.Message.ReplaceLineEndings(" ")}", e);
+        }
+        return folder;
     }
 
     private static string SafeFolderName(string title)

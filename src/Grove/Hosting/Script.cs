@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 
 namespace Grove;
 
@@ -21,17 +22,26 @@ public sealed class Script
 
     public IReadOnlyList<ScriptCommand> Commands { get; }
 
+    /// <summary>The largest script file read; a bigger one (or a device that never ends) is an error.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+
+    /// <summary>The longest wait, hold or drag a line may ask for.</summary>
+    public const float MaxSeconds = 24 * 60 * 60;
+
     public static Script Load(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            ReadOnlySpan<byte> bytes = DataFile.ReadAllBytes(path, MaxFileBytes);
+            if (bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+                bytes = bytes[3..];
+            text = Encoding.UTF8.GetString(bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new CommandLineException($"Cannot read script '{path}': {e.Message}", e);
+            throw new CommandLineException($"Cannot read script '{MessageText.Excerpt(path)}': {e.Message.ReplaceLineEndings(" ")}", e);
         }
         return Parse(text, path);
     }
@@ -58,22 +68,26 @@ public sealed class Script
 
     private static ScriptCommand ParseLine(string[] t, int line, string name, string raw)
     {
-        CommandLineException Fail(string why) => new($"{name}:{line}: {why} in \"{raw.Trim()}\"");
+        // Outside text in a message is cut and escaped, so a message stays one readable line.
+        CommandLineException Fail(string why) => new($"{MessageText.Excerpt(name)}:{line}: {why} in \"{MessageText.Excerpt(raw.Trim())}\"");
+        string Q(int k) => MessageText.Excerpt(t[k]);
 
         void Args(int n, string form)
         {
             if (t.Length - 1 != n)
-                throw Fail($"'{t[0]}' takes {n} value{(n == 1 ? "" : "s")} ({form}), found {t.Length - 1}");
+                throw Fail($"'{Q(0)}' takes {n} value{(n == 1 ? "" : "s")} ({form}), found {t.Length - 1}");
         }
 
         float Number(int k, string what, bool fraction)
         {
             if (!float.TryParse(t[k], NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
-                throw Fail($"{what} '{t[k]}' is not a number");
+                throw Fail($"{what} '{Q(k)}' is not a number");
             if (fraction && v is < 0f or > 1f)
-                throw Fail($"{what} {t[k]} is outside 0..1 (points are fractions of the screen)");
+                throw Fail($"{what} {Q(k)} is outside 0..1 (points are fractions of the screen)");
             if (!fraction && v < 0f)
-                throw Fail($"{what} {t[k]} is negative");
+                throw Fail($"{what} {Q(k)} is negative");
+            if (!fraction && v > MaxSeconds)
+                throw Fail($"{what} {Q(k)} is more than a day ({MaxSeconds:0} seconds)");
             return v;
         }
 
@@ -90,7 +104,7 @@ public sealed class Script
                 if (key != Key.None && string.Equals(key.ToString(), s, StringComparison.OrdinalIgnoreCase))
                     return key;
             }
-            throw Fail($"unknown key '{t[k]}'");
+            throw Fail($"unknown key '{Q(k)}'");
         }
 
         switch (t[0].ToLowerInvariant())
@@ -99,7 +113,7 @@ public sealed class Script
             {
                 Args(1, "frames N");
                 if (!int.TryParse(t[1], NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
-                    throw Fail($"frame count '{t[1]}' is not a whole number of at least 1");
+                    throw Fail($"frame count '{Q(1)}' is not a whole number from 1 to {int.MaxValue}");
                 return new ScriptCommand(ScriptCommandKind.Frames, line, Count: n);
             }
             case "wait":
@@ -130,7 +144,7 @@ public sealed class Script
                 Args(1, "screenshot FILE");
                 return new ScriptCommand(ScriptCommandKind.Screenshot, line, Path: t[1]);
             default:
-                throw Fail($"unknown command '{t[0]}'");
+                throw Fail($"unknown command '{Q(0)}'");
         }
     }
 }

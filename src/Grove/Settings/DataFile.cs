@@ -75,27 +75,71 @@ public static class DataFile
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        using var buffer = new MemoryStream();
+        // Delete sharing lets another instance move a new file over this one while it is read (the read keeps the old one).
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        if (stream.CanSeek && stream.Length > maxBytes)
+            throw TooLarge(path, maxBytes);
+        using var buffer = new MemoryStream(stream.CanSeek ? (int)stream.Length : 0);
         byte[] chunk = new byte[81920];
         int read;
         while ((read = stream.Read(chunk, 0, chunk.Length)) > 0)
         {
             if (buffer.Length + read > maxBytes)
-                throw new IOException(path + " is larger than " + maxBytes.ToString(CultureInfo.InvariantCulture) + " bytes");
+                throw TooLarge(path, maxBytes);
             buffer.Write(chunk, 0, read);
         }
         return buffer.ToArray();
     }
 
-    private static void TryDelete(string path)
+    /// <summary>
+    /// Deletes the temporary files that <see cref="WriteAtomic(string, Action{Stream})"/> left beside
+    /// <paramref name="path"/> when a process was killed mid-write. Only files older than
+    /// <see cref="StaleAfter"/> go: a younger one may be another instance's write in progress.
+    /// </summary>
+    /// <returns>How many were deleted.</returns>
+    public static int DeleteStaleTemporaries(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        string name = Path.GetFileName(path);
+        if (string.IsNullOrEmpty(folder) || name.Length == 0 || !Directory.Exists(folder))
+            return 0;
+        int deleted = 0;
+        DateTime before = DateTime.UtcNow - StaleAfter;
+        try
+        {
+            foreach (string file in Directory.EnumerateFiles(folder, name + ".*.tmp"))
+            {
+                string middle = Path.GetFileName(file)[(name.Length + 1)..^4];
+                if (middle.Length != 32 || !middle.All(char.IsAsciiHexDigitLower) || File.GetLastWriteTimeUtc(file) > before)
+                    continue;
+                if (TryDelete(file))
+                    deleted++;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot be listed keeps its leftovers; they are harmless.
+        }
+        return deleted;
+    }
+
+    /// <summary>How old a temporary file must be before <see cref="DeleteStaleTemporaries"/> takes it for a leftover.</summary>
+    public static readonly TimeSpan StaleAfter = TimeSpan.FromMinutes(1);
+
+    private static IOException TooLarge(string path, long maxBytes) =>
+        new(path + " is larger than " + maxBytes.ToString(CultureInfo.InvariantCulture) + " bytes");
+
+    private static bool TryDelete(string path)
     {
         try
         {
             File.Delete(path);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            return false;
         }
     }
 }

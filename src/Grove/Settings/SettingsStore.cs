@@ -1,16 +1,20 @@
-using System.Globalization;
 using System.Text.Json;
 
 namespace Grove;
 
 /// <summary>
 /// Stored settings of one host: int, float and string values under string keys, kept in one JSON file in the
-/// persistent data folder. <see cref="Save"/> writes a temporary file and then renames it over the old one, so a
-/// crash mid-save leaves the earlier values intact. A damaged file is logged, set aside, and read as empty.
+/// persistent data folder. <see cref="Save"/> goes through <see cref="DataFile.WriteAtomic(string, byte[])"/>, so a
+/// crash mid-save or a second instance on the same folder leaves the earlier or the later file whole. At load, an
+/// entry that does not fit its kind is logged and dropped on its own; a file that cannot be read at all is logged,
+/// kept aside and read as empty.
 /// </summary>
 internal sealed class SettingsStore
 {
     public const string FileName = "settings.json";
+
+    /// <summary>The largest settings file read or written; anything bigger is treated as damaged.</summary>
+    public const int MaxFileBytes = 16 * 1024 * 1024;
 
     private enum Kind : byte { Int, Float, String }
 
@@ -60,37 +64,17 @@ internal sealed class SettingsStore
 
     public void Save()
     {
+        byte[] bytes = Serialize();
+        // A file the next load would refuse is not written: the earlier one stays.
+        if (bytes.Length > MaxFileBytes)
+        {
+            Log.Error($"Stored settings were not saved to {_path}: they would take {bytes.Length} bytes, more than the {MaxFileBytes} a settings file may hold.");
+            return;
+        }
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(_path)!);
-            string tmp = _path + ".tmp";
-            using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                {
-                    w.WriteStartObject();
-                    foreach ((string key, Entry e) in _values.OrderBy(p => p.Key, StringComparer.Ordinal))
-                    {
-                        w.WriteStartObject(key);
-                        switch (e.Kind)
-                        {
-                            case Kind.Int:
-                                w.WriteNumber("int", e.Int);
-                                break;
-                            case Kind.Float:
-                                w.WriteNumber("float", e.Float);
-                                break;
-                            default:
-                                w.WriteString("string", e.Text);
-                                break;
-                        }
-                        w.WriteEndObject();
-                    }
-                    w.WriteEndObject();
-                }
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, _path, overwrite: true);
+            DataFile.WriteAtomic(_path, bytes);
             _dirty = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -103,6 +87,34 @@ internal sealed class SettingsStore
     {
         if (_dirty)
             Save();
+    }
+
+    private byte[] Serialize()
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            foreach ((string key, Entry e) in _values.OrderBy(p => p.Key, StringComparer.Ordinal))
+            {
+                w.WriteStartObject(key);
+                switch (e.Kind)
+                {
+                    case Kind.Int:
+                        w.WriteNumber("int", e.Int);
+                        break;
+                    case Kind.Float:
+                        w.WriteNumber("float", e.Float);
+                        break;
+                    default:
+                        w.WriteString("string", e.Text);
+                        break;
+                }
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+        }
+        return stream.ToArray();
     }
 
     private void Set(string key, Entry entry)
@@ -134,34 +146,111 @@ internal sealed class SettingsStore
 
     private void Load()
     {
-        if (!File.Exists(_path))
-            return;
+        DataFile.DeleteStaleTemporaries(_path);
+        byte[] bytes;
         try
         {
-            using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(_path));
+            bytes = DataFile.ReadAllBytes(_path, MaxFileBytes);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Damaged(e.Message);
+            return;
+        }
+
+        ReadOnlyMemory<byte> json = bytes;
+        // Editors on some systems put a byte-order mark in front; it is not part of the JSON.
+        if (json.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+            json = json[3..];
+        try
+        {
+            using JsonDocument doc = JsonDocument.Parse(json);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 throw new JsonException("the top level is not an object");
             foreach (JsonProperty p in doc.RootElement.EnumerateObject())
-            {
-                if (p.Value.ValueKind != JsonValueKind.Object)
-                    throw new JsonException($"key '{p.Name}' holds no typed value");
-                if (p.Value.TryGetProperty("int", out JsonElement i))
-                    _values[p.Name] = new Entry(Kind.Int, i.GetInt64(), 0, null);
-                else if (p.Value.TryGetProperty("float", out JsonElement f))
-                    _values[p.Name] = new Entry(Kind.Float, 0, f.GetDouble(), null);
-                else if (p.Value.TryGetProperty("string", out JsonElement s) && s.ValueKind == JsonValueKind.String)
-                    _values[p.Name] = new Entry(Kind.String, 0, 0, s.GetString());
-                else
-                    throw new JsonException($"key '{p.Name}' holds no typed value");
-            }
+                LoadEntry(p);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or FormatException or InvalidOperationException)
+        catch (JsonException e)
         {
             _values.Clear();
-            string aside = _path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-            Log.Error("Stored settings file " + _path + " is damaged and was read as empty (" + e.Message + "); kept as " + aside);
-            try { File.Move(_path, aside, overwrite: true); }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { }
+            Damaged(e.Message);
         }
+    }
+
+    private void LoadEntry(JsonProperty p)
+    {
+        string key;
+        try
+        {
+            key = p.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            Log.Error($"Stored settings file {_path}: an entry whose name is not valid text was dropped.");
+            return;
+        }
+        string? why = ReadEntry(p.Value, out Entry entry);
+        if (why is null && !IsWellFormed(key))
+            why = "its name is not valid text";
+        if (why is null)
+        {
+            _values[key] = entry;
+            return;
+        }
+        Log.Error($"Stored settings file {_path}: entry '{MessageText.Excerpt(key)}' was dropped, {why}.");
+    }
+
+    /// <summary>Reads one typed value; returns why it does not fit, or null.</summary>
+    private static string? ReadEntry(JsonElement value, out Entry entry)
+    {
+        entry = default;
+        if (value.ValueKind != JsonValueKind.Object)
+            return "it holds no typed value";
+        if (value.TryGetProperty("int", out JsonElement i))
+        {
+            // Ints are set as 32 bits; a wider one was written by something else and would be cut.
+            if (i.ValueKind != JsonValueKind.Number || !i.TryGetInt32(out int n))
+                return "its int is not a whole number within 32 bits";
+            entry = new Entry(Kind.Int, n, 0, null);
+            return null;
+        }
+        if (value.TryGetProperty("float", out JsonElement f))
+        {
+            // Out of float range it would read as infinity, which no later save could write.
+            if (f.ValueKind != JsonValueKind.Number || !f.TryGetDouble(out double d) || !double.IsFinite(d) || !float.IsFinite((float)d))
+                return "its float is not a finite number within float range";
+            entry = new Entry(Kind.Float, 0, d, null);
+            return null;
+        }
+        if (value.TryGetProperty("string", out JsonElement s))
+        {
+            if (s.ValueKind != JsonValueKind.String)
+                return "its string is not text";
+            string? text;
+            try
+            {
+                text = s.GetString();
+            }
+            catch (InvalidOperationException)
+            {
+                return "its string is not valid text";
+            }
+            if (text is null || !IsWellFormed(text))
+                return "its string is not valid text";
+            entry = new Entry(Kind.String, 0, 0, text);
+            return null;
+        }
+        return "it holds no typed value";
+    }
+
+    private void Damaged(string why)
+    {
+        string? aside = DataFile.KeepAside(_path);
+        string where = aside is null ? "it could not be moved aside" : "kept as " + aside;
+        Log.Error($"Stored settings file {_path} is damaged and was read as empty ({why.ReplaceLineEndings(" ")}); {where}.");
     }
 }

@@ -22,7 +22,10 @@ public class CommandLineTests
 
     [Theory]
     [InlineData("Unknown option '--fly'", "--headless", "--frames", "3", "--fly")]
-    [InlineData("--frames needs a whole number of at least 1, not 'ten'", "--headless", "--frames", "ten")]
+    [InlineData("--frames needs a whole number from 1 to 2147483647, not 'ten'", "--headless", "--frames", "ten")]
+    [InlineData("--frames needs a whole number from 1 to 2147483647, not '2147483648'", "--headless", "--frames", "2147483648")]
+    [InlineData("--seed needs a whole number from -2147483648 to 2147483647, not '1e3'", "--headless", "--frames", "1", "--seed", "1e3")]
+    [InlineData("--fixed-step needs seconds", "--headless", "--frames", "1", "--fixed-step", "Infinity")]
     [InlineData("--size needs WIDTHxHEIGHT", "--headless", "--frames", "1", "--size", "540-960")]
     [InlineData("--fixed-step needs seconds", "--headless", "--frames", "1", "--fixed-step", "0")]
     [InlineData("--script needs a value", "--headless", "--script")]
@@ -43,8 +46,14 @@ public class CommandLineTests
     [InlineData("key Banana", "line 2", "unknown key 'Banana'")]
     [InlineData("key A,B", "line 2", "unknown key 'A,B'")]
     [InlineData("wait -1", "line 2", "negative")]
-    [InlineData("frames 0", "line 2", "at least 1")]
+    [InlineData("frames 0", "line 2", "frame count '0' is not a whole number from 1")]
     [InlineData("drag 0 0 1 1", "line 2", "'drag' takes 5 values")]
+    [InlineData("wait 86401", "line 2", "seconds 86401 is more than a day")]
+    [InlineData("wait 1e39", "line 2", "seconds '1e39' is not a number")]
+    [InlineData("wait NaN", "line 2", "seconds 'NaN' is not a number")]
+    [InlineData("hold a 1e30", "line 2", "is more than a day")]
+    [InlineData("drag 0 0 1 1 90000", "line 2", "is more than a day")]
+    [InlineData("frames 2147483648", "line 2", "not a whole number from 1 to 2147483647")]
     public void A_malformed_script_line_stops_the_run_naming_the_line(string bad, string where, string why)
     {
         string path = TempFile("frames 1   # fine\n" + bad + "\n");
@@ -52,6 +61,78 @@ public class CommandLineTests
         Assert.Equal(CommandLineHost.ExitBadInput, code);
         Assert.Contains(":" + where[5..] + ":", errors, StringComparison.Ordinal);
         Assert.Contains(why, errors, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("script")]
+    [InlineData("flag")]
+    public void A_message_quotes_at_most_80_characters_of_outside_text_on_one_line_with_control_characters_escaped(string where)
+    {
+        string hostile = "\u001b[2J" + new string('z', 500) + "\u000bend";
+        string[] args = where == "script"
+            ? ["--headless", "--script", TempFile("frames 1\ntapp " + hostile + "\r\n")]
+            : ["--headless", "--frames", "1", "--size", hostile + "\nmore"];
+        (int code, string errors) = Run(args);
+        Assert.Equal(CommandLineHost.ExitBadInput, code);
+        string line = Assert.Single(errors.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("\\u001b[2J", line, StringComparison.Ordinal);
+        Assert.Contains("...", line, StringComparison.Ordinal);
+        Assert.DoesNotContain("end", line, StringComparison.Ordinal);
+        Assert.False(line.Any(char.IsControl), line);
+        Assert.True(line.Length < 300, line);
+    }
+
+    [Theory]
+    [InlineData("file")]
+    [InlineData("device")]
+    [InlineData("empty")]
+    [InlineData("under a file")]
+    [InlineData("null character")]
+    public void A_data_folder_that_cannot_be_one_exits_with_code_2_and_one_line(string kind)
+    {
+        string file = TempFile("not a folder");
+        string dir = kind switch
+        {
+            "file" => file,
+            "device" => OperatingSystem.IsWindows() ? "NUL" : "/dev/null",
+            "empty" => "",
+            "under a file" => Path.Combine(file, "data"),
+            _ => "bad\0folder",
+        };
+        (int code, string errors) = Run("--headless", "--frames", "1", "--data-dir", dir);
+        Assert.Equal(CommandLineHost.ExitBadInput, code);
+        string line = Assert.Single(errors.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("The data folder", line, StringComparison.Ordinal);
+        Assert.DoesNotContain("Exception", line, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("under a file")]
+    [InlineData("a folder")]
+    public void A_report_that_cannot_be_written_gives_one_line_and_exit_code_1(string kind)
+    {
+        string dir = TempFolder.Create();
+        string report = kind == "a folder" ? dir : Path.Combine(TempFile("x"), "report.json");
+        (int code, string errors) = Run("--headless", "--frames", "2", "--data-dir", dir, "--report", report);
+        Assert.Equal(CommandLineHost.ExitFailure, code);
+        string line = Assert.Single(errors.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("Cannot write the report", line, StringComparison.Ordinal);
+        Assert.DoesNotContain("Exception", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_script_over_the_size_limit_or_a_device_that_never_ends_is_one_line_not_all_of_memory()
+    {
+        string big = Path.Combine(TempFolder.Create(), "big.txt");
+        using (var f = File.Create(big))
+            f.SetLength(Script.MaxFileBytes + 1L);
+        foreach (string path in OperatingSystem.IsWindows() ? [big] : new[] { big, "/dev/zero" })
+        {
+            (int code, string errors) = Run("--headless", "--script", path);
+            Assert.Equal(CommandLineHost.ExitBadInput, code);
+            string line = Assert.Single(errors.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains("is larger than", line, StringComparison.Ordinal);
+        }
     }
 
     [Fact]
