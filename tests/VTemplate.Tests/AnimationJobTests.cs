@@ -181,6 +181,102 @@ public sealed class AnimationJobTests
     }
 }
 
+public sealed class SelfStoppingJobTests
+{
+    /// <summary>Runs until completed; completing it stops every job of its type on its target, itself included.</summary>
+    private sealed class SelfStopJob : IAnimationJob
+    {
+        public object? Target;
+
+        public bool Execute(float deltaTime)
+        {
+            if (!float.IsPositiveInfinity(deltaTime))
+                return true;
+            AnimationSystem<SelfStopJob>.StopAnimation(Target!, completeAnimations: false);
+            return false;
+        }
+
+        public bool CheckAnimatedObject(object animatedObject) => ReferenceEquals(animatedObject, Target);
+
+        public bool IsValid() => true;
+
+        public void Clear() => Target = null;
+    }
+
+    [Fact]
+    public void A_job_that_stops_itself_while_completing_goes_back_to_the_pool_once()
+    {
+        using GameHost host = new TemplateGame().Host();
+        object target = new();
+        AnimationSystem<SelfStopJob>.NewAnimation().Target = target;
+        AnimationSystem<SelfStopJob> system = AnimationSystem<SelfStopJob>.Instance!;
+        int total = system.RunningCount + system.PoolCount;
+        AnimationSystem<SelfStopJob>.StopAnimation(target, completeAnimations: true);
+        Assert.Equal(0, system.RunningCount);
+        Assert.Equal(total, system.PoolCount);
+        var handedOut = new HashSet<SelfStopJob>();
+        for (int i = 0; i < total + 1; i++)
+            Assert.True(handedOut.Add(AnimationSystem<SelfStopJob>.NewAnimation()));
+    }
+}
+
+/// <summary>A game whose start-up starts a job before the hub (and so the Animation module) exists.</summary>
+public sealed class EarlyJobTests
+{
+    private sealed class CountJob : IAnimationJob
+    {
+        public int Runs;
+
+        public bool Execute(float deltaTime)
+        {
+            Runs++;
+            return Runs < 3;
+        }
+
+        public bool CheckAnimatedObject(object animatedObject) => false;
+
+        public bool IsValid() => true;
+
+        public void Clear() => Runs = 0;
+    }
+
+    private sealed class EarlyGame : IGameApp
+    {
+        public CountJob? Job;
+
+        public string Title => "Early Job";
+
+        public void RegisterScenes(SceneList scenes) => scenes.Add("Boot", _ => { });
+
+        public void RegisterAssets(AssetRegistry assets) => HubTemplate.Register(assets);
+
+        public void BeforeFirstScene()
+        {
+            Job = AnimationSystem<CountJob>.NewAnimation();
+            VTemplateStartup.BeforeFirstScene();
+        }
+
+        public void AfterFirstScene() => VTemplateStartup.AfterFirstScene();
+    }
+
+    [Fact]
+    public void A_job_type_first_started_before_the_module_exists_runs_once_the_module_is_made_and_says_so()
+    {
+        var game = new EarlyGame();
+        using var log = Log.Capture();
+        using var host = new GameHost(game, new HeadlessBackend(), new HostOptions
+        {
+            DataFolder = TemplateGame.NewFolder(),
+            LogToConsole = false,
+        });
+        host.Start();
+        host.Step(5);
+        Assert.Equal(0, AnimationSystem<CountJob>.Instance!.RunningCount);
+        Assert.Contains(VTemplate.Animation!.Systems, s => s == AnimationSystem<CountJob>.Instance);
+        Assert.Contains(log.Texts(LogLevel.Warning), t => t.Contains(nameof(CountJob)));
+    }
+}
+
 public sealed class FullClearTests
 {
     /// <summary>When completed, stops every other chain job and starts a follow-up.</summary>

@@ -15,6 +15,19 @@ public sealed class AnimationModule : Component
 
     public AnimationModule() => sceneChanged = Clear;
 
+    static AnimationModule() => GameHost.RegisterStaticReset(Waiting.Clear);
+
+    /// <summary>Systems made while no module was published; the next published module takes them.</summary>
+    internal static readonly List<IAnimationSystem> Waiting = new();
+
+    /// <summary>Registers the systems that were made before any module was published.</summary>
+    internal void AdoptWaitingSystems()
+    {
+        for (int i = 0; i < Waiting.Count; i++)
+            RegisterAnimationSystem(Waiting[i]);
+        Waiting.Clear();
+    }
+
     internal IReadOnlyList<IAnimationSystem> Systems => animationSystems;
 
     public void RegisterAnimationSystem(IAnimationSystem? system)

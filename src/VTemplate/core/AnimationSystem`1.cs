@@ -27,7 +27,15 @@ public sealed class AnimationSystem<T> : IAnimationSystem where T : class, IAnim
         this.animationSpeed = animationSpeed;
         PopulatePool(initialCapacity);
         if (VTemplate.Animation.Exists())
+        {
             VTemplate.Animation!.RegisterAnimationSystem(this);
+        }
+        else
+        {
+            // Started before the hub made the module: the system joins the module once it is published.
+            AnimationModule.Waiting.Add(this);
+            Log.Warning("Animation jobs of type " + typeof(T).Name + " started before the Animation module exists; they run once it does.");
+        }
     }
 
     internal int RunningCount => animations.Count;
@@ -136,6 +144,11 @@ public sealed class AnimationSystem<T> : IAnimationSystem where T : class, IAnim
     internal void RemoveAnimationAt(int index, bool completeAnimation)
     {
         T job = animations[index];
+        // Out of the running list before its final step: a job that stops its own object while completing
+        // then no longer finds itself, and so goes back to the pool once.
+        int lastIndex = animations.Count - 1;
+        animations[index] = animations[lastIndex];
+        animations.RemoveAt(lastIndex);
         if (completeAnimation && job.IsValid())
         {
             try { job.Execute(float.PositiveInfinity); }
@@ -143,16 +156,6 @@ public sealed class AnimationSystem<T> : IAnimationSystem where T : class, IAnim
         }
         job.Clear();
         animationsPool.Add(job);
-        // Completing the job may have changed the list; find it again before the swap.
-        if (index >= animations.Count || animations[index] != job)
-        {
-            index = animations.IndexOf(job);
-            if (index < 0)
-                return;
-        }
-        int lastIndex = animations.Count - 1;
-        animations[index] = animations[lastIndex];
-        animations.RemoveAt(lastIndex);
     }
 
     internal void PopulatePool(int capacity)

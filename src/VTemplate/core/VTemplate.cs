@@ -32,7 +32,16 @@ public sealed class VTemplate : SingletonBehaviour<VTemplate>
 
     public static AdsModule? Ads { get; set; }
     public static AnalyticsModule? Analytics { get; set; }
-    public static AnimationModule? Animation { get; set; }
+    public static AnimationModule? Animation
+    {
+        get;
+        set
+        {
+            field = value;
+            if (value.Exists())
+                value!.AdoptWaitingSystems();
+        }
+    }
     public static AudioModule? Audio { get; set; }
     public static GalleryModule? Gallery { get; set; }
     public static ShopModule? Shop { get; set; }
