@@ -79,8 +79,23 @@ public sealed class AudioTests
         AudioSource loop = audio.Play2DClip(SoundSynth.Tone("t", 300f, 0.05f), true, 1f)!;
         host.StepSeconds(1);
         Assert.Equal(0, audio.PooledSourceCount);
+        Assert.True(loop.IsPlaying);
         audio.Pool(loop);
         Assert.Equal(1, audio.PooledSourceCount);
+        Assert.False(loop.IsPlaying);
+    }
+
+    [Fact]
+    public void Turning_sound_off_during_a_fade_up_keeps_the_volume_at_zero()
+    {
+        using GameHost host = new TemplateGame().Host(frameTime: 0.05);
+        AudioModule audio = VTemplate.Audio!;
+        audio.SetVolume(0f, 0f);
+        audio.SetVolume(1f, 1f);
+        host.StepSeconds(0.3);
+        audio.AudioEnabled = false;
+        host.StepSeconds(1);
+        Assert.Equal(0f, AudioListener.Volume);
     }
 
     [Fact]

@@ -36,6 +36,8 @@ public sealed class AudioModule : Component
         set
         {
             audioEnabled = value;
+            // A running fade would push the volume back up while the setting says off.
+            Tweens.KillById(VOLUME_FADE_ID, complete: false);
             AudioListener.Volume = value ? 1f : 0f;
             StoredSettings.SetInt(AUDIO_ENABLED_KEY, value ? 1 : 0);
             StoredSettings.Save();
@@ -88,7 +90,13 @@ public sealed class AudioModule : Component
     /// <summary>Takes a source out of the pool for the caller's own use; give it back with <see cref="Pool"/>.</summary>
     public AudioSource FetchAudioSource() => Sources.Pop();
 
-    public void Pool(AudioSource? audioSource) => Sources.Push(audioSource);
+    /// <summary>Gives a source back; it stops first, so a looping source does not play on from the pool.</summary>
+    public void Pool(AudioSource? audioSource)
+    {
+        if (audioSource.Exists())
+            audioSource!.Stop();
+        Sources.Push(audioSource);
+    }
 
     private SimplePool<AudioSource> Sources => audioSources ?? throw new InvalidOperationException("The audio module has not been created yet.");
 
