@@ -164,8 +164,15 @@ public sealed class ToolkitTests
         Assert.All(spawned, s => Assert.True(s.ActiveSelf));
         Assert.Null(ObjectPool.Spawn(new SceneObject("stranger")));
         ObjectPool.Despawn(spawned[3], 0.5f);
-        host.StepSeconds(0.6);
+        host.StepSeconds(0.4);
+        Assert.True(spawned[3].ActiveSelf);
+        host.StepSeconds(0.2);
         Assert.False(spawned[3].ActiveSelf);
+        // No delay (or a negative one) despawns at once.
+        ObjectPool.Despawn(spawned[2], 0f);
+        ObjectPool.Despawn(spawned[1], -1f);
+        Assert.False(spawned[2].ActiveSelf);
+        Assert.False(spawned[1].ActiveSelf);
     }
 }
 

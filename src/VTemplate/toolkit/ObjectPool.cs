@@ -77,9 +77,14 @@ public sealed class ObjectPool : Component
         obj!.SetActive(false);
     }
 
+    /// <summary>Despawns after <paramref name="t"/> seconds of game time; at once when <paramref name="t"/> is 0 or less.</summary>
     public static void Despawn(SceneObject? obj, float t)
     {
-        if (obj.Exists())
+        if (!obj.Exists())
+            return;
+        if (t <= 0f)
+            Despawn(obj);
+        else
             DelayManager.WaitAndInvoke(() => Despawn(obj), t, realtime: false, repeat: 0);
     }
 
