@@ -12,12 +12,18 @@ public sealed class IntegerTextTests
     [InlineData(66L, "", "%", "66%")]
     [InlineData(long.MinValue, "", "", "-9223372036854775808")]
     [InlineData(1234567890123L, "$", "", "$1234567890123")]
-    public void Numbers_are_written_between_prefix_and_postfix(long number, string prefix, string postfix, string expected)
+    [InlineData(5L, null, null, "5")]
+    [InlineData(-5L, null, "s", "-5s")]
+    [InlineData(12L, "#", null, "#12")]
+    public void Numbers_are_written_between_prefix_and_postfix(long number, string? prefix, string? postfix, string expected)
     {
         using GameHost host = new TemplateGame().Host();
         Label label = new SceneObject("label").AddComponent<Label>();
         IntegerText.SetText(label, number, prefix, postfix);
         Assert.Equal(expected, label.Text);
+        TextLabel screenText = new SceneObject("text").AddComponent<TextLabel>();
+        IntegerText.SetText(screenText, number, prefix, postfix);
+        Assert.Equal(expected, screenText.Text);
     }
 
     [Fact]

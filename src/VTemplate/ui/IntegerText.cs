@@ -15,24 +15,27 @@ public static class IntegerText
 
     public static void SetText(Label text, long number) => SetText(text, number, "", "");
 
-    public static void SetText(Label text, int number, string prefix, string postfix) => SetText(text, (long)number, prefix, postfix);
+    public static void SetText(Label text, int number, string? prefix, string? postfix) => SetText(text, (long)number, prefix, postfix);
 
-    public static void SetText(Label text, long number, string prefix, string postfix)
+    public static void SetText(Label text, long number, string? prefix, string? postfix)
     {
         Fill(number, prefix, postfix);
         text.SetText(arr, charIndex);
         charIndex = 0;
     }
 
-    public static void SetText(TextLabel text, long number, string prefix = "", string postfix = "")
+    public static void SetText(TextLabel text, long number, string? prefix = "", string? postfix = "")
     {
         Fill(number, prefix, postfix);
         text.SetText(arr.AsSpan(0, charIndex));
         charIndex = 0;
     }
 
-    private static void Fill(long number, string prefix, string postfix)
+    // A null prefix or postfix means none.
+    private static void Fill(long number, string? prefix, string? postfix)
     {
+        prefix ??= "";
+        postfix ??= "";
         charIndex = 0;
         for (int i = postfix.Length - 1; i >= 0; i--)
             arr[charIndex++] = postfix[i];
