@@ -71,7 +71,8 @@ public sealed class RaylibBackend : IHostBackend
         host.GetSystem<RenderWorld>().TextMeasurer = _font;
         if (_options.Audio)
         {
-            Raylib.InitAudioDevice();
+            if (SoundDevice.Exists())
+                Raylib.InitAudioDevice();
             if (Raylib.IsAudioDeviceReady())
             {
                 host.GetSystem<AudioSystem>().Output = new RaylibAudioOutput();
