@@ -65,8 +65,8 @@ public abstract class GeneratorModule : Component
     /// <summary>Recomputes this module now (and the dirty modules it reads).</summary>
     public void Refresh()
     {
+        CheckSourcesUpstream();
         MarkDirty();
-        CheckSources();
         ComputeIfDirty();
     }
 
@@ -106,6 +106,27 @@ public abstract class GeneratorModule : Component
     {
         if (SourceChanged())
             MarkDirty();
+    }
+
+    // The sources of everything this module reads, so a refresh of one module sees a spline that moved upstream.
+    private void CheckSourcesUpstream()
+    {
+        if (_computing)
+            return;
+        _computing = true;
+        try
+        {
+            foreach (ModuleInput input in _inputs)
+            {
+                foreach (ModuleOutput source in input.Sources)
+                    source.Module.CheckSourcesUpstream();
+            }
+            CheckSources();
+        }
+        finally
+        {
+            _computing = false;
+        }
     }
 
     internal bool ComputeIfDirty()

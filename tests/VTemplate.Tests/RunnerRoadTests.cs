@@ -1,0 +1,318 @@
+using System.Numerics;
+using Grove;
+using VTemplateNamespace;
+
+namespace VTemplateTests;
+
+public sealed class RunnerRoadTests
+{
+    private static void Near(Vector3 expected, Vector3 actual, float eps = 1e-3f) =>
+        Assert.True(Vector3.Distance(expected, actual) < eps, $"expected {expected}, got {actual}");
+
+    private static ObjectTemplate Crate(string name = "Crate") => new(name, () =>
+    {
+        var o = new SceneObject(name);
+        var builder = new MeshBuilder();
+        builder.AddBox(Vector3.Zero, new Vector3(1f));
+        o.AddComponent<MeshRenderer>().Mesh = builder.ToMesh(name);
+        return o;
+    });
+
+    private static RoadData Data(bool rails = false, bool barriers = false) => new()
+    {
+        resolution = 50,
+        roadWidth = 4f,
+        roadHeight = 0.5f,
+        hardEdges = true,
+        doRails = rails,
+        railWidth = 0.3f,
+        railHeight = 0.6f,
+        railMeshTranspose = new Vector3(2.2f, 0.3f, 0f),
+        doBarrier = barriers,
+        barrier = barriers ? Crate("Barrier") : null,
+        barrierSpacing = 2f,
+        translation = new Vector3(2.5f, 0.5f, 0f),
+    };
+
+    private static RoadGenerator NewRoad(RoadData? data)
+    {
+        RoadGenerator road = new SceneObject("Road").AddComponent<RoadGenerator>();
+        road.roadData = data;
+        return road;
+    }
+
+    private static int LinkCount(GeneratorModule? module)
+    {
+        int n = 0;
+        foreach (ModuleInput input in module!.Inputs)
+            n += input.Sources.Count;
+        return n;
+    }
+
+    [Fact]
+    public void Generate_on_a_new_generator_makes_the_named_inputs_a_25_unit_spline_and_one_part_over_it()
+    {
+        using GameHost host = new TemplateGame().Host();
+        RoadGenerator road = NewRoad(Data());
+        road.Generate();
+
+        GeneratorGraph graph = road.generator!;
+        Assert.NotNull(graph.FindModule<SplinePathInput>("Main Spline"));
+        Assert.NotNull(graph.FindModule<SplineShapeInput>("Path Shape"));
+        Assert.NotNull(graph.FindModule<SplineShapeInput>("Rail Shape"));
+        Spline spline = road.roadEssentialModules.path!.Spline!;
+        Assert.Equal(2, spline.PointCount);
+        Near(Vector3.Zero, spline.GetPoint(0).Position);
+        Near(new Vector3(0, 0, 25), spline.GetPoint(1).Position);
+        RoadPart part = Assert.Single(road.roadParts);
+        Assert.Equal(1, road.roadPartCount);
+        Assert.Equal(25f, part.roadLenght, 3);
+
+        // The part's road is built: a box 4 wide and 0.5 high from z = 0 to z = 25.
+        Mesh mesh = part.modules.createRoadMesh!.Renderers[0].Mesh!;
+        Near(new Vector3(-2f, -0.25f, 0f), mesh.Bounds.Min, 1e-2f);
+        Near(new Vector3(2f, 0.25f, 25f), mesh.Bounds.Max, 1e-2f);
+    }
+
+    [Fact]
+    public void Without_rails_and_barriers_a_part_still_has_17_modules_and_only_the_road_links()
+    {
+        using GameHost host = new TemplateGame().Host();
+        RoadGenerator road = NewRoad(Data());
+        road.Generate();
+        RoadPartModules m = road.roadParts[0].modules;
+        GeneratorModule?[] all = m.All();
+        Assert.Equal(17, all.Length);
+        Assert.All(all, module => Assert.True(module.Exists()));
+        Assert.Equal(2, LinkCount(m.roadExtrusion));
+        Assert.Equal(1, LinkCount(m.roadShapeTrs));
+        Assert.Equal(1, LinkCount(m.roadMesh));
+        Assert.Equal(1, LinkCount(m.roadCaps));
+        Assert.Equal(2, LinkCount(m.createRoadMesh));
+        foreach (GeneratorModule? module in new GeneratorModule?[] { m.railLExtrusion, m.railRExtrusion, m.railLTrs, m.railRTrs, m.railLMesh, m.railRMesh, m.railLCaps, m.railRCaps, m.barrierLSpots, m.barrierRSpots, m.railObjectLCreate, m.railObjectRCreate })
+            Assert.Equal(0, LinkCount(module));
+    }
+
+    [Fact]
+    public void Rails_and_barriers_mirror_their_offsets_on_the_left()
+    {
+        using GameHost host = new TemplateGame().Host();
+        RoadGenerator road = NewRoad(Data(rails: true, barriers: true));
+        road.Generate();
+        RoadPartModules m = road.roadParts[0].modules;
+        Assert.Equal(new Vector3(2.2f, 0.3f, 0f), m.railRTrs!.Translation);
+        Assert.Equal(new Vector3(-2.2f, 0.3f, 0f), m.railLTrs!.Translation);
+        Assert.Equal(SpotValue.Fixed(-2.5f), m.barrierLSpots!.FirstGroup.TranslationX);
+        Assert.Equal(SpotValue.Fixed(2.5f), m.barrierRSpots!.FirstGroup.TranslationX);
+
+        // Barriers 1 deep with 2 after each: 9 fit on each side of 25 units, at x = -2.5 and 2.5.
+        Assert.Equal(9, m.railObjectLCreate!.Copies.Count);
+        Assert.All(m.railObjectLCreate.Copies, c => Assert.Equal(-2.5f, c.Transform.Position.X, 3));
+        Assert.All(m.railObjectRCreate!.Copies, c => Assert.Equal(2.5f, c.Transform.Position.X, 3));
+        Mesh rails = road.roadEssentialModules.createRailMesh!.Renderers[0].Mesh!;
+        Assert.Equal(-2.35f, rails.Bounds.Min.X, 2);
+        Assert.Equal(2.35f, rails.Bounds.Max.X, 2);
+    }
+
+    [Fact]
+    public void Barriers_without_a_template_warn_and_are_left_out()
+    {
+        using GameHost host = new TemplateGame().Host();
+        using CaptureLogSink log = Log.Capture();
+        RoadData data = Data(barriers: true);
+        data.barrier = null;
+        RoadGenerator road = NewRoad(data);
+        road.Generate();
+        Assert.Contains(RoadPart.NO_BARRIER_WARNING, log.Texts(LogLevel.Warning));
+        Assert.Equal(0, LinkCount(road.roadParts[0].modules.barrierLSpots));
+    }
+
+    [Fact]
+    public void DeleteAll_keeps_the_named_inputs_and_a_later_Generate_reuses_them()
+    {
+        using GameHost host = new TemplateGame().Host();
+        RoadGenerator road = NewRoad(Data(rails: true));
+        road.Generate();
+        SplinePathInput path = road.roadEssentialModules.path!;
+        Spline spline = path.Spline!;
+        road.DeleteAll();
+        Assert.Empty(road.roadParts);
+        Assert.Equal(0, road.roadPartCount);
+        Assert.Null(road.roadEssentialModules.createRailMesh);
+        Assert.Equal(3, road.generator!.Modules.Count);
+        road.Generate();
+        Assert.Same(path, road.roadEssentialModules.path);
+        Assert.Same(spline, path.Spline);
+        Assert.Single(road.roadParts);
+    }
+
+    [Fact]
+    public void Generate_adds_the_missing_parts_up_to_the_count_and_initialises_each_once()
+    {
+        using GameHost host = new TemplateGame().Host();
+        RoadGenerator road = NewRoad(Data());
+        road.Generate();
+        road.roadPartCount = 3;
+        int modulesBefore = road.generator!.Modules.Count;
+        road.Generate();
+        Assert.Equal(3, road.roadParts.Count);
+        Assert.Equal(modulesBefore + 2 * 17, road.generator.Modules.Count);
+        Assert.All(road.roadParts, p => Assert.True(p.initialized));
+    }
+
+    [Fact]
+    public void A_part_past_the_end_of_the_spline_extrudes_up_to_its_end()
+    {
+        using GameHost host = new TemplateGame().Host();
+        RoadGenerator road = NewRoad(Data());
+        road.Generate();
+        RoadPart part = road.roadParts[0];
+        part.startPosition = 10f;
+        part.roadLenght = 30f;
+        road.AutoUpdate();
+        Assert.Equal(0.4f, part.modules.roadExtrusion!.From, 4);
+        Assert.Equal(1f, part.modules.roadExtrusion.To, 4);
+    }
+
+    [Fact]
+    public void IsTurning_without_a_path_creator_warns_and_answers_forward()
+    {
+        using GameHost host = new TemplateGame().Host();
+        using CaptureLogSink log = Log.Capture();
+        RoadGenerator road = NewRoad(Data());
+        road.Generate();
+        Assert.False(road.IsTurning(5f, out PathDirection direction, out float value));
+        Assert.Equal(PathDirection.Forward, direction);
+        Assert.Equal(0f, value);
+        Assert.Contains("Add Path Generator for IsTurning Check", log.Texts(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void Generate_without_road_data_warns()
+    {
+        using GameHost host = new TemplateGame().Host();
+        using CaptureLogSink log = Log.Capture();
+        RoadGenerator road = NewRoad(null);
+        road.Generate();
+        Assert.Contains("Assign Road Data", log.Texts(LogLevel.Warning));
+        Assert.Single(road.roadParts);
+    }
+
+    private static PathGenerator ThreePartPath(RoadGenerator road)
+    {
+        road.AddPathCreator();
+        PathGenerator paths = road.pathGenerator!;
+        foreach (PathDirection direction in new[] { PathDirection.Forward, PathDirection.Right, PathDirection.Left })
+        {
+            paths.partData = new PathPartData { direction = direction, distance = 20f, turnLenght = 11f };
+            paths.AddNew();
+        }
+        return paths;
+    }
+
+    [Fact]
+    public void Three_path_parts_lay_out_straight_right_turn_left_turn()
+    {
+        using GameHost host = new TemplateGame().Host();
+        RoadGenerator road = NewRoad(Data());
+        road.Generate();
+        PathGenerator paths = ThreePartPath(road);
+        Spline spline = paths.spline!;
+        Vector3[] expected = [new(0, 0, 0), new(0, 0, 20), new(11, 0, 31), new(31, 0, 31), new(42, 0, 42), new(42, 0, 62)];
+        Assert.Equal(6, spline.PointCount);
+        for (int i = 0; i < 6; i++)
+            Near(expected[i], spline.GetPoint(i).WorldPosition);
+        Near(Vector3.UnitZ, paths.currentDirection);
+
+        // The road follows: its meshes now reach the end of the chain.
+        road.AutoUpdate();
+        road.roadParts[0].roadLenght = road.GetSplineLenght();
+        road.AutoUpdate();
+        road.generator!.Refresh();
+        Mesh mesh = road.roadParts[0].modules.createRoadMesh!.Renderers[0].Mesh!;
+        Assert.True(mesh.Bounds.Max.Z > 61f && mesh.Bounds.Max.X > 41f);
+    }
+
+    [Fact]
+    public void A_later_forward_part_becomes_a_left_turn_and_deleting_the_middle_part_lays_the_rest_out_again()
+    {
+        using GameHost host = new TemplateGame().Host();
+        RoadGenerator road = NewRoad(Data());
+        road.Generate();
+        road.AddPathCreator();
+        PathGenerator paths = road.pathGenerator!;
+        paths.AddNew();
+        paths.AddNew();
+        Assert.Equal(PathDirection.Left, paths.pathParts[1].Data.direction);
+
+        PathGenerator three = paths;
+        three.DeleteAll();
+        Assert.Empty(three.pathParts);
+        foreach (PathDirection direction in new[] { PathDirection.Forward, PathDirection.Right, PathDirection.Left })
+        {
+            three.partData = new PathPartData { direction = direction };
+            three.AddNew();
+        }
+        three.Delete(three.pathParts[1]);
+        Spline spline = three.spline!;
+        Assert.Equal(4, spline.PointCount);
+        // The left turn now follows the first straight directly: from heading +z, left turns to -x.
+        Near(new Vector3(0, 0, 20), spline.GetPoint(1).WorldPosition);
+        Near(new Vector3(-11, 0, 31), spline.GetPoint(2).WorldPosition);
+        Near(new Vector3(-31, 0, 31), spline.GetPoint(3).WorldPosition);
+    }
+
+    [Fact]
+    public void IsTurning_is_one_in_the_middle_of_a_turn_zero_at_its_start_and_false_on_a_straight()
+    {
+        using GameHost host = new TemplateGame().Host();
+        RoadGenerator road = NewRoad(Data());
+        road.Generate();
+        PathGenerator paths = ThreePartPath(road);
+        PathPart right = paths.pathParts[1];
+        float start = paths.pathParts[0].GetDistance(1);
+        float end = right.GetDistance(0);
+
+        Assert.True(road.IsTurning((start + end) / 2f, out PathDirection direction, out float value));
+        Assert.Equal(PathDirection.Right, direction);
+        Assert.Equal(1f, value, 4);
+        Assert.True(road.IsTurning(start, out _, out value));
+        Assert.Equal(0f, value, 4);
+        Assert.False(road.IsTurning(10f, out direction, out value));
+        Assert.Equal(PathDirection.Forward, direction);
+        Assert.False(road.IsTurning((end + right.GetDistance(1)) / 2f, out _, out _));
+    }
+
+    [Fact]
+    public void Object_groups_with_one_template_share_an_entry_and_a_group_is_cut_at_the_road_end()
+    {
+        using GameHost host = new TemplateGame().Host();
+        RoadGenerator road = NewRoad(Data());
+        road.Generate();
+        road.roadEssentialModules.path!.Spline!.GetPoint(1).Position = new Vector3(0, 0, 120);
+        road.AddObjectPlacer();
+        ObjectGenerator placer = road.objectGenerator!;
+        ObjectTemplate coin = Crate("Coin");
+        placer.AddNew();
+        placer.AddNew();
+        foreach (ObjectGroup g in placer.objectGroups)
+        {
+            g.template = coin;
+            g.objectGroupData.placeAt = 50f;
+            g.objectGroupData.groupLenght = 100f;
+        }
+        placer.AutoUpdate();
+        ObjectGroup first = placer.objectGroups[0], second = placer.objectGroups[1];
+        Assert.Single(placer.inputObjects!.Entries);
+        Assert.Equal(first.index, second.index);
+
+        VolumeSpotsBuilder spots = first.EssentialModules.volumeSpots!;
+        Assert.Equal(50f / 120f, spots.RangeFrom, 4);
+        Assert.Equal(1f, spots.RangeTo, 4);
+        IReadOnlyList<SceneObject> copies = first.EssentialModules.createObjects!.Copies;
+        // From z = 50 to 120, a coin 1 deep with 10 after it: 7 fit (the 8th would start at 127).
+        Assert.Equal(7, copies.Count);
+        Assert.Equal(50.5f, copies[0].Transform.Position.Z, 2);
+        Assert.Equal(116.5f, copies[^1].Transform.Position.Z, 2);
+    }
+}
