@@ -14,7 +14,8 @@ namespace Grove.Nrbf;
 /// The decoder resolves member references, ClassWithId records and null runs.
 /// Reading is bounded by the input: the decoder checks lengths against the bytes present, and a
 /// list's "_items" array, whose null runs cost a few bytes for any count, may claim no more entries
-/// than <see cref="MaxEntriesPerByte"/> times the bytes the stream held. Every failure is reported as
+/// than <see cref="MaxEntriesPerByte"/> times the bytes the stream held. The stream must end with the record's
+/// end record: bytes after it are an error. Every failure is reported as
 /// <see cref="NrbfFormatException"/>.
 /// </remarks>
 public static class NrbfReader
@@ -65,6 +66,10 @@ public static class NrbfReader
 
             root = NrbfDecoder.DecodeClassRecord(stream, s_options, leaveOpen: true);
             consumed = stream.Position - start;
+            if (stream.Position < stream.Length)
+            {
+                throw TrailingBytes(stream.Length - stream.Position);
+            }
         }
         else
         {
@@ -79,6 +84,10 @@ public static class NrbfReader
             }
 
             consumed = counting.BytesRead;
+            if (counting.ReadByte() >= 0)
+            {
+                throw TrailingBytes(null);
+            }
         }
 
         string className = root.TypeName.FullName;
@@ -96,6 +105,10 @@ public static class NrbfReader
 
         return record;
     }
+
+    // A save is exactly one stream: what follows its end record is damage (or a second stream) that a rewrite would drop.
+    private static NrbfFormatException TrailingBytes(long? count) =>
+        new($"Not a readable NRBF save file: {(count is { } n ? n.ToString(System.Globalization.CultureInfo.InvariantCulture) + " bytes follow" : "bytes follow")} the end record.");
 
     private static NrbfValue ReadMember(ClassRecord owner, string name, long maxEntries)
     {

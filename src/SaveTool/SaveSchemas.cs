@@ -35,6 +35,53 @@ public static class SaveSchemas
         },
     };
 
+    /// <summary>
+    /// Checks a record of a known class against its declaration: every declared member present, no other member,
+    /// each of its declared kind (a string or list member may be null). Records of other classes pass.
+    /// </summary>
+    /// <exception cref="FormatException">The first member that does not fit.</exception>
+    public static void Check(NrbfRecord record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        if (!s_schemas.TryGetValue(record.ClassName, out var members))
+        {
+            return;
+        }
+
+        foreach (var member in record.Members)
+        {
+            if (!members.TryGetValue(member.Name, out var kind))
+            {
+                throw new FormatException($"{record.ClassName} has no member '{member.Name}'.");
+            }
+
+            NrbfValueKind found = member.Value.Kind;
+            bool nullable = kind is NrbfValueKind.String or NrbfValueKind.StringList or NrbfValueKind.Int32List;
+            if (found != kind && !(found == NrbfValueKind.Null && nullable))
+            {
+                throw new FormatException($"member '{member.Name}' of {record.ClassName} is {Describe(found)}, expected {Describe(kind)}.");
+            }
+        }
+
+        foreach (string name in members.Keys)
+        {
+            if (!record.HasMember(name))
+            {
+                throw new FormatException($"member '{name}' of {record.ClassName} is missing.");
+            }
+        }
+    }
+
+    private static string Describe(NrbfValueKind kind) => kind switch
+    {
+        NrbfValueKind.Int32 => "an Int32",
+        NrbfValueKind.Int64 => "an Int64",
+        NrbfValueKind.String => "a string",
+        NrbfValueKind.StringList => "a list of strings",
+        NrbfValueKind.Int32List => "a list of Int32",
+        _ => "null",
+    };
+
     /// <summary>The declared kind of a member of a known class, or null when unknown.</summary>
     public static NrbfValueKind? KindOf(string className, string memberName) =>
         s_schemas.TryGetValue(className, out var members) && members.TryGetValue(memberName, out var kind) ? kind : null;

@@ -1,4 +1,5 @@
 using System.Text;
+using Grove;
 using Grove.Nrbf;
 
 namespace SaveTool;
@@ -8,13 +9,26 @@ namespace SaveTool;
 /// <c>write FILE --from JSON</c> writes such JSON (a file, or "-" for standard input) as an NRBF file.
 /// Exit codes: 0 done, 1 a file could not be read or written, 2 wrong arguments.
 /// </summary>
+/// <remarks>
+/// <c>show</c> refuses a known record (shop or gallery) whose members do not match its declaration, and
+/// <c>write</c> refuses anything the reader would not give back as written, so what one prints the other writes
+/// and a readable save is never replaced by an unreadable one.
+/// </remarks>
 public static class SaveToolCommand
 {
     public const string Usage =
         "usage: SaveTool show FILE\n" +
         "       SaveTool write FILE --from JSON   (JSON is a file, or - for standard input)";
 
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    /// <summary>The largest save file or JSON text read; save records are far smaller.</summary>
+    public const int MaxInputBytes = 64 * 1024 * 1024;
+
+    private static readonly UTF8Encoding s_strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr) => Run(args, stdout, stderr, null);
+
+    /// <param name="stdin">Where "-" reads from (the process's standard input by default).</param>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, Stream? stdin)
     {
         ArgumentNullException.ThrowIfNull(args);
         if (args.Length == 2 && args[0] == "show")
@@ -24,7 +38,7 @@ public static class SaveToolCommand
 
         if (args.Length == 4 && args[0] == "write" && args[2] == "--from")
         {
-            return Write(args[1], args[3], stderr);
+            return Write(args[1], args[3], stderr, stdin);
         }
 
         stderr.WriteLine(Usage);
@@ -36,12 +50,14 @@ public static class SaveToolCommand
         NrbfRecord record;
         try
         {
-            using var stream = File.OpenRead(path);
+            // Read whole first (with a limit), so a device that never ends is refused and the reader sees the file's end.
+            using var stream = new MemoryStream(DataFile.ReadAllBytes(path, MaxInputBytes), writable: false);
             record = NrbfReader.Read(stream);
+            SaveSchemas.Check(record);
         }
-        catch (Exception ex) when (ex is NrbfFormatException or IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception ex) when (ex is NrbfFormatException or FormatException or IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            stderr.WriteLine($"SaveTool: cannot read {path}: {OneLine(ex.Message)}");
+            stderr.WriteLine($"SaveTool: cannot read {OneLine(path)}: {OneLine(ex.Message)}");
             return 1;
         }
 
@@ -49,58 +65,98 @@ public static class SaveToolCommand
         return 0;
     }
 
-    private static int Write(string path, string jsonPath, TextWriter stderr)
+    private static int Write(string path, string jsonPath, TextWriter stderr, Stream? stdin)
     {
         NrbfRecord record;
-        try
-        {
-            string json = jsonPath == "-" ? Console.In.ReadToEnd() : File.ReadAllText(jsonPath, Encoding.UTF8);
-            record = SaveJson.FromJson(json);
-        }
-        catch (Exception ex) when (ex is FormatException or IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            stderr.WriteLine($"SaveTool: cannot read {jsonPath}: {OneLine(ex.Message)}");
-            return 1;
-        }
-
         byte[] bytes;
         try
         {
+            byte[] json = jsonPath == "-" ? ReadBounded(stdin ?? Console.OpenStandardInput()) : DataFile.ReadAllBytes(jsonPath, MaxInputBytes);
+            record = SaveJson.FromJson(DecodeUtf8(json));
+            SaveSchemas.Check(record);
             bytes = NrbfWriter.ToArray(record);
+            CheckReadsBack(record, bytes);
         }
-        catch (ArgumentException ex)
+        catch (Exception ex) when (ex is FormatException or IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            stderr.WriteLine($"SaveTool: cannot read {jsonPath}: {OneLine(ex.Message)}");
+            stderr.WriteLine($"SaveTool: cannot read {OneLine(jsonPath)}: {OneLine(ex.Message)}");
             return 1;
         }
 
-        // Encoded in full first, then written beside the file and moved over it, so that a failure
-        // (a full disk) leaves the existing file as it was and no half-written one behind.
-        string temporary = path + ".tmp-" + Path.GetRandomFileName();
+        // Encoded and checked in full first, then written through a temporary file moved over the target, so a
+        // failure (a full disk) leaves the existing file as it was and no half-written one behind.
         try
         {
-            File.WriteAllBytes(temporary, bytes);
-            File.Move(temporary, path, overwrite: true);
+            DataFile.WriteAtomic(path, bytes);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            TryDelete(temporary);
-            stderr.WriteLine($"SaveTool: cannot write {path}: {OneLine(ex.Message)}");
+            stderr.WriteLine($"SaveTool: cannot write {OneLine(path)}: {OneLine(ex.Message)}");
             return 1;
         }
 
         return 0;
     }
 
-    private static void TryDelete(string path)
+    /// <summary>Reads the bytes back as the game would; a name the reader refuses, or one it would give back changed, is an error.</summary>
+    private static void CheckReadsBack(NrbfRecord record, byte[] bytes)
     {
+        NrbfRecord back;
         try
         {
-            File.Delete(path);
+            back = NrbfReader.Read(new MemoryStream(bytes, writable: false));
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (NrbfFormatException ex)
         {
+            throw new FormatException($"the record would not read back: {ex.Message}", ex);
         }
+
+        if (!string.Equals(back.ClassName, record.ClassName, StringComparison.Ordinal) || !string.Equals(back.LibraryName, record.LibraryName, StringComparison.Ordinal))
+        {
+            throw new FormatException($"the class \"{record.ClassName}\" in \"{record.LibraryName}\" would read back as \"{back.ClassName}\" in \"{back.LibraryName}\".");
+        }
+
+        if (!back.Equals(record))
+        {
+            throw new FormatException("the record would not read back as written.");
+        }
+    }
+
+    private static string DecodeUtf8(byte[] json)
+    {
+        ReadOnlySpan<byte> text = json;
+        if (text.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+        {
+            text = text[3..];
+        }
+
+        try
+        {
+            return s_strictUtf8.GetString(text);
+        }
+        catch (DecoderFallbackException ex)
+        {
+            string at = ex.Index >= 0 ? $" (byte {ex.Index + (json.Length - text.Length)})" : "";
+            throw new FormatException($"the JSON is not valid UTF-8{at}.", ex);
+        }
+    }
+
+    private static byte[] ReadBounded(Stream input)
+    {
+        using var buffer = new MemoryStream();
+        byte[] chunk = new byte[81920];
+        int read;
+        while ((read = input.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            if (buffer.Length + read > MaxInputBytes)
+            {
+                throw new IOException($"standard input is larger than {MaxInputBytes} bytes");
+            }
+
+            buffer.Write(chunk, 0, read);
+        }
+
+        return buffer.ToArray();
     }
 
     private static string OneLine(string message) => message.ReplaceLineEndings(" ");

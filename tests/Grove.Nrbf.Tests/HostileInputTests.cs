@@ -30,6 +30,8 @@ public class HostileInputTests
         { "random", RandomBytes(4096, seed: 1), "Not a readable NRBF save file" },
         { "header only", s_stringList[..17], "the data ends too early" },
         { "no end record", s_stringList[..^1], "the data ends too early" },
+        { "a byte after the end record", [.. s_stringList, 0x0B], "follow the end record" },
+        { "a second stream after the first", [.. s_stringList, .. s_int32List], "follow the end record" },
         { "size beyond the items", WithSize(2), "List 'items' claims 2 entries but holds 1." },
         { "size of 2^31 - 1", WithSize(int.MaxValue), "List 'items' claims 2147483647 entries but holds 1." },
         { "negative size", WithSize(-1), "List 'items' claims -1 entries but holds 1." },

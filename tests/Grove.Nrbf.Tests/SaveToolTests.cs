@@ -179,6 +179,129 @@ public sealed class SaveToolTests : IDisposable
     }
 
     [Theory]
+    [InlineData("A[", "L")]
+    [InlineData("A]", "L")]
+    [InlineData("A,B", "L")]
+    [InlineData("A&", "L")]
+    [InlineData("A*", "L")]
+    [InlineData("A", "L, Version=x")]
+    [InlineData("A", "L,")]
+    [InlineData(" A", "L")]
+    [InlineData("A", " L")]
+    public void Write_refuses_names_the_reader_would_refuse_and_leaves_the_target_as_it_was(string className, string library)
+    {
+        byte[] old = LegacyFormatter.Serialize(new LegacyShopSaveData { coins = 77 });
+        string file = Save("configuration.dat", old);
+        string json = SaveText("names.json", $$"""{ "$class": {{System.Text.Json.JsonSerializer.Serialize(className)}}, "$library": {{System.Text.Json.JsonSerializer.Serialize(library)}}, "a": 1 }""");
+
+        var (code, _, stderr) = Run("write", file, "--from", json);
+
+        Assert.Equal(1, code);
+        Assert.Single(stderr.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("read back", stderr);
+        Assert.Equal(old, File.ReadAllBytes(file));
+        Assert.Equal(["configuration.dat", "names.json"], Directory.GetFiles(_folder).Select(Path.GetFileName).Order());
+    }
+
+    [Theory]
+    [InlineData(new byte[] { 0xFF })]
+    [InlineData(new byte[] { 0xC3 })]
+    [InlineData(new byte[] { 0xED, 0xA0, 0x80 })]
+    [InlineData(new byte[] { 0xC0, 0xAF })]
+    public void Write_from_json_that_is_not_valid_utf8_is_an_error(byte[] bad)
+    {
+        string json = Path.Combine(_folder, "bad.json");
+        File.WriteAllBytes(json, [.. "{ \"$class\": \"X\", \"$library\": \"L\", \"s\": \"a"u8, .. bad, .. "b\" }"u8]);
+        string file = Path.Combine(_folder, "out.dat");
+
+        var (code, _, stderr) = Run("write", file, "--from", json);
+
+        Assert.Equal(1, code);
+        Assert.Contains("not valid UTF-8", stderr);
+        Assert.False(File.Exists(file));
+    }
+
+    [Fact]
+    public void Write_reads_json_with_a_byte_order_mark_and_from_standard_input()
+    {
+        byte[] text = [0xEF, 0xBB, 0xBF, .. "{ \"$class\": \"X\", \"$library\": \"L\", \"s\": \"ü\" }"u8];
+        string file = Path.Combine(_folder, "out.dat");
+
+        int code = SaveToolCommand.Run(["write", file, "--from", "-"], TextWriter.Null, TextWriter.Null, new MemoryStream(text));
+
+        Assert.Equal(0, code);
+        Assert.Equal(new NrbfRecord("X", "L").AddString("s", "ü"), SaveRecords.ReadBack(File.ReadAllBytes(file)));
+    }
+
+    public static TheoryData<string, NrbfRecord, string, bool> KnownRecordsThatDoNotFit()
+    {
+        NrbfRecord Shop() => new(SaveSchemas.ShopSaveData, SaveSchemas.VTemplateLibrary);
+        NrbfRecord Gallery() => new(SaveSchemas.GallerySaveData, SaveSchemas.VTemplateLibrary);
+        NrbfRecord FullShop(NrbfRecord r, string skip = "") =>
+            new[] { "coins", "unlockedItems", "equippedItems", "nextFreeUnlock", "nextFreeUnlockProgress" }.Where(n => n != skip).Aggregate(r, (rec, n) => n switch
+            {
+                "coins" => rec.AddInt64(n, 5),
+                "unlockedItems" or "equippedItems" => rec.AddStringList(n, ["a"]),
+                "nextFreeUnlock" => rec.AddString(n, null),
+                _ => rec.AddInt32(n, 1),
+            });
+        return new()
+        {
+            { "coins as Int32", FullShop(Shop().AddInt32("coins", 5), skip: "coins"), "member 'coins' of VTemplateNamespace.ShopModule+SaveData is an Int32, expected an Int64.", false },
+            { "a list of Int32 for strings", FullShop(Shop().AddInt32List("unlockedItems", [1]), skip: "unlockedItems"), "member 'unlockedItems' of VTemplateNamespace.ShopModule+SaveData is a list of Int32, expected a list of strings.", true },
+            { "a null number", FullShop(Shop().AddString("nextFreeUnlockProgress", null), skip: "nextFreeUnlockProgress"), "is null, expected an Int32.", true },
+            { "a member missing", FullShop(Shop(), skip: "equippedItems"), "member 'equippedItems' of VTemplateNamespace.ShopModule+SaveData is missing.", true },
+            { "an extra member", FullShop(Shop()).AddInt32("bonus", 1), "VTemplateNamespace.ShopModule+SaveData has no member 'bonus'.", true },
+            { "stage as Int64", Gallery().AddStringList("passedLevels", []).AddInt32List("highscores", []).AddInt32("activeLevelIndex", 0).AddString("activeLevelID", null)
+                .AddInt64("stage", 1).AddInt32("checkpoint", 0).AddInt32("totalPlayedLevelCount", 0), "member 'stage' of VTemplateNamespace.GalleryModule+SaveData is an Int64, expected an Int32.", false },
+            { "scores as strings", Gallery().AddStringList("highscores", ["1"]), "member 'highscores' of VTemplateNamespace.GalleryModule+SaveData is a list of strings, expected a list of Int32.", true },
+            { "an empty gallery record", Gallery(), "member 'passedLevels' of VTemplateNamespace.GalleryModule+SaveData is missing.", true },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(KnownRecordsThatDoNotFit))]
+    public void Show_and_write_both_refuse_a_known_record_whose_members_do_not_fit(string name, NrbfRecord record, string reason, bool writeRefuses)
+    {
+        _ = name;
+        string file = Save("record.dat", NrbfWriter.ToArray(record));
+
+        var (code, stdout, stderr) = Run("show", file);
+
+        Assert.Equal(1, code);
+        Assert.Equal("", stdout);
+        Assert.Single(stderr.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(reason, stderr);
+
+        string json = SaveText("record.json", SaveJson.ToJson(record));
+        string target = Path.Combine(_folder, "out.dat");
+        // JSON does not tell an Int32 from an Int64: where write takes the declared kind, show must accept what it wrote.
+        (code, _, _) = Run("write", target, "--from", json);
+        if (writeRefuses)
+        {
+            Assert.Equal(1, code);
+            Assert.False(File.Exists(target));
+        }
+        else
+        {
+            Assert.Equal(0, code);
+            Assert.Equal(0, Run("show", target).Code);
+        }
+    }
+
+    [Fact]
+    public void Show_refuses_bytes_after_the_end_record()
+    {
+        string file = Save("levels.dat", [.. LegacyFormatter.Serialize(new LegacyGallerySaveData()), 0]);
+
+        var (code, stdout, stderr) = Run("show", file);
+
+        Assert.Equal(1, code);
+        Assert.Equal("", stdout);
+        Assert.Contains("1 bytes follow the end record", stderr);
+    }
+
+    [Theory]
     [InlineData("show", "")]
     [InlineData("show", "bad\0name")]
     [InlineData("write", "", "--from", "{json}")]
