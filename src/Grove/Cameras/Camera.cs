@@ -122,6 +122,26 @@ public sealed class Camera : Component
         return new Ray(t.Position, dir);
     }
 
+    /// <summary>
+    /// The world point under a screen point (pixels from the bottom-left) at <c>screen.Z</c> in front of the
+    /// camera, measured along its forward axis; the inverse of <see cref="WorldToScreenPoint"/>.
+    /// </summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        Rect r = PixelRect;
+        float nx = (screen.X - r.X) / r.Width * 2f - 1f;
+        float ny = (screen.Y - r.Y) / r.Height * 2f - 1f;
+        Transform t = Transform;
+        Quaternion rot = t.Rotation;
+        Vector3 right = Vector3.Transform(Vector3.UnitX, rot);
+        Vector3 up = Vector3.Transform(Vector3.UnitY, rot);
+        Vector3 forward = Vector3.Transform(Vector3.UnitZ, rot);
+        if (Projection == CameraProjection.Orthographic)
+            return t.Position + right * (nx * OrthographicSize * Aspect) + up * (ny * OrthographicSize) + forward * screen.Z;
+        float tan = MathF.Tan(FieldOfView * 0.5f * Angles.DegToRad);
+        return t.Position + (forward + right * (nx * tan * Aspect) + up * (ny * tan)) * screen.Z;
+    }
+
     /// <summary>Screen position (pixels from the bottom-left) of a world point; Z is its distance in front of the camera.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {

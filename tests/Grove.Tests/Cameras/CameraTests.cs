@@ -29,6 +29,10 @@ public class CameraTests
         Assert.True(right.X > 270f, $"a point to the camera's right is at x {right.X}");
         Vector3 up = cam.WorldToScreenPoint(obj.Transform.Position + obj.Transform.Forward * 5f + obj.Transform.Up);
         Assert.True(up.Y > 480f, $"a point above is at y {up.Y}");
+
+        // Back from the screen at the point's depth lands on the point.
+        Vector3 back = cam.ScreenToWorldPoint(screen);
+        Assert.True(Vector3.Distance(back, world) < 1e-3f, $"{back} vs {world}");
     }
 
     [Fact]
