@@ -1,19 +1,476 @@
 using Grove;
+using Grove.Nrbf;
 
 namespace VTemplateNamespace;
 
-/// <summary>The hub's shop module: holds its configuration; coins, items and the screen arrive with the shop's own work.</summary>
-public sealed class ShopModule : Component
+/// <summary>
+/// The hub's shop module: the player's coins, unlocked and equipped customization items and the progress toward the
+/// next free item, kept in "configuration.dat"; it applies a catalogue and answers what is equipped and unlocked.
+/// The shop screen is the other half of the module (ShopModule.Screen.cs).
+/// </summary>
+public sealed partial class ShopModule : Component
 {
     public const string MISSING_CONFIGURATION_MESSAGE = "Call SetConfiguration before displaying the Shop!";
+    public const string SAVE_FILE_NAME = "configuration.dat";
+    public const string SAVE_CLASS_NAME = "VTemplateNamespace.ShopModule+SaveData";
+    public const string SAVE_LIBRARY_NAME = "VTemplate, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null";
+    public const string REPORT_SECTION = "shop";
 
-    public ShopConfiguration? Configuration { get; private set; }
+    // A record of a few hundred IDs is a few kilobytes; anything near this is not a save of ours.
+    private const long MAX_SAVE_FILE_BYTES = 16L * 1024 * 1024;
 
-    /// <summary>Takes the configuration unless it is empty or the one already set.</summary>
+    private float itemAspectRatio = 1f;
+    private ShopConfiguration? configuration;
+    private readonly HashSet<string> unlockedItemsSet = new(StringComparer.Ordinal);
+    private int purchasedItemCount;
+    private int totalPurchasableItemCount;
+    private readonly List<CustomizationItem> cachedPlayerCustomizations = new(4);
+    private readonly List<CustomizationItem> activePlayerCustomizations = new(4);
+    private SaveData saveData = new();
+
+    /// <summary>Raised whenever the customizations shown on the player change, with the active list.</summary>
+    public event ShopCustomizationChangedDelegate? OnCustomizationChanged;
+
+    /// <summary>Raised after every change made by <see cref="IncrementCoins"/>.</summary>
+    public event Action? IncrementCoinEvent;
+
+    public static string SavePath => Path.Combine(App.PersistentDataPath, SAVE_FILE_NAME);
+
+    public long Coins => saveData.coins;
+
+    public ShopConfiguration? Configuration => configuration;
+
+    /// <summary>The catalogue's checked shop scene; empty (after logging the missing catalogue) without a catalogue.</summary>
+    public string ShopScene => RequireConfiguration()?.ShopScene ?? "";
+
+    public bool AutoSaveFreeUnlockProgress => RequireConfiguration()?.AutoSaveFreeUnlockProgress ?? true;
+
+    /// <summary>Height over width of the first item icon of the last tab that has one.</summary>
+    public float ItemAspectRatio => itemAspectRatio;
+
+    public int PurchasedItemCount => purchasedItemCount;
+
+    public int TotalPurchasableItemCount => totalPurchasableItemCount;
+
+    /// <summary>The record in memory (what the next save writes).</summary>
+    public SaveData Data => saveData;
+
+    protected override void OnCreated()
+    {
+        WireScreen();
+        LoadSettings();
+        ReportSections.Register(REPORT_SECTION, BuildReport);
+    }
+
+    // ---- Coins -------------------------------------------------------------------------------------------------
+
+    /// <summary>Adds <paramref name="amount"/> (negative to spend); the balance never goes below 0. 0 does nothing at all.</summary>
+    public void IncrementCoins(long amount, bool saveChanges)
+    {
+        if (amount == 0)
+            return;
+        long coins = saveData.coins + amount;
+        // A sum past the top of the range wraps below zero; an earning must not empty the purse.
+        if (amount > 0 && coins < saveData.coins)
+            coins = long.MaxValue;
+        saveData.coins = coins < 0 ? 0 : coins;
+        if (saveChanges)
+            SaveSettings();
+        IncrementCoinEvent?.Invoke();
+    }
+
+    // ---- Persistence -------------------------------------------------------------------------------------------
+
+    public void SaveSettings() => SaveSettingsInternal(saveData);
+
+    public void LoadSettings()
+    {
+        saveData = LoadSettingsInternal();
+        unlockedItemsSet.Clear();
+        foreach (string id in saveData.unlockedItems)
+            unlockedItemsSet.Add(id);
+    }
+
+    public void ResetSettings()
+    {
+        try
+        {
+            File.Delete(SavePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Exception(e);
+        }
+        LoadSettings();
+    }
+
+    /// <summary>
+    /// Writes the record through a temporary file moved over "configuration.dat", so a failure part way keeps the
+    /// earlier file. A failure is logged; the record in memory is unchanged and the next save tries again.
+    /// </summary>
+    public static void SaveSettingsInternal(SaveData saveData)
+    {
+        ArgumentNullException.ThrowIfNull(saveData);
+        try
+        {
+            NrbfRecord record = ToRecord(saveData);
+            DataFile.WriteAtomic(SavePath, stream => NrbfWriter.Write(stream, record));
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Exception(e);
+        }
+    }
+
+    /// <summary>
+    /// The record in "configuration.dat", or a new one when there is no file. A file that cannot be read (damaged,
+    /// or a record of another class) is logged and moved aside as "configuration.dat.damaged-" + a time stamp, so
+    /// the next save does not overwrite what a player might still recover from it.
+    /// </summary>
+    public static SaveData LoadSettingsInternal()
+    {
+        string path = SavePath;
+        if (!File.Exists(path))
+            return new SaveData();
+        try
+        {
+            byte[] bytes = DataFile.ReadAllBytes(path, MAX_SAVE_FILE_BYTES);
+            using var stream = new MemoryStream(bytes, writable: false);
+            return FromRecord(NrbfReader.Read(stream, SAVE_CLASS_NAME));
+        }
+        catch (Exception e) when (e is NrbfFormatException or IOException or UnauthorizedAccessException)
+        {
+            Log.Exception(e);
+            string? aside = DataFile.KeepAside(path);
+            if (aside is not null)
+                Log.Error("The unreadable shop save was kept as " + aside + "; the shop starts from a new record.");
+            return new SaveData();
+        }
+    }
+
+    internal static NrbfRecord ToRecord(SaveData data) =>
+        new NrbfRecord(SAVE_CLASS_NAME, SAVE_LIBRARY_NAME, 5)
+            .AddInt64("coins", data.coins)
+            .AddStringList("unlockedItems", data.unlockedItems)
+            .AddStringList("equippedItems", data.equippedItems)
+            .AddString("nextFreeUnlock", data.nextFreeUnlock)
+            .AddInt32("nextFreeUnlockProgress", data.nextFreeUnlockProgress);
+
+    internal static SaveData FromRecord(NrbfRecord record) => new()
+    {
+        coins = record.GetInt64("coins"),
+        unlockedItems = IdList(record.GetStringList("unlockedItems")),
+        equippedItems = IdList(record.GetStringList("equippedItems")),
+        nextFreeUnlock = record.GetString("nextFreeUnlock"),
+        nextFreeUnlockProgress = record.GetInt32("nextFreeUnlockProgress"),
+    };
+
+    // A null list or a null entry names no item; both read as nothing rather than as an ID.
+    private static List<string> IdList(List<string?>? ids)
+    {
+        var list = new List<string>(ids?.Count ?? 0);
+        if (ids is null)
+            return list;
+        foreach (string? id in ids)
+        {
+            if (id is not null)
+                list.Add(id);
+        }
+        return list;
+    }
+
+    // ---- Catalogue ---------------------------------------------------------------------------------------------
+
+    /// <summary>Applies a catalogue: categories, the active list (one item per tab), the purchase counters and the tab buttons.</summary>
     public void SetConfiguration(ShopConfiguration? configuration)
     {
-        if (configuration is null || configuration == Configuration)
+        if (configuration is null || configuration == this.configuration)
             return;
-        Configuration = configuration;
+
+        activePlayerCustomizations.Clear();
+        purchasedItemCount = 0;
+        totalPurchasableItemCount = 0;
+        DestroyTabButtons();
+
+        this.configuration = configuration;
+        ShopConfiguration.TabHolder[] tabs = configuration.Tabs;
+        if (shopTabs is null || shopTabs.Length != tabs.Length)
+            shopTabs = new ShopTab?[tabs.Length];
+
+        for (int i = 0; i < tabs.Length; i++)
+        {
+            ShopConfiguration.TabHolder tab = tabs[i];
+            if (tab.DefaultItem is { } defaultItem)
+                defaultItem.m_Category = tab.Category;
+            foreach (CustomizationItem item in tab.Items)
+                item.m_Category = tab.Category;
+
+            shopTabs[i] = CreateTabButton(i, tabs.Length, tab);
+
+            CustomizationItem? equipped = null;
+            foreach (CustomizationItem item in tab.Items)
+            {
+                if (saveData.equippedItems.Contains(item.ID))
+                {
+                    equipped = item;
+                    break;
+                }
+            }
+            equipped ??= tab.DefaultItem;
+            if (equipped is not null)
+                activePlayerCustomizations.Add(equipped);
+
+            totalPurchasableItemCount += tab.Items.Length;
+            foreach (CustomizationItem item in tab.Items)
+            {
+                if (unlockedItemsSet.Contains(item.ID))
+                    purchasedItemCount++;
+            }
+
+            if (tab.DefaultItem is { } d && unlockedItemsSet.Add(d.ID))
+                saveData.unlockedItems.Add(d.ID);
+
+            if (tab.Items.Length > 0 && tab.Items[0].Icon is { } icon && icon.Region.Width > 0)
+                itemAspectRatio = icon.Region.Height / icon.Region.Width;
+        }
     }
+
+    // ---- Unlocks and equipment ---------------------------------------------------------------------------------
+
+    public bool IsCustomizationUnlocked(CustomizationItem item) => item.Price <= 0 || unlockedItemsSet.Contains(item.ID);
+
+    /// <summary>Whether the ID was recorded as unlocked (prices are not considered).</summary>
+    public bool IsCustomizationUnlocked(string customizationItemID) => unlockedItemsSet.Contains(customizationItemID);
+
+    /// <summary>Every item of the tab's <c>Items</c> is unlocked (the default item is not considered).</summary>
+    public bool AreAllCustomizationsUnlocked(int tabIndex)
+    {
+        ShopConfiguration? config = RequireConfiguration();
+        if (config is null || tabIndex < 0 || tabIndex >= config.Tabs.Length)
+            return true;
+        foreach (CustomizationItem item in config.Tabs[tabIndex].Items)
+        {
+            if (!IsCustomizationUnlocked(item))
+                return false;
+        }
+        return true;
+    }
+
+    public void UnlockCustomizationItem(CustomizationItem item, bool saveSettings)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (IsCustomizationUnlocked(item))
+            return;
+        saveData.unlockedItems.Add(item.ID);
+        unlockedItemsSet.Add(item.ID);
+        if (saveSettings)
+            SaveSettings();
+    }
+
+    /// <summary>Records every tab item as unlocked, in catalogue order (default items are not added), and saves.</summary>
+    public void UnlockAllCustomizationItems()
+    {
+        ShopConfiguration? config = RequireConfiguration();
+        if (config is null)
+            return;
+        saveData.unlockedItems.Clear();
+        foreach (ShopConfiguration.TabHolder tab in config.Tabs)
+        {
+            foreach (CustomizationItem item in tab.Items)
+                saveData.unlockedItems.Add(item.ID);
+        }
+        unlockedItemsSet.Clear();
+        foreach (string id in saveData.unlockedItems)
+            unlockedItemsSet.Add(id);
+        SaveSettings();
+    }
+
+    /// <summary>Makes <paramref name="item"/> the one of its category in the cached and the active list; raises no event.</summary>
+    public void EquipCustomizationItem(CustomizationItem item, bool saveChanges)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        ReplaceCategory(cachedPlayerCustomizations, item);
+        ReplaceCategory(activePlayerCustomizations, item);
+        if (saveChanges)
+        {
+            WriteEquippedItems();
+            SaveSettings();
+        }
+    }
+
+    /// <summary>The active list itself, not a copy.</summary>
+    public List<CustomizationItem> GetActiveCustomizations() => activePlayerCustomizations;
+
+    public CustomizationItem? GetActiveCustomization(string category)
+    {
+        foreach (CustomizationItem item in activePlayerCustomizations)
+        {
+            if (item.Category == category)
+                return item;
+        }
+        return null;
+    }
+
+    /// <summary>A new list: for every tab of the category, its default item followed by its items.</summary>
+    public List<CustomizationItem> GetAllCustomizations(string category)
+    {
+        var all = new List<CustomizationItem>();
+        if (RequireConfiguration() is not { } config)
+            return all;
+        foreach (ShopConfiguration.TabHolder tab in config.Tabs)
+        {
+            if (tab.Category != category)
+                continue;
+            if (tab.DefaultItem is not null)
+                all.Add(tab.DefaultItem);
+            all.AddRange(tab.Items);
+        }
+        return all;
+    }
+
+    /// <summary>The first tab item (default items are not searched) with that ID, or null.</summary>
+    public CustomizationItem? GetCustomizationByID(string id)
+    {
+        if (configuration is null)
+            return null;
+        foreach (ShopConfiguration.TabHolder tab in configuration.Tabs)
+        {
+            foreach (CustomizationItem item in tab.Items)
+            {
+                if (item.ID == id)
+                    return item;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Raises <see cref="OnCustomizationChanged"/> so that listeners put the current items on their objects.</summary>
+    public void RefreshCustomization() => RaiseCustomizationChanged();
+
+    // ---- Free items --------------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// The item the free-unlock progress is heading for (null when every tab item is unlocked); with
+    /// <paramref name="shouldProgress"/> it adds one point and unlocks the item when its interval is full. The
+    /// counters passed back are those before this call's point.
+    /// </summary>
+    public CustomizationItem? GetNextFreeCustomizationItem(bool shouldProgress, ref int unlockProgressCurrent, ref int unlockProgressTotal)
+    {
+        if (RequireConfiguration() is not { } config)
+            return null;
+        if (unlockProgressTotal <= 0)
+            config.GetFreeUnlockProgress(saveData.nextFreeUnlockProgress, out unlockProgressCurrent, out unlockProgressTotal);
+
+        CustomizationItem? target = null;
+        if (!string.IsNullOrEmpty(saveData.nextFreeUnlock) && !unlockedItemsSet.Contains(saveData.nextFreeUnlock))
+            target = GetCustomizationByID(saveData.nextFreeUnlock);
+
+        bool chosen = false;
+        if (target is null)
+        {
+            target = ChooseFreeUnlockTarget(config);
+            if (target is not null)
+            {
+                saveData.nextFreeUnlock = target.ID;
+                chosen = true;
+            }
+        }
+        if (target is null)
+            return null;
+
+        if (shouldProgress)
+        {
+            saveData.nextFreeUnlockProgress++;
+            if (unlockProgressCurrent + 1 >= unlockProgressTotal)
+            {
+                UnlockCustomizationItem(target, config.AutoSaveFreeUnlockProgress);
+                VTemplate.Analytics?.ContentUnlockedEvent(target.Category + "_" + target.Name, -1, 0, null);
+                return target;
+            }
+            if (config.AutoSaveFreeUnlockProgress)
+                SaveSettings();
+            return target;
+        }
+
+        if (chosen && config.AutoSaveFreeUnlockProgress)
+            SaveSettings();
+        return target;
+    }
+
+    private CustomizationItem? ChooseFreeUnlockTarget(ShopConfiguration config)
+    {
+        ShopConfiguration.TabHolder[] tabs = config.Tabs;
+        if (tabs.Length == 0)
+            return null;
+        GameRandom random = GameRandom.Shared;
+        int start = random.Range(0, tabs.Length);
+        for (int n = 0; n < tabs.Length; n++)
+        {
+            CustomizationItem? candidate = null;
+            foreach (CustomizationItem item in tabs[(start + n) % tabs.Length].Items)
+            {
+                if (IsCustomizationUnlocked(item))
+                    continue;
+                if (candidate is null || item.Price < candidate.Price || (item.Price == candidate.Price && random.Value < 0.5f))
+                    candidate = item;
+            }
+            if (candidate is not null)
+                return candidate;
+        }
+        return null;
+    }
+
+    // ---- Helpers -----------------------------------------------------------------------------------------------
+
+    // The catalogue, or null after logging that it is missing: callers then answer with a neutral result.
+    private ShopConfiguration? RequireConfiguration()
+    {
+        if (configuration is null)
+            Log.Error(MISSING_CONFIGURATION_MESSAGE);
+        return configuration;
+    }
+
+    private static void ReplaceCategory(List<CustomizationItem> list, CustomizationItem item)
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (list[i].Category == item.Category)
+                list.RemoveAt(i);
+        }
+        list.Add(item);
+    }
+
+    private void WriteEquippedItems()
+    {
+        saveData.equippedItems.Clear();
+        foreach (CustomizationItem item in activePlayerCustomizations)
+            saveData.equippedItems.Add(item.ID);
+    }
+
+    private void RaiseCustomizationChanged()
+    {
+        ShopCustomizationChangedDelegate? listeners = OnCustomizationChanged;
+        if (listeners is null)
+            return;
+        foreach (Delegate d in listeners.GetInvocationList())
+        {
+            try
+            {
+                ((ShopCustomizationChangedDelegate)d)(activePlayerCustomizations);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+    }
+
+    internal object BuildReport() => new Dictionary<string, object?>
+    {
+        ["coins"] = saveData.coins,
+        ["unlockedItems"] = saveData.unlockedItems.ToArray(),
+        ["equippedItems"] = saveData.equippedItems.ToArray(),
+        ["nextFreeUnlock"] = saveData.nextFreeUnlock,
+        ["nextFreeUnlockProgress"] = saveData.nextFreeUnlockProgress,
+    };
 }

@@ -1,0 +1,181 @@
+using System.Numerics;
+using Grove;
+using VTemplateNamespace;
+using static VTemplateTests.Shop.ShopFixture;
+
+namespace VTemplateTests.Shop;
+
+public sealed class ShopCatalogueTests
+{
+    [Theory]
+    [InlineData(0, 0, 4)]
+    [InlineData(3, 3, 4)]
+    [InlineData(4, 0, 8)]
+    [InlineData(11, 7, 8)]
+    [InlineData(12, 0, 12)]
+    [InlineData(24, 0, 12)]
+    [InlineData(36, 0, 12)]
+    [InlineData(40, 4, 12)]
+    public void Free_unlock_progress_splits_into_intervals_whose_last_repeats(int total, int current, int length)
+    {
+        new ShopConfiguration().GetFreeUnlockProgress(total, out int c, out int t);
+        Assert.Equal((current, length), (c, t));
+    }
+
+    [Fact]
+    public void Free_unlock_progress_ends_on_an_interval_of_zero_instead_of_looping()
+    {
+        var config = new ShopConfiguration { freeUnlockIntervals = [2, 0] };
+        config.GetFreeUnlockProgress(5, out int current, out int total);
+        Assert.Equal((3, 0), (current, total));
+    }
+
+    [Fact]
+    public void Prices_are_set_by_position_in_every_tab_and_default_items_keep_theirs()
+    {
+        ShopConfiguration config = Config(
+            Tab("skin", Item("a", 1), Item("b", 1), Item("c", 1), Item("d", 1), Item("e", 7)),
+            Tab("hat", Item("h1", 1), Item("h2", 1)));
+
+        config.UpdatePrices([100, 200, 400, 600]);
+
+        Assert.Equal([100L, 200, 400, 600, 7], config.Tabs[0].Items.Select(i => i.Price));
+        Assert.Equal([100L, 200], config.Tabs[1].Items.Select(i => i.Price));
+        Assert.All(config.Tabs, t => Assert.Equal(0, t.DefaultItem!.Price));
+    }
+
+    [Fact]
+    public void A_shop_scene_missing_from_the_scene_list_is_reported_once_and_reads_empty()
+    {
+        using GameHost host = new TemplateGame().Host();
+        using CaptureLogSink log = Log.Capture();
+        var missing = new ShopConfiguration { m_shopScene = "Shop Room" };
+        var listed = new ShopConfiguration { m_shopScene = "Level" };
+
+        Assert.Equal("", missing.ShopScene);
+        Assert.Equal("", missing.ShopScene);
+        Assert.Equal("Level", listed.ShopScene);
+        Assert.Equal("", new ShopConfiguration().ShopScene);
+
+        Assert.Equal([ShopConfiguration.SHOP_SCENE_MISSING_MESSAGE + "Shop Room"], log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text));
+        Assert.True(missing.shopSceneValidated);
+    }
+
+    private static MeshRenderer Renderer(params Material?[] materials)
+    {
+        var renderer = new SceneObject("R").AddComponent<MeshRenderer>();
+        renderer.SetSharedMaterials(materials);
+        return renderer;
+    }
+
+    private static CustomizationMaterial MaterialItem(params (Material Material, int Slot)[] entries) => new()
+    {
+        m_materials = entries.Select(e => new MaterialData { Material = new CustomizationObjectHolder { assetObject = e.Material }, MaterialIndex = e.Slot }).ToArray(),
+    };
+
+    [Fact]
+    public void Material_items_change_only_slots_that_hold_another_material()
+    {
+        using GameHost host = new TemplateGame().Host();
+        Material red = new("red"), blue = new("blue"), green = new("green");
+
+        MeshRenderer one = Renderer(red);
+        Assert.False(MaterialItem((red, 0)).ApplyTo(one));
+        Assert.True(MaterialItem((blue, 0)).ApplyTo(one));
+        Assert.Same(blue, one.SharedMaterial);
+        Assert.False(new CustomizationMaterial().ApplyTo(one));
+
+        // Slot 1 takes the array path: unchanged when it already holds the material.
+        MeshRenderer two = Renderer(red, blue);
+        Assert.False(MaterialItem((blue, 1)).ApplyTo(two));
+        Assert.True(MaterialItem((green, 1)).ApplyTo(two));
+        Assert.Equal([red, green], [two.GetSharedMaterial(0), two.GetSharedMaterial(1)]);
+
+        // Out-of-range slots are clamped: beyond the last to the last, negative to the first.
+        MeshRenderer clamped = Renderer(red, blue);
+        Assert.True(MaterialItem((green, 5), (green, -3)).ApplyTo(clamped));
+        Assert.Equal([green, green], [clamped.GetSharedMaterial(0), clamped.GetSharedMaterial(1)]);
+
+        // Shared materials: the material asset itself, not a copy.
+        Assert.Same(green, clamped.GetSharedMaterial(0));
+    }
+
+    [Fact]
+    public void Texture_items_work_on_the_renderers_own_materials()
+    {
+        using GameHost host = new TemplateGame().Host();
+        var shared = new Material("shared");
+        var texture = new Texture2D(2, 2, "tex");
+        CustomizationTexture item = new()
+        {
+            m_textures = [new TextureData { Texture = new CustomizationObjectHolder { assetObject = texture } }],
+        };
+
+        MeshRenderer renderer = Renderer(shared);
+        MeshRenderer neighbour = Renderer(shared);
+        Assert.True(item.ApplyTo(renderer));
+        Assert.Same(texture, renderer.GetOwnMaterial(0)!.GetTexture(Material.MainTex));
+        Assert.Null(shared.GetTexture(Material.MainTex));
+        Assert.Null(neighbour.SharedMaterial!.GetTexture(Material.MainTex));
+        // A material without "_MainTex" gets the texture under the fallback "_BaseMap".
+        Assert.Same(texture, renderer.GetOwnMaterial(0)!.GetTexture(Material.BaseMap));
+
+        // Already showing it: no change, but the renderer is enabled first.
+        renderer.Enabled = false;
+        Assert.False(item.ApplyTo(renderer));
+        Assert.True(renderer.Enabled);
+
+        // No entries: the renderer is hidden, and that is a change.
+        Assert.True(new CustomizationTexture().ApplyTo(renderer));
+        Assert.False(renderer.Enabled);
+
+        // A missing texture changes nothing and reports nothing.
+        var missing = new CustomizationTexture { m_textures = [new TextureData()] };
+        Assert.False(missing.ApplyTo(renderer));
+    }
+
+    [Fact]
+    public void Object_holders_resolve_references_paths_and_component_views()
+    {
+        var material = new Material("by path");
+        using GameHost host = new TemplateGame { ExtraAssets = a => a.Register("Materials/Gold", material) }.Host();
+        var obj = new SceneObject("Hat");
+        MeshRenderer renderer = obj.AddComponent<MeshRenderer>();
+
+        Assert.Same(material, new CustomizationObjectHolder { resourcesPath = "Materials/Gold" }.GetObject<Material>());
+        Assert.Null(new CustomizationObjectHolder { resourcesPath = "Materials/None" }.GetObject<Material>());
+        Assert.Null(new CustomizationObjectHolder().GetObject<Material>());
+        Assert.Same(renderer, new CustomizationObjectHolder { assetObject = obj }.GetObject<MeshRenderer>());
+        Assert.Same(obj, new CustomizationObjectHolder { assetObject = renderer }.GetObject<SceneObject>());
+        Assert.Null(new CustomizationObjectHolder { assetObject = obj }.GetObject<Material>());
+
+        // A destroyed reference falls back to the path.
+        SceneObject.DestroyAtOnce(obj);
+        Assert.Same(material, new CustomizationObjectHolder { assetObject = obj, resourcesPath = "Materials/Gold" }.GetObject<Material>());
+    }
+
+    [Fact]
+    public void Scene_object_items_copy_their_template_under_the_parent_with_local_placement()
+    {
+        using GameHost host = new TemplateGame().Host();
+        var template = new ObjectTemplate("Crown", () => new SceneObject("Crown"));
+        var parent = new SceneObject("Head");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        var item = new CustomizationSceneObject
+        {
+            m_template = new CustomizationObjectHolder { assetObject = template },
+            m_position = new Vector3(0, 1, 0),
+            m_rotation = new Vector3(0, 90, 0),
+            m_scale = new Vector3(2, 2, 2),
+        };
+
+        Transform copy = item.Instantiate(parent.Transform)!;
+
+        Assert.Same(parent.Transform, copy.Parent);
+        Assert.Equal(new Vector3(0, 1, 0), copy.LocalPosition);
+        Assert.Equal(new Vector3(10, 1, 0), copy.Position);
+        Assert.Equal(90f, copy.LocalEulerAngles.Y, 3);
+        Assert.Equal(new Vector3(2, 2, 2), copy.LocalScale);
+        Assert.Null(new CustomizationSceneObject().Instantiate(parent.Transform));
+    }
+}

@@ -1,0 +1,157 @@
+using Grove;
+using Grove.Nrbf;
+using VTemplateNamespace;
+using static VTemplateTests.Shop.ShopFixture;
+
+namespace VTemplateTests.Shop;
+
+/// <summary>"configuration.dat": files of the earlier build load, ours load in it, and no save ever loses the old file.</summary>
+public sealed class ShopSaveFileTests
+{
+    [Fact]
+    public void A_file_of_the_earlier_build_loads_with_all_five_members()
+    {
+        const string shared = "hat_crown";
+        string folder = TemplateGame.NewFolder();
+        // Spare capacity (null runs in "_items"), a string shared by both lists and the next target, a null target elsewhere.
+        File.WriteAllBytes(SavePath(folder), LegacyFormatter.Serialize(new LegacyShopSaveData
+        {
+            coins = 9_876_543_210,
+            unlockedItems = new List<string>(16) { shared, "skin_red", "skin_blue" },
+            equippedItems = new List<string>(8) { "skin_blue", shared },
+            nextFreeUnlock = shared,
+            nextFreeUnlockProgress = 17,
+        }));
+        (GameHost host, ShopModule shop) = Start(null, folder);
+        using (host)
+        {
+            Assert.Equal(9_876_543_210, shop.Coins);
+            Assert.Equal([shared, "skin_red", "skin_blue"], shop.Data.unlockedItems);
+            Assert.Equal(["skin_blue", shared], shop.Data.equippedItems);
+            Assert.Equal(shared, shop.Data.nextFreeUnlock);
+            Assert.Equal(17, shop.Data.nextFreeUnlockProgress);
+            Assert.True(shop.IsCustomizationUnlocked("skin_red"));
+        }
+
+        File.WriteAllBytes(SavePath(folder), LegacyFormatter.Serialize(new LegacyShopSaveData { coins = 5, nextFreeUnlock = null, unlockedItems = new List<string>(4) }));
+        (host, shop) = Start(null, folder);
+        using (host)
+        {
+            Assert.Equal(5, shop.Coins);
+            Assert.Null(shop.Data.nextFreeUnlock);
+            Assert.Empty(shop.Data.unlockedItems);
+        }
+    }
+
+    [Fact]
+    public void What_the_game_saves_loads_in_the_old_formatter_and_in_the_next_run()
+    {
+        string folder = TemplateGame.NewFolder();
+        (GameHost host, ShopModule shop) = Start(SkinsAndHats(), folder);
+        using (host)
+        {
+            shop.IncrementCoins(1234, false);
+            shop.UnlockCustomizationItem(shop.GetCustomizationByID("b")!, false);
+            shop.EquipCustomizationItem(shop.GetCustomizationByID("b")!, true);
+        }
+
+        LegacyShopSaveData old = LegacyFormatter.Deserialize(File.ReadAllBytes(SavePath(folder)));
+        Assert.Equal(1234, old.coins);
+        Assert.Equal(["skin_default", "hat_default", "b"], old.unlockedItems);
+        Assert.Equal(["hat_default", "b"], old.equippedItems);
+        Assert.Null(old.nextFreeUnlock);
+
+        (host, shop) = Start(SkinsAndHats(), folder);
+        using (host)
+        {
+            Assert.Equal(1234, shop.Coins);
+            Assert.Equal(["b", "hat_default"], shop.GetActiveCustomizations().Select(i => i.ID));
+        }
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+    }
+
+    public static TheoryData<string, byte[]> UnreadableFiles() => new()
+    {
+        { "cut short", LegacyFormatter.Serialize(new LegacyShopSaveData { coins = 77 })[..40] },
+        { "not NRBF", "{\"coins\": 77}"u8.ToArray() },
+        { "empty", [] },
+        { "another class", NrbfWriter.ToArray(new NrbfRecord("VTemplateNamespace.GalleryModule+SaveData", LegacyFormatter.Library).AddInt64("coins", 77)) },
+        { "a member of another type", NrbfWriter.ToArray(new NrbfRecord(LegacyFormatter.ShopClass, LegacyFormatter.Library).AddString("coins", "77")) },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void An_unreadable_file_is_logged_and_kept_aside_and_the_game_starts_fresh(string kind, byte[] bytes)
+    {
+        _ = kind;
+        string folder = TemplateGame.NewFolder();
+        File.WriteAllBytes(SavePath(folder), bytes);
+        using CaptureLogSink log = Log.Capture();
+        (GameHost host, ShopModule shop) = Start(SkinsAndHats(), folder);
+        using (host)
+        {
+            Assert.Equal(0, shop.Coins);
+            string[] aside = Directory.GetFiles(folder, ShopModule.SAVE_FILE_NAME + ".damaged-*");
+            Assert.Single(aside);
+            Assert.Equal(bytes, File.ReadAllBytes(aside[0]));
+            Assert.False(File.Exists(SavePath(folder)));
+            Assert.Contains(log.Texts(LogLevel.Error), t => t.Contains("kept as " + aside[0], StringComparison.Ordinal));
+
+            shop.IncrementCoins(3, true);
+            Assert.Equal(bytes, File.ReadAllBytes(aside[0]));
+        }
+    }
+
+    [Fact]
+    public void A_save_that_fails_part_way_keeps_the_old_file_and_the_state_in_memory()
+    {
+        string folder = TemplateGame.NewFolder();
+        (GameHost host, ShopModule shop) = Start(SkinsAndHats(), folder);
+        using (host)
+        {
+            shop.IncrementCoins(40, true);
+            byte[] before = File.ReadAllBytes(SavePath(folder));
+
+            // An ID that is not valid UTF-16 makes the writer fail after the record has been started.
+            shop.Data.unlockedItems.Add("bad\uD800");
+            using CaptureLogSink log = Log.Capture();
+            shop.IncrementCoins(60, true);
+
+            Assert.Equal(before, File.ReadAllBytes(SavePath(folder)));
+            Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+            Assert.Single(log.Texts(LogLevel.Error));
+            Assert.Equal(100, shop.Coins);
+
+            shop.Data.unlockedItems.RemoveAt(shop.Data.unlockedItems.Count - 1);
+            shop.SaveSettings();
+            Assert.Equal(100, LegacyFormatter.Deserialize(File.ReadAllBytes(SavePath(folder))).coins);
+        }
+    }
+
+    [Fact]
+    public void The_save_tool_shows_what_the_game_saved_and_the_report_what_is_in_memory()
+    {
+        string folder = TemplateGame.NewFolder();
+        (GameHost host, ShopModule shop) = Start(SkinsAndHats(), folder);
+        using (host)
+        {
+            shop.IncrementCoins(250, false);
+            int current = 0, total = 0;
+            CustomizationItem next = shop.GetNextFreeCustomizationItem(true, ref current, ref total)!;
+
+            var report = (Dictionary<string, object?>)shop.BuildReport();
+            Assert.Equal(250L, report["coins"]);
+            Assert.Equal(["skin_default", "hat_default"], (string[])report["unlockedItems"]!);
+            Assert.Equal(next.ID, report["nextFreeUnlock"]);
+            Assert.Equal(1, report["nextFreeUnlockProgress"]);
+
+            var stdout = new StringWriter();
+            int code = SaveTool.SaveToolCommand.Run(["show", SavePath(folder)], stdout, new StringWriter());
+            Assert.Equal(0, code);
+            Assert.Contains("\"$class\": \"VTemplateNamespace.ShopModule+SaveData\"", stdout.ToString(), StringComparison.Ordinal);
+            Assert.Contains("\"coins\": 250", stdout.ToString(), StringComparison.Ordinal);
+            Assert.Contains("\"nextFreeUnlock\": \"" + next.ID + "\"", stdout.ToString(), StringComparison.Ordinal);
+            Assert.Contains("\"nextFreeUnlockProgress\": 1", stdout.ToString(), StringComparison.Ordinal);
+        }
+    }
+}
