@@ -1,0 +1,65 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Grove;
+
+namespace FruitGame.Tests;
+
+public sealed class DeterminismTests
+{
+    private static string RepoFile(string relative)
+    {
+        for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "VTemplate.slnx")))
+                return Path.Combine(dir.FullName, relative);
+        }
+        throw new InvalidOperationException("The repository folder was not found above " + AppContext.BaseDirectory);
+    }
+
+    /// <summary>Plays a script to its end headless; returns the run report (less the wall clock) and every object's place.</summary>
+    private static (string Report, string Scene) PlayOnce(string script, int seed)
+    {
+        using var host = new GameHost(new FruitGameApp(), new HeadlessBackend(540, 960, 1.0 / 60.0), new HostOptions
+        {
+            DataFolder = Directory.CreateTempSubdirectory("fruitgame-repro-").FullName,
+            LogToConsole = false,
+            Seed = seed,
+        });
+        host.Start();
+        ScriptRunner runner = host.GetSystem<ScriptRunner>();
+        runner.Play(Script.Load(RepoFile(script)));
+        for (int frame = 0; !runner.IsFinished; frame++)
+        {
+            Assert.True(frame < 60 * 120, "The script did not end.");
+            host.Step(1);
+        }
+        Dictionary<string, object?> report = CommandLineReport.Build(host);
+        report.Remove("realTime");
+        var scene = new StringBuilder();
+        foreach (SceneObject root in Scenes.Active.RootObjects)
+            Describe(root.Transform, scene);
+        return (JsonSerializer.Serialize(report), scene.ToString());
+    }
+
+    private static void Describe(Transform t, StringBuilder into)
+    {
+        into.Append(t.SceneObject.Name).Append(t.SceneObject.ActiveSelf ? " on " : " off ")
+            .Append(t.Position.ToString("F4", CultureInfo.InvariantCulture)).Append(' ')
+            .Append(t.Rotation.ToString()).Append('\n');
+        for (int i = 0; i < t.ChildCount; i++)
+            Describe(t.GetChild(i), into);
+    }
+
+    [Fact]
+    public void The_same_seed_and_script_give_the_same_report_and_scene_for_a_whole_level()
+    {
+        (string report, string scene) first = PlayOnce("scripts/apple.txt", 14);
+        (string report, string scene) second = PlayOnce("scripts/apple.txt", 14);
+        Assert.Contains("\"camera\":\"Showcase View\"", first.report);
+        Assert.Equal(first.report, second.report);
+        Assert.Equal(first.scene, second.scene);
+        // The fingerprint sees the game: another seed brings another fruit and another scene.
+        Assert.NotEqual(first.scene, PlayOnce("scripts/apple.txt", 9).Scene);
+    }
+}
