@@ -37,63 +37,88 @@ public sealed class AnalyticsTests
             AnalyticsService.Sent.Select(r => (r.Status!.Value, r.Progression1!, r.Progression2, r.Score)));
     }
 
-    [Fact]
-    public void Design_event_texts()
+    public static TheoryData<string, Action<AnalyticsModule>> DesignEvents => new()
+    {
+        { "open_menu:menu_shop", a => a.CustomEvent("open_menu", 0, [new Parameter("menu", "shop")]) },
+        { "open_menu", a => a.CustomEvent("open_menu", 0, []) },
+        { "open_menu", a => a.CustomEvent("open_menu", 0, null) },
+        { "e:empty_", a => a.CustomEvent("e", 0, [new Parameter("empty", "")]) },
+        { "tutorial_completed:step_3", a => a.TutorialCompletedEvent(3, null) },
+        { "tutorial_completed:a_1:step_intro", a => a.TutorialCompletedEvent("intro", [new Parameter("a", 1)]) },
+        { "content_unlock:content_hat:unlock_count_2", a => a.ContentUnlockedEvent("hat", 2, 0, null) },
+        { "content_unlock:content_hat", a => a.ContentUnlockedEvent("hat", 0, 0, null) },
+        { "content_unlock:content_hat", a => a.ContentUnlockedEvent("hat", -1, 0, null) },
+        { "upgrade_purchase:speed_4:coin", a => a.UpgradePurchasedEvent("speed", 4, 1, "coin", 500, 12) },
+        { "shop:buy_hats:coin", a => a.TransactionEvent("shop", "coin", 1, 100, 50, "buy_hats", "") },
+        { "shop:buy_hats:coin:Top Hat", a => a.TransactionEvent("shop", "coin", 1, 100, 50, "buy_hats", "Top Hat") },
+    };
+
+    [Theory]
+    [MemberData(nameof(DesignEvents))]
+    public void Design_event_texts(string text, Action<AnalyticsModule> send)
     {
         using GameHost host = new TemplateGame().Host();
-        AnalyticsModule a = VTemplate.Analytics!;
-        (Action send, string text)[] cases =
-        [
-            (() => a.CustomEvent("open_menu", 0, [new Parameter("menu", "shop")]), "open_menu:menu_shop"),
-            (() => a.CustomEvent("open_menu", 0, []), "open_menu"),
-            (() => a.CustomEvent("open_menu", 0, null), "open_menu"),
-            (() => a.CustomEvent("e", 0, [new Parameter("empty", "")]), "e:empty_"),
-            (() => a.TutorialCompletedEvent(3, null), "tutorial_completed:step_3"),
-            (() => a.TutorialCompletedEvent("intro", [new Parameter("a", 1)]), "tutorial_completed:a_1:step_intro"),
-            (() => a.ContentUnlockedEvent("hat", 2, 0, null), "content_unlock:content_hat:unlock_count_2"),
-            (() => a.ContentUnlockedEvent("hat", 0, 0, null), "content_unlock:content_hat"),
-            (() => a.ContentUnlockedEvent("hat", -1, 0, null), "content_unlock:content_hat"),
-            (() => a.UpgradePurchasedEvent("speed", 4, 1, "coin", 500, 12), "upgrade_purchase:speed_4:coin"),
-            (() => a.TransactionEvent("shop", "coin", 1, 100, 50, "buy_hats", ""), "shop:buy_hats:coin"),
-            (() => a.TransactionEvent("shop", "coin", 1, 100, 50, "buy_hats", "Top Hat"), "shop:buy_hats:coin:Top Hat"),
-        ];
-        foreach ((Action send, string text) in cases)
-        {
-            send();
-            Assert.Equal(text, LastDesign());
-        }
+        send(VTemplate.Analytics!);
+        Assert.Equal(text, LastDesign());
+    }
+
+    [Theory]
+    [InlineData(" 42 ", 42)]
+    [InlineData("12.6", 13)]
+    [InlineData("2.5", 2)]
+    [InlineData("abc", -1)]
+    [InlineData(3.5f, 4)]
+    [InlineData(true, -1)]
+    [InlineData(7, 7)]
+    [InlineData(null, -1)]
+    [InlineData("+8", 8)]
+    public void Remote_ints_parse_by_the_stored_kind(object? stored, int expected)
+    {
+        using GameHost host = new TemplateGame().Host();
+        VTemplate.Analytics!.SetRemoteValue("k", stored);
+        Assert.Equal(expected, VTemplate.Analytics.GetRemoteIntValue("k", -1));
+    }
+
+    [Theory]
+    [InlineData("1,5", -1f)]
+    [InlineData("1e2", 100f)]
+    [InlineData(" -0.5 ", -0.5f)]
+    [InlineData(true, -1f)]
+    [InlineData(3, 3f)]
+    public void Remote_floats_parse_by_the_stored_kind(object stored, float expected)
+    {
+        using GameHost host = new TemplateGame().Host();
+        VTemplate.Analytics!.SetRemoteValue("k", stored);
+        Assert.Equal(expected, VTemplate.Analytics.GetRemoteFloatValue("k", -1f));
+    }
+
+    [Theory]
+    [InlineData("TRUE", true)]
+    [InlineData("1", true)]
+    [InlineData("yes", false)]
+    [InlineData("0", false)]
+    [InlineData(" 1", false)]
+    [InlineData(0, false)]
+    [InlineData(2, true)]
+    [InlineData(0.0f, false)]
+    [InlineData(false, false)]
+    public void Remote_bools_parse_by_the_stored_kind(object stored, bool expected)
+    {
+        using GameHost host = new TemplateGame().Host();
+        VTemplate.Analytics!.SetRemoteValue("k", stored);
+        Assert.Equal(expected, VTemplate.Analytics.GetRemoteBoolValue("k", true));
     }
 
     [Fact]
-    public void Remote_reads_parse_by_the_stored_kind_and_fall_back_to_defaults()
+    public void Remote_reads_fall_back_to_defaults_and_strings_read_any_kind()
     {
         using GameHost host = new TemplateGame().Host();
         AnalyticsModule a = VTemplate.Analytics!;
         Assert.Equal(OnlineStatus.Pending, a.RemoteDataStatus);
         Assert.Equal(5, a.GetRemoteIntValue("missing", 5));
-
-        void Set(object? v) => a.SetRemoteValue("k", v);
-        (object? stored, int asInt)[] ints = [(" 42 ", 42), ("12.6", 13), ("2.5", 2), ("abc", -1), (3.5f, 4), (true, -1), (7, 7), (null, -1), ("+8", 8)];
-        foreach ((object? stored, int expected) in ints)
-        {
-            Set(stored);
-            Assert.Equal(expected, a.GetRemoteIntValue("k", -1));
-        }
-        (object stored, float asFloat)[] floats = [("1,5", -1f), ("1e2", 100f), (" -0.5 ", -0.5f), (true, -1f), (3, 3f)];
-        foreach ((object stored, float expected) in floats)
-        {
-            Set(stored);
-            Assert.Equal(expected, a.GetRemoteFloatValue("k", -1f));
-        }
-        (object stored, bool asBool)[] bools = [("TRUE", true), ("1", true), ("yes", false), ("0", false), (" 1", false), (0, false), (2, true), (0.0f, false), (false, false)];
-        foreach ((object stored, bool expected) in bools)
-        {
-            Set(stored);
-            Assert.Equal(expected, a.GetRemoteBoolValue("k", true));
-        }
-        Set(1.5f);
+        a.SetRemoteValue("k", 1.5f);
         Assert.Equal("1.5", a.GetRemoteStringValue("k", "d"));
-        Set(null);
+        a.SetRemoteValue("k", null);
         Assert.Equal("d", a.GetRemoteStringValue("k", "d"));
     }
 

@@ -44,16 +44,17 @@ public sealed class CurveTests
         Assert.Equal(5f, curve.Evaluate(1f));
     }
 
-    [Fact]
-    public void Polyline_and_smooth_curves_pass_through_their_points()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Polyline_and_smooth_curves_pass_through_their_points(bool smooth)
     {
         (float, float)[] points = [(0f, 0f), (1f, 3f), (3f, -1f)];
-        foreach (AnimationCurve c in new[] { AnimationCurve.Polyline(points), AnimationCurve.Smooth(points) })
-        {
-            foreach ((float t, float v) in points)
-                Assert.Equal(v, c.Evaluate(t), 5);
-        }
-        Assert.Equal(1f, AnimationCurve.Polyline(points).Evaluate(2f), 4);
+        AnimationCurve c = smooth ? AnimationCurve.Smooth(points) : AnimationCurve.Polyline(points);
+        foreach ((float t, float v) in points)
+            Assert.Equal(v, c.Evaluate(t), 5);
+        if (!smooth)
+            Assert.Equal(1f, c.Evaluate(2f), 4);
     }
 
     [Theory]

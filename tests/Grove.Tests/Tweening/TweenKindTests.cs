@@ -218,6 +218,19 @@ public sealed class TweenKindTests
         Assert.True(done);
     }
 
+    [Theory]
+    [InlineData(0.25, 0.05f)]
+    [InlineData(0.3, 0f)]
+    [InlineData(0.2, 0.1f)]
+    public void The_part_of_a_frame_left_after_the_delay_goes_into_the_first_step(float delay, float expected)
+    {
+        using GameHost host = new TestGame().Host(frameTime: 0.1);
+        var h = new Holder { Value = 0f };
+        Tweens.Value(h, static x => x.Value, static (x, v) => x.Value = v, 1f, 1f).Eased(Easing.Linear).Delayed(delay);
+        host.Step(3);
+        Near(expected, h.Value, 1e-3f);
+    }
+
     [Fact]
     public void A_delay_holds_the_tween_and_the_start_value_is_read_when_it_ends()
     {
