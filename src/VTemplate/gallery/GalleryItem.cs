@@ -1,0 +1,49 @@
+using Grove;
+
+namespace VTemplateNamespace;
+
+/// <summary>One level card of the gallery screen: the level's icon, its number and best score, and a lock while it cannot be played.</summary>
+public sealed class GalleryItem : Component
+{
+    private static readonly Color DefaultLockedColor = new(0.35f, 0.35f, 0.38f, 0.55f);
+
+    public UIImage? m_background;
+    public UIImage? icon;
+    public Label? highscoreText;
+    public SceneObject? lockIcon;
+
+    /// <summary>"LEVEL n" under the icon; optional.</summary>
+    public Label? levelText;
+
+    public UIImage? Background => m_background;
+
+    public GalleryConfiguration.LevelHolder? Level { get; private set; }
+
+    public bool IsUnlocked { get; private set; }
+
+    /// <summary>Shows <paramref name="level"/> with its best score; a negative score shows it locked.</summary>
+    public void Initialize(GalleryConfiguration.LevelHolder level, int highscore)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        Level = level;
+        IsUnlocked = highscore >= 0;
+
+        if (icon is not null)
+        {
+            icon.Sprite = level.Icon;
+            icon.Color = IsUnlocked ? Color.White : LockedColor();
+        }
+        if (levelText is not null)
+            IntegerText.SetText(levelText, level.Index + 1, "LEVEL ", "");
+        if (highscoreText is not null)
+        {
+            if (IsUnlocked)
+                IntegerText.SetText(highscoreText, highscore, "Score: ", "%");
+            else
+                highscoreText.SetText("Score: -");
+        }
+        lockIcon?.SetActive(!IsUnlocked);
+    }
+
+    private static Color LockedColor() => VTemplate.Gallery.Exists() ? VTemplate.Gallery!.LockedItemColor : DefaultLockedColor;
+}

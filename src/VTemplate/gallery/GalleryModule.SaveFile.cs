@@ -1,0 +1,154 @@
+using Grove;
+using Grove.Nrbf;
+
+namespace VTemplateNamespace;
+
+public sealed partial class GalleryModule
+{
+    public const string SAVE_FILE_NAME = "levels.dat";
+
+    // The class and library names the earlier build wrote; files already on players' devices carry them.
+    public const string SAVE_DATA_CLASS_NAME = "VTemplateNamespace.GalleryModule+SaveData";
+    public const string SAVE_DATA_LIBRARY_NAME = "VTemplate, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null";
+
+    // A record of a few hundred levels is a few kilobytes; anything near this is not a save of ours.
+    private const long MAX_SAVE_FILE_BYTES = 16L * 1024 * 1024;
+
+    /// <summary>"levels.dat" in the persistent data folder.</summary>
+    public static string SavePath => Path.Combine(App.PersistentDataPath, SAVE_FILE_NAME);
+
+    /// <summary>Writes the record now.</summary>
+    public void SaveSettings() => SaveSettingsInternal(saveData);
+
+    /// <summary>Replaces the record with the file's content and rebuilds what is derived from it.</summary>
+    public void LoadSettings()
+    {
+        saveData = LoadSettingsInternal();
+        RebuildHighscores();
+        if (configuration is not null)
+        {
+            completedLevelCount = CountCompletedLevels();
+            playingRandomLevels = NumberOfLevels > 0 && completedLevelCount >= NumberOfLevels;
+            if (initialized)
+                RefreshCards();
+        }
+    }
+
+    /// <summary>Deletes the file and loads again, which gives a new record.</summary>
+    public void ResetSettings()
+    {
+        try
+        {
+            File.Delete(SavePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Exception(e);
+        }
+        LoadSettings();
+    }
+
+    /// <summary>Writes <paramref name="saveData"/> to <see cref="SavePath"/> atomically; a failure is logged and the next save tries again.</summary>
+    public static void SaveSettingsInternal(SaveData saveData)
+    {
+        ArgumentNullException.ThrowIfNull(saveData);
+        try
+        {
+            NrbfRecord record = new NrbfRecord(SAVE_DATA_CLASS_NAME, SAVE_DATA_LIBRARY_NAME, 7)
+                .AddStringList("passedLevels", saveData.passedLevels)
+                .AddInt32List("highscores", saveData.highscores)
+                .AddInt32("activeLevelIndex", saveData.activeLevelIndex)
+                .AddString("activeLevelID", saveData.activeLevelID)
+                .AddInt32("stage", saveData.stage)
+                .AddInt32("checkpoint", saveData.checkpoint)
+                .AddInt32("totalPlayedLevelCount", saveData.totalPlayedLevelCount);
+            string path = SavePath;
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            DataFile.WriteAtomic(path, stream => NrbfWriter.Write(stream, record));
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Exception(e);
+        }
+    }
+
+    /// <summary>
+    /// The record in <see cref="SavePath"/>; a new one when there is no file. A file that cannot be read is
+    /// logged and kept aside as "levels.dat.damaged-" + a time stamp, so the next save does not destroy it.
+    /// </summary>
+    public static SaveData LoadSettingsInternal()
+    {
+        string path = SavePath;
+        if (!File.Exists(path))
+            return new SaveData();
+        try
+        {
+            byte[] bytes = DataFile.ReadAllBytes(path, MAX_SAVE_FILE_BYTES);
+            using var stream = new MemoryStream(bytes, writable: false);
+            return FromRecord(NrbfReader.Read(stream, SAVE_DATA_CLASS_NAME));
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Exception(e);
+            string? aside = DataFile.KeepAside(path);
+            Log.Error(aside is null
+                ? "The gallery's save file " + path + " could not be read nor moved aside; the gallery starts afresh."
+                : "The gallery's save file could not be read and was kept as " + aside + "; the gallery starts afresh.");
+            return new SaveData();
+        }
+    }
+
+    private static SaveData FromRecord(NrbfRecord record)
+    {
+        var data = new SaveData
+        {
+            activeLevelIndex = record.GetInt32("activeLevelIndex"),
+            activeLevelID = record.GetString("activeLevelID"),
+            stage = record.GetInt32("stage"),
+            checkpoint = record.GetInt32("checkpoint"),
+            totalPlayedLevelCount = record.GetInt32("totalPlayedLevelCount"),
+        };
+
+        if (record.GetStringList("passedLevels") is { } passed)
+        {
+            data.passedLevels = new List<string>(passed.Count);
+            foreach (string? id in passed)
+                data.passedLevels.Add(id ?? string.Empty);
+        }
+        if (record.GetInt32List("highscores") is { } scores)
+            data.highscores = scores;
+
+        // Scores sit at the positions of their levels; a record where the two lists disagree keeps the pairs it has.
+        if (data.highscores.Count != data.passedLevels.Count)
+        {
+            Log.Warning("The gallery's save file holds " + data.passedLevels.Count + " passed levels but " + data.highscores.Count + " scores; the scores are matched to the levels by position.");
+            if (data.highscores.Count > data.passedLevels.Count)
+                data.highscores.RemoveRange(data.passedLevels.Count, data.highscores.Count - data.passedLevels.Count);
+            while (data.highscores.Count < data.passedLevels.Count)
+                data.highscores.Add(0);
+        }
+        return data;
+    }
+
+    /// <summary>The gallery's persisted record. Member names and order are those of the file; do not rename them.</summary>
+    public sealed class SaveData
+    {
+        /// <summary>IDs of passed levels, in the order first passed.</summary>
+        public List<string> passedLevels = new();
+
+        /// <summary>The best score of each passed level, at the same positions as <see cref="passedLevels"/>.</summary>
+        public List<int> highscores = new();
+
+        public int activeLevelIndex;
+        public string? activeLevelID;
+
+        /// <summary>Completed stages of the progression.</summary>
+        public int stage;
+
+        /// <summary>Position within the current stage.</summary>
+        public int checkpoint;
+
+        /// <summary>How many times the active level was advanced.</summary>
+        public int totalPlayedLevelCount;
+    }
+}

@@ -1,0 +1,139 @@
+using Grove;
+using VTemplateNamespace;
+using static VTemplateTests.Gallery.GalleryFixture;
+
+namespace VTemplateTests.Gallery;
+
+public sealed class GallerySaveFileTests
+{
+    [Fact]
+    public void A_file_of_the_earlier_build_loads_with_all_members()
+    {
+        string folder = TemplateGame.NewFolder();
+        var old = new LegacyGallerySaveData
+        {
+            // Spare capacity: the old formatter writes "_items" longer than "_size", padded with nulls.
+            passedLevels = new List<string>(16) { "L0", "L1", "L3" },
+            highscores = new List<int>(16) { 100, 55, 0 },
+            activeLevelIndex = 4,
+            activeLevelID = "L4",
+            stage = 7,
+            checkpoint = 1,
+            totalPlayedLevelCount = 23,
+        };
+        File.WriteAllBytes(SaveFile(folder), LegacyGalleryFormatter.Serialize(old));
+
+        using GameHost host = new TemplateGame().Host(folder);
+        GalleryModule.SaveData loaded = GalleryModule.LoadSettingsInternal();
+        Assert.Equivalent(old, loaded, strict: true);
+
+        GalleryModule gallery = VTemplate.Gallery!;
+        gallery.SetConfiguration(Catalogue(6, checkpoints: 3));
+        Assert.Equal([100, 55, -1, 0, -1], Enumerable.Range(0, 5).Select(i => gallery.GetHighscore(Id(i))));
+        Assert.Equal("L4", gallery.ActiveLevel.ID);
+        Assert.Equal(23, gallery.TotalPlayedLevelCount);
+        Assert.Equal(3, gallery.CompletedLevelCount);
+        gallery.GetCurrentProgress(out int stage, out int checkpoint);
+        Assert.Equal((7, 1), (stage, checkpoint));
+        Assert.Empty(Directory.GetFiles(folder, "levels.dat.damaged-*"));
+    }
+
+    [Fact]
+    public void A_new_record_with_a_null_level_id_and_empty_lists_loads_too()
+    {
+        string folder = TemplateGame.NewFolder();
+        File.WriteAllBytes(SaveFile(folder), LegacyGalleryFormatter.Serialize(new LegacyGallerySaveData { passedLevels = null!, stage = 2 }));
+
+        using GameHost host = new TemplateGame().Host(folder);
+        GalleryModule.SaveData loaded = GalleryModule.LoadSettingsInternal();
+        Assert.Empty(loaded.passedLevels);
+        Assert.Empty(loaded.highscores);
+        Assert.Null(loaded.activeLevelID);
+        Assert.Equal(2, loaded.stage);
+    }
+
+    [Fact]
+    public void Our_file_loads_in_the_earlier_build()
+    {
+        string folder = TemplateGame.NewFolder();
+        using GameHost host = Start(Catalogue(4, checkpoints: 2), out GalleryModule gallery, folder);
+        gallery.SubmitScore("L0", 81);
+        gallery.SubmitScore("L1", 64);
+        gallery.IncrementActiveLevel();
+        gallery.IncrementActiveLevel();
+
+        LegacyGallerySaveData old = LegacyGalleryFormatter.Deserialize(File.ReadAllBytes(SaveFile(folder)));
+
+        Assert.Equivalent(new LegacyGallerySaveData
+        {
+            passedLevels = ["L0", "L1"],
+            highscores = [81, 64],
+            activeLevelIndex = 2,
+            activeLevelID = "L2",
+            stage = 1,
+            checkpoint = 0,
+            totalPlayedLevelCount = 2,
+        }, old, strict: true);
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+    }
+
+    public static TheoryData<string, byte[]> DamagedFiles()
+    {
+        byte[] good = LegacyGalleryFormatter.Serialize(new LegacyGallerySaveData { passedLevels = ["L0"], highscores = [5] });
+        return new TheoryData<string, byte[]>
+        {
+            { "not a save file", "{ \"levels\": 3 }"u8.ToArray() },
+            { "cut short", good[..(good.Length / 2)] },
+            { "empty", [] },
+            {
+                "another class", Grove.Nrbf.NrbfWriter.ToArray(
+                    new Grove.Nrbf.NrbfRecord("VTemplateNamespace.ShopModule+SaveData", GalleryModule.SAVE_DATA_LIBRARY_NAME).AddInt64("coins", 5))
+            },
+            {
+                "a member missing", Grove.Nrbf.NrbfWriter.ToArray(
+                    new Grove.Nrbf.NrbfRecord(GalleryModule.SAVE_DATA_CLASS_NAME, GalleryModule.SAVE_DATA_LIBRARY_NAME).AddInt32("stage", 5))
+            },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void A_damaged_file_is_logged_kept_aside_and_the_gallery_starts_afresh(string name, byte[] bytes)
+    {
+        _ = name;
+        string folder = TemplateGame.NewFolder();
+        File.WriteAllBytes(SaveFile(folder), bytes);
+        using CaptureLogSink log = Log.Capture();
+
+        using GameHost host = Start(Catalogue(3), out GalleryModule gallery, folder);
+
+        Assert.Equal(-1, gallery.GetHighscore("L0"));
+        Assert.Equal(0, gallery.TotalPlayedLevelCount);
+        string aside = Assert.Single(Directory.GetFiles(folder, "levels.dat.damaged-*"));
+        Assert.Matches(@"levels\.dat\.damaged-\d{14}$", aside);
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
+        Assert.Contains(log.Texts(LogLevel.Error), t => t.Contains(Path.GetFileName(aside), StringComparison.Ordinal));
+
+        gallery.SubmitScore("L0", 12);
+        Assert.Equal([12], GalleryModule.LoadSettingsInternal().highscores);
+        Assert.Single(Directory.GetFiles(folder, "levels.dat.damaged-*"));
+    }
+
+    [Fact]
+    public void Reset_deletes_the_file_and_starts_from_a_new_record()
+    {
+        string folder = TemplateGame.NewFolder();
+        using GameHost host = Start(Catalogue(2), out GalleryModule gallery, folder);
+        gallery.SubmitScore("L0", 30);
+        gallery.SubmitScore("L1", 30);
+        gallery.IncrementActiveLevel();
+
+        gallery.ResetSettings();
+
+        Assert.False(File.Exists(SaveFile(folder)));
+        Assert.Equal(-1, gallery.GetHighscore("L0"));
+        Assert.Equal(0, gallery.TotalPlayedLevelCount);
+        Assert.Equal(0, gallery.CompletedLevelCount);
+        Assert.False(gallery.PlayingRandomLevels);
+    }
+}

@@ -1,0 +1,14 @@
+namespace VTemplateTests.Gallery;
+
+/// <summary>The gallery's record as the earlier build declared it; <see cref="LegacyGalleryFormatter"/> writes it under the earlier names.</summary>
+[Serializable]
+public sealed class LegacyGallerySaveData
+{
+    public List<string> passedLevels = new();
+    public List<int> highscores = new();
+    public int activeLevelIndex;
+    public string? activeLevelID;
+    public int stage;
+    public int checkpoint;
+    public int totalPlayedLevelCount;
+}
