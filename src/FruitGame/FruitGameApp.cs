@@ -1,6 +1,7 @@
 using FruitGame.Content;
 using FruitGame.Showcase;
 using Grove;
+using VTemplateNamespace;
 
 namespace FruitGame;
 
@@ -13,9 +14,26 @@ public sealed class FruitGameApp : IGameApp
         .Add(FruitLevel.SceneName, FruitLevel.BuildScene)
         .Add(ShowcaseScene.Name, ShowcaseScene.Build);
 
-    public void RegisterAssets(AssetRegistry assets) => FruitLevel.RegisterAssets(assets);
+    public void RegisterAssets(AssetRegistry assets)
+    {
+        HubTemplate.Register(assets);
+        FruitLevel.RegisterAssets(assets);
+    }
 
-    public void BeforeFirstScene() => FruitLevel.NameLayers();
+    public void BeforeFirstScene()
+    {
+        FruitLevel.NameLayers();
+        VTemplateStartup.BeforeFirstScene();
+        // Until the level manager drives the menus, the main menu's start button does what TAP TO PLAY does.
+        if (VTemplate.UI is { } ui)
+            ui.StartLevelButtonClicked += StartControl.StartFromMenu;
+    }
+
+    public void AfterFirstScene()
+    {
+        VTemplateStartup.AfterFirstScene();
+        VTemplate.UI?.Show(UIElementType.MainMenu, 0f);
+    }
 
     public void Report(IDictionary<string, object?> report)
     {

@@ -124,6 +124,7 @@ public static class FruitLevel
         StartControl control = start.AddComponent<StartControl>();
         control.label = tap;
         control.hint = hint;
+        control.title = title;
     }
 
     internal static (Vector3 Eye, Vector3 At) MainView => (new Vector3(0.05f, 6.1f, -4.3f), new Vector3(0.05f, 0.35f, 1.15f));

@@ -70,6 +70,15 @@ public static class CommandLineHost
         try
         {
             host.Start();
+            try
+            {
+                script?.CheckCustomCommands();
+            }
+            catch (CommandLineException e)
+            {
+                errors.WriteLine(e.Message);
+                return ExitBadInput;
+            }
             if (o.Uncapped)
                 App.TargetFrameRate = 0;
             ScriptRunner? runner = null;

@@ -8,7 +8,8 @@ namespace Grove;
 /// Scripted input: one command a line, <c>#</c> starts a comment, points are fractions of the screen's width
 /// and height from the bottom-left. Commands: <c>frames N</c>, <c>wait SECONDS</c>, <c>tap X Y</c>,
 /// <c>down X Y</c>, <c>move X Y</c>, <c>up X Y</c>, <c>drag X1 Y1 X2 Y2 SECONDS</c>, <c>key NAME</c>,
-/// <c>hold NAME SECONDS</c>, <c>screenshot FILE</c>. A line that does not fit is an error naming it.
+/// <c>hold NAME SECONDS</c>, <c>screenshot FILE</c>, and those registered with <see cref="ScriptCommands"/>.
+/// A line that does not fit is an error naming it.
 /// </summary>
 public sealed class Script
 {
@@ -64,6 +65,22 @@ public sealed class Script
             list.Add(ParseLine(t, lineNo, name, lines[i].TrimEnd('\r')));
         }
         return new Script(name, list.ToArray());
+    }
+
+    /// <summary>
+    /// Fails on the first custom command that no game or module registered, or whose words it refuses; run once
+    /// the game has started, since its modules register their commands while starting.
+    /// </summary>
+    public void CheckCustomCommands()
+    {
+        foreach (ScriptCommand c in Commands)
+        {
+            if (c.Kind != ScriptCommandKind.Custom)
+                continue;
+            string? why = ScriptCommands.Check(c.Words![0], c.Words[1..]);
+            if (why is not null)
+                throw new CommandLineException($"{MessageText.Excerpt(Name)}:{c.Line}: {why} in \"{MessageText.Excerpt(c.Raw!)}\"");
+        }
     }
 
     private static ScriptCommand ParseLine(string[] t, int line, string name, string raw)
@@ -144,7 +161,8 @@ public sealed class Script
                 Args(1, "screenshot FILE");
                 return new ScriptCommand(ScriptCommandKind.Screenshot, line, Path: t[1]);
             default:
-                throw Fail($"unknown command '{Q(0)}'");
+                // Checked once the game has started and registered its own commands (CheckCustomCommands).
+                return new ScriptCommand(ScriptCommandKind.Custom, line, Words: t, Raw: raw.Trim());
         }
     }
 }

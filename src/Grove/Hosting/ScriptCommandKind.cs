@@ -12,4 +12,7 @@ public enum ScriptCommandKind
     Key,
     Hold,
     Screenshot,
+
+    /// <summary>A command registered with <see cref="ScriptCommands"/>.</summary>
+    Custom,
 }

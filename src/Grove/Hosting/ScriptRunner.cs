@@ -127,6 +127,10 @@ public sealed class ScriptRunner : IFrameSystem
                     else
                         Log.Warning($"{_script.Name}:{c.Line}: screenshot skipped, there is no window.");
                     break;
+                case ScriptCommandKind.Custom:
+                    if (!ScriptCommands.TryRun(c.Words![0], c.Words[1..]))
+                        Log.Error($"{_script.Name}:{c.Line}: unknown command '{c.Words[0]}'.");
+                    break;
             }
         }
     }

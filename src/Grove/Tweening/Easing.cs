@@ -20,4 +20,10 @@ public enum Easing
     InQuint,
     OutQuint,
     InOutQuint,
+
+    /// <summary>Pulls back a little before leaving.</summary>
+    InBack,
+
+    /// <summary>Overshoots a little and settles: the springy pop of a menu or a button.</summary>
+    OutBack,
 }

@@ -3,6 +3,10 @@ namespace Grove;
 /// <summary>Evaluates an <see cref="Easing"/>: maps linear progress in [0, 1] to eased progress, exactly 0 at 0 and 1 at 1.</summary>
 public static class EasingFunctions
 {
+    // The usual overshoot of the back easings (about 10 %).
+    private const float BackC1 = 1.70158f;
+    private const float BackC3 = BackC1 + 1f;
+
     public static float Evaluate(Easing easing, float t)
     {
         if (t <= 0f)
@@ -44,6 +48,10 @@ public static class EasingFunctions
                 return 1f - Pow(1f - t, 5);
             case Easing.InOutQuint:
                 return t < 0.5f ? 16f * Pow(t, 5) : 1f - Pow(-2f * t + 2f, 5) * 0.5f;
+            case Easing.InBack:
+                return BackC3 * t * t * t - BackC1 * t * t;
+            case Easing.OutBack:
+                return 1f + BackC3 * Pow(t - 1f, 3) + BackC1 * Pow(t - 1f, 2);
             default:
                 throw new ArgumentOutOfRangeException(nameof(easing), easing, "Unknown easing.");
         }

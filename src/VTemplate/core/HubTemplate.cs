@@ -1,3 +1,4 @@
+using System.Numerics;
 using Grove;
 using VTemplateNamespace;
 
@@ -40,9 +41,12 @@ public static class HubTemplate
         var root = new SceneObject("VTemplate");
         VTemplate hub = root.AddComponent<VTemplate>();
         if (modules.HasFlag(Modules.UI))
-            hub.uiModule = Child<UIModule>(root, "UI");
+            hub.uiModule = BuildUI(Child<UIModule>(root, "UI"));
         if (modules.HasFlag(Modules.Ads))
+        {
             hub.adsModule = Child<AdsModule>(root, "Ads");
+            hub.adsModule.bannerAdBackground = BuildBannerBackground(hub.adsModule.SceneObject);
+        }
         if (modules.HasFlag(Modules.Analytics))
             hub.analyticsModule = Child<AnalyticsModule>(root, "Analytics");
         if (modules.HasFlag(Modules.Animation))
@@ -60,6 +64,36 @@ public static class HubTemplate
         if (modules.HasFlag(Modules.Gallery))
             hub.galleryModule = Child<GalleryModule>(root, "Gallery");
         return root;
+    }
+
+    /// <summary>
+    /// The hub's whole UI, one builder per screen group, each in its own file under ui/ (or its module's folder).
+    /// A new screen adds one line here: its builder takes the <see cref="HubUI"/>, puts its objects under one of
+    /// the group canvases (or a canvas of its own), sets the module's fields and registers its elements.
+    /// </summary>
+    private static UIModule BuildUI(UIModule ui)
+    {
+        var hub = new HubUI(ui);
+        HubTopBar.Build(hub);
+        HubMainMenu.Build(hub);
+        HubLevelEndMenus.Build(hub);
+        hub.Finish();
+        return ui;
+    }
+
+    // A strip behind the banner ad at the screen's edge, shown by the ads module.
+    private static BannerBackground BuildBannerBackground(SceneObject ads)
+    {
+        Canvas canvas = UIKit.ScreenCanvas(ads, "Banner Canvas", 5);
+        UIImage strip = UIKit.Image(canvas.Rect, "Banner Background", Vector2.Zero, new Vector2(0f, 150f), Color.White, null, new Vector2(0.5f, 0f));
+        strip.Rect.AnchorMin = new Vector2(0f, 0f);
+        strip.Rect.AnchorMax = new Vector2(1f, 0f);
+        strip.Rect.Pivot = new Vector2(0.5f, 0f);
+        BannerBackground background = canvas.SceneObject.AddComponent<BannerBackground>();
+        background.background = strip;
+        background.canvas = canvas.SceneObject;
+        canvas.SceneObject.SetActive(false);
+        return background;
     }
 
     private static T Child<T>(SceneObject root, string name) where T : Component, new()

@@ -3,13 +3,219 @@ using Grove;
 namespace VTemplateNamespace;
 
 /// <summary>
-/// The hub's module for screens and menus. This first cut holds what the hub relies on; the screens,
-/// menus and the celebration arrive with the UI module's own work.
+/// The hub's UI: every toggleable piece of the template's persistent UI, shown and hidden by
+/// <see cref="UIElementType"/> with a duration, an optional delay and an optional automatic hide. Menus never
+/// decide what a restart, next level or skip means: their buttons raise the <see cref="ButtonClickDelegate"/>
+/// callbacks the active level manager attaches, and lock themselves only when the callback accepts.
+/// This file holds the registry, the creation step and showing and hiding; the screens live in
+/// <c>UIModule.Menus.cs</c>, the effects (coins, fades, dialogs) in their own partial files.
 /// </summary>
-public sealed class UIModule : Component
+public sealed partial class UIModule : Component
 {
-    /// <summary>Stops and hides the celebration particles; there are none until the celebration exists.</summary>
-    public void ClearCelebrationParticles()
+    public const float UI_ELEMENTS_DEFAULT_TOGGLE_DURATION = -0.25f;
+    public const float DEFAULT_FADE_DURATION = 0.25f;
+
+    /// <summary>Every toggleable element, filled by the hub template.</summary>
+    public UIElement[] uiElements = [];
+
+    public readonly Dictionary<UIElementType, UIElement> uiElementsDictionary = new(16, new Comparer());
+
+    public ButtonClickDelegate? StartLevelButtonClicked;
+    public ButtonClickDelegate? RestartLevelButtonClicked;
+    public ButtonClickDelegate? NextLevelButtonClicked;
+    public ButtonClickDelegate? SkipLevelButtonClicked;
+
+    /// <summary>Raised after each immediate show, with the shown type.</summary>
+    public UIElementDelegate? OnUIElementShown;
+
+    protected override void OnCreated()
     {
+        // 1. Drop elements without a handler (the last one takes the slot), group the rest by root canvas, register.
+        int count = uiElements.Length;
+        var groups = new Dictionary<Canvas, List<UIElement>>();
+        var order = new List<Canvas>();
+        for (int i = 0; i < count;)
+        {
+            UIElement e = uiElements[i];
+            if (e is null || !e.NavigationHandler.Exists())
+            {
+                uiElements[i] = uiElements[count - 1];
+                count--;
+                continue;
+            }
+            Canvas? root = FindRootCanvasOf(e.NavigationHandler!);
+            if (root is not null)
+            {
+                if (!groups.TryGetValue(root, out List<UIElement>? list))
+                {
+                    list = new List<UIElement>(2);
+                    groups.Add(root, list);
+                    order.Add(root);
+                }
+                list.Add(e);
+            }
+            uiElementsDictionary[e.Type] = e;
+            i++;
+        }
+        if (count != uiElements.Length)
+            Array.Resize(ref uiElements, count);
+
+        // 2. Initialize each canvas group's elements, which hides them and switches the canvas off.
+        foreach (Canvas canvas in order)
+        {
+            List<UIElement> list = groups[canvas];
+            var holder = new UIElementCanvas(canvas, list.ToArray());
+            foreach (UIElement e in list)
+                e.Initialize(holder);
+        }
+
+        // 3. to 5. Coins, buttons, celebration.
+        PrepareCoins();
+        WireButtons();
+        PrepareCelebration();
+
+        ReportSections.Register("ui", VisibleElementNames);
+        RegisterTour();
+    }
+
+    /// <summary>Readies the flying coins (the coin effects' part of the creation step).</summary>
+    partial void PrepareCoins();
+
+    /// <summary>Readies the celebration particles (the coin effects' part of the creation step).</summary>
+    partial void PrepareCelebration();
+
+    /// <summary>Wires the buttons of the effects' screens (dialog, next unlock) during the creation step.</summary>
+    partial void WireEffectButtons();
+
+    /// <summary>Runs when a visible element has just been hidden, for the effects' own per-type steps (the dialog forgets its actions).</summary>
+    partial void OnElementHidden(UIElementType target);
+
+    /// <summary>
+    /// Shows <paramref name="target"/>: after <paramref name="delay"/> seconds of real time when it is positive
+    /// (a delayed show cannot be cancelled), at once otherwise; then runs the type's own step, schedules the
+    /// automatic hide and raises <see cref="OnUIElementShown"/>. Showing a visible element runs the step again.
+    /// </summary>
+    public void Show(UIElementType target, float duration = UI_ELEMENTS_DEFAULT_TOGGLE_DURATION, float delay = 0f, float autoHideInSeconds = 0f)
+    {
+        if (delay > 0f)
+        {
+            AnimationSystem<UIElementSetVisibilityJob>.NewAnimation().Initialize(target, true, delay, duration, autoHideInSeconds);
+            return;
+        }
+        if (!uiElementsDictionary.TryGetValue(target, out UIElement? element))
+            return;
+        element.Show(duration);
+        OnShown(target);
+        if (autoHideInSeconds > 0f)
+            Hide(target, duration, autoHideInSeconds);
+        OnUIElementShown?.Invoke(target);
+    }
+
+    /// <summary>Hides <paramref name="target"/>, after <paramref name="delay"/> seconds of real time when it is positive. Hiding a hidden element does nothing.</summary>
+    public void Hide(UIElementType target, float duration = UI_ELEMENTS_DEFAULT_TOGGLE_DURATION, float delay = 0f)
+    {
+        if (delay > 0f)
+        {
+            AnimationSystem<UIElementSetVisibilityJob>.NewAnimation().Initialize(target, false, delay, duration, 0f);
+            return;
+        }
+        if (!uiElementsDictionary.TryGetValue(target, out UIElement? element) || !element.IsVisible)
+            return;
+        element.Hide(duration);
+        OnHidden(target);
+        OnElementHidden(target);
+    }
+
+    /// <summary>The element's visible flag; false for a type without an element.</summary>
+    public bool IsVisible(UIElementType target) =>
+        uiElementsDictionary.TryGetValue(target, out UIElement? element) && element.IsVisible;
+
+    /// <summary>The element of a type, or null when the hub has none.</summary>
+    public UIElement? GetElement(UIElementType target) =>
+        uiElementsDictionary.TryGetValue(target, out UIElement? element) ? element : null;
+
+    public void HideAllHUDElements(float duration = UI_ELEMENTS_DEFAULT_TOGGLE_DURATION) => HideAll(UIElement.UI_HUD_ELEMENTS, duration);
+
+    public void HideAllTutorials(float duration = UI_ELEMENTS_DEFAULT_TOGGLE_DURATION) => HideAll(UIElement.UI_TUTORIALS, duration);
+
+    public void HideAllMenus(float duration = UI_ELEMENTS_DEFAULT_TOGGLE_DURATION) => HideAll(UIElement.UI_MENUS, duration);
+
+    /// <summary>HUD, then tutorials, then menus; the fade overlay is not among them.</summary>
+    public void HideAllUIElements(float duration = UI_ELEMENTS_DEFAULT_TOGGLE_DURATION)
+    {
+        HideAllHUDElements(duration);
+        HideAllTutorials(duration);
+        HideAllMenus(duration);
+    }
+
+    private void HideAll(UIElementType[] types, float duration)
+    {
+        for (int i = 0; i < types.Length; i++)
+            Hide(types[i], duration);
+    }
+
+    /// <summary>The outermost canvas at or above <paramref name="component"/>, or null.</summary>
+    public static Canvas? FindRootCanvasOf(Component component)
+    {
+        Canvas? found = component.SceneObject.GetComponent<Canvas>();
+        for (Transform? t = component.Transform.Parent; t is not null; t = t.Parent)
+        {
+            Canvas? c = t.SceneObject.GetComponent<Canvas>();
+            if (c is not null)
+                found = c;
+        }
+        return found;
+    }
+
+    /// <summary>The names of the visible elements, in type order (the run report's "ui").</summary>
+    public List<string> VisibleElementNames()
+    {
+        var names = new List<string>();
+        foreach (UIElementType type in Enum.GetValues<UIElementType>())
+        {
+            if (IsVisible(type))
+                names.Add(type.ToString());
+        }
+        return names;
+    }
+
+    /// <summary>Shows or hides an element after a delay, in real time; cannot be cancelled and survives scene loads.</summary>
+    public sealed class UIElementSetVisibilityJob : IAnimationJob
+    {
+        private UIElementType type;
+        private bool shouldShow;
+        private float duration;
+        private float autoHideInSeconds;
+        private float t;
+
+        public void Initialize(UIElementType type, bool shouldShow, float delay, float duration, float autoHideInSeconds)
+        {
+            this.type = type;
+            this.shouldShow = shouldShow;
+            t = delay;
+            this.duration = duration;
+            this.autoHideInSeconds = autoHideInSeconds;
+        }
+
+        public bool Execute(float deltaTime)
+        {
+            t -= deltaTime;
+            if (t > 0f)
+                return true;
+            if (VTemplate.UI.Exists())
+            {
+                if (shouldShow)
+                    VTemplate.UI!.Show(type, duration, 0f, autoHideInSeconds);
+                else
+                    VTemplate.UI!.Hide(type, duration, 0f);
+            }
+            return false;
+        }
+
+        public bool CheckAnimatedObject(object animatedObject) => false;
+
+        public bool IsValid() => true;
+
+        public void Clear() { }
     }
 }

@@ -19,6 +19,8 @@ public sealed class EasingTests
     [InlineData(Easing.OutSine, 0.5f, 0.70710677f)]
     [InlineData(Easing.InOutSine, 0.25f, 0.14644661f)]
     [InlineData(Easing.InOutSine, 0.5f, 0.5f)]
+    [InlineData(Easing.OutBack, 0.5f, 1.0876975f)]
+    [InlineData(Easing.InBack, 0.5f, -0.0876975f)]
     public void Easings_pass_through_known_points(Easing easing, float t, float expected) =>
         Assert.Equal(expected, EasingFunctions.Evaluate(easing, t), 5);
 

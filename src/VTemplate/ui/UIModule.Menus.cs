@@ -1,0 +1,726 @@
+using System.Collections;
+using System.Numerics;
+using Grove;
+
+namespace VTemplateNamespace;
+
+// The main menu with its settings panel, the top bar and the three level-end menus.
+public sealed partial class UIModule
+{
+    /// <summary>How the level-completed menu ends.</summary>
+    public enum LevelCompleteMenu
+    {
+        ShowButtons = 0,
+        ShowTextThenFadeOut = 1,
+        DirectFadeOut = 2,
+    }
+
+    /// <summary>Which level-failed panel is shown.</summary>
+    public enum LevelFailedMenu
+    {
+        RestartOnly = 0,
+        AllowSkip = 1,
+    }
+
+    /// <summary>Which bonus reward panel is shown.</summary>
+    public enum BonusLevelRewardMenu
+    {
+        RotatingStick = 0,
+        PredefinedMultiplier = 1,
+    }
+
+    public const string LEVEL_FAILED_APPEAR_STATE = "LevelFailedPanelAppear";
+    public const string LEVEL_FAILED_APPEAR_ADVANCED_STATE = "LevelFailedPanelAppearAdvancedVariant";
+
+    // A toggle that is off shows all four channels at this value.
+    private const float SETTINGS_OFF_TINT = 0.785f;
+
+    public Button? startLevelButton;
+    public Button? galleryButton;
+    public Button? shopButton;
+    public Button? settingsButton;
+    public UIRect? settingsPanel;
+    public bool settingsPanelVisible;
+    public Button? settingsVibrationButton;
+    public Button? settingsSoundButton;
+    public UIImage? settingsVibrationImage;
+    public UIImage? settingsSoundImage;
+
+    public Button? topRestartLevelButton;
+    public Button? topSkipLevelButton;
+
+    public Button? levelCompletedRestartButton;
+    public Button? levelCompletedNextLevelButton;
+    public Label? levelCompletedText;
+
+    /// <summary>The "+N" of the completed menu's reward row; the row shows once a reward is set.</summary>
+    public Label? levelCompletedRewardText;
+
+    public Animator? levelFailedRestartOnlyModeAnim;
+    public Animator? levelFailedAllowSkipModeAnim;
+    public Button? levelFailedRestartButton;
+    public Button? levelFailedRestartButtonRewarded;
+    public Button? levelFailedContinueButton;
+    public UIImage? levelFailedCountdown;
+    public UIImage? levelFailedCountdownOutline;
+    public TimedTask? levelFailedAdvancedTask;
+
+    public SceneObject? bonusLevelRewardV1;
+    public SceneObject? bonusLevelRewardV2;
+    public Label? bonusLevelRewardV1Amount;
+    public Label? bonusLevelRewardV2Amount;
+    public Label? bonusLevelRewardV2ClaimText;
+    public PointerEventListener? bonusLevelRewardV1AdButton;
+    public Button? bonusLevelRewardV1AdDummyButton;
+    public Button? bonusLevelRewardV2AdButton;
+    public Button? bonusLevelRewardV1ContinueButton;
+    public Button? bonusLevelRewardV2ContinueButton;
+    public Animator? bonusLevelRewardBarStick;
+    public float[] bonusLevelRewardBarStickAngles = [];
+    public bool bonusLevelRewardGiven;
+
+    public int m_bonusLevelRewardAmount = 100;
+    public int m_bonusLevelRewardV2Multiplier = 3;
+    public LevelCompleteMenu m_levelCompleteMenuType = LevelCompleteMenu.DirectFadeOut;
+    public LevelFailedMenu m_levelFailedMenuType = LevelFailedMenu.RestartOnly;
+    public BonusLevelRewardMenu m_bonusLevelRewardMenuType = BonusLevelRewardMenu.RotatingStick;
+
+    private TimedTask? bonusContinueDelayTask;
+    private TimedTask? topButtonsReenableTask;
+
+    /// <summary>Index in the scene list of the scene the shop scene was opened from.</summary>
+    public int ShopPrecedingSceneIndex { get; set; }
+
+    public LevelCompleteMenu LevelCompleteMenuType
+    {
+        get => m_levelCompleteMenuType;
+        set
+        {
+            m_levelCompleteMenuType = value;
+            if (levelCompletedText.Exists())
+                levelCompletedText!.Enabled = value != LevelCompleteMenu.DirectFadeOut;
+            bool buttons = value == LevelCompleteMenu.ShowButtons;
+            if (levelCompletedRestartButton.Exists())
+                levelCompletedRestartButton!.SceneObject.SetActive(buttons);
+            if (levelCompletedNextLevelButton.Exists())
+                levelCompletedNextLevelButton!.SceneObject.SetActive(buttons);
+        }
+    }
+
+    /// <summary>The coins the completed menu shows as earned ("+N" beside a coin); below 1 hides the row.</summary>
+    public int LevelCompletedReward
+    {
+        get => levelCompletedReward;
+        set
+        {
+            levelCompletedReward = value;
+            if (!levelCompletedRewardText.Exists())
+                return;
+            IntegerText.SetText(levelCompletedRewardText!, value, "+", "");
+            levelCompletedRewardText!.Transform.Parent?.SceneObject.SetActive(value > 0);
+        }
+    }
+
+    private int levelCompletedReward;
+
+    public LevelFailedMenu LevelFailedMenuType
+    {
+        get => m_levelFailedMenuType;
+        set
+        {
+            m_levelFailedMenuType = value;
+            if (levelFailedRestartOnlyModeAnim.Exists())
+                levelFailedRestartOnlyModeAnim!.SceneObject.SetActive(value == LevelFailedMenu.RestartOnly);
+            if (levelFailedAllowSkipModeAnim.Exists())
+                levelFailedAllowSkipModeAnim!.SceneObject.SetActive(value == LevelFailedMenu.AllowSkip);
+        }
+    }
+
+    public BonusLevelRewardMenu BonusLevelRewardMenuType
+    {
+        get => m_bonusLevelRewardMenuType;
+        set
+        {
+            m_bonusLevelRewardMenuType = value;
+            bonusLevelRewardV1?.SetActive(value == BonusLevelRewardMenu.RotatingStick);
+            bonusLevelRewardV2?.SetActive(value == BonusLevelRewardMenu.PredefinedMultiplier);
+        }
+    }
+
+    public int BonusLevelRewardAmount
+    {
+        get => m_bonusLevelRewardAmount;
+        set
+        {
+            m_bonusLevelRewardAmount = value;
+            WriteBonusAmounts(value);
+        }
+    }
+
+    public int BonusLevelRewardV2Multiplier
+    {
+        get => m_bonusLevelRewardV2Multiplier;
+        set
+        {
+            m_bonusLevelRewardV2Multiplier = value;
+            if (bonusLevelRewardV2ClaimText.Exists())
+                IntegerText.SetText(bonusLevelRewardV2ClaimText!, value, "x", " CLAIM");
+        }
+    }
+
+    private void WireButtons()
+    {
+        Wire(startLevelButton, OnStartLevelClicked);
+        Wire(galleryButton, OnGalleryClicked);
+        Wire(shopButton, OnShopClicked);
+        Wire(settingsButton, OnSettingsClicked);
+        if (settingsVibrationButton.Exists())
+        {
+            settingsVibrationImage = settingsVibrationButton!.SceneObject.GetComponent<UIImage>();
+            TintToggle(settingsVibrationImage, Haptics.Enabled);
+            settingsVibrationButton.Clicked += OnVibrationClicked;
+        }
+        if (settingsSoundButton.Exists())
+        {
+            settingsSoundImage = settingsSoundButton!.SceneObject.GetComponent<UIImage>();
+            TintToggle(settingsSoundImage, !VTemplate.Audio.Exists() || VTemplate.Audio!.AudioEnabled);
+            settingsSoundButton.Clicked += OnSoundClicked;
+        }
+        Wire(topRestartLevelButton, OnTopRestartClicked);
+        Wire(topSkipLevelButton, OnTopSkipClicked);
+        Wire(levelCompletedRestartButton, OnLevelCompletedRestartClicked);
+        Wire(levelCompletedNextLevelButton, OnLevelCompletedNextClicked);
+        Wire(levelFailedRestartButton, OnLevelFailedRestartClicked);
+        Wire(levelFailedRestartButtonRewarded, OnLevelFailedRestartRewardedClicked);
+        Wire(levelFailedContinueButton, OnLevelFailedContinueClicked);
+        Wire(bonusLevelRewardV1ContinueButton, OnBonusV1ContinueClicked);
+        Wire(bonusLevelRewardV2ContinueButton, OnBonusV2ContinueClicked);
+        if (bonusLevelRewardV1AdButton.Exists())
+        {
+            bonusLevelRewardV1AdDummyButton = bonusLevelRewardV1AdButton!.SceneObject.GetComponent<Button>();
+            bonusLevelRewardV1AdButton.PointerDown += OnBonusV1AdPointerDown;
+        }
+        Wire(bonusLevelRewardV2AdButton, OnBonusV2AdClicked);
+        WireEffectButtons();
+    }
+
+    private static void Wire(Button? button, Action action)
+    {
+        if (button.Exists())
+            button!.Clicked += action;
+    }
+
+    // The type's own step after an immediate show (also when the element was visible already).
+    private void OnShown(UIElementType target)
+    {
+        switch (target)
+        {
+            case UIElementType.MainMenu:
+                SetInteractable(startLevelButton, true);
+                SetInteractable(galleryButton, true);
+                SetInteractable(shopButton, true);
+                if (settingsButton.Exists())
+                {
+                    settingsPanelVisible = false;
+                    if (settingsPanel.Exists())
+                    {
+                        Tweens.KillByTarget(settingsPanel!.Transform);
+                        settingsPanel.Transform.LocalScale = Vector3.Zero;
+                    }
+                }
+                break;
+            case UIElementType.ShopMenu:
+                VTemplate.Shop?.OnShopOpening();
+                SendOpenMenuEvent("shop");
+                break;
+            case UIElementType.GalleryMenu:
+                VTemplate.Gallery?.OnGalleryOpening();
+                SendOpenMenuEvent("gallery");
+                break;
+            case UIElementType.LevelCompletedMenu:
+                ShowLevelCompletedMenu();
+                break;
+            case UIElementType.LevelFailedMenu:
+                ShowLevelFailedMenu();
+                break;
+            case UIElementType.BonusLevelRewardMenu:
+                ShowBonusLevelRewardMenu();
+                break;
+            case UIElementType.TopRestartButton:
+                SetInteractable(topRestartLevelButton, true);
+                break;
+            case UIElementType.TopSkipLevelButton:
+                SetInteractable(topSkipLevelButton, true);
+                break;
+        }
+    }
+
+    // The type's own step after a visible element was hidden.
+    private void OnHidden(UIElementType target)
+    {
+        switch (target)
+        {
+            case UIElementType.LevelFailedMenu:
+                StopCountdown();
+                break;
+            case UIElementType.ShopMenu:
+                VTemplate.Shop?.OnShopClosing();
+                break;
+        }
+    }
+
+    private void SendOpenMenuEvent(string menu)
+    {
+        if (!VTemplate.Analytics.Exists())
+            return;
+        int level = VTemplate.Gallery.Exists() ? VTemplate.Gallery!.ActiveLevelIndex : 0;
+        VTemplate.Analytics!.CustomEvent("open_menu", level, [new Parameter("menu", menu)]);
+    }
+
+    // ---- Main menu ----
+
+    private void OnStartLevelClicked()
+    {
+        if (!IsVisible(UIElementType.MainMenu) || !startLevelButton!.Interactable)
+            return;
+        if (!Raise(StartLevelButtonClicked))
+            return;
+        SetInteractable(startLevelButton, false);
+        SetInteractable(galleryButton, false);
+        SetInteractable(shopButton, false);
+        PlayClick(AudioModule.ButtonState.Positive);
+    }
+
+    private void OnGalleryClicked()
+    {
+        if (!IsVisible(UIElementType.MainMenu))
+            return;
+        Hide(UIElementType.MainMenu);
+        Show(UIElementType.GalleryMenu, UI_ELEMENTS_DEFAULT_TOGGLE_DURATION, 0.25f);
+        PlayClick(AudioModule.ButtonState.Neutral);
+    }
+
+    private void OnShopClicked()
+    {
+        if (!IsVisible(UIElementType.MainMenu))
+            return;
+        string shopScene = VTemplate.Shop.Exists() ? VTemplate.Shop!.ShopScene : string.Empty;
+        if (string.IsNullOrEmpty(shopScene))
+        {
+            Hide(UIElementType.MainMenu);
+            Show(UIElementType.ShopMenu, UI_ELEMENTS_DEFAULT_TOGGLE_DURATION, 0.25f);
+        }
+        else
+        {
+            ShopPrecedingSceneIndex = Scenes.Active.BuildIndex;
+            Hide(UIElementType.MainMenu, 0.25f);
+            FadeToScene(shopScene, 0.25f);
+        }
+        PlayClick(AudioModule.ButtonState.Neutral);
+    }
+
+    private void OnSettingsClicked()
+    {
+        settingsPanelVisible = !settingsPanelVisible;
+        if (settingsPanel.Exists())
+        {
+            Transform panel = settingsPanel!.Transform;
+            Tweens.KillByTarget(panel);
+            Tweens.ScaleTo(panel, settingsPanelVisible ? 1f : 0f, 0.25f)
+                .Eased(settingsPanelVisible ? Easing.OutBack : Easing.InQuad).InRealTime();
+        }
+        PlayClick(AudioModule.ButtonState.Neutral);
+    }
+
+    private void OnVibrationClicked()
+    {
+        bool on = !Haptics.Enabled;
+        Haptics.Enabled = on;
+        TintToggle(settingsVibrationImage, on);
+        PlayClick(on ? AudioModule.ButtonState.Positive : AudioModule.ButtonState.Negative);
+    }
+
+    private void OnSoundClicked()
+    {
+        bool on = true;
+        if (VTemplate.Audio.Exists())
+        {
+            on = !VTemplate.Audio!.AudioEnabled;
+            VTemplate.Audio.AudioEnabled = on;
+        }
+        TintToggle(settingsSoundImage, on);
+        PlayClick(AudioModule.ButtonState.Positive);
+    }
+
+    /// <summary>White at full alpha when on; every channel at 0.785 when off. The icon on the plate follows, so "off" reads at a glance.</summary>
+    private static void TintToggle(UIImage? image, bool on)
+    {
+        if (!image.Exists())
+            return;
+        image!.Color = on ? Color.White : new Color(SETTINGS_OFF_TINT, SETTINGS_OFF_TINT, SETTINGS_OFF_TINT, SETTINGS_OFF_TINT);
+        if (UIKitParts.IconOn(image.SceneObject) is { } icon)
+            icon.Color = on ? UIPalette.Primary : UIPalette.Muted;
+        UIKitParts.Child(image.SceneObject, "Off")?.SetActive(!on);
+    }
+
+    // ---- Top bar ----
+
+    private void OnTopRestartClicked()
+    {
+        if (!topRestartLevelButton!.Interactable || !Raise(RestartLevelButtonClicked))
+            return;
+        SetInteractable(topRestartLevelButton, false);
+        SetInteractable(topSkipLevelButton, false);
+        PlayClick(AudioModule.ButtonState.Neutral);
+    }
+
+    private void OnTopSkipClicked()
+    {
+        if (!topSkipLevelButton!.Interactable || !Raise(SkipLevelButtonClicked))
+            return;
+        SetInteractable(topRestartLevelButton, false);
+        SetInteractable(topSkipLevelButton, false);
+        if (topButtonsReenableTask is { IsRunning: true })
+            topButtonsReenableTask.Stop();
+        topButtonsReenableTask = StartTask(ReenableTopButtons());
+        PlayClick(AudioModule.ButtonState.Positive);
+    }
+
+    private IEnumerator ReenableTopButtons()
+    {
+        yield return BetterWaitForSeconds.WaitRealtime(2f);
+        SetInteractable(topRestartLevelButton, true);
+        SetInteractable(topSkipLevelButton, true);
+        topButtonsReenableTask = null;
+    }
+
+    // ---- Level completed ----
+
+    private void ShowLevelCompletedMenu()
+    {
+        SetInteractable(levelCompletedRestartButton, true);
+        SetInteractable(levelCompletedNextLevelButton, true);
+        if (topRestartLevelButton.Exists())
+        {
+            topRestartLevelButton!.Interactable = false;
+            Hide(UIElementType.TopRestartButton);
+        }
+        if (topSkipLevelButton.Exists())
+        {
+            topSkipLevelButton!.Interactable = false;
+            Hide(UIElementType.TopSkipLevelButton);
+        }
+        switch (m_levelCompleteMenuType)
+        {
+            case LevelCompleteMenu.DirectFadeOut:
+                Raise(NextLevelButtonClicked);
+                break;
+            case LevelCompleteMenu.ShowTextThenFadeOut:
+                StartTask(ContinueAfterText());
+                break;
+        }
+    }
+
+    private IEnumerator ContinueAfterText()
+    {
+        yield return BetterWaitForSeconds.WaitRealtime(1f);
+        Raise(NextLevelButtonClicked);
+    }
+
+    private void OnLevelCompletedRestartClicked()
+    {
+        if (!IsVisible(UIElementType.LevelCompletedMenu) || !levelCompletedRestartButton!.Interactable)
+            return;
+        if (!Raise(RestartLevelButtonClicked))
+            return;
+        SetInteractable(levelCompletedRestartButton, false);
+        SetInteractable(levelCompletedNextLevelButton, false);
+        PlayClick(AudioModule.ButtonState.Neutral);
+    }
+
+    private void OnLevelCompletedNextClicked()
+    {
+        if (!IsVisible(UIElementType.LevelCompletedMenu) || !levelCompletedNextLevelButton!.Interactable)
+            return;
+        if (!Raise(NextLevelButtonClicked))
+            return;
+        SetInteractable(levelCompletedRestartButton, false);
+        SetInteractable(levelCompletedNextLevelButton, false);
+        PlayClick(AudioModule.ButtonState.Positive);
+    }
+
+    // ---- Level failed ----
+
+    private void ShowLevelFailedMenu()
+    {
+        SetInteractable(levelFailedRestartButton, true);
+        SetInteractable(levelFailedRestartButtonRewarded, true);
+        SetInteractable(levelFailedContinueButton, true);
+        if (m_levelFailedMenuType == LevelFailedMenu.RestartOnly)
+        {
+            if (levelFailedRestartOnlyModeAnim.Exists())
+                levelFailedRestartOnlyModeAnim!.Play(LEVEL_FAILED_APPEAR_STATE, 0, 0f);
+            return;
+        }
+        topRestartLevelButton?.SceneObject.SetActive(false);
+        topSkipLevelButton?.SceneObject.SetActive(false);
+        StopCountdown();
+        levelFailedAdvancedTask = StartTask(Countdown());
+    }
+
+    private void StopCountdown()
+    {
+        if (levelFailedAdvancedTask is { IsRunning: true })
+            levelFailedAdvancedTask.Stop();
+        levelFailedAdvancedTask = null;
+    }
+
+    private IEnumerator Countdown()
+    {
+        SetFill(levelFailedCountdown, 1f);
+        SetFill(levelFailedCountdownOutline, 1f);
+        if (levelFailedAllowSkipModeAnim.Exists())
+        {
+            Animator anim = levelFailedAllowSkipModeAnim!;
+            anim.Play(LEVEL_FAILED_APPEAR_ADVANCED_STATE, 0, 0f);
+            anim.Advance(0f);
+            yield return BetterWaitForSeconds.WaitRealtime(anim.GetCurrentStateLength(0));
+        }
+        float fill = 1f;
+        float seconds = VTemplate.Analytics.Exists() ? VTemplate.Analytics!.GetRemoteFloatValue("fail_v2_timer", 5f) : 5f;
+        float speed = 1f / seconds;
+        while (true)
+        {
+            if (fill <= 0f)
+            {
+                levelFailedAdvancedTask = null;
+                levelFailedContinueButton?.Click();
+                yield break;
+            }
+            bool running = (!levelFailedRestartButtonRewarded.Exists() || levelFailedRestartButtonRewarded!.Interactable)
+                && (!levelFailedContinueButton.Exists() || levelFailedContinueButton!.Interactable);
+            if (running)
+            {
+                fill = MathF.Max(0f, fill - speed * Clock.UnscaledDelta);
+                SetFill(levelFailedCountdown, fill);
+                SetFill(levelFailedCountdownOutline, MathF.Min(1f, fill + 0.015f));
+            }
+            yield return null;
+        }
+    }
+
+    private void OnLevelFailedRestartClicked()
+    {
+        if (!IsVisible(UIElementType.LevelFailedMenu) || !levelFailedRestartButton!.Interactable)
+            return;
+        if (!Raise(RestartLevelButtonClicked))
+            return;
+        SetInteractable(levelFailedRestartButton, false);
+        SetInteractable(topRestartLevelButton, false);
+        SetInteractable(topSkipLevelButton, false);
+        PlayClick(AudioModule.ButtonState.Neutral);
+    }
+
+    private void OnLevelFailedRestartRewardedClicked()
+    {
+        Button button = levelFailedRestartButtonRewarded!;
+        if (!IsVisible(UIElementType.LevelFailedMenu) || !button.Interactable)
+            return;
+        if (!VTemplate.Ads.Exists() || !VTemplate.Ads!.IsRewardedAdAvailable())
+            return;
+        if (button.SceneObject.GetComponent<UIImage>() is { } image && image.Color.A <= 0.1f)
+            return;
+        StopCountdown();
+        VTemplate.Ads.ShowRewardedAd(OnLevelFailedRestartRewarded, "level_fail_v2_retry");
+        PlayClick(AudioModule.ButtonState.Neutral);
+    }
+
+    private void OnLevelFailedRestartRewarded(RewardedAdReward reward)
+    {
+        SetInteractable(levelFailedContinueButton, false);
+        SetInteractable(topRestartLevelButton, false);
+        SetInteractable(topSkipLevelButton, false);
+        Raise(RestartLevelButtonClicked);
+        VTemplate.Ads?.SkipNextInterstitialAd();
+    }
+
+    private void OnLevelFailedContinueClicked()
+    {
+        Button button = levelFailedContinueButton!;
+        if (!IsVisible(UIElementType.LevelFailedMenu) || !button.Interactable)
+            return;
+        if (UIKitParts.TextOn(button.SceneObject) is { } text && text.Color.A <= 0.1f)
+            return;
+        if (!Raise(NextLevelButtonClicked))
+            return;
+        SetInteractable(levelFailedContinueButton, false);
+        SetInteractable(levelFailedRestartButtonRewarded, false);
+        SetInteractable(topRestartLevelButton, false);
+        SetInteractable(topSkipLevelButton, false);
+        StopCountdown();
+        if (VTemplate.Analytics.Exists() && VTemplate.Analytics!.GetRemoteBoolValue("fail_v2_skip_interstitial", false))
+            VTemplate.Ads?.SkipNextInterstitialAd();
+        PlayClick(AudioModule.ButtonState.Neutral);
+    }
+
+    // ---- Bonus reward ----
+
+    private void ShowBonusLevelRewardMenu()
+    {
+        SetInteractable(bonusLevelRewardV1AdDummyButton, true);
+        SetInteractable(bonusLevelRewardV2AdButton, true);
+        WriteBonusAmounts(m_bonusLevelRewardAmount);
+        if (bonusLevelRewardBarStick.Exists())
+        {
+            bonusLevelRewardBarStick!.Enabled = true;
+            bonusLevelRewardBarStick.Speed = VTemplate.Analytics.Exists() ? VTemplate.Analytics!.GetRemoteFloatValue("bonus_stick_speed", 1f) : 1f;
+        }
+        bonusLevelRewardGiven = false;
+        if (bonusContinueDelayTask is { IsRunning: true })
+            bonusContinueDelayTask.Stop();
+        SetInteractable(bonusLevelRewardV1ContinueButton, false);
+        SetInteractable(bonusLevelRewardV2ContinueButton, false);
+        bonusContinueDelayTask = StartTask(BonusContinueDelay());
+    }
+
+    private IEnumerator BonusContinueDelay()
+    {
+        yield return BetterWaitForSeconds.WaitRealtime(1.5f);
+        if (!bonusLevelRewardGiven)
+        {
+            SetInteractable(bonusLevelRewardV1ContinueButton, true);
+            SetInteractable(bonusLevelRewardV2ContinueButton, true);
+        }
+        bonusContinueDelayTask = null;
+    }
+
+    private void WriteBonusAmounts(int amount)
+    {
+        if (bonusLevelRewardV1Amount.Exists())
+            IntegerText.SetText(bonusLevelRewardV1Amount!, amount);
+        if (bonusLevelRewardV2Amount.Exists())
+            IntegerText.SetText(bonusLevelRewardV2Amount!, amount);
+    }
+
+    private void OnBonusV1ContinueClicked() => BonusContinue(bonusLevelRewardV1ContinueButton, bonusLevelRewardV1AdDummyButton, stopStick: true);
+
+    private void OnBonusV2ContinueClicked() => BonusContinue(bonusLevelRewardV2ContinueButton, bonusLevelRewardV2AdButton, stopStick: false);
+
+    private void BonusContinue(Button? continueButton, Button? adButton, bool stopStick)
+    {
+        PlayClick(AudioModule.ButtonState.Positive);
+        if (bonusLevelRewardGiven)
+            return;
+        SetInteractable(continueButton, false);
+        SetInteractable(adButton, false);
+        if (stopStick)
+            StopStick();
+        Hide(UIElementType.BonusLevelRewardMenu);
+        Show(UIElementType.LevelCompletedMenu);
+        bonusLevelRewardGiven = true;
+        if (VTemplate.Analytics.Exists() && VTemplate.Analytics!.GetRemoteBoolValue("bonus_continue_skip_interstitial", false))
+            VTemplate.Ads?.SkipNextInterstitialAd();
+    }
+
+    private void StopStick()
+    {
+        if (bonusLevelRewardBarStick.Exists())
+            bonusLevelRewardBarStick!.Enabled = false;
+    }
+
+    private void OnBonusV1AdPointerDown(PointerEvent e)
+    {
+        if (!bonusLevelRewardV1AdDummyButton.Exists() || !bonusLevelRewardV1AdDummyButton!.Interactable)
+            return;
+        PlayClick(AudioModule.ButtonState.Positive);
+        if (bonusLevelRewardGiven || !VTemplate.Ads.Exists() || !VTemplate.Ads!.IsRewardedAdAvailable())
+            return;
+        bonusLevelRewardV1AdDummyButton.Interactable = false;
+        StopStick();
+        VTemplate.Ads.ShowRewardedAd(OnBonusV1Rewarded, "rewarded_bonus1");
+    }
+
+    private void OnBonusV2AdClicked()
+    {
+        PlayClick(AudioModule.ButtonState.Positive);
+        if (bonusLevelRewardGiven || !VTemplate.Ads.Exists() || !VTemplate.Ads!.IsRewardedAdAvailable())
+            return;
+        VTemplate.Ads.ShowRewardedAd(OnBonusV2Rewarded, "rewarded_bonus2");
+    }
+
+    private void OnBonusV1Rewarded(RewardedAdReward reward)
+    {
+        if (bonusLevelRewardGiven)
+            return;
+        SetInteractable(bonusLevelRewardV1ContinueButton, false);
+        GiveBonusReward(GetStickMultiplier() * m_bonusLevelRewardAmount, bonusLevelRewardV1Amount);
+    }
+
+    private void OnBonusV2Rewarded(RewardedAdReward reward)
+    {
+        if (bonusLevelRewardGiven)
+            return;
+        SetInteractable(bonusLevelRewardV2ContinueButton, false);
+        GiveBonusReward(m_bonusLevelRewardAmount * m_bonusLevelRewardV2Multiplier, bonusLevelRewardV2Amount);
+    }
+
+    private void GiveBonusReward(int reward, Label? amountText)
+    {
+        if (amountText.Exists())
+            IntegerText.SetText(amountText!, reward);
+        VTemplate.Shop?.IncrementCoins(reward, true);
+        VTemplate.Ads?.SkipNextInterstitialAd();
+        Vector2 from = amountText.Exists() ? amountText!.Rect.WorldPosition : new Vector2(Display.Width * 0.5f, Display.Height * 0.5f);
+        SpawnCollectedCoins(from, 30, reward, 1f, 75f);
+        PlayCelebrationParticles();
+        Hide(UIElementType.BonusLevelRewardMenu, UI_ELEMENTS_DEFAULT_TOGGLE_DURATION, 1.5f);
+        Show(UIElementType.LevelCompletedMenu, UI_ELEMENTS_DEFAULT_TOGGLE_DURATION, 1.5f);
+        bonusLevelRewardGiven = true;
+    }
+
+    /// <summary>
+    /// The stick's multiplier now: n + 2 (n angles) within the first angle of the centre, one less for each angle
+    /// passed, 2 beyond the last. The angle is the stick's turn about the view axis, brought into −180..180.
+    /// </summary>
+    public int GetStickMultiplier()
+    {
+        float z = bonusLevelRewardBarStick.Exists() ? bonusLevelRewardBarStick!.Transform.LocalEulerAngles.Z : 0f;
+        return StickMultiplier(z, bonusLevelRewardBarStickAngles);
+    }
+
+    /// <summary>The multiplier of a stick turned <paramref name="degrees"/> over zones limited by ascending <paramref name="angles"/>.</summary>
+    public static int StickMultiplier(float degrees, float[] angles)
+    {
+        while (degrees > 180f)
+            degrees -= 360f;
+        while (degrees < -180f)
+            degrees += 360f;
+        float x = MathF.Abs(degrees);
+        int multiplier = angles.Length + 2;
+        for (int i = 0; i < angles.Length; i++)
+        {
+            if (angles[i] >= x)
+                break;
+            multiplier--;
+        }
+        return multiplier;
+    }
+
+    // ---- Helpers ----
+
+    private static bool Raise(ButtonClickDelegate? callback) => callback is not null && callback();
+
+    private static void SetInteractable(Button? button, bool interactable)
+    {
+        if (button.Exists())
+            button!.Interactable = interactable;
+    }
+
+    private static void SetFill(UIImage? image, float fill)
+    {
+        if (image.Exists())
+            image!.FillAmount = fill;
+    }
+
+    private static void PlayClick(AudioModule.ButtonState state) => VTemplate.Audio?.PlayButtonClickAudio(state);
+}
