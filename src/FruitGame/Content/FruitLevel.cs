@@ -211,6 +211,7 @@ public static class FruitLevel
         decor.decorFruitParent = BuildDecorPieces(decorObj.Transform);
         decor.decortPartCount = DecorPieceCount;
         decor.fruitBowl = bowl;
+        ToolCustomizer.Attach(knife, scoop, bowl);
         return level;
     }
 

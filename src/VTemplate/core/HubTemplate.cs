@@ -32,7 +32,7 @@ public static class HubTemplate
     {
         assets.Register(Build(modules));
         assets.Register(VTemplateSetup.DEFAULT_ADS_CONFIG_NAME, new AdsConfiguration());
-        assets.Register(VTemplateSetup.DEFAULT_SHOP_CONFIG_NAME, new ShopConfiguration());
+        assets.Register(VTemplateSetup.DEFAULT_SHOP_CONFIG_NAME, DefaultShopCatalogue.Build());
         assets.Register(VTemplateSetup.DEFAULT_GALLERY_CONFIG_NAME, new GalleryConfiguration());
     }
 

@@ -179,3 +179,41 @@ public sealed class ShopCatalogueTests
         Assert.Null(new CustomizationSceneObject().Instantiate(parent.Transform));
     }
 }
+
+public sealed class DefaultShopCatalogueTests
+{
+    [Fact]
+    public void The_default_catalogue_is_complete_and_consistent()
+    {
+        ShopConfiguration config = DefaultShopCatalogue.Build();
+
+        Assert.Equal(VTemplateSetup.DEFAULT_SHOP_CONFIG_NAME, config.Name);
+        Assert.Equal(["knife", "scoop", "bowl", "skin", "accessory"], config.Tabs.Select(t => t.Category));
+        CustomizationItem[] all = config.Tabs.SelectMany(t => t.Items.Prepend(t.DefaultItem!)).ToArray();
+        Assert.Equal(all.Length, all.Select(i => i.ID).Distinct().Count());
+        Assert.All(all, i => Assert.NotNull(i.Icon));
+        Assert.All(config.Tabs, t => Assert.True(t.DefaultItem!.Price <= 0 && t.Icon is not null && t.Items.All(i => i.Price > 0)));
+        Assert.Contains(config.Tabs, t => t.RandomUnlockPrice > 0);
+        Assert.Equal(config.Tabs.Sum(t => t.Items.Length), config.Ranks.Sum(r => r.ProgressToNext));
+        Assert.All(config.Ranks, r => Assert.True(r.Name.Length > 0 && r.Icon is not null));
+        // Skins are materials and accessories are objects with a template each (the arena demo puts them on characters).
+        Assert.All(config.Tabs[3].Items, i => Assert.NotNull(((CustomizationMaterial)i).Material));
+        Assert.All(config.Tabs[4].Items, i => Assert.NotNull(((CustomizationSceneObject)i).Template));
+        Assert.Null(((CustomizationSceneObject)config.Tabs[4].DefaultItem!).Template);
+    }
+
+    [Fact]
+    public void Locked_pictures_read_as_silhouettes_the_icons_have_clear_corners_and_a_solid_middle()
+    {
+        ShopConfiguration config = DefaultShopCatalogue.Build();
+        foreach (CustomizationItem item in config.Tabs.SelectMany(t => t.Items))
+        {
+            Texture2D tex = item.Icon!.Texture;
+            Assert.Equal(0, tex.GetPixel(1, 1).A);
+            int solid = 0;
+            foreach (Color32 c in tex.Pixels)
+                solid += c.A > 200 ? 1 : 0;
+            Assert.InRange(solid, tex.Width * tex.Height / 8, tex.Width * tex.Height * 3 / 4);
+        }
+    }
+}
