@@ -1,0 +1,28 @@
+using Grove;
+
+namespace VTemplateNamespace;
+
+/// <summary>
+/// A sample character on <see cref="AnimatorBehavior"/>: dances once before its first frame, then idles, and
+/// the end of the dance finishes the level with success; it jumps and runs on request.
+/// </summary>
+public class ExampleAnimatorBehavior : AnimatorBehavior
+{
+    public readonly int A_HASH_TRIGGER_JUMP = Animator.HashOf("Jump");
+    public readonly int A_HASH_BOOL_RUNNING = Animator.HashOf("Running");
+    public readonly int A_HASH_STATE_IDLE = Animator.HashOf("Idle");
+    public readonly int A_HASH_STATE_DANCE = Animator.HashOf("Dance");
+
+    protected override void OnFirstFrame() => DoDance();
+
+    public void DoJump() => SetTrigger(A_HASH_TRIGGER_JUMP);
+
+    public void ChangeRunning(bool value) => Set(A_HASH_BOOL_RUNNING, value);
+
+    public void DoDance()
+    {
+        AnimationTween? tween = Play(A_HASH_STATE_DANCE, A_HASH_STATE_IDLE, AnimationTransition.Normal, 0, 0).First;
+        tween?.AddKillCallback(static () => TriggerLevelFinished(true))
+            .OnUpdate(static () => Log.Info("Dancing!"));
+    }
+}
