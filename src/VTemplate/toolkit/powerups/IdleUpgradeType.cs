@@ -1,0 +1,7 @@
+namespace VTemplateNamespace;
+
+public enum IdleUpgradeType
+{
+    Health = 0,
+    Power = 1,
+}
