@@ -40,15 +40,21 @@ public sealed class DelayManager : Component
         WaitAndInvoke(() => callback(parameterValue), t, realtime, repeat);
     }
 
+    // Repeats inside the one task rather than starting a new task per call, so a repeating delay allocates
+    // nothing after its start; the calls and their times are the same.
     public static IEnumerator WaitAndInvokeTask(Action callback, float t, bool realtime, int repeat)
     {
-        if (realtime)
-            yield return BetterWaitForSeconds.WaitRealtime(t);
-        else
-            yield return BetterWaitForSeconds.Wait(t);
-        callback();
-        if (repeat != 0)
-            WaitAndInvoke(callback, t, realtime, repeat - 1);
+        while (true)
+        {
+            if (realtime)
+                yield return BetterWaitForSeconds.WaitRealtime(t);
+            else
+                yield return BetterWaitForSeconds.Wait(t);
+            callback();
+            if (repeat == 0)
+                yield break;
+            repeat--;
+        }
     }
 
     public static void KillAll() => GetHost.StopAllTasks();

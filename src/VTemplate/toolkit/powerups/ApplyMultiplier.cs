@@ -14,22 +14,12 @@ public sealed class ApplyMultiplier : Component
     {
         if (executed || multiplier is null)
             return;
-        SceneObject? player = TaggedObject(other, Tags.PLAYER);
-        if (player is null)
+        if (!RunnerContact.IsTagged(other, Tags.PLAYER))
             return;
-        IMultipliable? target = player.GetComponent<IMultipliable>();
+        IMultipliable? target = RunnerContact.Find<IMultipliable>(other);
         if (target is null)
             return;
         target.ApplyMultiplier(multiplier);
         executed = true;
-    }
-
-    // The collider's own object, or the object of the body it moves with.
-    internal static SceneObject? TaggedObject(Collider other, string tag)
-    {
-        if (other.SceneObject.Tag == tag)
-            return other.SceneObject;
-        SceneObject? body = other.AttachedBody?.SceneObject;
-        return body is not null && body.Tag == tag ? body : null;
     }
 }

@@ -1,0 +1,6 @@
+namespace VTemplateNamespace;
+
+/// <summary>Marks a source of damage.</summary>
+public interface IDamager
+{
+}
