@@ -49,6 +49,7 @@ public sealed class RaylibBackend : IHostBackend
 
     public void Open(GameHost host)
     {
+        DisplayProbe.EnsureDisplay();
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (_options.Antialias)
             flags |= ConfigFlags.Msaa4xHint;
@@ -58,7 +59,7 @@ public sealed class RaylibBackend : IHostBackend
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title ?? host.Game.Title);
         if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException("The window did not open (is there a display?).");
+            throw new BackendUnavailableException("Cannot open the window: the display or its driver refused it; run with --headless, or under a virtual display (xvfb-run -a ...).");
         _open = true;
         // Escape is a game key here, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -115,6 +115,11 @@ public static class CommandLineHost
             }
             return ExitOk;
         }
+        catch (BackendUnavailableException e)
+        {
+            errors.WriteLine(e.Message);
+            return ExitFailure;
+        }
         catch (Exception e)
         {
             Log.Exception(e);

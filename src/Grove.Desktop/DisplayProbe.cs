@@ -1,0 +1,99 @@
+using System.Globalization;
+using System.Net;
+using System.Net.Sockets;
+
+namespace Grove.Desktop;
+
+/// <summary>
+/// Tells, before the window library is touched, whether a window can open. Where it cannot, that library gives up
+/// half-way through its start-up and the process dies in native code, so the check has to come first.
+/// </summary>
+internal static class DisplayProbe
+{
+    private const string Advice = "run with --headless, or under a virtual display (xvfb-run -a ...).";
+
+    /// <exception cref="BackendUnavailableException">No display can be opened; the message says what to do.</exception>
+    public static void EnsureDisplay()
+    {
+        // The window library is built for X11 on these systems; elsewhere it talks to the system's own window manager.
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+            return;
+        string? problem = Problem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), CanOpenX11Display);
+        if (problem is not null)
+            throw new BackendUnavailableException($"Cannot open the window: {problem}; {Advice}");
+    }
+
+    /// <summary>What keeps a window from opening, or null when one can.</summary>
+    internal static string? Problem(string? display, string? waylandDisplay, Func<string?> openX11)
+    {
+        if (string.IsNullOrWhiteSpace(display))
+        {
+            return string.IsNullOrWhiteSpace(waylandDisplay)
+                ? "there is no display (DISPLAY is not set)"
+                : "the window needs an X11 display and DISPLAY is not set (a Wayland session provides one through XWayland)";
+        }
+        return openX11();
+    }
+
+    /// <summary>
+    /// Connects to the X server that DISPLAY names and hangs up again; null when that worked. The socket is reached
+    /// directly rather than through the X client library, whose state would then be set up before the window library's.
+    /// </summary>
+    private static string? CanOpenX11Display()
+    {
+        string display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
+        string shown = MessageText.Excerpt(display);
+        List<EndPoint>? endPoints = EndPointsOf(display);
+        if (endPoints is null)
+            return $"DISPLAY '{shown}' does not name a display";
+        foreach (EndPoint endPoint in endPoints)
+        {
+            try
+            {
+                using var socket = endPoint is UnixDomainSocketEndPoint
+                    ? new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified)
+                    : new Socket(SocketType.Stream, ProtocolType.Tcp);
+                if (socket.ConnectAsync(endPoint).Wait(TimeSpan.FromSeconds(3)))
+                    return null;
+            }
+            catch (Exception e) when (e is SocketException or AggregateException or IOException or NotSupportedException or ArgumentException)
+            {
+                // Try the next way to the same display.
+            }
+        }
+        return $"no display server answers at DISPLAY '{shown}'";
+    }
+
+    /// <summary>Where the server of "[host]:number[.screen]" listens, or null when the text is not of that form.</summary>
+    internal static List<EndPoint>? EndPointsOf(string display)
+    {
+        int colon = display.LastIndexOf(':');
+        if (colon < 0)
+            return null;
+        string host = display[..colon];
+        string rest = display[(colon + 1)..];
+        int dot = rest.IndexOf('.', StringComparison.Ordinal);
+        if (dot >= 0)
+            rest = rest[..dot];
+        if (!int.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out int number) || number > 60000)
+            return null;
+        var list = new List<EndPoint>();
+        if (host.StartsWith('/'))
+        {
+            list.Add(new UnixDomainSocketEndPoint(display[..colon]));
+        }
+        else if (host is "" or "unix")
+        {
+            string path = "/tmp/.X11-unix/X" + number.ToString(CultureInfo.InvariantCulture);
+            // Linux servers listen in the abstract namespace as well as on the file.
+            if (OperatingSystem.IsLinux())
+                list.Add(new UnixDomainSocketEndPoint("\0" + path));
+            list.Add(new UnixDomainSocketEndPoint(path));
+        }
+        else
+        {
+            list.Add(new DnsEndPoint(host.TrimStart('[').TrimEnd(']'), 6000 + number));
+        }
+        return list;
+    }
+}
