@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace Grove;
+
+/// <summary>
+/// One-line shapes: a scene object with a renderer, its own mesh and a plain lit material of one colour.
+/// For anything more, build a mesh with <see cref="MeshBuilder"/> and give it to a <see cref="MeshRenderer"/>.
+/// </summary>
+public static class Primitive
+{
+    /// <summary>A box of <paramref name="size"/> (1 x 1 x 1 when null) centred on its object.</summary>
+    public static MeshRenderer Cube(string name, Color color, Vector3? size = null, Transform? parent = null) =>
+        Make(name, color, parent, b => b.AddBox(Vector3.Zero, size ?? Vector3.One));
+
+    /// <summary>A sphere of <paramref name="radius"/> centred on its object.</summary>
+    public static MeshRenderer Sphere(string name, Color color, float radius = 0.5f, Transform? parent = null) =>
+        Make(name, color, parent, b => b.AddSphere(Vector3.Zero, radius, 32, 20));
+
+    /// <summary>A flat, upward-facing rectangle of <paramref name="size"/> (x by z) through its object.</summary>
+    public static MeshRenderer Plane(string name, Color color, Vector2 size, Transform? parent = null) =>
+        Make(name, color, parent, b => b.AddPlane(Vector3.Zero, size));
+
+    private static MeshRenderer Make(string name, Color color, Transform? parent, Action<MeshBuilder> shape)
+    {
+        var builder = new MeshBuilder(512, 2048);
+        shape(builder);
+        var obj = new SceneObject(name, parent);
+        MeshRenderer renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = builder.ToMesh(name);
+        renderer.OwnsMesh = true;
+        renderer.SharedMaterial = new Material(name) { Color = color };
+        return renderer;
+    }
+}

@@ -1,0 +1,38 @@
+using System.Text.Json;
+using Grove.Desktop;
+using Raylib_cs;
+
+namespace MiniGame.Tests;
+
+/// <summary>The sample's own executable path, in a real window (under Xvfb on CI): scripted taps, a screenshot, the report.</summary>
+public sealed class MiniGameWindowTests
+{
+    [Fact]
+    public void The_sample_runs_in_a_window_counts_scripted_taps_and_draws_its_button()
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "Window tests need a display: run them under xvfb-run.");
+        string folder = Directory.CreateTempSubdirectory("minigame-window-").FullName;
+        string script = Path.Combine(folder, "taps.txt");
+        File.WriteAllText(script, "wait 0.5\ntap 0.5 0.12\ntap 0.5 0.12\nwait 0.2\n");
+        string shot = Path.Combine(folder, "shot.png");
+        string report = Path.Combine(folder, "report.json");
+
+        int code = DesktopProgram.Run(["--script", script, "--screenshot", shot, "--report", report, "--data-dir", Path.Combine(folder, "data")], new MiniGameApp());
+
+        Assert.Equal(0, code);
+        using (JsonDocument json = JsonDocument.Parse(File.ReadAllText(report)))
+            Assert.Equal(2, json.RootElement.GetProperty("taps").GetInt32());
+        Raylib_cs.Image image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal(960, image.Height);
+            // Inside the pill, left of its caption: the button's green, not the sky behind it.
+            Raylib_cs.Color c = Raylib.GetImageColor(image, 120, 960 - 115);
+            Assert.True(c.G > c.R + 40 && c.G > c.B, $"button pixel {c.R},{c.G},{c.B}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}
