@@ -5,14 +5,17 @@ using VTemplateNamespace;
 
 namespace FruitGame;
 
-/// <summary>The fruit-preparation game. For now its only scene is the showcase of fruits and tools.</summary>
+/// <summary>The fruit-preparation game. Its scenes are the five fruit levels and the showcase of fruits and tools.</summary>
 public sealed class FruitGameApp : IGameApp
 {
     public string Title => "Fruit Prep";
 
-    public void RegisterScenes(SceneList scenes) => scenes
-        .Add(FruitLevel.SceneName, FruitLevel.BuildScene)
-        .Add(ShowcaseScene.Name, ShowcaseScene.Build);
+    public void RegisterScenes(SceneList scenes)
+    {
+        foreach (string name in FruitLevel.SceneNames)
+            scenes.Add(name, FruitLevel.BuildScene);
+        scenes.Add(ShowcaseScene.Name, ShowcaseScene.Build);
+    }
 
     public void RegisterAssets(AssetRegistry assets)
     {

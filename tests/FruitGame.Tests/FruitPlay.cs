@@ -155,6 +155,31 @@ internal sealed class FruitPlay : IDisposable
         Seconds(2.0);
     }
 
+    /// <summary>The decorating pieces, in their row's order.</summary>
+    public static List<PlaceBehaviour> Pieces()
+    {
+        Transform parent = SpawnDecorFruits.Instance!.decorFruitParent!.Transform;
+        var list = new List<PlaceBehaviour>();
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            if (parent.GetChild(i).SceneObject.GetComponent<PlaceBehaviour>() is { } piece)
+                list.Add(piece);
+        }
+        return list;
+    }
+
+    public static Vector3 PieceCentre(PlaceBehaviour piece) => piece.SceneObject.GetComponent<SphereCollider>()!.WorldBounds.Center;
+
+    /// <summary>Taps the decorating pieces one by one where the showcase camera shows them, 0.3 s apart.</summary>
+    public void PlacePieces()
+    {
+        foreach (PlaceBehaviour piece in Pieces())
+        {
+            TapWorld(PieceCentre(piece));
+            Seconds(0.3);
+        }
+    }
+
     private void Record()
     {
         StateManager? s = StateManager.Instance;

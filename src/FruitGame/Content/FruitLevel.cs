@@ -10,7 +10,11 @@ namespace FruitGame.Content;
 /// </summary>
 public static class FruitLevel
 {
-    public const string SceneName = "Fruit Level";
+    /// <summary>The level scenes, named by the gallery's level IDs; each is the same kitchen with its own level manager.</summary>
+    public static readonly string[] SceneNames = ["Fruit Level 1", "Fruit Level 2", "Fruit Level 3", "Fruit Level 4", "Fruit Level 5"];
+
+    /// <summary>Balls in the bowl, and places for them in every serving.</summary>
+    public const int BallCount = 4;
     public const int KnifeLayer = 8;
     public const int ScoopLayer = 9;
     public const int DecorLayer = 10;
@@ -29,6 +33,10 @@ public static class FruitLevel
     // The stand sits in its own corner of the counter, back and left of the board, so that the showcase camera
     // sees it without the board, the scoop left on it, the knife or the bowl.
     public static readonly Vector3 StandPoint = new(-3.4f, 0f, 3.4f);
+    public static readonly Vector3 BowlRest = new(1.45f, 0f, 2.45f);
+
+    /// <summary>Where the bowl waits for the showcase, beside the stand, in the showcase camera's view.</summary>
+    public static readonly Vector3 BowlShowcase = StandPoint + new Vector3(1.25f, 0f, 0.25f);
 
     /// <summary>The kinds in the order of the full set (and of the first bag).</summary>
     public static readonly Type[] Kinds = [Type.Apple, Type.Watermelon, Type.Avocado, Type.Pineapple, Type.Melon];
@@ -86,6 +94,7 @@ public static class FruitLevel
         sun.Transform.LookAt(new Vector3(0.55f, -0.75f, 0.45f));
 
         var game = new SceneObject("Game");
+        game.AddComponent<GameManager>();
         game.AddComponent<StateManager>();
         game.AddComponent<InputHolder>();
         LevelManager manager = game.AddComponent<LevelManager>();
@@ -155,13 +164,15 @@ public static class FruitLevel
         // Low three-quarter view from the front left: the serving in the middle, the decorating pieces below it
         // on the counter, the rest of the counter out to the right of the frame.
         Vector3 showcaseAt = StandPoint + new Vector3(-0.12f, 0.55f, -0.6f);
-        showcase.showcaseCamera = VirtualCameraAt("Showcase View", cams.Transform, showcaseAt + new Vector3(-1.9f, 2.0f, -5.2f), showcaseAt, 40f);
+        // Looking down a little more than half the field of view, so the far end of the counter stays out of the frame.
+        showcase.showcaseCamera = VirtualCameraAt("Showcase View", cams.Transform, showcaseAt + new Vector3(-1.9f, 2.7f, -5.0f), showcaseAt, 40f);
         showcase.avocadoCam = VirtualCameraAt("Avocado View", cams.Transform, showcaseAt + new Vector3(-1.4f, 2.6f, -4.4f), showcaseAt, 38f);
         showcase.showcaseCamera.SceneObject.SetActive(false);
         showcase.avocadoCam.SceneObject.SetActive(false);
 
-        SceneObject table = Models.Table(new Vector2(18f, 12.6f), 0.5f, root);
-        table.Transform.LocalPosition = new Vector3(-1f, 0f, 1.3f);
+        // Wide and deep enough that no camera sees its edge: the counter fills the frame below the backdrop.
+        SceneObject table = Models.Table(new Vector2(70f, 70f), 0.5f, root);
+        table.Transform.LocalPosition = new Vector3(-1f, 0f, 12f);
         Board(root);
 
         // The spawner, with the points the fruit comes from and rests on.
@@ -196,9 +207,19 @@ public static class FruitLevel
         scoopPreparing.scoopLayer = LayerMask.FromLayers(ScoopLayer);
 
         SceneObject bowl = Models.Bowl(root);
-        // Back right, within the main view but clear of every fruit's scoop camera.
-        bowl.Transform.LocalPosition = new Vector3(1.45f, 0f, 2.45f);
+        // Back right, within the main view but clear of every fruit's scoop camera. It starts empty; each scoop
+        // drops a ball of the fruit's colour into it, and for the showcase it is brought beside the stand.
+        bowl.Transform.LocalPosition = BowlRest;
         bowl.Transform.LocalScale = new Vector3(0.83f);
+        FruitBallSender sender = bowl.AddComponent<FruitBallSender>();
+        for (int i = 0; i < bowl.Transform.ChildCount; i++)
+        {
+            SceneObject child = bowl.Transform.GetChild(i).SceneObject;
+            if (child.Name != "Ball")
+                continue;
+            child.SetActive(false);
+            sender.fruitBalls.Add(child);
+        }
 
         // The showcase stand and its anchors; the shared asset points at this level's copies.
         BuildStand(root, out Transform bottomAnchor, out Transform upperAnchor);
@@ -212,6 +233,11 @@ public static class FruitLevel
         decor.decortPartCount = DecorPieceCount;
         decor.fruitBowl = bowl;
         ToolCustomizer.Attach(knife, scoop, bowl);
+        PlaceController place = decorObj.AddComponent<PlaceController>();
+        place.decorFruit = LayerMask.FromLayers(DecorLayer);
+        ServingStage stage = decorObj.AddComponent<ServingStage>();
+        stage.scoops = scoopController;
+        stage.bowl = sender;
         return level;
     }
 
@@ -316,7 +342,8 @@ public static class FruitLevel
             SphereCollider c = p.AddComponent<SphereCollider>();
             c.Center = new Vector3(0f, 0.08f, 0f);
             c.Radius = 0.22f;
-            Point(name + " Place", pieces.Transform, StandPoint + new Vector3(t * 0.35f, 0.75f, 0f));
+            // Moved onto the rim of the fruit being served when the showcase begins (ServingStage).
+            p.AddComponent<PlaceBehaviour>().targetPlace = Point(name + " Place", pieces.Transform, StandPoint + new Vector3(t * 0.35f, 0.75f, 0f));
         }
 
         Piece("Mint Leaves", FruitShapes.Build("Mint", b =>

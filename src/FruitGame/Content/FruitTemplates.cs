@@ -47,6 +47,7 @@ internal static class FruitTemplates
         f.Cut(start: spline.GetPoint(0).Position, mid: new Vector3(0f, h, 0f), end: spline.GetPoint(6).Position);
         f.Cameras(CutView(new Vector3(0f, 0.45f, 0f), width: 1.04f), new Vector3(0f, 0.45f, 0f), new Vector3(0f, 3.0f, -2.2f), new Vector3(0f, h, 0.1f));
         f.Scooping(h, r * 0.55f, FruitArt.Ball(Type.Apple));
+        f.BallPlaces(f.Bottom, h - 0.06f, r * 0.42f);
         return f.Root;
     }
 
@@ -84,6 +85,7 @@ internal static class FruitTemplates
         f.StraightCut(h, r, 0.55f);
         f.Cameras(CutView(new Vector3(0f, 0.5f, 0f), width: 0.84f), new Vector3(0f, 0.5f, 0f), new Vector3(0f, 3.1f, -2.3f), new Vector3(0f, h, 0.1f));
         f.Scooping(h, r * 0.5f, FruitArt.Ball(Type.Avocado));
+        f.BallPlaces(serving, h - 0.05f, r * 0.4f);
         return f.Root;
     }
 
@@ -102,6 +104,7 @@ internal static class FruitTemplates
         f.StraightCut(h, r, 0.6f);
         f.Cameras(CutView(new Vector3(0f, 0.8f, 0f), width: 1.0f), new Vector3(0f, 0.8f, 0f), new Vector3(0f, 3.5f, -2.3f), new Vector3(0f, h, 0.1f));
         f.Scooping(h, r * 0.5f, FruitArt.Ball(Type.Pineapple));
+        f.BallPlaces(f.Bottom, h - 0.05f, r * 0.42f);
         return f.Root;
     }
 
@@ -135,6 +138,7 @@ internal static class FruitTemplates
         f.StraightCut(h, r, 0.8f);
         f.Cameras(CutView(new Vector3(0f, 0.6f, 0f), width: 1.48f), new Vector3(0f, 0.6f, 0f), new Vector3(0f, 3.6f, -2.6f), new Vector3(0f, h, 0.1f));
         f.Scooping(h, r * 0.55f, FruitArt.Ball(Type.Melon));
+        f.BallPlaces(f.Bottom, h - 0.06f, r * 0.4f);
         return f.Root;
     }
 
@@ -178,6 +182,8 @@ internal static class FruitTemplates
         f.Cut(start: new Vector3(a + 0.12f, r - BladeHeight, r + 0.1f), mid: new Vector3(0.05f, r - BladeHeight, r + 0.1f), end: new Vector3(0.05f, r + 1.1f, r + 0.1f));
         f.Cameras(CutView(new Vector3(0f, 0.63f, 0f), width: 1.84f), new Vector3(0f, 0.63f, 0f), new Vector3(0f, 4.8f, -2.3f), new Vector3(0f, r, 0.1f));
         f.Scooping(r, 0.45f, FruitArt.Ball(Type.Watermelon));
+        // On the face of the half, which stands facing the viewer in the showcase.
+        f.BallPlaces(half, 0.1f, 0.32f);
         return root;
     }
 
@@ -343,6 +349,20 @@ internal static class FruitTemplates
             Scoop.minPosZ = rest.Z - spread * 0.6f;
             Scoop.maxPosZ = rest.Z + spread * 0.4f;
             Scoop.scoopHeight = rest.Y + h + 0.45f;
+        }
+
+        /// <summary>Four places for the bowl's balls in a ring on the serving's flesh, children of the piece that is served.</summary>
+        public void BallPlaces(SceneObject serving, float y, float ring)
+        {
+            FruitBallGetter getter = Root.AddComponent<FruitBallGetter>();
+            var places = new SceneObject("Ball Places", serving.Transform);
+            for (int i = 0; i < FruitLevel.BallCount; i++)
+            {
+                float a = MathF.Tau * (i + 0.5f) / FruitLevel.BallCount;
+                var p = new SceneObject("Ball Place " + (i + 1), places.Transform);
+                p.Transform.LocalPosition = new Vector3(MathF.Cos(a) * ring, y, MathF.Sin(a) * ring);
+                getter.fruitBallPositions.Add(p.Transform);
+            }
         }
 
         private Transform Point(string name, Vector3 local)

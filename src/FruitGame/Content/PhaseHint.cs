@@ -42,7 +42,9 @@ public sealed class PhaseHint : Component
                 ScoopController? sc = SceneObject.FindComponent<ScoopController>();
                 return ScoopsLeft[System.Math.Clamp(sc?.scoopCount ?? 0, 0, 4)];
             default:
-                return "Yummy!";
+                PlaceController? place = SceneObject.FindComponent<PlaceController>();
+                return place is not null && SpawnDecorFruits.Instance.Exists() && SpawnDecorFruits.Instance!.decorFruitParent!.ActiveSelf
+                    && place.selectionCount < SpawnDecorFruits.Instance.decortPartCount ? "Tap the toppings!" : "Yummy!";
         }
     }
 }

@@ -44,6 +44,7 @@ public sealed class StartControl : Component
     private void Begin()
     {
         InputHolder.Instance!.ChangeState(GameStates.Play);
+        GameManager.Instance?.StartLevel();
         Tweens.KillByTarget(label!);
         label!.SceneObject.SetActive(false);
         VTemplate.UI?.Hide(UIElementType.MainMenu);

@@ -67,6 +67,9 @@ public static class AnalyticsService
         }
     }
 
+    /// <summary>The line written for <paramref name="record"/> to the events file and the log.</summary>
+    public static string LineOf(AnalyticsRecord record) => ToJson(record);
+
     private static string ToJson(AnalyticsRecord r)
     {
         using var ms = new MemoryStream();

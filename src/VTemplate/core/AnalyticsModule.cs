@@ -21,9 +21,18 @@ public sealed class AnalyticsModule : Component
 
     public OnlineStatus RemoteDataStatus { get; set; }
 
+    public const string REPORT_SECTION = "analytics";
+
     public void Initialize()
     {
         RemoteDataStatus = OnlineStatus.Pending;
+        ReportSections.Register(REPORT_SECTION, static () =>
+        {
+            var lines = new List<string>(AnalyticsService.Sent.Count);
+            foreach (AnalyticsRecord record in AnalyticsService.Sent)
+                lines.Add(AnalyticsService.LineOf(record));
+            return lines;
+        });
         try
         {
             if (SOCIAL_SDK_ENABLED)

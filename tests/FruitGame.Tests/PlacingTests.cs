@@ -1,0 +1,96 @@
+using System.Numerics;
+using Grove;
+
+namespace FruitGame.Tests;
+
+/// <summary>The last phase: taps send the decorating pieces onto the serving, the bowl's balls jump in together, the level completes.</summary>
+public sealed class PlacingTests
+{
+    private static int Completions() => AnalyticsService.Sent.Count(r => r.Progression1?.EndsWith("_COMPLETED", StringComparison.Ordinal) == true);
+
+    [Theory]
+    [InlineData(Type.Apple)]
+    [InlineData(Type.Watermelon)]
+    [InlineData(Type.Avocado)]
+    [InlineData(Type.Pineapple)]
+    [InlineData(Type.Melon)]
+    public void Placing_every_piece_sends_the_balls_together_and_completes_the_level_about_2_75_s_later(Type kind)
+    {
+        using FruitPlay play = FruitPlay.Of(kind);
+        play.PlayToShowcase();
+        List<PlaceBehaviour> pieces = FruitPlay.Pieces();
+        Assert.Equal(SpawnDecorFruits.Instance!.decortPartCount, pieces.Count);
+        PlaceController place = SceneObject.FindComponent<PlaceController>()!;
+
+        for (int i = 0; i < pieces.Count - 1; i++)
+        {
+            play.TapWorld(FruitPlay.PieceCentre(pieces[i]));
+            play.Seconds(0.6);
+            Assert.True(Vector3.Distance(pieces[i].Transform.Position, pieces[i].targetPlace!.Position) < 1e-3f);
+            // A placed piece's collider is off: tapping where it now sits does nothing.
+            play.TapWorld(FruitPlay.PieceCentre(pieces[i]));
+            Assert.Equal(i + 1, place.selectionCount);
+        }
+        FruitBallSender bowl = SpawnDecorFruits.Instance.fruitBowl!.GetComponent<FruitBallSender>()!;
+        List<SceneObject> balls = bowl.fruitBalls.ToList();
+        List<Transform> spots = FruitBallGetter.Instance!.fruitBallPositions;
+        Assert.Equal(balls.Count, spots.Count);
+
+        // The last tap: press this frame, so the clock below counts from the frame the piece was placed.
+        play.Host.Input.PointerDown(0, FruitPlay.Screen(FruitPlay.PieceCentre(pieces[^1])));
+        play.Host.Input.PointerUp(0, FruitPlay.Screen(FruitPlay.PieceCentre(pieces[^1])));
+        play.Step(1);
+        Assert.Equal(pieces.Count, place.selectionCount);
+        double placedAt = Clock.Time;
+        Assert.True(GameManager.Instance!.GameStarted);
+
+        play.Seconds(2.3);
+        // Mid-flight: every ball has left the bowl, none has landed.
+        Assert.Equal(spots.Count, place.placeCount);
+        Assert.All(balls, b => Assert.True(Vector3.Distance(b.Transform.Position, spots[balls.IndexOf(b)].Position) > 0.05f));
+        play.Seconds(0.25);
+        // Landed together, under the level.
+        for (int i = 0; i < balls.Count; i++)
+        {
+            Assert.True(Vector3.Distance(balls[i].Transform.Position, spots[i].Position) < 1e-3f);
+            Assert.Same(play.Level.Transform, balls[i].Transform.Parent);
+        }
+        Assert.True(GameManager.Instance.GameStarted);
+
+        while (GameManager.Instance.GameStarted && Clock.Time - placedAt < 4.0)
+            play.Step(1);
+        double took = Clock.Time - placedAt;
+        Assert.InRange(took, 2.70, 2.82);
+        Assert.False(bowl.SceneObject.Exists() && bowl.SceneObject.ActiveInHierarchy && bowl.Transform.LocalScale.X > 0f);
+        Assert.Equal(1, Completions());
+        Assert.Equal(kind == Type.Avocado ? "Avocado View" : "Showcase View", ((Func<string?>)(() =>
+        {
+            play.Seconds(1.0);
+            return Content.FruitGameReport.LiveCameraName();
+        }))());
+
+        // A second end call is ignored: no second completion, no failure.
+        GameManager.Instance.CompleteLevel(0f);
+        GameManager.Instance.FailLevel(0f);
+        Assert.Equal(1, Completions());
+        Assert.DoesNotContain(AnalyticsService.Sent, r => r.Progression1?.EndsWith("_FAILED", StringComparison.Ordinal) == true);
+    }
+
+    [Fact]
+    public void While_idle_or_before_the_placing_phase_taps_on_the_pieces_do_nothing()
+    {
+        using FruitPlay play = FruitPlay.Of(Type.Melon);
+        play.PlayToShowcase();
+        PlaceController place = SceneObject.FindComponent<PlaceController>()!;
+        PlaceBehaviour first = FruitPlay.Pieces()[0];
+        StateManager.Instance!.states = GameStates.Idle;
+        play.TapWorld(FruitPlay.PieceCentre(first));
+        StateManager.Instance.states = GameStates.Play;
+        StateManager.Instance.phases = GamePhases.OnScooping;
+        play.TapWorld(FruitPlay.PieceCentre(first));
+        Assert.Equal(0, place.selectionCount);
+        StateManager.Instance.phases = GamePhases.OnPlacing;
+        play.TapWorld(FruitPlay.PieceCentre(first));
+        Assert.Equal(1, place.selectionCount);
+    }
+}
