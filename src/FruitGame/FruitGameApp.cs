@@ -27,16 +27,9 @@ public sealed class FruitGameApp : IGameApp
     {
         FruitLevel.NameLayers();
         VTemplateStartup.BeforeFirstScene();
-        // Until the level manager drives the menus, the main menu's start button does what TAP TO PLAY does.
-        if (VTemplate.UI is { } ui)
-            ui.StartLevelButtonClicked += StartControl.StartFromMenu;
     }
 
-    public void AfterFirstScene()
-    {
-        VTemplateStartup.AfterFirstScene();
-        VTemplate.UI?.Show(UIElementType.MainMenu, 0f);
-    }
+    public void AfterFirstScene() => VTemplateStartup.AfterFirstScene();
 
     public void Report(IDictionary<string, object?> report)
     {

@@ -46,6 +46,7 @@ public sealed class FruitLevelTests
     public void The_bag_gives_three_levels_three_kinds_then_refills()
     {
         using var play = new FruitPlay(7);
+        play.UseInPlaceReload();
         // Three kinds in the full set and the bag, as a scene might hold them.
         FruitData bag = Assets.Load<FruitData>(FruitLevel.FruitDataName)!;
         LevelManager manager = LevelManager.Instance!;
@@ -72,6 +73,7 @@ public sealed class FruitLevelTests
     public void Two_templates_of_one_kind_leave_the_bag_together()
     {
         using var play = new FruitPlay(3);
+        play.UseInPlaceReload();
         FruitData bag = Assets.Load<FruitData>(FruitLevel.FruitDataName)!;
         bag.fruits.Add(FruitLevel.Template(Type.Melon, FruitLevel.Anchors));
         bag.fruits.RemoveAll(t => FruitTemplate.KindOf(t) != Type.Melon);
@@ -111,12 +113,11 @@ public sealed class FruitLevelTests
         ScoopPreparing scoop = SceneObject.FindComponent<ScoopPreparing>()!;
         Vector3 knifeAt = play.KnifeCentre;
 
-        // Idle: a tap is taken by the start control only.
-        play.Host.Input.PointerDown(0, FruitPlay.Screen(knifeAt));
-        play.Step(1);
+        // Idle, under the main menu: a tap on the knife does nothing; the menu's PLAY starts the level.
+        play.TapWorld(knifeAt);
         Assert.Null(knife.knifeObject);
-        play.Host.Input.PointerUp(0, FruitPlay.Screen(knifeAt));
-        play.Step(1);
+        Assert.Equal(GameStates.Idle, StateManager.Instance!.states);
+        play.StartGame();
         Assert.Equal(GameStates.Play, StateManager.Instance!.states);
 
         play.Tap(new Vector2(FruitPlay.Width * 0.5f, FruitPlay.Height * 0.95f));
@@ -227,6 +228,7 @@ public sealed class FruitLevelTests
     public void R_twice_within_the_reload_delay_makes_one_level()
     {
         using FruitPlay play = FruitPlay.Of(Type.Melon);
+        play.UseInPlaceReload();
         play.Seconds(2.0);
         Scene scene = play.Level.Scene;
         play.Host.Input.KeyDown(Key.R);

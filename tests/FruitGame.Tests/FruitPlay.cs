@@ -1,6 +1,7 @@
 using System.Numerics;
 using FruitGame.Content;
 using Grove;
+using VTemplateNamespace;
 
 namespace FruitGame.Tests;
 
@@ -101,7 +102,25 @@ internal sealed class FruitPlay : IDisposable
         Step(1);
     }
 
-    public void StartGame() => Tap(new Vector2(Width * 0.5f, Height * 0.5f));
+    /// <summary>
+    /// Takes the template's level manager out of the scene, so R reloads the level instance in place (the
+    /// game's own reload) instead of reloading the scene; the scene's objects and the bag's edits then survive it.
+    /// </summary>
+    public void UseInPlaceReload()
+    {
+        SceneObject.DestroyAtOnce(GameManager.Instance!);
+        Step(1);
+    }
+
+    /// <summary>Where the main menu's PLAY button is, in pixels.</summary>
+    public static Vector2 PlayButton => VTemplate.UI!.startLevelButton!.Rect.ScreenRect.Center;
+
+    /// <summary>Taps the main menu's PLAY button once the menu has come in.</summary>
+    public void StartGame()
+    {
+        Seconds(0.4);
+        Tap(PlayButton);
+    }
 
     public Vector3 KnifeCentre => Find("Knife").SceneObject.GetComponent<BoxCollider>()!.WorldBounds.Center;
 

@@ -103,37 +103,14 @@ public static class FruitLevel
         foreach (Type kind in Kinds)
             manager.allFruits.Add(Assets.Load<FruitTemplate>(kind.ToString())!);
 
+        // The hub's main menu and top bar frame the level; under the bar, the hint says what to do next.
         var hud = new SceneObject("HUD");
-        TextLabel title = Label(hud, "Title", "Fruit Prep", 60f, new Vector2(0.5f, 1f), new Vector2(0f, -80f));
-        title.Color = Palette.Orange;
-        title.Outline = 3f;
-        title.OutlineColor = Color32.FromHex("#FFFFFFCC");
-        TextLabel hint = Label(hud, "Hint", "", 40f, new Vector2(0.5f, 1f), new Vector2(0f, -150f));
+        TextLabel hint = Label(hud, "Hint", "", 40f, new Vector2(0.5f, 1f), new Vector2(0f, -170f));
         hint.Color = Palette.Text;
-        TextLabel reload = Label(hud, "Reload", "R  new fruit", 24f, new Vector2(0.5f, 0f), new Vector2(0f, 40f));
-        reload.Color = Color32.FromHex("#2B2B3399");
+        hint.Outline = 3f;
+        hint.OutlineColor = Color32.FromHex("#FFFFFFAA");
         hud.AddComponent<PhaseHint>().label = hint;
-
-        var start = new SceneObject("Start Control");
-        var tapObj = new SceneObject("Tap To Play", start.Transform);
-        TextLabel tap = tapObj.AddComponent<TextLabel>();
-        tap.Text = "TAP TO PLAY";
-        tap.FontSize = 66f;
-        tap.Anchor = new Vector2(0.5f, 0.5f);
-        // Above the board, in the clear stretch of counter under the title, where no tool sits.
-        tap.Offset = new Vector2(0f, 250f);
-        tap.Color = Color32.White;
-        tap.Outline = 4f;
-        tap.OutlineColor = Color32.FromHex("#E8622E");
-        tap.ShadowOffset = new Vector2(0f, -5f);
-        tap.ShadowColor = Color32.FromHex("#0000003A");
-        // The promise of the level under the call; a child of the label, so it goes when the label goes.
-        TextLabel pitch = Label(tapObj, "Pitch", "Cut it, scoop it, serve it!", 34f, new Vector2(0.5f, 0.5f), new Vector2(0f, 185f));
-        pitch.Color = Palette.Text;
-        StartControl control = start.AddComponent<StartControl>();
-        control.label = tap;
-        control.hint = hint;
-        control.title = title;
+        game.AddComponent<LevelFlow>();
     }
 
     internal static (Vector3 Eye, Vector3 At) MainView => (new Vector3(0.05f, 6.1f, -4.3f), new Vector3(0.05f, 0.35f, 1.15f));

@@ -4,7 +4,7 @@ using Grove;
 
 /// <summary>
 /// Owns the level instance: creates it before the first frame and, when R goes down, destroys it and makes a
-/// fresh one 0.1 s later. Everything a level creates is parented under <see cref="activeLevel"/>, so it goes with it.
+/// fresh one 0.1 s later (or, in a scene with the template's level manager, restarts the level as its restart button does). Everything a level creates is parented under <see cref="activeLevel"/>, so it goes with it.
 /// </summary>
 public sealed class LevelManager : SingletonBehaviour<LevelManager>
 {
@@ -25,6 +25,12 @@ public sealed class LevelManager : SingletonBehaviour<LevelManager>
         // While a reload waits for its new level there is none to remove; a second press would make two levels.
         if (!Input.GetKeyDown(Key.R) || !activeLevel.Exists())
             return;
+        // With the template's level manager in the scene, R is the developer's restart button.
+        if (GameManager.Instance.Exists())
+        {
+            GameManager.Instance!.RestartLevelClickEvent();
+            return;
+        }
         SceneObject.Destroy(activeLevel);
         // The phase outlives the level; left at scooping or placing, a tap on the new level's tools in the
         // moments before its fruit exists would act on no fruit.

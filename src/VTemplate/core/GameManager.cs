@@ -1,3 +1,4 @@
+using System.Numerics;
 using Grove;
 using VTemplateNamespace;
 
@@ -23,8 +24,12 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     /// <summary>The n of the level names: the levels played so far plus one.</summary>
     public int LevelNumber => PlayedLevelCount + 1;
 
-    // The gallery's saved play count; 0 until the gallery keeps one.
-    private static int PlayedLevelCount => 0;
+    private static int PlayedLevelCount => VTemplate.Gallery?.TotalPlayedLevelCount ?? 0;
+
+    private static int ActiveLevelIndex => VTemplate.Gallery?.ActiveLevelIndex ?? 0;
+
+    /// <summary>The scene of the gallery's active level; the active scene when the gallery lists no levels.</summary>
+    public static string ActiveLevelScene => VTemplate.Gallery is { NumberOfLevels: > 0 } gallery ? gallery.ActiveLevel.ID : Scenes.Active.Name;
 
     public override void OnLevelFinished(bool success)
     {
@@ -39,6 +44,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         base.OnCreated();
         if (IsDuplicate)
             return;
+        VTemplate.UI?.HideAllUIElements(0f);
         ReportSections.Register(REPORT_SECTION, static () => Instance.Exists()
             ? new Dictionary<string, object?> { ["GameStarted"] = Instance!.GameStarted, ["level"] = Instance.LevelNumber }
             : null);
@@ -46,6 +52,22 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
 
     protected override void OnFirstFrame()
     {
+        if (Scenes.Active.Name != ActiveLevelScene)
+        {
+            LoadActiveLevel(false);
+            return;
+        }
+        if (VTemplate.UI is { } ui)
+        {
+            ui.Show(UIElementType.MainMenu, UIModule.UI_ELEMENTS_DEFAULT_TOGGLE_DURATION);
+            ui.StartLevelButtonClicked = StartLevelClickEvent;
+            ui.NextLevelButtonClicked = NextLevelClickEvent;
+            ui.SkipLevelButtonClicked = SkipLevelClickEvent;
+            ui.RestartLevelButtonClicked = RestartLevelClickEvent;
+            ui.LevelCompleteMenuType = UIModule.LevelCompleteMenu.ShowTextThenFadeOut;
+            ui.LevelFailedMenuType = UIModule.LevelFailedMenu.RestartOnly;
+            ui.BonusLevelRewardMenuType = UIModule.BonusLevelRewardMenu.RotatingStick;
+        }
         VTemplate.Ads?.ShowBannerAd(false);
         if (VTemplate.Audio is { } audio)
             audio.ButtonClickSoundEnabled = false;
@@ -57,7 +79,13 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     {
         GameStarted = true;
         VTemplate.Analytics?.LevelStartedEvent(new Progression(LevelName("_STARTED")));
+        HideHudAndMenus();
         Haptics.Selection();
+        if (VTemplate.UI is { } top)
+        {
+            top.TopCurrentLevelLabel = "LEVEL " + LevelNumber;
+            top.Show(UIElementType.TopCurrentLevelText);
+        }
         VBehaviour.TriggerLevelStarted();
         GameStartedEvent?.Invoke();
     }
@@ -69,7 +97,13 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         GameStarted = false;
         VTemplate.Analytics?.LevelCompletedEvent(new Progression(LevelName("_COMPLETED")));
         VTemplate.Ads?.ShowInterstitialAd("level_completed");
+        HideHudAndMenus();
         Haptics.Success();
+        if (VTemplate.UI is { } ui)
+        {
+            ui.Show(UIElementType.LevelCompletedMenu, UIModule.UI_ELEMENTS_DEFAULT_TOGGLE_DURATION, uiDelay);
+            ui.PlayCelebrationParticles();
+        }
         GameOverEvent?.Invoke(true);
     }
 
@@ -80,7 +114,9 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         GameStarted = false;
         VTemplate.Analytics?.LevelFailedEvent(new Progression(LevelName("_FAILED")));
         VTemplate.Ads?.ShowInterstitialAd("level_failed");
+        HideHudAndMenus();
         Haptics.Failure();
+        VTemplate.UI?.Show(UIElementType.LevelFailedMenu, UIModule.UI_ELEMENTS_DEFAULT_TOGGLE_DURATION, uiDelay);
         GameOverEvent?.Invoke(false);
     }
 
@@ -97,7 +133,19 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         Clock.Scale = 1f;
         Tweens.KillAll(complete: false);
         DelayManager.KillAll();
-        Scenes.Load(Scenes.Active.Name);
+        string scene = ActiveLevelScene;
+        if (VTemplate.UI is { } ui)
+            ui.FadeToScene(scene, LEVEL_FADE_DURATION);
+        else
+            Scenes.Load(scene);
+    }
+
+    /// <summary>Awards 50 to 149 coins that fly from <paramref name="screenPos"/> (pixels) to the counter, and saves them.</summary>
+    public void IncrementCoin(Vector2 screenPos)
+    {
+        int gained = GameRandom.Shared.Range(50, 150);
+        VTemplate.UI?.SpawnCollectedCoins(screenPos, 10, gained, 1f, 30f);
+        VTemplate.Shop?.IncrementCoins(gained, true);
     }
 
     public bool StartLevelClickEvent()
@@ -108,6 +156,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
 
     public bool NextLevelClickEvent()
     {
+        VTemplate.Gallery?.IncrementActiveLevel();
         LoadActiveLevel(false);
         return true;
     }
@@ -124,7 +173,13 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         return true;
     }
 
-    private static int ActiveLevelIndex => 0;
+    private static void HideHudAndMenus()
+    {
+        if (VTemplate.UI is not { } ui)
+            return;
+        ui.HideAllHUDElements();
+        ui.HideAllMenus();
+    }
 
     private string LevelName(string suffix) => "LEVEL_" + LevelNumber + suffix;
 }
