@@ -315,4 +315,45 @@ public sealed class RunnerRoadTests
         Assert.Equal(50.5f, copies[0].Transform.Position.Z, 2);
         Assert.Equal(116.5f, copies[^1].Transform.Position.Z, 2);
     }
+
+    [Fact]
+    public void The_follower_runs_only_while_the_level_does_and_slides_stop_at_the_range_edge()
+    {
+        using GameHost host = new TemplateGame().Host();
+        Spline spline = new SceneObject("Track").AddComponent<Spline>();
+        spline.AddPoint(Vector3.Zero);
+        spline.AddPoint(new Vector3(0, 0, 50));
+        var runner = new SceneObject("Runner");
+        SplineMover mover = runner.AddComponent<SplineMover>();
+        mover.Spline = spline;
+        mover.Speed = 5f;
+        mover.Enabled = false;
+        var body = new SceneObject("Body", runner.Transform);
+        InputManager input = new SceneObject("Input").AddComponent<InputManager>();
+        input.InputType = InputType.Slide;
+        SplineFollower follower = runner.AddComponent<SplineFollower>();
+        follower.InputManager = input;
+        follower.splineMover = mover;
+        follower.mainBody = body.Transform;
+        follower.horizontalSpeed = 2f;
+        follower.xRange = new FloatRange(-1.5f, 1.5f);
+
+        host.Step(30);
+        Assert.Equal(0f, mover.Position, 3);
+        VBehaviour.TriggerLevelStarted();
+        host.Step(60);
+        Assert.InRange(mover.Position, 4.8f, 5.2f);
+
+        input.NotifyListenersOfSlide(new SlideData(default, default, new Vector2(30f, 0f)));
+        Assert.Equal(30f * 2f * Clock.Delta, body.Transform.LocalPosition.X, 3);
+        input.NotifyListenersOfSlide(new SlideData(default, default, new Vector2(9000f, 0f)));
+        Assert.Equal(1.5f, body.Transform.LocalPosition.X, 4);
+
+        VBehaviour.TriggerLevelFinished(true);
+        float stopped = mover.Position;
+        host.Step(30);
+        Assert.Equal(stopped, mover.Position, 4);
+        input.NotifyListenersOfSlide(new SlideData(default, default, new Vector2(-9000f, 0f)));
+        Assert.Equal(1.5f, body.Transform.LocalPosition.X, 4);
+    }
 }
