@@ -20,6 +20,7 @@ public sealed class FruitGameApp : IGameApp
     public void RegisterAssets(AssetRegistry assets)
     {
         HubTemplate.Register(assets);
+        FruitGallery.Register(assets);
         FruitLevel.RegisterAssets(assets);
     }
 

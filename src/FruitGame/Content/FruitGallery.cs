@@ -15,6 +15,10 @@ public static class FruitGallery
 
     private const int IconSize = 256;
 
+    // Painted once per run and shared by every catalogue made here.
+    private static readonly Lazy<Sprite?[]> Icons = new(() =>
+        [Icon("Apple", PaintApple), Icon("Avocado", PaintAvocado), Icon("Melon", PaintMelon), Icon("Pineapple", PaintPineapple), Icon("Watermelon", PaintWatermelon)]);
+
     /// <summary>Registers the gallery as "Default Gallery Config"; call it after the hub's own registration so this one is kept.</summary>
     public static void Register(AssetRegistry assets)
     {
@@ -27,8 +31,7 @@ public static class FruitGallery
     /// <summary>A new catalogue of the five fruit levels, all five fruits once per stage.</summary>
     public static GalleryConfiguration Create()
     {
-        Sprite?[] icons = [Icon("Apple", PaintApple), Icon("Avocado", PaintAvocado), Icon("Melon", PaintMelon), Icon("Pineapple", PaintPineapple), Icon("Watermelon", PaintWatermelon)];
-        GalleryConfiguration gallery = GalleryConfiguration.CreateFrom(LevelIDs, icons);
+        GalleryConfiguration gallery = GalleryConfiguration.CreateFrom(LevelIDs, Icons.Value);
         gallery.CheckpointsPerLevel = LevelIDs.Length;
         return gallery;
     }

@@ -33,7 +33,9 @@ public static class HubTemplate
         assets.Register(Build(modules));
         assets.Register(VTemplateSetup.DEFAULT_ADS_CONFIG_NAME, new AdsConfiguration());
         assets.Register(VTemplateSetup.DEFAULT_SHOP_CONFIG_NAME, DefaultShopCatalogue.Build());
-        assets.Register(VTemplateSetup.DEFAULT_GALLERY_CONFIG_NAME, new GalleryConfiguration());
+        // A game that registered its own default gallery before the hub keeps it.
+        if (!assets.Contains(VTemplateSetup.DEFAULT_GALLERY_CONFIG_NAME))
+            assets.Register(VTemplateSetup.DEFAULT_GALLERY_CONFIG_NAME, new GalleryConfiguration());
     }
 
     private static SceneObject BuildHub(Modules modules)
@@ -41,7 +43,7 @@ public static class HubTemplate
         var root = new SceneObject("VTemplate");
         VTemplate hub = root.AddComponent<VTemplate>();
         if (modules.HasFlag(Modules.UI))
-            hub.uiModule = BuildUI(Child<UIModule>(root, "UI"));
+            hub.uiModule = Child<UIModule>(root, "UI");
         if (modules.HasFlag(Modules.Ads))
         {
             hub.adsModule = Child<AdsModule>(root, "Ads");
@@ -63,6 +65,9 @@ public static class HubTemplate
             hub.shopModule = Child<ShopModule>(root, "Shop");
         if (modules.HasFlag(Modules.Gallery))
             hub.galleryModule = Child<GalleryModule>(root, "Gallery");
+        // The screens come last: some belong to modules made above and set their fields.
+        if (hub.uiModule is not null)
+            BuildUI(hub);
         return root;
     }
 
@@ -71,14 +76,14 @@ public static class HubTemplate
     /// A new screen adds one line here: its builder takes the <see cref="HubUI"/>, puts its objects under one of
     /// the group canvases (or a canvas of its own), sets the module's fields and registers its elements.
     /// </summary>
-    private static UIModule BuildUI(UIModule ui)
+    private static void BuildUI(VTemplate template)
     {
-        var hub = new HubUI(ui);
+        var hub = new HubUI(template.uiModule!) { Hub = template };
         HubTopBar.Build(hub);
         HubMainMenu.Build(hub);
         HubLevelEndMenus.Build(hub);
+        HubGalleryMenu.Build(hub);
         hub.Finish();
-        return ui;
     }
 
     // A strip behind the banner ad at the screen's edge, shown by the ads module.

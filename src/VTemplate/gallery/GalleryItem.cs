@@ -32,9 +32,14 @@ public sealed class GalleryItem : Component
         {
             icon.Sprite = level.Icon;
             icon.Color = IsUnlocked ? Color.White : LockedColor();
+            // Without a sprite an image draws a plain plate; a level without an icon shows none.
+            icon.Enabled = level.Icon is not null;
         }
         if (levelText is not null)
+        {
             IntegerText.SetText(levelText, level.Index + 1, "LEVEL ", "");
+            levelText.Color = IsUnlocked ? UIPalette.Text : UIPalette.TextSoft;
+        }
         if (highscoreText is not null)
         {
             if (IsUnlocked)

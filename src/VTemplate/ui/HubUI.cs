@@ -27,6 +27,9 @@ public sealed class HubUI
 
     public UIModule Module { get; }
 
+    /// <summary>The hub being built; its module fields are set before the screens are, so a module's screen can fill them.</summary>
+    public VTemplate? Hub { get; init; }
+
     public Canvas Hud { get; }
 
     public Canvas Tutorials { get; }

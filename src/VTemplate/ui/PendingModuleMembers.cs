@@ -1,7 +1,7 @@
 namespace VTemplateNamespace;
 
 /// <summary>
-/// Members of the shop and gallery modules that the UI calls before those modules define them. A module's own
+/// Members of the shop module that the UI calls before that module defines them. A module's own
 /// member always wins over these, so each one here is dead the moment the module gains it and is then deleted.
 /// </summary>
 internal static class PendingModuleMembers
@@ -19,14 +19,5 @@ internal static class PendingModuleMembers
 
         /// <summary>The shop's coin balance does not exist yet; nothing is added.</summary>
         public void IncrementCoins(long amount, bool saveChanges) { }
-    }
-
-    extension(GalleryModule gallery)
-    {
-        /// <summary>The gallery screen is about to open.</summary>
-        public void OnGalleryOpening() { }
-
-        /// <summary>The first level until the gallery keeps its progress.</summary>
-        public int ActiveLevelIndex => 0;
     }
 }
