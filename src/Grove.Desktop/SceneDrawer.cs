@@ -43,18 +43,8 @@ internal sealed class SceneDrawer
                 Array.Resize(ref _cameras, n * 2);
             _cameras[n++] = c;
         }
-        // Few cameras: a plain insertion sort by depth keeps equal depths in enable order.
-        for (int i = 1; i < n; i++)
-        {
-            Camera c = _cameras[i];
-            int j = i - 1;
-            while (j >= 0 && _cameras[j].Depth > c.Depth)
-            {
-                _cameras[j + 1] = _cameras[j];
-                j--;
-            }
-            _cameras[j + 1] = c;
-        }
+        // Equal depths keep their enable order.
+        StableSort.ByKey(_cameras.AsSpan(0, n), static (in Camera c) => c.Depth);
         for (int i = 0; i < n; i++)
         {
             Camera baseCam = _cameras[i];

@@ -113,18 +113,5 @@ public sealed class AnimationCurve
         b.Time == a.Time ? 0f : (b.Value - a.Value) / (b.Time - a.Time);
 
     // Stable, so keys sharing a time keep their order (a jump at that time).
-    private void Sort()
-    {
-        for (int i = 1; i < _keys.Length; i++)
-        {
-            Keyframe k = _keys[i];
-            int j = i - 1;
-            while (j >= 0 && _keys[j].Time > k.Time)
-            {
-                _keys[j + 1] = _keys[j];
-                j--;
-            }
-            _keys[j + 1] = k;
-        }
-    }
+    private void Sort() => StableSort.ByKey(_keys.AsSpan(), static (in Keyframe k) => k.Time);
 }

@@ -97,19 +97,7 @@ public sealed class ScreenDrawList
     /// <summary>Puts the commands in draw order: by layer, keeping the issue order within a layer.</summary>
     public void SortByLayer()
     {
-        // Insertion sort: stable, allocation-free, and the list is nearly sorted already.
-        Span<ScreenCommand> c = _commands.AsSpan(0, Count);
-        for (int i = 1; i < c.Length; i++)
-        {
-            ScreenCommand item = c[i];
-            int j = i - 1;
-            while (j >= 0 && c[j].Layer > item.Layer)
-            {
-                c[j + 1] = c[j];
-                j--;
-            }
-            c[j + 1] = item;
-        }
+        StableSort.ByKey(_commands.AsSpan(0, Count), static (in ScreenCommand c) => c.Layer);
     }
 
     private void Add(in ScreenCommand command)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Grove;
 
@@ -354,20 +355,8 @@ public sealed class UISystem : IFrameSystem
     }
 
     // Stable insertion sort: equal sort orders keep the order the canvases were enabled in.
-    private void SortCanvases()
-    {
-        for (int i = 1; i < _canvases.Count; i++)
-        {
-            Canvas c = _canvases[i];
-            int j = i - 1;
-            while (j >= 0 && _canvases[j].SortOrder > c.SortOrder)
-            {
-                _canvases[j + 1] = _canvases[j];
-                j--;
-            }
-            _canvases[j + 1] = c;
-        }
-    }
+    private void SortCanvases() =>
+        StableSort.ByKey(CollectionsMarshal.AsSpan(_canvases), static (in Canvas c) => c.SortOrder);
 
     private static Rect Intersect(Rect a, Rect b)
     {
