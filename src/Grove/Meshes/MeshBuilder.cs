@@ -204,20 +204,11 @@ public sealed partial class MeshBuilder
     private void EnsureVertices(int more)
     {
         int need = VertexCount + more;
-        if (need <= _positions.Length)
-            return;
-        int size = System.Math.Max(need, _positions.Length * 2);
-        Array.Resize(ref _positions, size);
-        Array.Resize(ref _normals, size);
-        Array.Resize(ref _uvs, size);
-        Array.Resize(ref _colors, size);
+        ArrayGrowth.Ensure(ref _positions, need);
+        ArrayGrowth.Ensure(ref _normals, _positions.Length);
+        ArrayGrowth.Ensure(ref _uvs, _positions.Length);
+        ArrayGrowth.Ensure(ref _colors, _positions.Length);
     }
 
-    private void EnsureIndices(int more)
-    {
-        int need = IndexCount + more;
-        if (need <= _indices.Length)
-            return;
-        Array.Resize(ref _indices, System.Math.Max(need, _indices.Length * 2));
-    }
+    private void EnsureIndices(int more) => ArrayGrowth.Ensure(ref _indices, IndexCount + more);
 }

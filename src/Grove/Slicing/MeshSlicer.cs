@@ -415,12 +415,7 @@ public sealed class MeshSlicer
         (byte)MathF.Round(a.B + (b.B - a.B) * t),
         (byte)MathF.Round(a.A + (b.A - a.A) * t));
 
-    internal static void Grow<T>(ref T[] array, int count)
-    {
-        if (array.Length >= count)
-            return;
-        Array.Resize(ref array, System.Math.Max(count, System.Math.Max(16, array.Length * 2)));
-    }
+    internal static void Grow<T>(ref T[] array, int count) => ArrayGrowth.Ensure(ref array, count, 16);
 
     /// <summary>One output piece: its vertices, the source-to-piece vertex map and an index list per submesh.</summary>
     private sealed class Piece

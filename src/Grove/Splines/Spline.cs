@@ -303,9 +303,9 @@ public sealed class Spline : Component
     {
         int n = _points.Count;
         _segmentCount = n < 2 ? 0 : (_closed ? n : n - 1);
-        Grow(ref _curve, _segmentCount * 4);
-        Grow(ref _segmentStart, _segmentCount + 1);
-        Grow(ref _sampleStart, _segmentCount + 1);
+        ArrayGrowth.Ensure(ref _curve, _segmentCount * 4);
+        ArrayGrowth.Ensure(ref _segmentStart, _segmentCount + 1);
+        ArrayGrowth.Ensure(ref _sampleStart, _segmentCount + 1);
         for (int s = 0; s < _segmentCount; s++)
         {
             SplineControlPoint a = _points[s];
@@ -353,8 +353,8 @@ public sealed class Spline : Component
             return;
         }
         distance += sum;
-        Grow(ref _sampleU, _sampleCount + 1);
-        Grow(ref _sampleDistance, _sampleCount + 1);
+        ArrayGrowth.Ensure(ref _sampleU, _sampleCount + 1);
+        ArrayGrowth.Ensure(ref _sampleDistance, _sampleCount + 1);
         _sampleU[_sampleCount] = u1;
         _sampleDistance[_sampleCount] = distance;
         _sampleCount++;
@@ -428,10 +428,4 @@ public sealed class Spline : Component
         return lo;
     }
 
-    private static void Grow<T>(ref T[] array, int count)
-    {
-        if (array.Length >= count)
-            return;
-        Array.Resize(ref array, System.Math.Max(count, System.Math.Max(4, array.Length * 2)));
-    }
 }
