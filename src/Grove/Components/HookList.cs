@@ -1,52 +1,20 @@
 namespace Grove;
 
 /// <summary>
-/// Live components of one hook, sorted by execution order then by when they joined. Joins and leaves
-/// during a pass are deferred to the end of the pass, so a pass never sees the list change under it.
+/// Live components of one hook, sorted by execution order then by when they joined, and the pass that calls
+/// the hook on each. Joins and leaves during a pass wait for its end (see <see cref="LiveList{T}"/>).
 /// </summary>
 internal sealed class HookList
 {
-    private Component?[] _items = new Component?[64];
-    private long[] _keys = new long[64];
-    private int _count;
-    private readonly List<Component> _pendingAdds = new();
-    private bool _iterating;
-    private bool _hasHoles;
-    private long _sequence;
+    private readonly LiveList<Component> _members = new(static c => c.TypeInfo!.Order, 64);
 
-    public int Count => _count;
+    public int Count => _members.Count;
 
-    public void Add(Component c)
-    {
-        if (_iterating)
-        {
-            _pendingAdds.Add(c);
-            return;
-        }
-        Insert(c);
-    }
+    public void Add(Component c) => _members.Add(c);
 
-    public void Remove(Component c)
-    {
-        int i = Array.IndexOf(_items, c, 0, _count);
-        if (i >= 0)
-        {
-            if (_iterating)
-            {
-                _items[i] = null;
-                _hasHoles = true;
-            }
-            else
-            {
-                Array.Copy(_items, i + 1, _items, i, _count - i - 1);
-                Array.Copy(_keys, i + 1, _keys, i, _count - i - 1);
-                _count--;
-                _items[_count] = null;
-            }
-            return;
-        }
-        _pendingAdds.Remove(c);
-    }
+    public void Remove(Component c) => _members.Remove(c);
+
+    public void Clear() => _members.Clear();
 
     public void RunFrame() => Run<FrameHook>();
 
@@ -57,21 +25,21 @@ internal sealed class HookList
     // The hook is a struct type argument, so each pass is compiled with its call inlined: no delegate, no branch.
     private void Run<THook>() where THook : struct, IHook
     {
-        Begin();
+        LiveList<Component> members = _members;
+        members.BeginPass();
         try
         {
             THook hook = default;
-            Component?[] items = _items;
-            for (int i = 0; i < _count; i++)
+            for (int i = 0; i < members.Count; i++)
             {
-                Component? c = items[i];
+                Component? c = members[i];
                 if (c is null)
                     continue;
                 try { hook.Call(c); }
                 catch (Exception e) { Log.Exception(e); }
             }
         }
-        finally { End(); }
+        finally { members.EndPass(); }
     }
 
     private interface IHook
@@ -92,58 +60,5 @@ internal sealed class HookList
     private readonly struct AfterFrameHook : IHook
     {
         public void Call(Component c) => c.OnAfterFrame();
-    }
-
-    public void Clear()
-    {
-        Array.Clear(_items);
-        _count = 0;
-        _pendingAdds.Clear();
-    }
-
-    private void Begin() => _iterating = true;
-
-    private void End()
-    {
-        _iterating = false;
-        if (_hasHoles)
-        {
-            int w = 0;
-            for (int r = 0; r < _count; r++)
-            {
-                if (_items[r] is null)
-                    continue;
-                _items[w] = _items[r];
-                _keys[w] = _keys[r];
-                w++;
-            }
-            Array.Clear(_items, w, _count - w);
-            _count = w;
-            _hasHoles = false;
-        }
-        if (_pendingAdds.Count > 0)
-        {
-            for (int i = 0; i < _pendingAdds.Count; i++)
-                Insert(_pendingAdds[i]);
-            _pendingAdds.Clear();
-        }
-    }
-
-    private void Insert(Component c)
-    {
-        long key = ((long)c.TypeInfo!.Order << 40) + _sequence++;
-        if (_count == _items.Length)
-        {
-            Array.Resize(ref _items, _count * 2);
-            Array.Resize(ref _keys, _count * 2);
-        }
-        int i = _count;
-        while (i > 0 && _keys[i - 1] > key)
-            i--;
-        Array.Copy(_items, i, _items, i + 1, _count - i);
-        Array.Copy(_keys, i, _keys, i + 1, _count - i);
-        _items[i] = c;
-        _keys[i] = key;
-        _count++;
     }
 }
