@@ -9,7 +9,7 @@ namespace Grove;
 /// The buffers are edited in place through spans; call <see cref="MarkChanged"/> afterwards so the
 /// drawing backend uploads the new data (it uploads once per <see cref="Version"/>).
 /// </summary>
-public sealed class Mesh : IDisposable
+public sealed class Mesh : BackendResource
 {
     private Vector3[] _positions = [];
     private Vector3[] _normals = [];
@@ -34,8 +34,6 @@ public sealed class Mesh : IDisposable
     public int Version { get; private set; }
 
     public bool HasColors => _colors is not null;
-
-    public bool IsDisposed { get; private set; }
 
     public Span<Vector3> Positions => _positions.AsSpan(0, VertexCount);
     public Span<Vector3> Normals => _normals.AsSpan(0, VertexCount);
@@ -88,19 +86,19 @@ public sealed class Mesh : IDisposable
         ArgumentOutOfRangeException.ThrowIfNegative(indexCount);
         if (indexCount % 3 != 0)
             throw new ArgumentException("Index count must be a whole number of triangles.", nameof(indexCount));
-        Grow(ref _positions, vertexCount);
-        Grow(ref _normals, vertexCount);
-        Grow(ref _uvs, vertexCount);
+        ArrayGrowth.Ensure(ref _positions, vertexCount);
+        ArrayGrowth.Ensure(ref _normals, vertexCount);
+        ArrayGrowth.Ensure(ref _uvs, vertexCount);
         if (withColors)
         {
             _colors ??= new Color32[_positions.Length];
-            Grow(ref _colors, vertexCount);
+            ArrayGrowth.Ensure(ref _colors, vertexCount);
         }
         else
         {
             _colors = null;
         }
-        Grow(ref _indices, indexCount);
+        ArrayGrowth.Ensure(ref _indices, indexCount);
         VertexCount = vertexCount;
         IndexCount = indexCount;
         _subMeshCount = 0;
@@ -132,26 +130,4 @@ public sealed class Mesh : IDisposable
 
     /// <summary>Smooth normals from the triangles (area weighted); vertices that are not shared stay hard-edged.</summary>
     public void RecalculateNormals() => MeshMath.RecalculateNormals(Positions, Indices, Normals);
-
-    /// <summary>Releases the drawing backend's copy. The managed data stays readable.</summary>
-    public void Dispose()
-    {
-        if (IsDisposed)
-            return;
-        IsDisposed = true;
-        if (BackendHandle is not null)
-            RenderResources.QueueRelease(BackendHandle);
-        BackendHandle = null;
-    }
-
-    /// <summary>The backend's uploaded copy; only the backend reads or sets it.</summary>
-    internal object? BackendHandle { get; set; }
-
-    private static void Grow<T>(ref T[] array, int count)
-    {
-        if (array.Length >= count)
-            return;
-        int size = System.Math.Max(count, array.Length * 2);
-        Array.Resize(ref array, size);
-    }
 }

@@ -4,7 +4,7 @@ namespace Grove;
 /// An RGBA image held in managed memory, row 0 at the top. Paint it (see <see cref="TexturePainter"/>),
 /// then call <see cref="MarkChanged"/> so the backend uploads it again.
 /// </summary>
-public sealed class Texture2D : IDisposable
+public sealed class Texture2D : BackendResource
 {
     private readonly Color32[] _pixels;
 
@@ -24,7 +24,6 @@ public sealed class Texture2D : IDisposable
     public TextureFilter Filter { get; set; } = TextureFilter.Smooth;
     public TextureWrap Wrap { get; set; } = TextureWrap.Repeat;
     public int Version { get; private set; }
-    public bool IsDisposed { get; private set; }
 
     /// <summary>Pixels row by row from the top-left.</summary>
     public Span<Color32> Pixels => _pixels;
@@ -50,18 +49,6 @@ public sealed class Texture2D : IDisposable
     }
 
     public void MarkChanged() => Version++;
-
-    public void Dispose()
-    {
-        if (IsDisposed)
-            return;
-        IsDisposed = true;
-        if (BackendHandle is not null)
-            RenderResources.QueueRelease(BackendHandle);
-        BackendHandle = null;
-    }
-
-    internal object? BackendHandle { get; set; }
 
     private Color32 Fetch(int x, int y)
     {
