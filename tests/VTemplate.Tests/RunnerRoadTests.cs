@@ -6,9 +6,6 @@ namespace VTemplateTests;
 
 public sealed class RunnerRoadTests
 {
-    private static void Near(Vector3 expected, Vector3 actual, float eps = 1e-3f) =>
-        Assert.True(Vector3.Distance(expected, actual) < eps, $"expected {expected}, got {actual}");
-
     private static ObjectTemplate Crate(string name = "Crate") => new(name, () =>
     {
         var o = new SceneObject(name);

@@ -69,8 +69,8 @@ public class SceneWindowTests
             // +x shows on the right half, and its mirror place holds only background.
             Vector3 greenAt = camera.WorldToScreenPoint(green.Transform.Position);
             Assert.True(greenAt.X > image.Width / 2f);
-            AssertNear(Color.FromHex("#20C040"), image.At(new Vector2(greenAt.X, greenAt.Y)), "box at +x");
-            AssertNear(Background, image.At(new Vector2(image.Width - greenAt.X, greenAt.Y)), "mirror place of the box");
+            Near(Color.FromHex("#20C040"), image.At(new Vector2(greenAt.X, greenAt.Y)), 0.08f, "box at +x");
+            Near(Background, image.At(new Vector2(image.Width - greenAt.X, greenAt.Y)), 0.08f, "mirror place of the box");
 
             // The label's area holds white glyph pixels; just above it is background.
             Vector2 size = label.Measure();
@@ -86,7 +86,7 @@ public class SceneWindowTests
                 }
             }
             Assert.True(white > size.X * size.Y * 0.05f, $"only {white} white pixels in the label");
-            AssertNear(Background, image.At(at + new Vector2(0f, size.Y * 1.5f)), "above the label");
+            Near(Background, image.At(at + new Vector2(0f, size.Y * 1.5f)), 0.08f, "above the label");
         }
         Directory.Delete(folder, true);
     }
@@ -105,11 +105,5 @@ public class SceneWindowTests
     {
         Vector3 s = camera.WorldToScreenPoint(world);
         return new Vector2(s.X, s.Y);
-    }
-
-    private static void AssertNear(Color expected, Color actual, string what)
-    {
-        float d = MathF.Abs(expected.R - actual.R) + MathF.Abs(expected.G - actual.G) + MathF.Abs(expected.B - actual.B);
-        Assert.True(d < 0.08f, $"{what}: expected {expected}, got {actual}");
     }
 }

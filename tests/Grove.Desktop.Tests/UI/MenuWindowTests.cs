@@ -36,12 +36,12 @@ public class MenuWindowTests
                 bool inFill = deg < 90;
                 if (inFill)
                 {
-                    AssertNear(TestMenu.Orange, c, $"filled at {deg}°");
+                    Near(TestMenu.Orange, c, 0.12f, $"filled at {deg}°");
                     orange++;
                 }
                 else
                 {
-                    AssertNear(TestMenu.TrackGrey, c, $"track at {deg}°");
+                    Near(TestMenu.TrackGrey, c, 0.12f, $"track at {deg}°");
                     track++;
                 }
             }
@@ -71,8 +71,8 @@ public class MenuWindowTests
             Assert.True(paper > total / 3, $"panel pixels {paper} of {total}");
 
             // The buttons: their own colour in the middle of the pill, away from the caption's letters.
-            AssertNear(TestMenu.Orange, image.At(menu.Play.Rect.LocalToScreen(new Vector2(-170, 0))), "play button");
-            AssertNear(TestMenu.Green, image.At(menu.Shop.Rect.LocalToScreen(new Vector2(-170, 0))), "shop button");
+            Near(TestMenu.Orange, image.At(menu.Play.Rect.LocalToScreen(new Vector2(-170, 0))), 0.12f, "play button");
+            Near(TestMenu.Green, image.At(menu.Shop.Rect.LocalToScreen(new Vector2(-170, 0))), 0.12f, "shop button");
             // Rounded corners: the pill's very corner shows the panel behind it.
             Rect play = menu.Play.Rect.ScreenRect;
             Color corner = image.At(new Vector2(play.X + 1.5f, play.YMax - 1.5f));
@@ -81,12 +81,6 @@ public class MenuWindowTests
         // The last picture is kept beside the temporary folders for a person to look at.
         File.Copy(shot, Path.Combine(Path.GetTempPath(), "grove-ui-menu.png"), overwrite: true);
         Directory.Delete(folder, recursive: true);
-    }
-
-    private static void AssertNear(Color expected, Color actual, string what)
-    {
-        float d = MathF.Abs(expected.R - actual.R) + MathF.Abs(expected.G - actual.G) + MathF.Abs(expected.B - actual.B);
-        Assert.True(d < 0.12f, $"{what}: expected {expected}, got {actual}");
     }
 
     private sealed class MenuGame(Action build) : IGameApp

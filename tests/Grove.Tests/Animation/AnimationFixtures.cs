@@ -26,9 +26,6 @@ internal static class AnimationFixtures
         a.Graph = graph;
         return a;
     }
-
-    public static void Near(Vector3 expected, Vector3 actual, float eps = 1e-3f) =>
-        Assert.True(Vector3.Distance(expected, actual) < eps, $"expected {expected}, got {actual}");
 }
 
 /// <summary>Stands in for a canvas group: a plain public float property, found by name.</summary>

@@ -5,9 +5,6 @@ namespace Grove.Tests.Foundation;
 
 public sealed class TransformTests
 {
-    private static void Near(Vector3 expected, Vector3 actual, float eps = 1e-4f) =>
-        Assert.True(Vector3.Distance(expected, actual) < eps, $"expected {expected}, got {actual}");
-
     [Theory]
     [InlineData(30f, 45f, 60f)]
     [InlineData(-10f, 170f, -120f)]

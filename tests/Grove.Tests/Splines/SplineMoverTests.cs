@@ -5,9 +5,6 @@ namespace Grove.Tests.Splines;
 
 public sealed class SplineMoverTests
 {
-    private static void Near(Vector3 expected, Vector3 actual, float eps = 1e-3f) =>
-        Assert.True(Vector3.Distance(expected, actual) < eps, $"expected {expected}, got {actual}");
-
     private static Spline Curve()
     {
         var spline = new SceneObject("path").AddComponent<Spline>();

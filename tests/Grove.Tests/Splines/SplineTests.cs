@@ -5,9 +5,6 @@ namespace Grove.Tests.Splines;
 
 public sealed class SplineTests
 {
-    private static void Near(Vector3 expected, Vector3 actual, float eps = 1e-4f) =>
-        Assert.True(Vector3.Distance(expected, actual) < eps, $"expected {expected}, got {actual}");
-
     private static Spline MakeSpline(SplineInterpolation interpolation, params Vector3[] points)
     {
         var spline = new SceneObject("spline").AddComponent<Spline>();

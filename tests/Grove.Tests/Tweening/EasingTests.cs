@@ -43,6 +43,6 @@ public sealed class EasingTests
         var h = new TweenFixture.Holder();
         Tweens.Value(h, static x => x.Value, static (x, v) => x.Value = v, 1f, 1f).Eased(Easing.InQuad);
         host.Step(30);
-        TweenFixture.Near(0.25f, h.Value, 1e-3f);
+        Near(0.25f, h.Value, 1e-3f);
     }
 }

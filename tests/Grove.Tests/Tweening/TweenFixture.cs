@@ -16,13 +16,4 @@ internal static class TweenFixture
 
     public static Transform NewTransform(string name = "obj") => new SceneObject(name).Transform;
 
-    public static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
-        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
-
-    public static void Near(float expected, float actual, float tolerance = 1e-4f) =>
-        Assert.True(MathF.Abs(expected - actual) <= tolerance, $"expected {expected}, got {actual}");
-
-    /// <summary>Same orientation (q and -q are the same turn).</summary>
-    public static void SameTurn(Quaternion expected, Quaternion actual, float tolerance = 1e-4f) =>
-        Assert.True(1f - MathF.Abs(Quaternion.Dot(expected, actual)) <= tolerance, $"expected {Angles.ToEuler(expected)}, got {Angles.ToEuler(actual)}");
 }
