@@ -83,6 +83,8 @@ public static class HubTemplate
         HubMainMenu.Build(hub);
         HubLevelEndMenus.Build(hub);
         HubGalleryMenu.Build(hub);
+        if (template.shopModule is not null)
+            HubShopScreen.Build(hub, template.shopModule);
         hub.Finish();
     }
 

@@ -1,0 +1,44 @@
+using Grove;
+
+namespace VTemplateNamespace;
+
+/// <summary>One item widget of the shop's grid: the item's picture, and for a locked item its lock and price tag.</summary>
+public sealed class ShopItem : Component
+{
+    public UIImage? icon;
+    public Label? priceText;
+    public SceneObject? lockIcon;
+    public SceneObject? coinIcon;
+
+    private Button? _button;
+
+    public CustomizationItem? CustomizationItem { get; private set; }
+
+    public bool IsUnlocked { get; private set; }
+
+    /// <summary>The widget's own button, on the same object.</summary>
+    public Button? Button => _button ??= GetComponent<Button>();
+
+    public UIRect Rect => UIRect.Of(SceneObject);
+
+    public void Initialize(CustomizationItem customizationItem, bool isUnlocked, bool showPrice)
+    {
+        CustomizationItem = customizationItem;
+        IsUnlocked = isUnlocked;
+        if (icon.Exists())
+        {
+            icon!.Sprite = customizationItem.Icon;
+            icon.Color = isUnlocked ? Color.White : VTemplate.Shop is { } shop ? shop.LockedItemColor : new Color(0.17f, 0.17f, 0.2f, 0.88f);
+        }
+        lockIcon?.SetActive(!isUnlocked);
+        bool price = !isUnlocked && showPrice;
+        coinIcon?.SetActive(price);
+        if (priceText.Exists())
+        {
+            if (price)
+                IntegerText.SetText(priceText!, customizationItem.Price);
+            else
+                priceText!.SetText(ReadOnlySpan<char>.Empty);
+        }
+    }
+}
