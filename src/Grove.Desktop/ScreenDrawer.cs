@@ -64,19 +64,9 @@ internal sealed class ScreenDrawer
     {
         ReadOnlySpan<byte> text = list.TextOf(c);
         Vector2 size = _font.Measure(text, c.FontSize);
-        float x = c.Area.X - c.Align switch
-        {
-            TextHorizontalAlign.Center => size.X * 0.5f,
-            TextHorizontalAlign.Right => size.X,
-            _ => 0f,
-        };
+        float x = c.Area.X - size.X * c.Alignment.HorizontalFraction();
         // The anchor's y (up) to the text's top edge (up), then to raylib's y (down).
-        float top = c.Area.Y + c.VerticalAlign switch
-        {
-            TextVerticalAlign.Top => 0f,
-            TextVerticalAlign.Middle => size.Y * 0.5f,
-            _ => size.Y,
-        };
+        float top = c.Area.Y + size.Y * c.Alignment.VerticalFraction();
         var pos = new Vector2(MathF.Round(x), MathF.Round(screenH - top));
         if (c.ShadowOffset != Vector2.Zero)
             _font.Draw(text, pos + new Vector2(c.ShadowOffset.X, -c.ShadowOffset.Y), c.FontSize, RaylibMath.ToRaylib(c.ShadowColor));

@@ -195,8 +195,8 @@ internal sealed unsafe class UIDrawer : IDisposable
                 lines++;
         }
         float block = (lines - 1) * lineHeight + size;
-        float hf = Label.HorizontalFraction(label.Alignment);
-        float vf = Label.VerticalFraction(label.Alignment);
+        float hf = label.Alignment.HorizontalFraction();
+        float vf = label.Alignment.VerticalFraction();
         float top = frame.Y + (frame.Height - block) * vf;
         float alphaScale = label.Color.A > 0f ? c.Color.A / label.Color.A : 1f;
         Raylib_cs.Color main = RaylibMath.ToRaylib(c.Color);

@@ -4,7 +4,7 @@ namespace Grove;
 
 /// <summary>
 /// One screen-space drawing step. Positions are pixels from the bottom-left. For text, <see cref="Area"/>'s
-/// position is the anchor point that <see cref="Align"/> and <see cref="VerticalAlign"/> refer to.
+/// position is the anchor point that <see cref="Alignment"/> refers to.
 /// </summary>
 public readonly struct ScreenCommand
 {
@@ -18,8 +18,8 @@ public readonly struct ScreenCommand
     /// <summary>Part of the texture drawn, in UV (0..1, v = 0 at the top).</summary>
     public Rect Source { get; init; }
     public float FontSize { get; init; }
-    public TextHorizontalAlign Align { get; init; }
-    public TextVerticalAlign VerticalAlign { get; init; }
+    /// <summary>Which point of the text sits on the anchor: <see cref="TextAlign.BottomLeft"/> puts the text above and right of it.</summary>
+    public TextAlign Alignment { get; init; }
     /// <summary>Outline width in pixels (0 for none) and colour, for text on colour.</summary>
     public float Outline { get; init; }
     public Color OutlineColor { get; init; }

@@ -55,36 +55,35 @@ public sealed class ScreenDrawList
     }
 
     /// <summary>Text from UTF-8 bytes, anchored at <paramref name="anchor"/>.</summary>
-    public void Text(ReadOnlySpan<byte> utf8, Vector2 anchor, float fontSize, Color color, TextHorizontalAlign align = TextHorizontalAlign.Left,
-        TextVerticalAlign verticalAlign = TextVerticalAlign.Bottom, int layer = 0, float outline = 0f, Color outlineColor = default,
+    public void Text(ReadOnlySpan<byte> utf8, Vector2 anchor, float fontSize, Color color, TextAlign alignment = TextAlign.BottomLeft,
+        int layer = 0, float outline = 0f, Color outlineColor = default,
         Vector2 shadowOffset = default, Color shadowColor = default)
     {
         int start = AppendText(utf8);
-        AddText(start, utf8.Length, anchor, fontSize, color, align, verticalAlign, layer, outline, outlineColor, shadowOffset, shadowColor);
+        AddText(start, utf8.Length, anchor, fontSize, color, alignment, layer, outline, outlineColor, shadowOffset, shadowColor);
     }
 
     /// <summary>Text from characters; encoded into the arena without making a string.</summary>
-    public void Text(ReadOnlySpan<char> text, Vector2 anchor, float fontSize, Color color, TextHorizontalAlign align = TextHorizontalAlign.Left,
-        TextVerticalAlign verticalAlign = TextVerticalAlign.Bottom, int layer = 0)
+    public void Text(ReadOnlySpan<char> text, Vector2 anchor, float fontSize, Color color, TextAlign alignment = TextAlign.BottomLeft,
+        int layer = 0)
     {
         int max = Encoding.UTF8.GetMaxByteCount(text.Length);
         EnsureText(max);
         int written = Encoding.UTF8.GetBytes(text, _text.AsSpan(_textLength));
         int start = _textLength;
         _textLength += written;
-        AddText(start, written, anchor, fontSize, color, align, verticalAlign, layer, 0f, default, default, default);
+        AddText(start, written, anchor, fontSize, color, alignment, layer, 0f, default, default, default);
     }
 
-    private void AddText(int start, int length, Vector2 anchor, float fontSize, Color color, TextHorizontalAlign align,
-        TextVerticalAlign verticalAlign, int layer, float outline, Color outlineColor, Vector2 shadowOffset, Color shadowColor) =>
+    private void AddText(int start, int length, Vector2 anchor, float fontSize, Color color, TextAlign alignment,
+        int layer, float outline, Color outlineColor, Vector2 shadowOffset, Color shadowColor) =>
         Add(new ScreenCommand
         {
             Kind = ScreenCommandKind.Text,
             Area = new Rect(anchor.X, anchor.Y, 0, 0),
             FontSize = fontSize,
             Color = color,
-            Align = align,
-            VerticalAlign = verticalAlign,
+            Alignment = alignment,
             Layer = layer,
             Outline = outline,
             OutlineColor = outlineColor,

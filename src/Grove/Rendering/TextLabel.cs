@@ -38,9 +38,8 @@ public sealed class TextLabel : Component
 
     public Color Color { get; set; } = Color.FromHex("#2B2B33");
 
-    public TextHorizontalAlign Align { get; set; } = TextHorizontalAlign.Center;
-
-    public TextVerticalAlign VerticalAlign { get; set; } = TextVerticalAlign.Middle;
+    /// <summary>Which point of the text sits on the anchor; the centre by default.</summary>
+    public TextAlign Alignment { get; set; } = TextAlign.Center;
 
     /// <summary>Outline width in pixels; 0 draws none.</summary>
     public float Outline { get; set; }
@@ -90,7 +89,7 @@ public sealed class TextLabel : Component
     {
         if (_length == 0)
             return;
-        list.Text(Utf8, ScreenPosition, FontSize, Color, Align, VerticalAlign, Layer, Outline, OutlineColor, ShadowOffset, ShadowColor);
+        list.Text(Utf8, ScreenPosition, FontSize, Color, Alignment, Layer, Outline, OutlineColor, ShadowOffset, ShadowColor);
     }
 
     protected internal override void OnEnabled() => RenderWorld.Current.Labels.Add(this);

@@ -37,8 +37,8 @@ public sealed class GridLayout : LayoutGroup
         float blockH = rows * cell.Y + System.Math.Max(0, rows - 1) * gap.Y;
         FitHeight(Padding.Top + blockH + Padding.Bottom);
         Rect r = Rect.Rect;
-        float x0 = Padding.Left + (r.Width - Padding.Left - Padding.Right - blockW) * Label.HorizontalFraction(ChildAlignment);
-        float y0 = Padding.Top + MathF.Max(0f, r.Height - Padding.Top - Padding.Bottom - blockH) * Label.VerticalFraction(ChildAlignment);
+        float x0 = Padding.Left + (r.Width - Padding.Left - Padding.Right - blockW) * ChildAlignment.HorizontalFraction();
+        float y0 = Padding.Top + MathF.Max(0f, r.Height - Padding.Top - Padding.Bottom - blockH) * ChildAlignment.VerticalFraction();
         for (int i = 0; i < children.Count; i++)
         {
             int col = i % columns, row = i / columns;

@@ -19,8 +19,8 @@ public sealed class HorizontalLayout : LayoutGroup
             total += children[i].Size.X + (i > 0 ? Spacing : 0f);
         FitWidth(Padding.Left + total + Padding.Right);
         r = Rect.Rect;
-        float x = Padding.Left + MathF.Max(0f, r.Width - Padding.Left - Padding.Right - total) * Label.HorizontalFraction(ChildAlignment);
-        float vf = Label.VerticalFraction(ChildAlignment);
+        float x = Padding.Left + MathF.Max(0f, r.Width - Padding.Left - Padding.Right - total) * ChildAlignment.HorizontalFraction();
+        float vf = ChildAlignment.VerticalFraction();
         for (int i = 0; i < children.Count; i++)
         {
             Vector2 size = children[i].Size;

@@ -145,11 +145,11 @@ public sealed class Label : Graphic
         }
     }
 
-    /// <summary>Horizontal place of the lines: 0 left, 0.5 centre, 1 right.</summary>
-    public static float HorizontalFraction(TextAlign a) => (int)a % 3 * 0.5f;
+    /// <summary>Horizontal place of the lines: 0 left, 0.5 centre, 1 right (see <see cref="TextAlignFractions"/>).</summary>
+    public static float HorizontalFraction(TextAlign a) => a.HorizontalFraction();
 
-    /// <summary>Vertical place of the block of lines: 0 top, 0.5 middle, 1 bottom.</summary>
-    public static float VerticalFraction(TextAlign a) => (int)a / 3 * 0.5f;
+    /// <summary>Vertical place of the block of lines: 0 top, 0.5 middle, 1 bottom (see <see cref="TextAlignFractions"/>).</summary>
+    public static float VerticalFraction(TextAlign a) => a.VerticalFraction();
 
     internal override void Emit(UIDrawList list, in UIPlacement placement, Rect rect, float alpha)
     {

@@ -9,17 +9,22 @@ namespace Grove;
 public sealed class Sprite
 {
     public Sprite(Texture2D texture, string? name = null)
-        : this(texture, new Rect(0, 0, texture.Width, texture.Height), default, name) { }
+        : this(texture, new Rect(0, 0, texture.Width, texture.Height), default(SpriteBorder), name) { }
 
     /// <param name="region">The region in texture pixels, origin at the texture's top-left.</param>
-    /// <param name="border">Left, bottom, right and top borders in texture pixels.</param>
-    public Sprite(Texture2D texture, Rect region, Vector4 border, string? name = null)
+    /// <param name="border">The slice borders in texture pixels.</param>
+    public Sprite(Texture2D texture, Rect region, SpriteBorder border, string? name = null)
     {
         Texture = texture ?? throw new ArgumentNullException(nameof(texture));
         Region = region;
         Border = border;
         Name = name ?? texture.Name;
     }
+
+    /// <param name="region">The region in texture pixels, origin at the texture's top-left.</param>
+    /// <param name="border">Borders as a vector in the order left, bottom, right, top (x, y, z, w).</param>
+    public Sprite(Texture2D texture, Rect region, Vector4 border, string? name = null)
+        : this(texture, region, new SpriteBorder(border.X, border.Z, border.W, border.Y), name) { }
 
     public string Name { get; }
 
@@ -28,8 +33,8 @@ public sealed class Sprite
     /// <summary>The region in texture pixels, from the top-left.</summary>
     public Rect Region { get; }
 
-    /// <summary>Left, bottom, right, top slice borders in texture pixels.</summary>
-    public Vector4 Border { get; }
+    /// <summary>The slice borders in texture pixels.</summary>
+    public SpriteBorder Border { get; }
 
     /// <summary>Canvas units per texture pixel of the borders when sliced.</summary>
     public float BorderScale { get; init; } = 1f;

@@ -21,16 +21,16 @@ internal static class UIGeometry
     /// <summary>Nine pieces: the borders keep their size (shrunk together when the rectangle is smaller).</summary>
     public static void AddSliced(UIDrawList list, in UIPlacement p, Rect r, Sprite s, Color c)
     {
-        Vector4 b = s.Border;
+        SpriteBorder b = s.Border;
         float rw = s.Region.Width, rh = s.Region.Height;
-        float l = b.X * s.BorderScale, bo = b.Y * s.BorderScale, ri = b.Z * s.BorderScale, t = b.W * s.BorderScale;
+        float l = b.Left * s.BorderScale, bo = b.Bottom * s.BorderScale, ri = b.Right * s.BorderScale, t = b.Top * s.BorderScale;
         float kx = l + ri > r.Width && l + ri > 0 ? r.Width / (l + ri) : 1f;
         float ky = bo + t > r.Height && bo + t > 0 ? r.Height / (bo + t) : 1f;
         l *= kx; ri *= kx; bo *= ky; t *= ky;
         Span<float> xs = stackalloc float[] { r.X, r.X + l, r.XMax - ri, r.XMax };
         Span<float> ys = stackalloc float[] { r.Y, r.Y + bo, r.YMax - t, r.YMax };
-        Span<float> us = stackalloc float[] { 0f, b.X / rw, 1f - b.Z / rw, 1f };
-        Span<float> vs = stackalloc float[] { 0f, b.Y / rh, 1f - b.W / rh, 1f };
+        Span<float> us = stackalloc float[] { 0f, b.Left / rw, 1f - b.Right / rw, 1f };
+        Span<float> vs = stackalloc float[] { 0f, b.Bottom / rh, 1f - b.Top / rh, 1f };
         for (int j = 0; j < 3; j++)
         {
             for (int i = 0; i < 3; i++)

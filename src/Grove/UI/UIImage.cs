@@ -100,7 +100,7 @@ public sealed class UIImage : Graphic
             AddRounded(list, placement, rect, radius, c);
             return;
         }
-        if (Kind == ImageKind.Sliced && sprite.Border != Vector4.Zero)
+        if (Kind == ImageKind.Sliced && !sprite.Border.IsZero)
         {
             UIGeometry.AddSliced(list, placement, rect, sprite, c);
             return;

@@ -19,8 +19,8 @@ public sealed class VerticalLayout : LayoutGroup
             total += children[i].Size.Y + (i > 0 ? Spacing : 0f);
         FitHeight(Padding.Top + total + Padding.Bottom);
         r = Rect.Rect;
-        float y = Padding.Top + MathF.Max(0f, r.Height - Padding.Top - Padding.Bottom - total) * Label.VerticalFraction(ChildAlignment);
-        float hf = Label.HorizontalFraction(ChildAlignment);
+        float y = Padding.Top + MathF.Max(0f, r.Height - Padding.Top - Padding.Bottom - total) * ChildAlignment.VerticalFraction();
+        float hf = ChildAlignment.HorizontalFraction();
         for (int i = 0; i < children.Count; i++)
         {
             Vector2 size = children[i].Size;

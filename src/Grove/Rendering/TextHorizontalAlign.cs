@@ -1,8 +1,0 @@
-namespace Grove;
-
-public enum TextHorizontalAlign
-{
-    Left,
-    Center,
-    Right,
-}

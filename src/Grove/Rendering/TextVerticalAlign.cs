@@ -1,8 +1,0 @@
-namespace Grove;
-
-public enum TextVerticalAlign
-{
-    Top,
-    Middle,
-    Bottom,
-}

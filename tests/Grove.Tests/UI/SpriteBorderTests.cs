@@ -1,0 +1,33 @@
+using System.Numerics;
+using Grove.Tests.Support;
+
+namespace Grove.Tests.UI;
+
+public sealed class SpriteBorderTests
+{
+    [Fact]
+    public void A_border_vector_reads_left_bottom_right_top()
+    {
+        var sprite = new Sprite(new Texture2D(40, 40), new Rect(0, 0, 40, 40), new Vector4(1, 2, 3, 4));
+        Assert.Equal(new SpriteBorder(Left: 1, Right: 3, Top: 4, Bottom: 2), sprite.Border);
+    }
+
+    [Fact]
+    public void Each_edge_of_a_sliced_image_keeps_its_own_border()
+    {
+        UIImage image = null!;
+        using GameHost host = new TestGame().Scene("Main", _ =>
+        {
+            Canvas canvas = Canvas.Create();
+            image = UIRect.Create("Panel", canvas.Rect).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 100)).SceneObject.AddComponent<UIImage>();
+            image.Sprite = new Sprite(new Texture2D(40, 40), new Rect(0, 0, 40, 40), new SpriteBorder(Left: 4, Right: 8, Top: 12, Bottom: 16));
+            image.Kind = ImageKind.Sliced;
+        }).Host();
+        host.Step();
+        UIDrawCommand[] pieces = UISystem.Current.DrawList.Commands.ToArray();
+        Assert.Equal(9, pieces.Length);
+        // Bottom-left first, rows upward: the corner is left wide and bottom high; the top-right corner right wide and top high.
+        Assert.Equal(new Rect(-100, -50, 4, 16), pieces[0].Rect);
+        Assert.Equal(new Rect(92, 38, 8, 12), pieces[8].Rect);
+    }
+}
