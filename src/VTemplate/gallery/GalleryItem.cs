@@ -15,6 +15,9 @@ public sealed class GalleryItem : Component
     /// <summary>"LEVEL n" under the icon; optional.</summary>
     public Label? levelText;
 
+    /// <summary>A mark shown once the level has been passed (an open level that was never passed shows a score of 0 too); optional.</summary>
+    public SceneObject? passedBadge;
+
     public UIImage? Background => m_background;
 
     public GalleryConfiguration.LevelHolder? Level { get; private set; }
@@ -48,6 +51,7 @@ public sealed class GalleryItem : Component
                 highscoreText.SetText("Score: -");
         }
         lockIcon?.SetActive(!IsUnlocked);
+        passedBadge?.SetActive(IsUnlocked && VTemplate.Gallery.Exists() && VTemplate.Gallery!.GetHighscore(level.ID) >= 0);
     }
 
     private static Color LockedColor() => VTemplate.Gallery.Exists() ? VTemplate.Gallery!.LockedItemColor : DefaultLockedColor;

@@ -111,6 +111,13 @@ public static class HubGalleryMenu
         UIKit.Icon(badge.Rect, "Icon", UIIcon.Lock, new Vector2(0f, 2f), 52f, Color.White);
         item.lockIcon = badge.SceneObject;
         badge.SceneObject.SetActive(false);
+
+        UIImage passed = UIKit.Image(rect, "Passed", new Vector2(CARD_WIDTH * 0.5f - 36f, -34f), new Vector2(52f, 52f), UIPalette.Positive, null, top);
+        passed.CornerRadius = 26f;
+        passed.ReceivesPointer = false;
+        UIKit.Icon(passed.Rect, "Icon", UIIcon.Check, new Vector2(0f, 1f), 34f, Color.White);
+        item.passedBadge = passed.SceneObject;
+        passed.SceneObject.SetActive(false);
         return obj;
     }
 

@@ -27,6 +27,7 @@ public sealed class GalleryScreenTests
         Assert.Equal(["Score: 85%", "Score: 0%", "Score: -", "Score: -"], cards.Select(c => c.highscoreText!.Text));
         Assert.Equal([true, true, false, false], cards.Select(c => c.IsUnlocked));
         Assert.Equal([false, false, true, true], cards.Select(c => c.lockIcon!.ActiveSelf));
+        Assert.Equal([true, false, false, false], cards.Select(c => c.passedBadge!.ActiveSelf));
         Assert.Equal(gallery.LockedItemColor, cards[2].icon!.Color);
         Assert.Equal(Color.White, cards[1].icon!.Color);
 
@@ -50,6 +51,7 @@ public sealed class GalleryScreenTests
 
         Assert.Same(first, gallery.GalleryItems[0]);
         Assert.Equal("Score: 42%", first.highscoreText!.Text);
+        Assert.True(first.passedBadge!.ActiveSelf);
         Assert.Equal("Score: 0%", gallery.GalleryItems[1]!.highscoreText!.Text);
         Assert.Equal("Score: -", gallery.GalleryItems[2]!.highscoreText!.Text);
     }
