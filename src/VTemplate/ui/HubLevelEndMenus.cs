@@ -16,10 +16,10 @@ public static class HubLevelEndMenus
 
     /// <summary>Angle limits of the stick's zones, from the centre out, and how far it swings.</summary>
     public static readonly float[] StickAngles = [9f, 24f, 40f];
-    public const float STICK_SWING = 52f;
+    public const float STICK_SWING = 45f;
 
     // The stick turns about a pivot this far under the zone bar, so a zone edge lies at pivot distance × tan(angle).
-    private const float StickPivotDistance = 230f;
+    private const float StickPivotDistance = 200f;
     private const float BarWidth = 500f;
 
     public static void Build(HubUI hub)
@@ -43,8 +43,8 @@ public static class HubLevelEndMenus
         ui.levelCompletedText = UIKit.Text(card.Rect, "Caption", "Delicious!", UIKit.HeaderSize * 0.8f, new Vector2(0f, 55f), new Vector2(460f, 70f));
 
         UIRect reward = UIKit.Group(card.Rect, "Reward", new Vector2(0f, -35f), new Vector2(300f, 80f));
-        UIKit.Icon(reward, "Coin", UIIcon.Coin, new Vector2(-70f, 0f), 72f, Color.White);
-        Label amount = UIKit.Text(reward, "Amount", "+0", UIKit.HeaderSize * 0.8f, new Vector2(40f, 0f), new Vector2(180f, 76f));
+        UIKit.Icon(reward, "Coin", UIIcon.Coin, new Vector2(-80f, 0f), 72f, Color.White);
+        Label amount = UIKit.Text(reward, "Amount", "+0", UIKit.HeaderSize * 0.8f, new Vector2(62f, 0f), new Vector2(180f, 76f));
         amount.Alignment = TextAlign.Left;
         ui.levelCompletedRewardText = amount;
         reward.SceneObject.SetActive(false);
@@ -80,11 +80,11 @@ public static class HubLevelEndMenus
         UIKit.Ribbon(skipCard.Rect, "Ribbon", "LEVEL FAILED", UIPalette.Negative, new Vector2(0f, 310f), 480f);
         UIKit.Text(skipCard.Rect, "Caption", "Skip this level?", UIKit.BodySize, new Vector2(0f, 205f), new Vector2(460f, 56f));
         Vector2 ringAt = new(0f, 40f);
-        UIImage track = UIKit.Icon(skipCard.Rect, "Countdown Track", UIIcon.Ring, ringAt, 270f, new Color(0f, 0f, 0f, 0.08f));
+        UIImage track = UIKit.Icon(skipCard.Rect, "Countdown Track", UIIcon.Ring, ringAt, 300f, new Color(0f, 0f, 0f, 0.08f));
         track.PreserveAspect = false;
-        ui.levelFailedCountdownOutline = Ring(skipCard.Rect, "Countdown Outline", ringAt, 282f, Color.FromHex("#2E9A55"));
-        ui.levelFailedCountdown = Ring(skipCard.Rect, "Countdown", ringAt, 270f, UIPalette.Positive);
-        Button skip = UIKit.IconButton(skipCard.Rect, "Skip Button", UIIcon.DoubleTriangle, UIPalette.Positive, ringAt, 196f);
+        ui.levelFailedCountdownOutline = Ring(skipCard.Rect, "Countdown Outline", ringAt, 312f, Color.FromHex("#2E9A55"));
+        ui.levelFailedCountdown = Ring(skipCard.Rect, "Countdown", ringAt, 300f, UIPalette.Positive);
+        Button skip = UIKit.IconButton(skipCard.Rect, "Skip Button", UIIcon.DoubleTriangle, UIPalette.Positive, ringAt, 180f);
         if (UIKit.IconOf(skip) is { } skipIcon)
         {
             skipIcon.Rect.AnchoredPosition = new Vector2(0f, 24f);
@@ -109,12 +109,12 @@ public static class HubLevelEndMenus
 
         // Variant 1: a needle swinging over multiplier zones.
         UIRect v1 = UIKit.Panel(root, "Rotating Stick Panel");
-        UIImage card = UIKit.Card(v1, "Card", new Vector2(0f, 20f), new Vector2(560f, 640f));
-        UIKit.Ribbon(card.Rect, "Ribbon", "BONUS!", UIPalette.Primary, new Vector2(0f, 320f), 400f);
-        ui.bonusLevelRewardV1Amount = AmountRow(card.Rect, new Vector2(0f, 205f));
+        UIImage card = UIKit.Card(v1, "Card", new Vector2(0f, -60f), new Vector2(560f, 620f));
+        UIKit.Ribbon(card.Rect, "Ribbon", "BONUS!", UIPalette.Primary, new Vector2(0f, 310f), 400f);
+        ui.bonusLevelRewardV1Amount = AmountRow(card.Rect, new Vector2(0f, 195f));
         Zones(card.Rect, new Vector2(0f, 70f));
         UIRect pivot = UIKit.Group(card.Rect, "Stick", new Vector2(0f, 70f - StickPivotDistance), new Vector2(24f, 24f));
-        UIImage needle = UIKit.Image(pivot, "Needle", new Vector2(0f, StickPivotDistance * 0.5f + 20f), new Vector2(16f, StickPivotDistance + 40f), UIPalette.Text);
+        UIImage needle = UIKit.Image(pivot, "Needle", new Vector2(0f, (StickPivotDistance + 56f) * 0.5f), new Vector2(16f, StickPivotDistance + 56f), UIPalette.Text);
         needle.CornerRadius = 8f;
         needle.ShadowSize = 4f;
         needle.ReceivesPointer = false;
@@ -124,13 +124,13 @@ public static class HubLevelEndMenus
         ui.bonusLevelRewardBarStick.Graph!.BaseLayer.DefaultState = ui.bonusLevelRewardBarStick.Graph.BaseLayer.States[1];
         ui.bonusLevelRewardBarStickAngles = (float[])StickAngles.Clone();
 
-        Button claim = UIKit.CaptionButton(card.Rect, "Claim Button", "CLAIM", UIIcon.FilmStrip, UIPalette.Positive, new Vector2(0f, -235f), new Vector2(380f, 130f));
+        Button claim = UIKit.CaptionButton(card.Rect, "Claim Button", "CLAIM", UIIcon.FilmStrip, UIPalette.Positive, new Vector2(0f, -228f), new Vector2(380f, 124f));
         ui.bonusLevelRewardV1AdButton = claim.SceneObject.AddComponent<PointerEventListener>();
         ui.bonusLevelRewardV1ContinueButton = NoThanks(v1);
 
         // Variant 2: a fixed multiplier.
         UIRect v2 = UIKit.Panel(root, "Predefined Multiplier Panel");
-        UIImage card2 = UIKit.Card(v2, "Card", new Vector2(0f, 20f), new Vector2(560f, 560f));
+        UIImage card2 = UIKit.Card(v2, "Card", new Vector2(0f, -40f), new Vector2(560f, 560f));
         UIKit.Ribbon(card2.Rect, "Ribbon", "BONUS!", UIPalette.Primary, new Vector2(0f, 280f), 400f);
         UIKit.Text(card2.Rect, "Caption", "Multiply your reward!", UIKit.BodySize, new Vector2(0f, 165f), new Vector2(480f, 56f));
         ui.bonusLevelRewardV2Amount = AmountRow(card2.Rect, new Vector2(0f, 50f));
@@ -148,8 +148,8 @@ public static class HubLevelEndMenus
     private static Label AmountRow(UIRect parent, Vector2 at)
     {
         UIRect row = UIKit.Group(parent, "Amount Row", at, new Vector2(320f, 100f));
-        UIKit.Icon(row, "Coin", UIIcon.Coin, new Vector2(-85f, 0f), 90f, Color.White);
-        Label amount = UIKit.Text(row, "Amount", "100", UIKit.TitleSize * 0.85f, new Vector2(45f, 0f), new Vector2(210f, 100f));
+        UIKit.Icon(row, "Coin", UIIcon.Coin, new Vector2(-95f, 0f), 90f, Color.White);
+        Label amount = UIKit.Text(row, "Amount", "100", UIKit.TitleSize * 0.85f, new Vector2(55f, 0f), new Vector2(210f, 100f));
         amount.Alignment = TextAlign.Left;
         return amount;
     }
@@ -157,7 +157,7 @@ public static class HubLevelEndMenus
     // "No thanks" stays invisible until it becomes tappable.
     private static Button NoThanks(UIRect panel)
     {
-        Button button = UIKit.TextButton(panel, "No Thanks Button", "No thanks", new Vector2(0f, -375f), new Vector2(300f, 70f), Color.White);
+        Button button = UIKit.TextButton(panel, "No Thanks Button", "No thanks", new Vector2(0f, -435f), new Vector2(300f, 70f), Color.White);
         button.DisabledTint = Color.Clear;
         if (UIKit.CaptionOf(button) is { } caption)
             caption.ShadowOffset = new Vector2(0f, -2f);

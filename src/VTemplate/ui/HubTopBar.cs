@@ -30,7 +30,6 @@ public static class HubTopBar
 
         Label level = UIKit.Text(hud, "Level Label", "LEVEL 1", UIKit.HeaderSize, new Vector2(0f, -85f), new Vector2(290f, 90f), Color.White, top);
         level.OnColour(4f);
-        level.OutlineColor = new Color(0.55f, 0.25f, 0.1f, 0.55f);
         ui.topCurrentLevelText = level;
         hub.Add(UIElementType.TopCurrentLevelText, level);
 

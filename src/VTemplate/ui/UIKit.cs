@@ -77,7 +77,8 @@ public static class UIKit
     /// <summary>A white card with rounded corners and a soft shadow.</summary>
     public static UIImage Card(UIRect parent, string name, Vector2 position, Vector2 size, Vector2? anchor = null)
     {
-        UIImage card = Image(parent, name, position, size, UIPalette.Panel, null, anchor);
+        // Nearly opaque: the scene's own labels must not show through a menu.
+        UIImage card = Image(parent, name, position, size, UIPalette.Card, null, anchor);
         card.CornerRadius = 44f;
         card.ShadowSize = 12f;
         card.ShadowColor = UIPalette.PanelShadow;
@@ -143,11 +144,11 @@ public static class UIKit
     public static Label Ribbon(UIRect parent, string name, string text, Color color, Vector2 position, float width, Vector2? anchor = null)
     {
         const float height = 118f;
-        UIRect group = Group(parent, name, position, new Vector2(width + 80f, height), anchor);
+        UIRect group = Group(parent, name, position, new Vector2(width + 56f, height), anchor);
         Color fold = new(color.R * 0.72f, color.G * 0.72f, color.B * 0.72f, 1f);
-        // The tails sit behind the band, a little lower, in a darker shade.
-        Image(group, "TailLeft", new Vector2(-width * 0.5f - 4f, -16f), new Vector2(96f, height * 0.78f), fold).CornerRadius = 14f;
-        Image(group, "TailRight", new Vector2(width * 0.5f + 4f, -16f), new Vector2(96f, height * 0.78f), fold).CornerRadius = 14f;
+        // The tails peek out behind the band's ends, a little lower, in a darker shade.
+        Image(group, "TailLeft", new Vector2(-width * 0.5f + 8f, -18f), new Vector2(72f, height * 0.74f), fold).CornerRadius = 12f;
+        Image(group, "TailRight", new Vector2(width * 0.5f - 8f, -18f), new Vector2(72f, height * 0.74f), fold).CornerRadius = 12f;
         UIImage band = Image(group, "Band", Vector2.Zero, new Vector2(width, height), color);
         band.CornerRadius = 22f;
         band.ShadowSize = 8f;

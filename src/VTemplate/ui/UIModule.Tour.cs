@@ -50,6 +50,8 @@ public sealed partial class UIModule
         {
             ShowTopBar();
             LevelCompleteMenuType = LevelCompleteMenu.ShowButtons;
+            // A sample reward, so the row is on show.
+            LevelCompletedReward = 25;
             Show(UIElementType.LevelCompletedMenu, 0f);
         });
         AddTourScreen("level-failed", () =>

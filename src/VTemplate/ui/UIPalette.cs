@@ -17,6 +17,9 @@ public static class UIPalette
 
     /// <summary>Cards and panels (92 % white).</summary>
     public static readonly Color Panel = new(1f, 1f, 1f, 0.92f);
+    /// <summary>Menu cards: the panel white, a touch more opaque so nothing behind reads through.</summary>
+    public static readonly Color Card = new(1f, 1f, 1f, 0.98f);
+
     public static readonly Color PanelShadow = new(0f, 0f, 0f, 0.18f);
 
     /// <summary>Text on light backgrounds.</summary>

@@ -1,0 +1,411 @@
+using System.Numerics;
+using Grove;
+using VTemplateNamespace;
+
+namespace VTemplateTests.UI;
+
+/// <summary>The UI module on the real hub template: showing and hiding, canvases, delays and the level-end menus.</summary>
+public sealed class UIModuleTests
+{
+    private const float Step = 0.05f;
+
+    private static (GameHost Host, UIModule UI) Start()
+    {
+        GameHost host = new TemplateGame().Host(frameTime: Step);
+        host.Step(1);
+        return (host, VTemplate.UI!);
+    }
+
+    private static void Seconds(GameHost host, float seconds) => host.Step((int)MathF.Round(seconds / Step));
+
+    private static CanvasGroup Group(UIModule ui, UIElementType type) => (CanvasGroup)ui.GetElement(type)!.NavigationHandler!;
+
+    private static Canvas CanvasOf(UIModule ui, UIElementType type) => UIModule.FindRootCanvasOf(ui.GetElement(type)!.NavigationHandler!)!;
+
+    [Fact]
+    public void Every_element_starts_hidden_with_its_object_and_canvas_off()
+    {
+        (GameHost host, UIModule ui) = Start();
+        using (host)
+        {
+            Assert.NotEmpty(ui.uiElements);
+            foreach (UIElement e in ui.uiElements)
+            {
+                Assert.False(e.IsVisible);
+                Assert.False(e.NavigationHandler!.SceneObject.ActiveSelf);
+                Assert.False(UIModule.FindRootCanvasOf(e.NavigationHandler)!.SceneObject.ActiveSelf);
+            }
+            Assert.False(ui.IsVisible(UIElementType.Progressbar));
+        }
+    }
+
+    [Fact]
+    public void Show_on_a_visible_element_keeps_its_fade_going_but_runs_the_type_step_and_raises_shown_again()
+    {
+        (GameHost host, UIModule ui) = Start();
+        using (host)
+        {
+            var shown = new List<UIElementType>();
+            ui.OnUIElementShown += shown.Add;
+            ui.Show(UIElementType.MainMenu);
+            Seconds(host, 0.1f);
+            float alpha = Group(ui, UIElementType.MainMenu).Alpha;
+            Assert.InRange(alpha, 0.3f, 0.5f);
+
+            ui.settingsPanelVisible = true;
+            ui.settingsPanel!.Transform.LocalScale = Vector3.One;
+            ui.Show(UIElementType.MainMenu);
+
+            Assert.Equal(alpha, Group(ui, UIElementType.MainMenu).Alpha);
+            Assert.False(ui.settingsPanelVisible);
+            Assert.Equal(Vector3.Zero, ui.settingsPanel.Transform.LocalScale);
+            Assert.Equal([UIElementType.MainMenu, UIElementType.MainMenu], shown);
+            Seconds(host, 0.2f);
+            Assert.Equal(1f, Group(ui, UIElementType.MainMenu).Alpha);
+        }
+    }
+
+    [Fact]
+    public void A_fading_hide_stops_touches_at_once_and_switches_object_and_canvas_off_when_it_ends()
+    {
+        (GameHost host, UIModule ui) = Start();
+        using (host)
+        {
+            ui.Show(UIElementType.MainMenu, 0f);
+            CanvasGroup group = Group(ui, UIElementType.MainMenu);
+            Canvas canvas = CanvasOf(ui, UIElementType.MainMenu);
+            Assert.True(canvas.SceneObject.ActiveSelf);
+
+            ui.Hide(UIElementType.MainMenu, -0.25f);
+            Assert.False(ui.IsVisible(UIElementType.MainMenu));
+            Assert.False(group.Interactable);
+            Assert.Equal(1f, group.Alpha);
+            Seconds(host, 0.15f);
+            Assert.InRange(group.Alpha, 0.3f, 0.5f);
+            Assert.True(group.SceneObject.ActiveSelf);
+            Assert.True(canvas.SceneObject.ActiveSelf);
+            Seconds(host, 0.15f);
+            Assert.Equal(0f, group.Alpha);
+            Assert.False(group.SceneObject.ActiveSelf);
+            Assert.False(canvas.SceneObject.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void A_canvas_stays_on_while_any_of_its_elements_is_visible()
+    {
+        (GameHost host, UIModule ui) = Start();
+        using (host)
+        {
+            Canvas hud = CanvasOf(ui, UIElementType.TopRestartButton);
+            Assert.Same(hud, CanvasOf(ui, UIElementType.TopSkipLevelButton));
+            ui.Show(UIElementType.TopRestartButton, 0f);
+            ui.Show(UIElementType.TopSkipLevelButton, 0f);
+
+            ui.Hide(UIElementType.TopRestartButton, 0f);
+            Assert.False(Group(ui, UIElementType.TopRestartButton).SceneObject.ActiveSelf);
+            Assert.True(hud.SceneObject.ActiveSelf);
+
+            ui.Hide(UIElementType.TopSkipLevelButton, 0.25f);
+            Seconds(host, 0.1f);
+            Assert.True(hud.SceneObject.ActiveSelf);
+            // A show during that hide cancels the canvas's pending switch-off.
+            ui.Show(UIElementType.TopRestartButton, 0f);
+            Seconds(host, 0.4f);
+            Assert.True(hud.SceneObject.ActiveSelf);
+            Assert.False(Group(ui, UIElementType.TopSkipLevelButton).SceneObject.ActiveSelf);
+
+            ui.Hide(UIElementType.TopRestartButton, 0f);
+            Assert.False(hud.SceneObject.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void A_hide_does_not_cancel_a_delayed_show_and_a_hidden_element_hides_again_as_nothing()
+    {
+        (GameHost host, UIModule ui) = Start();
+        using (host)
+        {
+            ui.Show(UIElementType.MainMenu, -0.25f, 0.25f);
+            ui.Hide(UIElementType.MainMenu);
+            Assert.False(ui.IsVisible(UIElementType.MainMenu));
+            Seconds(host, 0.3f);
+            Assert.True(ui.IsVisible(UIElementType.MainMenu));
+
+            ui.Show(UIElementType.LevelCompletedMenu, 0f, 0f, autoHideInSeconds: 0.5f);
+            Assert.True(ui.IsVisible(UIElementType.LevelCompletedMenu));
+            Seconds(host, 0.6f);
+            Assert.False(ui.IsVisible(UIElementType.LevelCompletedMenu));
+        }
+    }
+
+    [Fact]
+    public void The_animator_menu_plays_its_show_state_from_the_start_or_jumps_to_its_end_pose()
+    {
+        (GameHost host, UIModule ui) = Start();
+        using (host)
+        {
+            var animator = (Animator)ui.GetElement(UIElementType.LevelCompletedMenu)!.NavigationHandler!;
+            ui.LevelCompleteMenuType = UIModule.LevelCompleteMenu.ShowButtons;
+            ui.Show(UIElementType.LevelCompletedMenu, -0.25f);
+            Assert.True(animator.GetCurrentState().IsName(HubLevelEndMenus.APPEAR_STATE));
+            Assert.Equal(0f, animator.GetCurrentState().NormalizedTime);
+            Assert.Equal(1f, animator.Speed);
+
+            ui.Hide(UIElementType.LevelCompletedMenu, 0f);
+            ui.Show(UIElementType.LevelCompletedMenu, 0f);
+            Assert.Equal(1f, animator.GetCurrentState().NormalizedTime);
+            Assert.Equal(1f, animator.Transform.LocalScale.X, 3);
+        }
+    }
+
+    [Theory]
+    [InlineData(UIModule.LevelCompleteMenu.DirectFadeOut, 1, 1)]
+    [InlineData(UIModule.LevelCompleteMenu.ShowTextThenFadeOut, 0, 1)]
+    [InlineData(UIModule.LevelCompleteMenu.ShowButtons, 0, 0)]
+    public void The_completed_menu_moves_on_by_itself_only_when_its_kind_says(UIModule.LevelCompleteMenu kind, int atOnce, int afterASecond)
+    {
+        (GameHost host, UIModule ui) = Start();
+        using (host)
+        {
+            var order = new List<string>();
+            ui.LevelCompleteMenuType = kind;
+            ui.Show(UIElementType.TopRestartButton, 0f);
+            ui.NextLevelButtonClicked += () => { order.Add("next"); return true; };
+            ui.OnUIElementShown += _ => order.Add("shown");
+            ui.Show(UIElementType.LevelCompletedMenu);
+
+            Assert.Equal(atOnce, order.Count(o => o == "next"));
+            if (atOnce == 1)
+                Assert.Equal(["next", "shown"], order);
+            Assert.False(ui.IsVisible(UIElementType.TopRestartButton));
+            Assert.False(ui.topRestartLevelButton!.Interactable);
+            Seconds(host, 0.9f);
+            Assert.Equal(atOnce, order.Count(o => o == "next"));
+            Seconds(host, 0.2f);
+            Assert.Equal(afterASecond, order.Count(o => o == "next"));
+            if (kind != UIModule.LevelCompleteMenu.ShowButtons)
+                return;
+
+            Assert.True(ui.levelCompletedNextLevelButton!.SceneObject.ActiveInHierarchy);
+            Assert.True(ui.levelCompletedNextLevelButton.Click());
+            Assert.Equal(1, order.Count(o => o == "next"));
+            Assert.False(ui.levelCompletedNextLevelButton.Interactable);
+            Assert.False(ui.levelCompletedRestartButton!.Interactable);
+        }
+    }
+
+    [Fact]
+    public void A_refused_start_click_leaves_the_menu_buttons_as_they_were()
+    {
+        (GameHost host, UIModule ui) = Start();
+        using (host)
+        {
+            bool accept = false;
+            int calls = 0;
+            ui.StartLevelButtonClicked += () => { calls++; return accept; };
+            ui.Show(UIElementType.MainMenu, 0f);
+            ui.startLevelButton!.Click();
+            Assert.Equal(1, calls);
+            Assert.True(ui.startLevelButton.Interactable && ui.galleryButton!.Interactable && ui.shopButton!.Interactable);
+
+            accept = true;
+            ui.startLevelButton.Click();
+            Assert.False(ui.startLevelButton.Interactable || ui.galleryButton.Interactable || ui.shopButton.Interactable);
+            ui.Show(UIElementType.MainMenu);
+            Assert.True(ui.startLevelButton.Interactable);
+        }
+    }
+
+    [Fact]
+    public void The_settings_toggles_flip_haptics_and_sound_and_tint_their_images()
+    {
+        (GameHost host, UIModule ui) = Start();
+        using (host)
+        {
+            ui.Show(UIElementType.MainMenu, 0f);
+            bool haptics = Haptics.Enabled;
+            Assert.Equal(Color.White, ui.settingsVibrationImage!.Color);
+            ui.settingsVibrationButton!.Click();
+            Assert.Equal(!haptics, Haptics.Enabled);
+            Assert.Equal(new Color(0.785f, 0.785f, 0.785f, 0.785f), ui.settingsVibrationImage.Color);
+
+            ui.settingsSoundButton!.Click();
+            Assert.False(VTemplate.Audio!.AudioEnabled);
+            Assert.Equal(0.785f, ui.settingsSoundImage!.Color.A);
+            ui.settingsSoundButton.Click();
+            Assert.True(VTemplate.Audio.AudioEnabled);
+            Assert.Equal(Color.White, ui.settingsSoundImage.Color);
+
+            ui.settingsButton!.Click();
+            Seconds(host, 0.3f);
+            Assert.True(ui.settingsPanelVisible);
+            Assert.Equal(1f, ui.settingsPanel!.Transform.LocalScale.X, 3);
+        }
+    }
+
+    [Theory]
+    [InlineData(-5f, 10)]
+    [InlineData(10f, 10)]
+    [InlineData(10.5f, 9)]
+    [InlineData(355f, 10)]
+    [InlineData(-45f, 6)]
+    [InlineData(179f, 2)]
+    [InlineData(190f, 2)]
+    public void The_stick_multiplier_falls_by_one_for_each_zone_angle_passed(float degrees, int multiplier)
+    {
+        float[] eight = [10f, 20f, 30f, 40f, 50f, 60f, 70f, 80f];
+        (GameHost host, UIModule ui) = Start();
+        using (host)
+        {
+            ui.bonusLevelRewardBarStickAngles = eight;
+            ui.bonusLevelRewardBarStick!.Enabled = false;
+            ui.bonusLevelRewardBarStick.Transform.LocalEulerAngles = new Vector3(0f, 0f, degrees);
+            Assert.Equal(multiplier, ui.GetStickMultiplier());
+        }
+    }
+
+    [Fact]
+    public void The_bonus_menu_writes_its_amount_and_lets_the_player_decline_only_after_a_moment()
+    {
+        (GameHost host, UIModule ui) = Start();
+        using (host)
+        {
+            ui.BonusLevelRewardAmount = 250;
+            ui.BonusLevelRewardV2Multiplier = 4;
+            Assert.Equal("x4 CLAIM", ui.bonusLevelRewardV2ClaimText!.Text);
+            ui.m_bonusLevelRewardAmount = 120;
+            ui.Show(UIElementType.BonusLevelRewardMenu);
+            Assert.Equal("120", ui.bonusLevelRewardV1Amount!.Text);
+            Assert.False(ui.bonusLevelRewardV1ContinueButton!.Interactable);
+            Seconds(host, 1.6f);
+            Assert.True(ui.bonusLevelRewardV1ContinueButton.Interactable);
+
+            ui.bonusLevelRewardV1ContinueButton.Click();
+            Assert.False(ui.IsVisible(UIElementType.BonusLevelRewardMenu));
+            Assert.True(ui.IsVisible(UIElementType.LevelCompletedMenu));
+            Assert.False(ui.bonusLevelRewardBarStick!.Enabled);
+            Assert.True(ui.bonusLevelRewardGiven);
+        }
+    }
+
+    private static (GameHost, UIModule, List<float>) ShowAllowSkip(float timer = 5f)
+    {
+        (GameHost host, UIModule ui) = Start();
+        VTemplate.Analytics!.SetRemoteValue("fail_v2_timer", timer);
+        var skips = new List<float>();
+        ui.NextLevelButtonClicked += () => { skips.Add((float)Clock.RealTime); return true; };
+        ui.LevelFailedMenuType = UIModule.LevelFailedMenu.AllowSkip;
+        ui.Show(UIElementType.LevelFailedMenu);
+        return (host, ui, skips);
+    }
+
+    [Fact]
+    public void The_skip_countdown_runs_out_after_the_panel_animation_and_the_timer_and_then_skips()
+    {
+        (GameHost host, UIModule ui, List<float> skips) = ShowAllowSkip();
+        using (host)
+        {
+            float shownAt = (float)Clock.RealTime;
+            float panel = ui.levelFailedAllowSkipModeAnim!.GetCurrentStateLength(0);
+            Assert.True(panel > 0f);
+            Seconds(host, panel + 2.5f);
+            Assert.InRange(ui.levelFailedCountdown!.FillAmount, 0.45f, 0.55f);
+            Assert.Equal(MathF.Min(1f, ui.levelFailedCountdown.FillAmount + 0.015f), ui.levelFailedCountdownOutline!.FillAmount, 4);
+            Assert.Empty(skips);
+            Seconds(host, 2.7f);
+            float at = Assert.Single(skips);
+            Assert.InRange(at - shownAt, panel + 5f - 0.01f, panel + 5f + 0.15f);
+            Assert.Null(ui.levelFailedAdvancedTask);
+            Assert.False(ui.levelFailedContinueButton!.Interactable);
+        }
+    }
+
+    [Fact]
+    public void The_countdown_pauses_while_a_button_is_busy_and_stops_when_the_menu_hides()
+    {
+        (GameHost host, UIModule ui, List<float> skips) = ShowAllowSkip(2f);
+        using (host)
+        {
+            float panel = ui.levelFailedAllowSkipModeAnim!.GetCurrentStateLength(0);
+            Seconds(host, panel + 1f);
+            float fill = ui.levelFailedCountdown!.FillAmount;
+            ui.levelFailedContinueButton!.Interactable = false;
+            Seconds(host, 3f);
+            Assert.Equal(fill, ui.levelFailedCountdown.FillAmount);
+            Assert.Empty(skips);
+
+            ui.levelFailedContinueButton.Interactable = true;
+            ui.Hide(UIElementType.LevelFailedMenu);
+            Assert.Null(ui.levelFailedAdvancedTask);
+            Seconds(host, 3f);
+            Assert.Empty(skips);
+            // Hiding the hidden menu again changes nothing.
+            ui.Hide(UIElementType.LevelFailedMenu);
+            Assert.Empty(skips);
+        }
+    }
+
+    [Fact]
+    public void The_restart_only_failed_menu_restarts_through_its_callback_and_locks_the_top_bar()
+    {
+        (GameHost host, UIModule ui) = Start();
+        using (host)
+        {
+            int restarts = 0;
+            ui.RestartLevelButtonClicked += () => { restarts++; return true; };
+            ui.LevelFailedMenuType = UIModule.LevelFailedMenu.RestartOnly;
+            ui.Show(UIElementType.TopRestartButton, 0f);
+            ui.Show(UIElementType.LevelFailedMenu, 0f);
+            host.Step(1);
+            Assert.True(ui.levelFailedRestartOnlyModeAnim!.GetCurrentState().IsName(UIModule.LEVEL_FAILED_APPEAR_STATE));
+            Assert.False(ui.levelFailedAllowSkipModeAnim!.SceneObject.ActiveSelf);
+            ui.levelFailedRestartButton!.Click();
+            ui.levelFailedRestartButton.Click();
+            Assert.Equal(1, restarts);
+            Assert.False(ui.topRestartLevelButton!.Interactable);
+        }
+    }
+
+    [Fact]
+    public void A_tap_on_the_skip_button_skips_and_it_comes_back_two_seconds_later()
+    {
+        (GameHost host, UIModule ui) = Start();
+        using (host)
+        {
+            int skips = 0;
+            ui.SkipLevelButtonClicked += () => { skips++; return true; };
+            ui.Show(UIElementType.TopSkipLevelButton, 0f);
+            ui.Show(UIElementType.TopRestartButton, 0f);
+            Seconds(host, 0.1f);
+            HeadlessTap(host, ui.topSkipLevelButton!.Rect.WorldPosition);
+            Assert.Equal(1, skips);
+            Assert.False(ui.topSkipLevelButton.Interactable || ui.topRestartLevelButton!.Interactable);
+            Seconds(host, 2.1f);
+            Assert.True(ui.topSkipLevelButton.Interactable && ui.topRestartLevelButton.Interactable);
+        }
+    }
+
+    [Fact]
+    public void The_report_lists_the_visible_elements_in_type_order()
+    {
+        (GameHost host, UIModule ui) = Start();
+        using (host)
+        {
+            ui.Show(UIElementType.TopCurrentLevelText, 0f);
+            ui.Show(UIElementType.MainMenu, 0f);
+            ui.Show(UIElementType.TotalCoinsText, 0f);
+            Assert.Equal(["TotalCoinsText", "MainMenu", "TopCurrentLevelText"], ui.VisibleElementNames());
+            ui.HideAllUIElements(0f);
+            Assert.Empty(ui.VisibleElementNames());
+        }
+    }
+
+    private static void HeadlessTap(GameHost host, Vector2 pixel)
+    {
+        host.Input.PointerDown(0, pixel);
+        host.Step(1);
+        host.Input.PointerUp(0, pixel);
+        host.Step(1);
+    }
+}
