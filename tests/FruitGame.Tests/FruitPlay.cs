@@ -20,9 +20,10 @@ internal sealed class FruitPlay : IDisposable
     private readonly List<string> _scoop = new();
     private readonly List<string> _cameras = new();
 
-    public FruitPlay(int seed)
+    public FruitPlay(int seed, double fixedStep = 1.0 / 60.0)
     {
-        Host = new GameHost(new FruitGameApp(), new HeadlessBackend(Width, Height, 1.0 / 60.0), new HostOptions
+        FixedStep = fixedStep;
+        Host = new GameHost(new FruitGameApp(), new HeadlessBackend(Width, Height, fixedStep), new HostOptions
         {
             DataFolder = Directory.CreateTempSubdirectory("fruitgame-").FullName,
             LogToConsole = false,
@@ -33,6 +34,11 @@ internal sealed class FruitPlay : IDisposable
     }
 
     public GameHost Host { get; }
+
+    /// <summary>Simulated seconds per frame.</summary>
+    public double FixedStep { get; }
+
+    private int FramesOf(double seconds) => System.Math.Max(1, (int)System.Math.Round(seconds / FixedStep));
 
     public IReadOnlyList<string> Phases => _phases;
     public IReadOnlyList<string> KnifeStates => _knife;
@@ -69,7 +75,7 @@ internal sealed class FruitPlay : IDisposable
         }
     }
 
-    public void Seconds(double seconds) => Step((int)System.Math.Ceiling(seconds * 60.0 - 1e-6));
+    public void Seconds(double seconds) => Step((int)System.Math.Ceiling(seconds / FixedStep - 1e-6));
 
     /// <summary>Where the main camera shows a world point, in pixels.</summary>
     public static Vector2 Screen(Vector3 world)
@@ -92,7 +98,7 @@ internal sealed class FruitPlay : IDisposable
     {
         Host.Input.PointerDown(0, from);
         Step(1);
-        int frames = System.Math.Max(1, (int)(seconds * 60f));
+        int frames = FramesOf(seconds);
         for (int i = 1; i <= frames; i++)
         {
             Host.Input.PointerMove(0, Vector2.Lerp(from, to, i / (float)frames));

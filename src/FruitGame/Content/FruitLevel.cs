@@ -429,13 +429,21 @@ public static class FruitLevel
 
     private static Mesh BallMesh => _ballMesh is { IsDisposed: false } m ? m : _ballMesh = FruitShapes.Build("Ball", b => b.AddSphere(Vector3.Zero, 0.2f, 32, 20));
 
-    /// <summary>The mark left by each scoop, set deep under the counter where it stays until the level goes.</summary>
+    /// <summary>The dent each scoop leaves in the flesh: a shallow, shaded hollow in the fruit's colour.</summary>
     private static ObjectTemplate ShaderTemplate => _shader ??= new ObjectTemplate("Fruit Shader", () =>
     {
         var mark = new SceneObject("Fruit Shader");
         MeshRenderer r = mark.AddComponent<MeshRenderer>();
-        r.Mesh = BallMesh;
+        r.Mesh = DentMesh;
         r.SharedMaterial = FruitArt.Flesh;
         return mark;
+    });
+
+    private static Mesh? _dentMesh;
+
+    private static Mesh DentMesh => _dentMesh is { IsDisposed: false } m ? m : _dentMesh = FruitShapes.Build("Dent", b =>
+    {
+        b.VertexColor = Color32.FromHex("#B8A48C");
+        b.AddEllipsoid(Vector3.Zero, new Vector3(0.12f, 0.022f, 0.12f), 24, 8);
     });
 }

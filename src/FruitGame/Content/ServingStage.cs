@@ -13,11 +13,23 @@ public sealed class ServingStage : Component
     public ScoopController? scoops;
     public FruitBallSender? bowl;
 
+    private static AudioClip? _scoopSound;
+    private static AudioClip? _strokeSound;
+
+    static ServingStage() => GameHost.RegisterStaticReset(static () =>
+    {
+        _scoopSound = null;
+        _strokeSound = null;
+    });
+
     private int _ballsShown;
     private bool _staged;
 
     protected override void OnFrame()
     {
+        // A soft swish as each knife stroke begins.
+        if (Input.PointerDown && KnifeState.Instance.Exists() && KnifeState.Instance!.knifeState == KnifeStates.OnCutting)
+            VTemplate.Audio?.Play2DClip(_strokeSound ??= SoundSynth.Click("Stroke", 520f, 0.09f, 3), isLooping: false, pitch: 1f);
         int count = scoops!.scoopCount;
         while (_ballsShown < count && _ballsShown < bowl!.fruitBalls.Count)
             DropBall(bowl.fruitBalls[_ballsShown++]);
@@ -34,6 +46,7 @@ public sealed class ServingStage : Component
         if (colour is not null)
             ball.GetComponent<MeshRenderer>()!.SharedMaterial = colour;
         ball.SetActive(true);
+        VTemplate.Audio?.Play2DClip(_scoopSound ??= SoundSynth.Pop("Scoop", 260f, 620f, 0.12f), isLooping: false, pitch: 1f);
         Vector3 scale = ball.Transform.LocalScale;
         ball.Transform.LocalScale = Vector3.Zero;
         Tweens.ScaleTo(ball.Transform, scale, 0.3f).Eased(Easing.OutCubic);

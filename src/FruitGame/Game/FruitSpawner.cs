@@ -3,8 +3,8 @@ using System.Numerics;
 using Grove;
 
 /// <summary>
-/// Draws the level's fruit from the bag, brings it to the table and, once it rests there, lets the knife be
-/// picked and takes the fruit's kind out of the bag (refilling the bag when it runs empty).
+/// Draws the level's fruit from the bag (its kind leaves the bag at once), brings it to the table and, once it
+/// rests there, lets the knife be picked (refilling the bag when it has run empty).
 /// </summary>
 public sealed class FruitSpawner : SingletonBehaviour<FruitSpawner>
 {
@@ -19,6 +19,8 @@ public sealed class FruitSpawner : SingletonBehaviour<FruitSpawner>
     private IEnumerator Begin()
     {
         yield return new WaitSeconds(0.15f);
+        // A reload in the moment between the last kind leaving and the refill would leave the bag empty for good.
+        AddFruitsToData();
         CreateFruit(_data!.fruits);
         StateManager.Instance!.phases = GamePhases.OnSlicing;
     }
@@ -29,6 +31,8 @@ public sealed class FruitSpawner : SingletonBehaviour<FruitSpawner>
         SceneObject instance = _fruits[index].Instantiate(spawnPosition!.Position, Quaternion.Identity);
         instance.Transform.SetParent(LevelManager.Instance!.activeLevel!.Transform, true);
         createdFruit = instance;
+        // The kind leaves the bag as it is drawn: a reload while it slides in must not draw it again.
+        RemoveUsedFruits(_fruits);
         StartTask(MoveSelectedFruit(0.25f, instance));
     }
 

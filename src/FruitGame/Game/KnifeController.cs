@@ -27,15 +27,33 @@ public sealed class KnifeController : Component
     public Vector2 startPos;
     public Vector2 deltaPos;
 
+    /// <summary>The frame time the drag gains were tuned at.</summary>
+    private const float TunedFrameTime = 1f / 60f;
+
     private Type _kind;
     private Vector3 _scaleBeforeSwitch;
+    private bool _wasCutting;
 
     protected override void OnFrame()
     {
         if (StateManager.Instance!.states != GameStates.Play || KnifeState.Instance!.knifeState != KnifeStates.OnCutting)
+        {
+            _wasCutting = false;
             return;
+        }
         if (!getDataOnce)
             GetSelectedFruitData();
+        // A cut starts from where the finger is when cutting begins: a finger held through the knife's flight or
+        // the watermelon's turn must not count the way it travelled meanwhile, and it takes the apple's knife as
+        // a fresh press would.
+        bool begins = !_wasCutting;
+        _wasCutting = true;
+        if (begins)
+        {
+            startPos = Input.PointerPosition;
+            if (_kind == Type.Apple && Input.PointerHeld && !Input.PointerDown)
+                TakeAppleKnife(knife!, AppleData.Instance, knifeMesh!);
+        }
         WaterMelonInput(knife!, knifeSpeed, knifeSmoothness);
         AvocadoInput(knife!, knifeSpeed, knifeSmoothness);
         PineappleInput(knife!, knifeSpeed, knifeSmoothness);
@@ -59,17 +77,16 @@ public sealed class KnifeController : Component
     {
         if (_kind != Type.Watermelon || !ReadDrag())
             return;
-        float dt = Clock.Delta;
         float w = Display.Width;
         if (direction == MelonCutDirection.Horizontal)
         {
-            _knife.LocalPosition = Lerp(_knife.LocalPosition, cutMiddle!.Position, Clamp01(dt * (deltaPos.X / w * _speed) * _smoothness));
-            _knife.LocalPosition = Lerp(_knife.LocalPosition, cutStart!.Position, Clamp01(dt * (-deltaPos.X / w * _speed) * _smoothness));
+            _knife.LocalPosition = Lerp(_knife.LocalPosition, cutMiddle!.Position, DragFactor(deltaPos.X, w, _speed, _smoothness));
+            _knife.LocalPosition = Lerp(_knife.LocalPosition, cutStart!.Position, DragFactor(-deltaPos.X, w, _speed, _smoothness));
         }
         else
         {
-            _knife.LocalPosition = Lerp(_knife.LocalPosition, cutMiddle!.Position, Clamp01(dt * (deltaPos.Y / w * _speed) * _smoothness));
-            _knife.LocalPosition = Lerp(_knife.LocalPosition, cutEnd!.Position, Clamp01(dt * (-deltaPos.Y / w * _speed) * _smoothness));
+            _knife.LocalPosition = Lerp(_knife.LocalPosition, cutMiddle!.Position, DragFactor(deltaPos.Y, w, _speed, _smoothness));
+            _knife.LocalPosition = Lerp(_knife.LocalPosition, cutEnd!.Position, DragFactor(-deltaPos.Y, w, _speed, _smoothness));
         }
         EndDrag();
         WaterMelonDistanceCheck(_knife, cutMiddle.Position);
@@ -113,16 +130,13 @@ public sealed class KnifeController : Component
         if (Input.PointerDown)
         {
             startPos = Input.PointerPosition;
-            follower.Enabled = true;
-            follower.Spline = _data!.appleSpline;
-            Vector3 e = _knifeMesh.LocalEulerAngles;
-            _knifeMesh.LocalEulerAngles = new Vector3(-180f, e.Y, e.Z);
+            TakeAppleKnife(_knife, _data, _knifeMesh);
         }
         if (!Input.PointerHeld)
             return;
         deltaPos = startPos - Input.PointerPosition;
         float p = follower.Position;
-        p = Lerp(p, AppleCutLength, Clock.Delta * (_speed * 0.5f * (deltaPos.X / Display.Width)) * _smoothness);
+        p = Lerp(p, AppleCutLength, FrameRateFree(TunedFrameTime * (_speed * 0.5f * (deltaPos.X * MovementScale() / Display.Width)) * _smoothness));
         follower.Position = p;
         EndDrag();
         if (p - AppleCutLength > -0.05f)
@@ -131,6 +145,16 @@ public sealed class KnifeController : Component
             _data!.MoveApplePart();
             MoveKnifeTablePosition(_knife);
         }
+    }
+
+    /// <summary>The press of the apple cut: the follower takes the knife onto the spline and the blade turns over.</summary>
+    private static void TakeAppleKnife(Transform _knife, AppleData? _data, Transform _knifeMesh)
+    {
+        SplineMover follower = _knife.SceneObject.GetComponent<SplineMover>()!;
+        follower.Enabled = true;
+        follower.Spline = _data!.appleSpline;
+        Vector3 e = _knifeMesh.LocalEulerAngles;
+        _knifeMesh.LocalEulerAngles = new Vector3(-180f, e.Y, e.Z);
     }
 
     // --- end checks --------------------------------------------------------------------------------------
@@ -243,13 +267,38 @@ public sealed class KnifeController : Component
     private void EndDrag() => startPos = Input.PointerPosition;
 
     private void StraightStroke(Transform knife, float speed, float smoothness) =>
-        knife.LocalPosition = Lerp(knife.LocalPosition, cutEnd!.Position, Clamp01(Clock.Delta * (deltaPos.X / Display.Width * speed) * smoothness));
+        knife.LocalPosition = Lerp(knife.LocalPosition, cutEnd!.Position, DragFactor(deltaPos.X, Display.Width, speed, smoothness));
 
     private void SwingOpen(Transform part, float target, float divisor, float speed, float smoothness)
     {
         Vector3 e = part.LocalEulerAngles;
-        float t = deltaPos.X / Display.Width * (Clock.Delta * speed * smoothness) / divisor;
+        float t = FrameRateFree(deltaPos.X * MovementScale() / Display.Width * (TunedFrameTime * speed * smoothness) / divisor);
         part.LocalEulerAngles = new Vector3(Lerp(e.X, target, t), e.Y, e.Z);
+    }
+
+    // The gains were tuned at 60 frames a second as frame time × the pointer's movement in that frame, which
+    // counts a stroke twice as slow at 120 frames and twice as fast at 30. The factor below is the one the
+    // tuned frame would give for the pointer's speed, compounded over the frame's share of a tuned frame; at
+    // 60 frames a second both steps are exact identities, so the game plays there exactly as tuned.
+
+    private static float DragFactor(float movement, float width, float speed, float smoothness) =>
+        FrameRateFree(TunedFrameTime * (movement * MovementScale() / width * speed) * smoothness);
+
+    /// <summary>Scales this frame's pointer movement to what it would have been over a tuned frame.</summary>
+    private static float MovementScale()
+    {
+        float dt = Clock.Delta;
+        return dt == TunedFrameTime || dt <= 0f ? 1f : TunedFrameTime / dt;
+    }
+
+    /// <summary>Turns a tuned frame's interpolation factor into this frame's, so a drag of one speed closes the same share per second.</summary>
+    private static float FrameRateFree(float tunedFactor)
+    {
+        float t = Clamp01(tunedFactor);
+        float dt = Clock.Delta;
+        if (dt == TunedFrameTime || dt <= 0f)
+            return t;
+        return 1f - MathF.Pow(1f - t, dt / TunedFrameTime);
     }
 
     private static bool Reached(Transform knife, Transform end) => Vector3.Distance(knife.Position, end.Position) <= 0.1f;

@@ -64,9 +64,15 @@ public sealed class ScoopController : Component
 
     public void CreateFruitShader(ObjectTemplate _shader, Transform _targetPositon)
     {
-        Vector3 at = _targetPositon.Position - new Vector3(0f, 20f, 0f);
+        // A dent in the flesh where this scoop goes in, each one a little round from the last. (It was made 20
+        // units under the target, below the counter, where nobody ever saw it.)
+        Vector3 dive = selectedFruit!.GetComponent<ScoopData>()!.divePosition!.Position;
+        float a = scoopCount * 1.9f;
+        Vector3 at = new(dive.X + MathF.Cos(a) * 0.13f, dive.Y - 0.015f, dive.Z + MathF.Sin(a) * 0.1f);
         SceneObject shader = _shader.Instantiate(at, Quaternion.Identity);
         shader.Transform.SetParent(LevelManager.Instance!.activeLevel!.Transform, true);
+        if (shader.GetComponent<MeshRenderer>() is { } dent && ScoopData.Instance.Exists())
+            dent.SharedMaterial = ScoopData.Instance!.ballMaterial;
         Vector3 scale = shader.Transform.LocalScale;
         shader.Transform.LocalScale = Vector3.Zero;
         Tweens.ScaleTo(shader.Transform, scale, 2f);
