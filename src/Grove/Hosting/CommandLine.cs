@@ -17,6 +17,7 @@ public static class CommandLine
           --data-dir DIR       persistent data folder
           --fixed-step S       simulated seconds per frame when headless (default 1/60)
           --report FILE        write a JSON report of the run to FILE at exit
+          --record FILE        write the input of the run to FILE as a script at exit
           --uncapped           draw as fast as possible
           --help               show this text
         """;
@@ -95,6 +96,9 @@ public static class CommandLine
                 }
                 case "--report":
                     o = o with { ReportPath = Value() };
+                    break;
+                case "--record":
+                    o = o with { RecordPath = Value() };
                     break;
                 default:
                     throw new CommandLineException($"Unknown option '{MessageText.Excerpt(arg)}'. Try --help.");

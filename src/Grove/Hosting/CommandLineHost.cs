@@ -81,6 +81,13 @@ public static class CommandLineHost
             }
             if (o.Uncapped)
                 App.TargetFrameRate = 0;
+            InputRecorder? recorder = null;
+            if (o.RecordPath is not null)
+            {
+                recorder = new InputRecorder();
+                host.AddSystem(recorder);
+                host.Input.Recorder = recorder;
+            }
             ScriptRunner? runner = null;
             if (script is not null)
             {
@@ -104,6 +111,18 @@ public static class CommandLineHost
                 }
                 host.RunFrame(backend.BeginFrame(host));
                 frames++;
+            }
+            if (recorder is not null)
+            {
+                try
+                {
+                    recorder.Write(o.RecordPath!, backend.ScreenWidth, backend.ScreenHeight, Clock.RealTime);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+                {
+                    errors.WriteLine($"Cannot write the recording '{o.RecordPath}': {e.Message}");
+                    return ExitFailure;
+                }
             }
             if (o.ReportPath is not null && !TryWriteReport(o.ReportPath, host, errors))
                 return ExitFailure;

@@ -25,6 +25,9 @@ public sealed record CommandLineOptions
 
     public string? ReportPath { get; init; }
 
+    /// <summary>Where the input of the run is written as a script at exit.</summary>
+    public string? RecordPath { get; init; }
+
     /// <summary>Draws as fast as possible instead of at the target frame rate.</summary>
     public bool Uncapped { get; init; }
 

@@ -24,7 +24,7 @@ public sealed class ScriptRunner : IFrameSystem
     public bool IsRunning => _script is not null && !IsFinished;
 
     /// <summary>Every command has run and every drag and held key has been released.</summary>
-    public bool IsFinished => _script is not null && _next >= _script.Commands.Count && !_dragging && _held.Count == 0 && _waitFrames <= 0 && Clock.RealTime >= _waitUntil;
+    public bool IsFinished => _script is not null && _next >= _script.Commands.Count && !_dragging && _held.Count == 0 && _waitFrames <= 0 && Clock.RealTime >= _waitUntil - 1e-9;
 
     /// <summary>Line of the command being waited on, for messages.</summary>
     public int CurrentLine => _script is not null && _next > 0 && _next <= _script.Commands.Count ? _script.Commands[_next - 1].Line : 0;

@@ -48,11 +48,38 @@ public sealed class InputState
 
     // Feeding ------------------------------------------------------------
 
-    public void PointerDown(int id, Vector2 position) => _queue.Enqueue(new InputEvent(EventKind.Down, id, position, Key.None, 0));
-    public void PointerMove(int id, Vector2 position) => _queue.Enqueue(new InputEvent(EventKind.Move, id, position, Key.None, 0));
-    public void PointerUp(int id, Vector2 position) => _queue.Enqueue(new InputEvent(EventKind.Up, id, position, Key.None, 0));
-    public void KeyDown(Key key) => _queue.Enqueue(new InputEvent(EventKind.KeyDown, 0, default, key, 0));
-    public void KeyUp(Key key) => _queue.Enqueue(new InputEvent(EventKind.KeyUp, 0, default, key, 0));
+    /// <summary>When set, every event fed is also recorded (the command line's <c>--record</c>).</summary>
+    public InputRecorder? Recorder { get; set; }
+
+    public void PointerDown(int id, Vector2 position)
+    {
+        Recorder?.Pointer(id, 0, position);
+        _queue.Enqueue(new InputEvent(EventKind.Down, id, position, Key.None, 0));
+    }
+
+    public void PointerMove(int id, Vector2 position)
+    {
+        Recorder?.Pointer(id, 1, position);
+        _queue.Enqueue(new InputEvent(EventKind.Move, id, position, Key.None, 0));
+    }
+
+    public void PointerUp(int id, Vector2 position)
+    {
+        Recorder?.Pointer(id, 2, position);
+        _queue.Enqueue(new InputEvent(EventKind.Up, id, position, Key.None, 0));
+    }
+
+    public void KeyDown(Key key)
+    {
+        Recorder?.KeyDown(key);
+        _queue.Enqueue(new InputEvent(EventKind.KeyDown, 0, default, key, 0));
+    }
+
+    public void KeyUp(Key key)
+    {
+        Recorder?.KeyUp(key);
+        _queue.Enqueue(new InputEvent(EventKind.KeyUp, 0, default, key, 0));
+    }
     public void Scroll(float delta) => _queue.Enqueue(new InputEvent(EventKind.Scroll, 0, default, Key.None, delta));
 
     /// <summary>Sets an on-screen control's contribution to an axis (e.g. a joystick on "Horizontal"), in [-1, 1].</summary>
