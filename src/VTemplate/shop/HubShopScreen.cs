@@ -38,6 +38,14 @@ public static class HubShopScreen
         BuildTabsAndGrid(content, shop, -262f, 573f);
         BuildButtons(content, shop, bottom);
 
+        // The rank-up takes the screen's input away for a moment; the buttons keep their looks meanwhile (the buy
+        // button shows that it is out of reach by its own dimming).
+        foreach (Button? button in new[] { shop.closeButton, shop.buyButton, shop.watchVideoAdButton, shop.watchVideoAdForCoinsButton })
+        {
+            if (button is not null)
+                button.DisabledTint = Color.White;
+        }
+
         hub.Add(UIElementType.ShopMenu, group);
     }
 
@@ -132,8 +140,8 @@ public static class HubShopScreen
         caption.Rect.SizeDelta = new Vector2(270f, 56f);
         shop.buyButtonLabelText = caption;
         UIRect price = UIKit.Group(buy.Rect, "Price", new Vector2(0f, -30f), new Vector2(240f, 54f));
-        UIKit.Icon(price, "Coin", UIIcon.Coin, new Vector2(-56f, 0f), 46f, Color.White);
-        Label priceText = UIKit.Text(price, "Amount", "0", 42f, new Vector2(26f, 2f), new Vector2(150f, 52f), Color.White);
+        UIKit.Icon(price, "Coin", UIIcon.Coin, new Vector2(-52f, 0f), 46f, Color.White);
+        Label priceText = UIKit.Text(price, "Amount", "0", 42f, new Vector2(61f, 2f), new Vector2(150f, 52f), Color.White);
         priceText.Alignment = TextAlign.Left;
         priceText.OnColour();
         shop.buyButtonPriceText = priceText;
@@ -173,6 +181,7 @@ public static class HubShopScreen
         UIImage background = obj.AddComponent<UIImage>();
         background.Kind = ImageKind.Sliced;
         Button button = obj.AddComponent<Button>();
+        button.DisabledTint = Color.White;
         ShopTab tab = obj.AddComponent<ShopTab>();
         UIImage icon = UIKit.Image(rect, "Icon", new Vector2(0f, 8f), new Vector2(66f, 66f), Color.White);
         icon.ReceivesPointer = false;
@@ -193,7 +202,7 @@ public static class HubShopScreen
         card.ShadowSize = 6f;
         card.ShadowOffset = new Vector2(0f, -4f);
         card.ShadowColor = new Color(0f, 0f, 0f, 0.14f);
-        obj.AddComponent<Button>();
+        obj.AddComponent<Button>().DisabledTint = Color.White;
         ShopItem item = obj.AddComponent<ShopItem>();
 
         UIRect stretch = UIKit.Panel(rect, "Frame");
