@@ -54,4 +54,42 @@ public sealed class AllocationTests
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, bytes);
     }
+
+    [Theory]
+    [InlineData(Type.Avocado)]
+    [InlineData(Type.Watermelon)]
+    public void Placing_and_the_bowl_sequence_allocate_nothing_per_frame(Type kind)
+    {
+        using FruitPlay play = FruitPlay.Of(kind);
+        // The first level fills the pools (tweens, waits, the scene's root list); the steady state is the second.
+        play.StartGame();
+        play.PlayLevelToNext();
+        play.PlayToShowcase();
+        List<PlaceBehaviour> pieces = FruitPlay.Pieces();
+        for (int i = 0; i < pieces.Count - 1; i++)
+        {
+            play.TapWorld(FruitPlay.PieceCentre(pieces[i]));
+            play.Seconds(0.6);
+        }
+
+        // Waiting for the last tap, and a piece in flight.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        play.Host.Step(30);
+        long waiting = GC.GetAllocatedBytesForCurrentThread() - before;
+        play.TapWorld(FruitPlay.PieceCentre(pieces[^1]));
+        before = GC.GetAllocatedBytesForCurrentThread();
+        play.Host.Step(20);
+        long flying = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // The bowl grows at 1 s, the balls jump at 2 s and land at 2.5 s; the level completes at 2.75 s.
+        before = GC.GetAllocatedBytesForCurrentThread();
+        play.Host.Step(130);
+        long bowl = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(GameManager.Instance!.GameStarted);
+        Assert.Equal(FruitBallGetter.Instance!.fruitBallPositions.Count, SceneObject.FindComponent<PlaceController>()!.placeCount);
+
+        Assert.Equal(0, waiting);
+        Assert.Equal(0, flying);
+        Assert.Equal(0, bowl);
+    }
 }

@@ -205,6 +205,30 @@ internal sealed class FruitPlay : IDisposable
         }
     }
 
+    /// <summary>Steps until <paramref name="done"/> holds, at most <paramref name="seconds"/>; returns whether it came.</summary>
+    public bool Until(Func<bool> done, double seconds)
+    {
+        int frames = (int)System.Math.Ceiling(seconds / FixedStep);
+        for (int i = 0; i < frames && !done(); i++)
+            Step(1);
+        return done();
+    }
+
+    /// <summary>
+    /// A whole level from the main menu: PLAY, cut, scoop, place the four pieces; then waits for the
+    /// level-completed menu (returned as whether it was shown) and for the next level's main menu.
+    /// </summary>
+    public bool PlayLevelToNext()
+    {
+        PlayToShowcase();
+        PlacePieces();
+        bool completedMenu = Until(() => VTemplate.UI!.IsVisible(UIElementType.LevelCompletedMenu), 4.0);
+        string scene = Scenes.Active.Name;
+        Until(() => Scenes.Active.Name != scene || !GameManager.Instance.Exists(), 4.0);
+        Until(() => VTemplate.UI!.IsVisible(UIElementType.MainMenu) && FruitSpawner.Instance.Exists() && FruitSpawner.Instance!.createdFruit.Exists(), 3.0);
+        return completedMenu;
+    }
+
     private void Record()
     {
         StateManager? s = StateManager.Instance;

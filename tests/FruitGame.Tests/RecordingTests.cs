@@ -6,7 +6,7 @@ namespace FruitGame.Tests;
 /// <summary>--record writes the input of a run as a script; replaying it gives the same game.</summary>
 public sealed class RecordingTests
 {
-    private static string RepoFile(string relative)
+    internal static string RepoFile(string relative)
     {
         for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {

@@ -11,7 +11,7 @@ namespace FruitGame.Content;
 public static class FruitLevel
 {
     /// <summary>The level scenes, named by the gallery's level IDs; each is the same kitchen with its own level manager.</summary>
-    public static readonly string[] SceneNames = ["Fruit Level 1", "Fruit Level 2", "Fruit Level 3", "Fruit Level 4", "Fruit Level 5"];
+    public static readonly string[] SceneNames = FruitGallery.LevelIDs;
 
     /// <summary>Balls in the bowl, and places for them in every serving.</summary>
     public const int BallCount = 4;

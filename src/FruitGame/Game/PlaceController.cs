@@ -70,7 +70,9 @@ public sealed class PlaceController : Component
         {
             Transform ball = balls[i].Transform;
             Transform place = places[placeCount];
-            ball.SetParent(null, true);
+            // Off the bowl, under the level rather than loose in the scene: a reload during the flight takes the
+            // ball with the level, and the scene's root list is not touched mid-sequence.
+            ball.SetParent(LevelManager.Instance!.activeLevel!.Transform, true);
             Tweens.ScaleTo(ball, ball.LocalScale * 1.25f, 0.5f);
             Tweens.JumpTo(ball, place.Position, 1f, 1, 0.5f).WhenCompleted(ball, static b =>
                 b.SetParent(LevelManager.Instance!.activeLevel!.Transform, true));
