@@ -19,6 +19,8 @@ public sealed class IdleUpgradeMonitor : Component
     private Action? _prepareUI;
     private ShopModule? _subscribedShop;
     private int[] _costOrder = [100, 200, 300];
+    private string? _settingsKey;
+    private IdleUpgradeType _settingsKeyType;
 
     public int ANIMATOR_TRIGGER_UPGRADE = Animator.HashOf("Upgrade");
     public IdleUpgradeType UpgradeType = IdleUpgradeType.Health;
@@ -27,7 +29,19 @@ public sealed class IdleUpgradeMonitor : Component
     public Label? Text_UpgradeButton;
     public SceneObject? Image_UpgradeAdIcon;
 
-    public string SETTINGS_SAVE_NAME => SETTINGS_PREFIX + ((int)UpgradeType).ToString(CultureInfo.InvariantCulture);
+    // Made once per upgrade type, so reading the level (every frame, for some screens) makes no string.
+    public string SETTINGS_SAVE_NAME
+    {
+        get
+        {
+            if (_settingsKey is null || _settingsKeyType != UpgradeType)
+            {
+                _settingsKeyType = UpgradeType;
+                _settingsKey = SETTINGS_PREFIX + ((int)UpgradeType).ToString(CultureInfo.InvariantCulture);
+            }
+            return _settingsKey;
+        }
+    }
 
     public IReadOnlyList<int> CostOrder => _costOrder;
 

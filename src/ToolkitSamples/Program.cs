@@ -1,0 +1,4 @@
+using Grove.Desktop;
+using ToolkitSamples;
+
+return DesktopProgram.Run(args, new ToolkitSamplesApp());
