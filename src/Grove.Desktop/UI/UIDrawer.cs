@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
 
 namespace Grove.Desktop;
@@ -178,23 +179,18 @@ internal sealed unsafe class UIDrawer : IDisposable
     private void DrawLabel(in UIDrawCommand c)
     {
         Label label = c.Label!;
-        ReadOnlySpan<byte> utf8 = label.Utf8;
-        int length = utf8.Length - 1;
-        if (length <= 0)
+        if (label.Length == 0)
             return;
+        // The label lays its lines out (word wrap included) in its own units; only the drawing is scaled.
+        ReadOnlySpan<LabelLine> lines = label.LayoutLines(c.Rect.Width, c.FontSize);
+        ReadOnlySpan<char> chars = label.Chars;
         Rectangle frame = BeginFrame(c.Placement, c.Rect, out Vector2 scale, out bool pushed);
         // In a turned frame the units are local; on the plain screen they are pixels.
         float unit = pushed ? 1f : MathF.Abs(scale.Y);
         float size = c.FontSize * unit;
         float spacing = size * label.Font.SpacingFactor + label.CharacterSpacing * unit;
         float lineHeight = label.Font.LineHeight(size);
-        int lines = 1;
-        for (int i = 0; i < length; i++)
-        {
-            if (utf8[i] == (byte)'\n')
-                lines++;
-        }
-        float block = (lines - 1) * lineHeight + size;
+        float block = (lines.Length - 1) * lineHeight + size;
         float hf = label.Alignment.HorizontalFraction();
         float vf = label.Alignment.VerticalFraction();
         float top = frame.Y + (frame.Height - block) * vf;
@@ -205,13 +201,12 @@ internal sealed unsafe class UIDrawer : IDisposable
         Vector2 shadowOffset = new Vector2(label.ShadowOffset.X, -label.ShadowOffset.Y) * unit;
         float outlineWidth = label.OutlineWidth * unit;
 
-        int start = 0;
-        for (int line = 0; line < lines; line++)
+        for (int line = 0; line < lines.Length; line++)
         {
-            int end = start;
-            while (end < length && utf8[end] != (byte)'\n')
-                end++;
-            Span<byte> text = Terminated(utf8[start..end]);
+            LabelLine l = lines[line];
+            if (l.Length == 0)
+                continue;
+            Span<byte> text = Terminated(chars.Slice(l.Start, l.Length));
             fixed (byte* p = text)
             {
                 Vector2 measured = Raylib.MeasureTextEx(_font.Font, (sbyte*)p, size, spacing);
@@ -227,7 +222,6 @@ internal sealed unsafe class UIDrawer : IDisposable
                 }
                 Raylib.DrawTextEx(_font.Font, (sbyte*)p, pos, size, spacing, main);
             }
-            start = end + 1;
         }
         EndFrame(pushed);
     }
@@ -270,13 +264,15 @@ internal sealed unsafe class UIDrawer : IDisposable
         _inShapeMode = false;
     }
 
-    private Span<byte> Terminated(ReadOnlySpan<byte> utf8)
+    // One line's characters as UTF-8 with a closing zero, in a buffer kept from call to call.
+    private Span<byte> Terminated(ReadOnlySpan<char> chars)
     {
-        if (_line.Length < utf8.Length + 1)
-            _line = new byte[System.Math.Max(utf8.Length + 1, _line.Length * 2)];
-        utf8.CopyTo(_line);
-        _line[utf8.Length] = 0;
-        return _line.AsSpan(0, utf8.Length + 1);
+        int need = Encoding.UTF8.GetMaxByteCount(chars.Length) + 1;
+        if (_line.Length < need)
+            _line = new byte[System.Math.Max(need, _line.Length * 2)];
+        int n = Encoding.UTF8.GetBytes(chars, _line);
+        _line[n] = 0;
+        return _line.AsSpan(0, n + 1);
     }
 
     public void Dispose() => _shapes.Dispose();

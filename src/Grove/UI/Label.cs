@@ -6,8 +6,10 @@ namespace Grove;
 /// <summary>
 /// Text in a UI rectangle. Set it from a string or from a character buffer: the characters are copied into
 /// the label's own storage, so numbers and counters update every frame without creating strings. Lines break
-/// at '\n'. With <see cref="AutoShrink"/> the font size drops (down to <see cref="MinFontSize"/>) until the
-/// text fits the rectangle. An outline or a shadow keeps it readable on light and dark backgrounds alike.
+/// at '\n' and, with <see cref="WordWrap"/>, between words where a line would run past the rectangle. With
+/// <see cref="AutoShrink"/> the font size drops (down to <see cref="MinFontSize"/>) until the text fits the
+/// rectangle. An outline or a shadow keeps it readable on light and dark backgrounds alike.
+/// The line layout is kept until the text, the width or the size changes, so drawing a label allocates nothing.
 /// </summary>
 public sealed class Label : Graphic
 {
@@ -22,6 +24,15 @@ public sealed class Label : Graphic
     private float _fitFontSize;
     private float _fitFor;
     private float _fitMin;
+    private bool _fitWrap;
+    private LabelLine[] _lines = new LabelLine[4];
+    private int _lineCount;
+    private int _layoutVersion = -1;
+    private float _layoutWidth;
+    private float _layoutSize;
+    private float _layoutSpacing;
+    private bool _layoutWrap;
+    private UIFont? _layoutFont;
 
     public Label() => ReceivesPointer = false;
 
@@ -69,6 +80,9 @@ public sealed class Label : Graphic
 
     public bool AutoShrink { get; set; }
 
+    /// <summary>Breaks lines between words (or inside a word longer than the line) to keep within the rectangle's width.</summary>
+    public bool WordWrap { get; set; }
+
     public float MinFontSize { get; set; } = 14f;
 
     public TextAlign Alignment { get; set; } = TextAlign.Center;
@@ -107,25 +121,41 @@ public sealed class Label : Graphic
     {
         if (!AutoShrink || _length == 0)
             return FontSize;
-        if (_fitVersion == Version && _fitSize == size && _fitFor == FontSize && _fitMin == MinFontSize)
+        if (_fitVersion == Version && _fitSize == size && _fitFor == FontSize && _fitMin == MinFontSize && _fitWrap == WordWrap)
             return _fitFontSize;
-        // Width grows linearly with the size (spacing aside), so the fitting size follows in one step.
-        Vector2 at1 = Measure(1f, 0f);
-        float fit = FontSize;
-        float spacing = CharacterSpacing * System.Math.Max(0, LongestLine() - 1);
-        // Measure(1) holds the size-proportional spacing already; only the fixed extra spacing is taken off first.
-        if (at1.X > 0f)
-            fit = MathF.Min(fit, (size.X - spacing) / at1.X);
-        if (at1.Y > 0f)
-            fit = MathF.Min(fit, size.Y / at1.Y);
-        fit = MathF.Max(MinFontSize, MathF.Floor(fit * 4f) / 4f);
+        float fit = WordWrap ? FitWrapped(size) : FitUnwrapped(size);
         _fitVersion = Version;
         _fitSize = size;
         _fitFor = FontSize;
         _fitMin = MinFontSize;
+        _fitWrap = WordWrap;
         _fitFontSize = fit;
         return fit;
     }
+
+    /// <summary>
+    /// The lines drawn in a rectangle <paramref name="width"/> wide at <paramref name="fontSize"/>: the text's
+    /// own lines, each broken further between words when <see cref="WordWrap"/> is on. Valid until the next call.
+    /// </summary>
+    public ReadOnlySpan<LabelLine> LayoutLines(float width, float fontSize)
+    {
+        if (_layoutVersion != Version || _layoutWidth != width || _layoutSize != fontSize
+            || _layoutSpacing != CharacterSpacing || _layoutWrap != WordWrap || _layoutFont != Font)
+        {
+            _lineCount = 0;
+            BreakLines(WordWrap ? width : float.PositiveInfinity, fontSize, CharacterSpacing);
+            _layoutVersion = Version;
+            _layoutWidth = width;
+            _layoutSize = fontSize;
+            _layoutSpacing = CharacterSpacing;
+            _layoutWrap = WordWrap;
+            _layoutFont = Font;
+        }
+        return new ReadOnlySpan<LabelLine>(_lines, 0, _lineCount);
+    }
+
+    /// <summary>The height the text takes when laid out <paramref name="width"/> wide at <see cref="FontSize"/>.</summary>
+    public float PreferredHeight(float width) => LayoutLines(width, FontSize).Length * Font.LineHeight(FontSize);
 
     /// <summary>The text as UTF-8 with a closing zero, re-encoded only after a change (for the drawing backend).</summary>
     public ReadOnlySpan<byte> Utf8
@@ -196,5 +226,106 @@ public sealed class Label : Graphic
             longest = System.Math.Max(longest, ++run);
         }
         return longest;
+    }
+
+    private float FitUnwrapped(Vector2 size)
+    {
+        // Width grows linearly with the size (spacing aside), so the fitting size follows in one step.
+        Vector2 at1 = Measure(1f, 0f);
+        float fit = FontSize;
+        float spacing = CharacterSpacing * System.Math.Max(0, LongestLine() - 1);
+        // Measure(1) holds the size-proportional spacing already; only the fixed extra spacing is taken off first.
+        if (at1.X > 0f)
+            fit = MathF.Min(fit, (size.X - spacing) / at1.X);
+        if (at1.Y > 0f)
+            fit = MathF.Min(fit, size.Y / at1.Y);
+        return MathF.Max(MinFontSize, MathF.Floor(fit * 4f) / 4f);
+    }
+
+    // Wrapped text has no closed form (a smaller size may take fewer lines), so sizes are tried from the top
+    // down in small steps; the layout left behind is the one of the last size tried.
+    private float FitWrapped(Vector2 size)
+    {
+        float fit = FontSize;
+        while (fit > MinFontSize)
+        {
+            ReadOnlySpan<LabelLine> lines = LayoutLines(size.X, fit);
+            float widest = 0f;
+            for (int i = 0; i < lines.Length; i++)
+                widest = MathF.Max(widest, lines[i].Width);
+            if (widest <= size.X + 0.01f && lines.Length * Font.LineHeight(fit) <= size.Y + 0.01f)
+                return fit;
+            fit = MathF.Max(MinFontSize, MathF.Floor(fit * 0.94f * 4f) / 4f);
+        }
+        return MinFontSize;
+    }
+
+    private void BreakLines(float maxWidth, float size, float extraSpacing)
+    {
+        int paragraph = 0;
+        for (int i = 0; i <= _length; i++)
+        {
+            if (i < _length && _chars[i] != '\n')
+                continue;
+            WrapParagraph(paragraph, i, maxWidth, size, extraSpacing);
+            paragraph = i + 1;
+        }
+    }
+
+    // Greedy: take characters while the line fits and break at the last space before the one that does not;
+    // the spaces at a break are dropped; a word wider than the line is cut between characters. Widths add up
+    // advance by advance, the way UIFont.MeasureLine counts them.
+    private void WrapParagraph(int start, int end, float maxWidth, float size, float extraSpacing)
+    {
+        float gap = size * Font.SpacingFactor + extraSpacing;
+        int i = start;
+        while (true)
+        {
+            int lineStart = i;
+            float width = 0f;
+            int n = 0;
+            int lastBreak = -1;
+            int j = lineStart;
+            for (; j < end; j++)
+            {
+                char c = _chars[j];
+                float w = width + (n > 0 ? gap : 0f) + Font.Advance(c) * size;
+                if (c != ' ' && n > 0 && w > maxWidth)
+                    break;
+                if (c == ' ' && n > 0 && _chars[j - 1] != ' ')
+                    lastBreak = j;
+                width = w;
+                n++;
+            }
+            if (j >= end)
+            {
+                AddLine(lineStart, end - lineStart, size, extraSpacing);
+                return;
+            }
+            if (lastBreak > lineStart)
+            {
+                AddLine(lineStart, lastBreak - lineStart, size, extraSpacing);
+                i = lastBreak;
+                while (i < end && _chars[i] == ' ')
+                    i++;
+            }
+            else
+            {
+                AddLine(lineStart, j - lineStart, size, extraSpacing);
+                i = j;
+            }
+            if (i >= end)
+                return;
+        }
+    }
+
+    private void AddLine(int start, int length, float size, float extraSpacing)
+    {
+        while (length > 0 && _chars[start + length - 1] == ' ')
+            length--;
+        if (_lineCount == _lines.Length)
+            Array.Resize(ref _lines, _lines.Length * 2);
+        float width = Font.MeasureLine(new ReadOnlySpan<char>(_chars, start, length), size, extraSpacing);
+        _lines[_lineCount++] = new LabelLine(start, length, width);
     }
 }

@@ -83,6 +83,91 @@ public class LabelTests
         Assert.Equal(font.MeasureLine("ab", 10) + font.MeasureLine("cd", 10) + 10 * font.SpacingFactor, font.MeasureLine("abcd", 10), 3);
     }
 
+    [Theory]
+    [InlineData("Do you really want to restart this level?", 300f)]
+    [InlineData("Watch a short video to skip the level and keep your coins", 420f)]
+    [InlineData("   Spaces   between   words   ", 200f)]
+    [InlineData("One\nTwo words here\n\nFour", 160f)]
+    public void Word_wrap_keeps_every_line_within_the_width_and_loses_no_word(string text, float width)
+    {
+        using GameHost host = TestGame.Empty();
+        Label label = Canvas.Create().SceneObject.AddComponent<Label>();
+        label.FontSize = 40;
+        label.WordWrap = true;
+        label.Text = text;
+        ReadOnlySpan<LabelLine> lines = label.LayoutLines(width, 40);
+        var words = new List<string>();
+        int breaks = 0;
+        foreach (LabelLine line in lines)
+        {
+            string s = text.Substring(line.Start, line.Length);
+            Assert.True(line.Width <= width + 0.01f, $"'{s}' is {line.Width} wide");
+            Assert.Equal(label.Font.MeasureLine(s, 40), line.Width, 3);
+            Assert.False(s.EndsWith(' '), $"'{s}' ends in a space");
+            if (line.Start > 0 && text[line.Start - 1] != '\n')
+            {
+                breaks++;
+                Assert.False(s.StartsWith(' '), $"'{s}' starts a wrapped line with a space");
+            }
+            words.AddRange(s.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        }
+        Assert.Equal(text.Split([' ', '\n'], StringSplitOptions.RemoveEmptyEntries), words);
+        Assert.True(breaks > 0, "the text should need wrapping at this width");
+        // Without wrap the label keeps its own lines.
+        label.WordWrap = false;
+        Assert.Equal(text.Split('\n').Length, label.LayoutLines(width, 40).Length);
+    }
+
+    [Fact]
+    public void A_word_longer_than_the_line_is_cut_between_characters()
+    {
+        using GameHost host = TestGame.Empty();
+        Label label = Canvas.Create().SceneObject.AddComponent<Label>();
+        label.WordWrap = true;
+        label.Text = "Supercalifragilistic ok";
+        ReadOnlySpan<LabelLine> lines = label.LayoutLines(100, 40);
+        Assert.True(lines.Length >= 3);
+        int total = 0;
+        foreach (LabelLine line in lines)
+        {
+            Assert.InRange(line.Length, 1, 99);
+            Assert.True(line.Width <= 100.01f);
+            total += line.Length;
+        }
+        Assert.Equal("Supercalifragilisticok".Length, total);
+        // Narrower than one character: still one character a line, never an empty loop.
+        Assert.Equal("Supercalifragilistic ok".Replace(" ", "").Length, label.LayoutLines(1, 40).Length);
+    }
+
+    [Fact]
+    public void Wrapped_text_shrinks_until_its_lines_fit_and_laying_out_again_allocates_nothing()
+    {
+        using GameHost host = TestGame.Empty();
+        Label label = Canvas.Create().SceneObject.AddComponent<Label>();
+        label.FontSize = 60;
+        label.MinFontSize = 20;
+        label.WordWrap = true;
+        label.AutoShrink = true;
+        label.Text = "You have not finished the level yet. Do you want to leave and lose the coins you collected?";
+        var box = new Vector2(400, 200);
+        float fit = label.FittedFontSize(box);
+        Assert.InRange(fit, 20, 59);
+        ReadOnlySpan<LabelLine> lines = label.LayoutLines(box.X, fit);
+        Assert.True(lines.Length * label.Font.LineHeight(fit) <= box.Y + 0.01f);
+        // The next size up would not have fitted (the search steps by 6 %).
+        Assert.True(label.LayoutLines(box.X, fit / 0.94f + 0.5f).Length * label.Font.LineHeight(fit / 0.94f + 0.5f) > box.Y);
+
+        label.FittedFontSize(box);
+        label.LayoutLines(box.X, fit);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            float f = label.FittedFontSize(box);
+            _ = label.LayoutLines(box.X, f);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static void Write(char[] buffer, int value, out int n)
     {
         n = 0;
