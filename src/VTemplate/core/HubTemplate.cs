@@ -85,6 +85,7 @@ public static class HubTemplate
         HubGalleryMenu.Build(hub);
         if (template.shopModule is not null)
             HubShopScreen.Build(hub, template.shopModule);
+        HubEffectsUI.Build(hub);
         hub.Finish();
     }
 

@@ -15,7 +15,6 @@ public static class HubEffectsUI
 
     public const string DIALOG_SHOW_CLIP = "DialogShow", DIALOG_HIDE_CLIP = "DialogHide";
     public const string CALLOUT_SHOW_STATE = "CalloutShow", CALLOUT_HIDE_STATE = "CalloutHide";
-    public const string NEXT_UNLOCK_UNLOCKED_STATE = "ItemUnlockedText";
 
     // Far below the game's scene: the celebration camera looks at the confetti here, and no game camera does.
     private static readonly Vector3 CelebrationPlace = new(0f, -1000f, 0f);
@@ -28,7 +27,6 @@ public static class HubEffectsUI
         BuildTutorials(hub);
         BuildCallout(hub);
         BuildStageProgressBar(hub);
-        BuildNextUnlock(hub);
         BuildDialog(hub);
         BuildCoins(hub);
         BuildCelebration(hub);
@@ -141,55 +139,6 @@ public static class HubEffectsUI
         hub.Add(UIElementType.Dialog, player, DIALOG_SHOW_CLIP, DIALOG_HIDE_CLIP);
         // The clip player, not a fade job, drives the group; it starts clear so nothing flashes before the clip.
         fade.Alpha = 0f;
-    }
-
-    /// <summary>
-    /// The next-unlock panel: a card with the coming item's silhouette inside a ring that fills with the progress,
-    /// the percentage, a lock; once unlocked, "UNLOCKED!" pops over the item in colour and a green EQUIP appears.
-    /// </summary>
-    public static void BuildNextUnlock(HubUI hub)
-    {
-        UIModule ui = hub.Module;
-        UIRect canvas = hub.Menus.Rect;
-        UIRect root = UIKit.Panel(canvas, "NextUnlockPanel");
-        CanvasGroup fade = root.SceneObject.AddComponent<CanvasGroup>();
-        UIImage card = UIKit.Card(root, "Card", new Vector2(0f, -250f), new Vector2(UIKit.ColumnWidth, 460f));
-        card.ReceivesPointer = true;
-        UIKit.Text(card.Rect, "Header", "NEXT UNLOCK", UIKit.SmallSize + 8f, new Vector2(0f, 186f), new Vector2(400f, 60f), UIPalette.TextSoft);
-
-        var ringCentre = new Vector2(0f, 20f);
-        const float ringSize = 280f;
-        UIKit.Icon(card.Rect, "RingTrack", UIIcon.Ring, ringCentre, ringSize, Color.FromHex("#2B2B331A"));
-        UIImage progress = UIKit.Icon(card.Rect, "RingFill", UIIcon.Ring, ringCentre, ringSize, UIPalette.Primary);
-        progress.Kind = ImageKind.Filled;
-        progress.FillMethod = FillMethod.Radial360;
-        progress.FillAmount = 0f;
-        ui.nextUnlockProgress = progress;
-        UIKit.Image(card.Rect, "Plate", ringCentre, new Vector2(ringSize * 0.72f, ringSize * 0.72f), Color.FromHex("#FFF4EA")).CornerRadius = ringSize * 0.36f;
-        UIImage icon = UIKit.Icon(card.Rect, "ItemIcon", UIIcon.Star, ringCentre, ringSize * 0.52f, UIPalette.Text);
-        ui.nextUnlockIcon = icon;
-        UIImage lockIcon = UIKit.Icon(card.Rect, "Lock", UIIcon.Lock, ringCentre + new Vector2(84f, -84f), 86f, UIPalette.Text);
-        ui.nextUnlockLockIcon = lockIcon.SceneObject;
-
-        Label percent = UIKit.Text(card.Rect, "Percent", "0%", UIKit.HeaderSize, new Vector2(0f, -168f), new Vector2(300f, 80f), UIPalette.Primary);
-        ui.nextUnlockProgressText = percent;
-
-        UIRect caption = UIKit.Group(card.Rect, "Unlocked", new Vector2(0f, 160f), new Vector2(UIKit.ColumnWidth, 110f));
-        UIKit.Text(caption, "Text", "UNLOCKED!", UIKit.HeaderSize + 8f, Vector2.Zero, new Vector2(UIKit.ColumnWidth - 40f, 100f), Color.White).OnColour(4f).OutlineColor = Color.FromHex("#2E9A55");
-        var pop = new AnimationClip(NEXT_UNLOCK_UNLOCKED_STATE);
-        ScaleCurve(pop, "", AnimationCurve.Polyline((0f, 0.3f), (0.22f, 1.18f), (0.36f, 0.96f), (0.5f, 1f)));
-        var graph = new AnimatorGraph("NextUnlock");
-        graph.AddState(NEXT_UNLOCK_UNLOCKED_STATE, pop);
-        Animator unlockedAnim = caption.SceneObject.AddComponent<Animator>();
-        unlockedAnim.Graph = graph;
-        unlockedAnim.UseRealTime = true;
-        ui.nextUnlockUnlockedAnim = unlockedAnim;
-        caption.SceneObject.SetActive(false);
-
-        Button equip = UIKit.CaptionButton(card.Rect, "Equip", "EQUIP", UIIcon.Check, UIPalette.Positive, new Vector2(0f, -162f), new Vector2(320f, 116f));
-        ui.nextUnlockEquipButton = equip;
-        equip.SceneObject.SetActive(false);
-        hub.Add(UIElementType.NextUnlockPanel, fade);
     }
 
     /// <summary>The parent of flying coins over the whole screen, the coin template and its scale over a flight.</summary>

@@ -19,16 +19,5 @@ public sealed partial class UIModule
             SetTotalCoins(System.Math.Max(0L, DisplayedTotalCoins), false);
             SpawnCollectedCoins(new Vector2(Display.Width * 0.5f, Display.Height * 0.42f), 12, 60, 1f, 75f);
         });
-        AddTourScreen("next-unlock", () =>
-        {
-            ShowTopBar();
-            Show(UIElementType.NextUnlockPanel, 0f);
-            // Two of three steps done, as the level-end panel would show it; the shop is not asked, so the tour
-            // changes no progress.
-            nextUnlock = null;
-            if (nextUnlockProgressTask is { IsRunning: true })
-                StopTask(nextUnlockProgressTask);
-            nextUnlockProgressTask = StartTask(NextUnlockProgressSteps(2, 3));
-        });
     }
 }
