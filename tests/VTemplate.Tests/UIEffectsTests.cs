@@ -65,9 +65,31 @@ public sealed class UIEffectsTests
         ui.SpawnCollectedCoins(new Vector2(270, 300), 30, 1000, 1f, 75f);
         Assert.Equal(30, ui.activeSpawnedCoins.Count);
         Assert.Equal(1000, ui.activeSpawnedCoins.Sum(c => c.rewardAmount));
-        host.StepSeconds(1.5);
+        // Started 0.03 s apart, each flying for up to 1 / 0.78 s.
+        host.StepSeconds(29 * 0.03 + 1.0 / 0.78 + 0.05);
         Assert.Equal(1000, ui.DisplayedTotalCoins);
         Assert.Equal(30, ui.spawnedCoinsPool!.Count);
+    }
+
+    [Fact]
+    public void A_warm_flight_of_30_coins_with_its_bounces_allocates_nothing()
+    {
+        using GameHost host = new TemplateGame().Host();
+        UIModule ui = VTemplate.UI!;
+        ui.Show(UIElementType.TotalCoinsText, 0f);
+        ui.SetTotalCoins(0, false);
+        void Flight()
+        {
+            ui.SpawnCollectedCoins(new Vector2(270, 300), 30, 300, 1f, 75f);
+            while (ui.activeSpawnedCoins.Count > 0 || Tweens.IsTweening(ui.totalCoinsTextAnim!.Transform))
+                host.Step();
+        }
+        Flight();
+        Flight();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Flight();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(900, ui.DisplayedTotalCoins);
     }
 
     [Fact]

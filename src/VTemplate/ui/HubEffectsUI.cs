@@ -152,14 +152,11 @@ public static class HubEffectsUI
         {
             var obj = new SceneObject("SpawnedCoin");
             UIRect r = obj.AddComponent<UIRect>();
-            r.SizeDelta = new Vector2(76f, 76f);
+            r.SizeDelta = new Vector2(64f, 64f);
             UIImage image = obj.AddComponent<UIImage>();
             image.Sprite = UIIcons.Get(UIIcon.Coin);
             image.PreserveAspect = true;
             image.ReceivesPointer = false;
-            image.ShadowSize = 6f;
-            image.ShadowOffset = new Vector2(0f, -5f);
-            image.ShadowColor = new Color(0.45f, 0.25f, 0f, 0.25f);
             SpawnedCoin coin = obj.AddComponent<SpawnedCoin>();
             coin.coinIcon = image;
             return obj;

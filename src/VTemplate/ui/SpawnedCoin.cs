@@ -27,7 +27,15 @@ public sealed class SpawnedCoin : Component
     /// </summary>
     public float pathBend;
 
+    /// <summary>
+    /// Real seconds the next flight waits at its start before it sets off; taken by <see cref="Animate"/> and reset
+    /// to 0, so a pooled coin never inherits it. The UI module starts the coins of one spawn a little apart.
+    /// </summary>
+    public float startDelay;
+
     public AnimationFinishedDelegate? OnAnimationFinished;
+
+    private float waiting;
 
     /// <summary>Starts a flight between two UI world positions (screen pixels for a screen-space canvas).</summary>
     public void Animate(Vector3 startPos, Vector3 destination, AnimationCurve? scaleCurve, float scaleMultiplier, float timeMultiplier, int rewardAmount)
@@ -44,6 +52,8 @@ public sealed class SpawnedCoin : Component
         if (coinIcon is not null && CurrencyIconHolder.Icon is { } icon)
             coinIcon.Sprite = icon;
 
+        waiting = startDelay;
+        startDelay = 0f;
         t = 0f;
         Step();
     }
@@ -52,7 +62,14 @@ public sealed class SpawnedCoin : Component
 
     private void Step()
     {
-        t += Clock.UnscaledDelta * timeMultiplier;
+        float dt = Clock.UnscaledDelta;
+        if (waiting > 0f)
+        {
+            // Waits where it starts: the slack of the frame that ends the wait is not flown.
+            waiting -= dt;
+            dt = 0f;
+        }
+        t += dt * timeMultiplier;
         if (t < 1f)
         {
             Vector3 path = destination - startPos;

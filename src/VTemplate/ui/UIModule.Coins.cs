@@ -24,10 +24,13 @@ public sealed partial class UIModule
     public SceneObject? celebrationParticlesRoot;
 
     /// <summary>
-    /// How far, in canvas units, a flying coin's path may bow to the side (0 flies straight lines). Each coin
-    /// takes a random bow up to this, so a handful of coins fan out on curved paths.
+    /// How far, in canvas units, a flying coin's path may bow to the side (0 flies straight lines). The coins of
+    /// one spawn bow to one side, each by a random part of this, so they fan out on curved paths.
     /// </summary>
-    public float spawnedCoinPathBend = 140f;
+    public float spawnedCoinPathBend = 180f;
+
+    /// <summary>Real seconds between the starts of two coins of one spawn (0 starts them all at once).</summary>
+    public float spawnedCoinStagger = 0.03f;
 
     private SpawnedCoin.AnimationFinishedDelegate? coinLanded;
 
@@ -89,7 +92,8 @@ public sealed partial class UIModule
         GameRandom random = GameRandom.Shared;
         int share = gainedCoins / spawnedCoins;
         int given = 0;
-        float bend = spawnedCoinPathBend * (spawnedCoinParent.Canvas?.RootCanvas.ScaleFactor ?? 1f);
+        // Every coin of one spawn bows to the same side, by its own amount: the coins stream in a fan, not a line.
+        float bend = spawnedCoinPathBend * (spawnedCoinParent.Canvas?.RootCanvas.ScaleFactor ?? 1f) * (random.Chance(0.5f) ? 1f : -1f);
         for (int i = 0; i < spawnedCoins; i++)
         {
             SpawnedCoin coin = spawnedCoinsPool.Pop();
@@ -98,7 +102,8 @@ public sealed partial class UIModule
             float time = random.Range(0.78f, 1f);
             int reward = i < spawnedCoins - 1 ? share : gainedCoins - given;
             given += reward;
-            coin.pathBend = random.Range(-1f, 1f) * bend / LocalScaleOf(coin);
+            coin.pathBend = random.Range(0.3f, 1f) * bend / LocalScaleOf(coin);
+            coin.startDelay = i * spawnedCoinStagger;
             coin.Animate(ToWorld(start), destination, collectedCoinsScaleCurve, scale, time, reward);
         }
     }

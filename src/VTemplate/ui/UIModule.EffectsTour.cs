@@ -17,7 +17,7 @@ public sealed partial class UIModule
         {
             ShowTopBar();
             SetTotalCoins(System.Math.Max(0L, DisplayedTotalCoins), false);
-            SpawnCollectedCoins(new Vector2(Display.Width * 0.5f, Display.Height * 0.42f), 12, 60, 1f, 75f);
+            SpawnCollectedCoins(new Vector2(Display.Width * 0.42f, Display.Height * 0.3f), 14, 60, 1f, Display.Height * 0.09f);
         });
     }
 }
