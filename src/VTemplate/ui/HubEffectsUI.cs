@@ -27,6 +27,7 @@ public static class HubEffectsUI
         BuildTutorials(hub);
         BuildCallout(hub);
         BuildStageProgressBar(hub);
+        HubNextUnlock.Build(hub);
         BuildDialog(hub);
         BuildCoins(hub);
         BuildCelebration(hub);

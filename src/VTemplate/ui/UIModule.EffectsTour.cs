@@ -19,5 +19,18 @@ public sealed partial class UIModule
             SetTotalCoins(System.Math.Max(0L, DisplayedTotalCoins), false);
             SpawnCollectedCoins(new Vector2(Display.Width * 0.42f, Display.Height * 0.3f), 14, 60, 1f, Display.Height * 0.09f);
         });
+        AddTourScreen("next-unlock", () =>
+        {
+            ShowTopBar();
+            LevelCompleteMenuType = LevelCompleteMenu.ShowButtons;
+            Show(UIElementType.LevelCompletedMenu, 0f);
+            Show(UIElementType.NextUnlockPanel, 0f);
+            // Two of three steps done, as the level-end panel would show it; the shop is not asked, so the tour
+            // changes no progress.
+            nextUnlock = null;
+            if (nextUnlockProgressTask is { IsRunning: true })
+                StopTask(nextUnlockProgressTask);
+            nextUnlockProgressTask = StartTask(NextUnlockProgressSteps(2, 3));
+        });
     }
 }
