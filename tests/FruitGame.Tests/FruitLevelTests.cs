@@ -191,6 +191,8 @@ public sealed class FruitLevelTests
     {
         using FruitPlay play = FruitPlay.Of(Type.Pineapple);
         play.PlayToScoopPick();
+        // The in-place reload's own promise; through the template, R restarts behind the fade instead.
+        play.UseInPlaceReload();
         play.Seconds(1.4);
         play.Tap(new Vector2(270f, 480f));
         play.Seconds(0.9);
@@ -261,6 +263,8 @@ public sealed class FruitLevelTests
         play.Seconds(2.2);
         Assert.Equal(GamePhases.OnScooping, StateManager.Instance!.phases);
         Vector3 scoopAt = play.ScoopCentre;
+        // The in-place reload's own promise; through the template, R restarts behind the fade instead.
+        play.UseInPlaceReload();
 
         play.Host.Input.KeyDown(Key.R);
         play.Host.Input.KeyUp(Key.R);

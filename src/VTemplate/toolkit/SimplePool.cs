@@ -5,14 +5,18 @@ namespace VTemplateNamespace;
 /// <summary>
 /// A pool of any kind of object. <see cref="Push"/> puts each entry at a random place and <see cref="Pop"/>
 /// takes from the end, so entries come out shuffled. Destroyed scene objects and components are skipped.
+/// The shuffle draws from the game's shared random numbers unless the pool is given its own (effects pass theirs,
+/// so pooling coins does not shift a seeded game's fruit order).
 /// </summary>
 public sealed class SimplePool<T> where T : class
 {
     private readonly List<T> pool;
+    private readonly GameRandom? random;
 
-    public SimplePool(int initialSize, Func<T?> CreateFunction, Action<T>? OnPush = null, Action<T>? OnPop = null)
+    public SimplePool(int initialSize, Func<T?> CreateFunction, Action<T>? OnPush = null, Action<T>? OnPop = null, GameRandom? random = null)
     {
         pool = new List<T>(System.Math.Max(initialSize, 0));
+        this.random = random;
         this.CreateFunction = CreateFunction ?? throw new ArgumentNullException(nameof(CreateFunction));
         this.OnPush = OnPush;
         this.OnPop = OnPop;
@@ -68,7 +72,7 @@ public sealed class SimplePool<T> where T : class
             pool.Add(obj);
             return;
         }
-        int index = GameRandom.Shared.Range(0, pool.Count);
+        int index = (random ?? GameRandom.Shared).Range(0, pool.Count);
         pool.Add(pool[index]);
         pool[index] = obj;
     }

@@ -48,7 +48,8 @@ public sealed class SpawnedCoin : Component
         this.timeMultiplier = timeMultiplier;
         this.rewardAmount = rewardAmount;
 
-        Transform.LocalEulerAngles = new Vector3(0f, 0f, GameRandom.Shared.Range(-15f, 15f));
+        GameRandom random = VTemplate.UI.Exists() ? VTemplate.UI!.EffectsRandom : GameRandom.Shared;
+        Transform.LocalEulerAngles = new Vector3(0f, 0f, random.Range(-15f, 15f));
         if (coinIcon is not null && CurrencyIconHolder.Icon is { } icon)
             coinIcon.Sprite = icon;
 

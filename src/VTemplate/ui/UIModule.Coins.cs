@@ -34,6 +34,12 @@ public sealed partial class UIModule
 
     private SpawnedCoin.AnimationFinishedDelegate? coinLanded;
 
+    /// <summary>
+    /// The random numbers of the UI's effects (coin spread, sizes, speeds, pool order). They are the effects' own,
+    /// so flying coins never shift the game's seeded random sequence (a fruit bag, a replayed script).
+    /// </summary>
+    internal GameRandom EffectsRandom { get; } = new(0x5EED);
+
     /// <summary>The total the counter shows; −1 after creation, so that the first set always writes.</summary>
     public long DisplayedTotalCoins { get; set; } = -1;
 
@@ -43,7 +49,7 @@ public sealed partial class UIModule
         if (spawnedCoinParent.Exists())
             spawnedCoinParent!.SceneObject.SetActive(false);
         if (spawnedCoinTemplate is not null && spawnedCoinParent.Exists())
-            spawnedCoinsPool = new SimplePool<SpawnedCoin>(SPAWNED_COINS_POOL_SIZE, MakeCoin, OnCoinPushed, OnCoinPopped);
+            spawnedCoinsPool = new SimplePool<SpawnedCoin>(SPAWNED_COINS_POOL_SIZE, MakeCoin, OnCoinPushed, OnCoinPopped, EffectsRandom);
         DisplayedTotalCoins = -1;
     }
 
@@ -89,7 +95,7 @@ public sealed partial class UIModule
             spawnedCoinParent.SceneObject.SetActive(true);
         Vector3 destination = totalCoinsText.Exists() ? ToWorld(totalCoinsText!.Rect.WorldPosition) : ToWorld(screenPos);
 
-        GameRandom random = GameRandom.Shared;
+        GameRandom random = EffectsRandom;
         int share = gainedCoins / spawnedCoins;
         int given = 0;
         // Every coin of one spawn bows to the same side, by its own amount: the coins stream in a fan, not a line.
