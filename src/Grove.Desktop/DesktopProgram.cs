@@ -4,9 +4,13 @@ namespace Grove.Desktop;
 public static class DesktopProgram
 {
     public static int Run(string[] args, IGameApp game) =>
-        CommandLineHost.Run(args, game, o => new RaylibBackend(new RaylibBackendOptions
+        CommandLineHost.Run(args, game, o =>
         {
-            Width = o.Width ?? 540,
-            Height = o.Height ?? 960,
-        }));
+            DisplayProbe.EnsureDisplay(connect: true);
+            return new RaylibBackend(new RaylibBackendOptions
+            {
+                Width = o.Width ?? 540,
+                Height = o.Height ?? 960,
+            });
+        });
 }

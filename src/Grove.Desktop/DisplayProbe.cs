@@ -12,13 +12,16 @@ internal static class DisplayProbe
 {
     private const string Advice = "run with --headless, or under a virtual display (xvfb-run -a ...).";
 
+    /// <param name="connect">Also connect to the display's server (the game's start-up does; a window opened in
+    /// a process that has windows already only checks that one is named).</param>
     /// <exception cref="BackendUnavailableException">No display can be opened; the message says what to do.</exception>
-    public static void EnsureDisplay()
+    public static void EnsureDisplay(bool connect)
     {
         // The window library is built for X11 on these systems; elsewhere it talks to the system's own window manager.
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
             return;
-        string? problem = Problem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), CanOpenX11Display);
+        string? problem = Problem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"),
+            connect ? CanOpenX11Display : () => null);
         if (problem is not null)
             throw new BackendUnavailableException($"Cannot open the window: {problem}; {Advice}");
     }
@@ -50,10 +53,15 @@ internal static class DisplayProbe
         {
             try
             {
-                using var socket = endPoint is UnixDomainSocketEndPoint
-                    ? new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified)
-                    : new Socket(SocketType.Stream, ProtocolType.Tcp);
-                if (socket.ConnectAsync(endPoint).Wait(TimeSpan.FromSeconds(3)))
+                if (endPoint is UnixDomainSocketEndPoint)
+                {
+                    // A local socket answers or refuses at once.
+                    using var local = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+                    local.Connect(endPoint);
+                    return null;
+                }
+                using var remote = new Socket(SocketType.Stream, ProtocolType.Tcp);
+                if (remote.ConnectAsync(endPoint).Wait(TimeSpan.FromSeconds(3)))
                     return null;
             }
             catch (Exception e) when (e is SocketException or AggregateException or IOException or NotSupportedException or ArgumentException)

@@ -49,7 +49,7 @@ public sealed class RaylibBackend : IHostBackend
 
     public void Open(GameHost host)
     {
-        DisplayProbe.EnsureDisplay();
+        DisplayProbe.EnsureDisplay(connect: false);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (_options.Antialias)
             flags |= ConfigFlags.Msaa4xHint;

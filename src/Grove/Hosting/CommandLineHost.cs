@@ -60,6 +60,11 @@ public static class CommandLineHost
         {
             backend = o.Headless ? new HeadlessBackend(width, height, o.FixedStep) : windowBackend!(o);
         }
+        catch (BackendUnavailableException e)
+        {
+            errors.WriteLine(e.Message);
+            return ExitFailure;
+        }
         catch (Exception e)
         {
             errors.WriteLine($"Cannot open the window: {e.Message}");
