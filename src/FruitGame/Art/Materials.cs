@@ -19,11 +19,11 @@ public static class Materials
     {
         var tex = new Texture2D(256, 128, "AppleSkin");
         TexturePainter.VerticalGradient(tex, Color32.Lerp(Palette.AppleSkin, Palette.AppleHighlight, 0.35f), Color32.Lerp(Palette.AppleSkin, new Color32(150, 20, 36), 0.3f));
-        TexturePainter.Spots(tex, Palette.AppleHighlight with { A = 90 }, 40, 6f, 14f, seed: 10, softness: 10f);
-        TexturePainter.Stripes(tex, Palette.AppleHighlight with { A = 45 }, 41, 0.3f, 0.22f, seed: 11);
-        TexturePainter.Stripes(tex, new Color32(160, 20, 40, 35), 23, 0.2f, 0.25f, seed: 12);
-        TexturePainter.Spots(tex, new Color32(255, 214, 170, 110), 160, 0.5f, 1.1f, seed: 13);
-        TexturePainter.Speckle(tex, 0.03f, seed: 14);
+        SkinPainter.Spots(tex, Palette.AppleHighlight with { A = 90 }, 40, 6f, 14f, seed: 10, softness: 10f);
+        SkinPainter.Stripes(tex, Palette.AppleHighlight with { A = 45 }, 41, 0.3f, 0.22f, seed: 11);
+        SkinPainter.Stripes(tex, new Color32(160, 20, 40, 35), 23, 0.2f, 0.25f, seed: 12);
+        SkinPainter.Spots(tex, new Color32(255, 214, 170, 110), 160, 0.5f, 1.1f, seed: 13);
+        SkinPainter.Speckle(tex, 0.03f, seed: 14);
         return tex;
     }
 
@@ -31,9 +31,9 @@ public static class Materials
     {
         var tex = new Texture2D(256, 256, "AvocadoSkin");
         TexturePainter.VerticalGradient(tex, Color32.Lerp(Palette.AvocadoSkin, new Color32(20, 40, 16), 0.3f), Palette.AvocadoSkin);
-        TexturePainter.Spots(tex, new Color32(72, 104, 44, 150), 900, 1.0f, 2.6f, seed: 21);
-        TexturePainter.Spots(tex, new Color32(18, 34, 12, 150), 700, 0.8f, 2.0f, seed: 22);
-        TexturePainter.Speckle(tex, 0.06f, seed: 23);
+        SkinPainter.Spots(tex, new Color32(72, 104, 44, 150), 900, 1.0f, 2.6f, seed: 21);
+        SkinPainter.Spots(tex, new Color32(18, 34, 12, 150), 700, 0.8f, 2.0f, seed: 22);
+        SkinPainter.Speckle(tex, 0.06f, seed: 23);
         return tex;
     }
 
@@ -41,10 +41,10 @@ public static class Materials
     {
         var tex = new Texture2D(512, 256, "MelonSkin");
         TexturePainter.Fill(tex, Palette.MelonSkin);
-        TexturePainter.Spots(tex, new Color32(196, 178, 96, 90), 300, 3f, 8f, seed: 31);
-        TexturePainter.Net(tex, Palette.MelonNet, 26, 3.2f, seed: 32);
-        TexturePainter.Net(tex, Palette.MelonNet with { A = 140 }, 47, 1.6f, seed: 33);
-        TexturePainter.Speckle(tex, 0.05f, seed: 34);
+        SkinPainter.Spots(tex, new Color32(196, 178, 96, 90), 300, 3f, 8f, seed: 31);
+        SkinPainter.Net(tex, Palette.MelonNet, 26, 3.2f, seed: 32);
+        SkinPainter.Net(tex, Palette.MelonNet with { A = 140 }, 47, 1.6f, seed: 33);
+        SkinPainter.Speckle(tex, 0.05f, seed: 34);
         return tex;
     }
 
@@ -52,8 +52,8 @@ public static class Materials
     {
         var tex = new Texture2D(512, 512, "PineappleSkin");
         TexturePainter.VerticalGradient(tex, Color32.Lerp(Palette.PineappleSkin, new Color32(140, 120, 30), 0.35f), Palette.PineappleSkin);
-        TexturePainter.Diamonds(tex, Palette.PineapplePattern, new Color32(90, 56, 14), 12, 11, 3.5f);
-        TexturePainter.Speckle(tex, 0.05f, seed: 41);
+        SkinPainter.Diamonds(tex, Palette.PineapplePattern, new Color32(90, 56, 14), 12, 11, 3.5f);
+        SkinPainter.Speckle(tex, 0.05f, seed: 41);
         return tex;
     }
 
@@ -61,9 +61,9 @@ public static class Materials
     {
         var tex = new Texture2D(512, 256, "WatermelonSkin");
         TexturePainter.Fill(tex, Color32.Lerp(Palette.WatermelonSkin, new Color32(120, 170, 80), 0.25f));
-        TexturePainter.Stripes(tex, Palette.WatermelonSkin, 14, 0.62f, 0.06f, seed: 51);
-        TexturePainter.Stripes(tex, Palette.WatermelonStripes, 14, 0.36f, 0.1f, seed: 52);
-        TexturePainter.Speckle(tex, 0.05f, seed: 53);
+        SkinPainter.Stripes(tex, Palette.WatermelonSkin, 14, 0.62f, 0.06f, seed: 51);
+        SkinPainter.Stripes(tex, Palette.WatermelonStripes, 14, 0.36f, 0.1f, seed: 52);
+        SkinPainter.Speckle(tex, 0.05f, seed: 53);
         return tex;
     }
 
@@ -107,7 +107,7 @@ public static class Materials
                 tex[x, y] = c;
             }
         }
-        TexturePainter.Speckle(tex, 0.015f, seed: seed + 1);
+        SkinPainter.Speckle(tex, 0.015f, seed: seed + 1);
         tex.MarkChanged();
         return tex;
     }
