@@ -135,15 +135,15 @@ public static class FruitLevel
 
         var cams = new SceneObject("Cameras", root);
         (Vector3 eye, Vector3 at) = MainView;
-        VirtualCamera main = VirtualCameraAt("Main View", cams.Transform, eye, at, 46f);
+        VirtualCamera main = VirtualCamera.Create("Main View", eye, at, 46f, cams.Transform);
         cams.AddComponent<CameraManager>().mainCam = main;
         ShowcaseCamera showcase = cams.AddComponent<ShowcaseCamera>();
         // Low three-quarter view from the front left: the serving in the middle, the decorating pieces below it
         // on the counter, the rest of the counter out to the right of the frame.
         Vector3 showcaseAt = StandPoint + new Vector3(-0.12f, 0.55f, -0.6f);
         // Looking down a little more than half the field of view, so the far end of the counter stays out of the frame.
-        showcase.showcaseCamera = VirtualCameraAt("Showcase View", cams.Transform, showcaseAt + new Vector3(-1.9f, 2.7f, -5.0f), showcaseAt, 40f);
-        showcase.avocadoCam = VirtualCameraAt("Avocado View", cams.Transform, showcaseAt + new Vector3(-1.4f, 2.6f, -4.4f), showcaseAt, 38f);
+        showcase.showcaseCamera = VirtualCamera.Create("Showcase View", showcaseAt + new Vector3(-1.9f, 2.7f, -5.0f), showcaseAt, 40f, cams.Transform);
+        showcase.avocadoCam = VirtualCamera.Create("Avocado View", showcaseAt + new Vector3(-1.4f, 2.6f, -4.4f), showcaseAt, 38f, cams.Transform);
         showcase.showcaseCamera.SceneObject.SetActive(false);
         showcase.avocadoCam.SceneObject.SetActive(false);
 
@@ -394,16 +394,6 @@ public static class FruitLevel
         else
             p.Transform.Position = position;
         return p.Transform;
-    }
-
-    private static VirtualCamera VirtualCameraAt(string name, Transform parent, Vector3 position, Vector3 target, float fov)
-    {
-        var obj = new SceneObject(name, parent);
-        obj.Transform.Position = position;
-        obj.Transform.LookAt(target);
-        VirtualCamera v = obj.AddComponent<VirtualCamera>();
-        v.FieldOfView = fov;
-        return v;
     }
 
     // --- small templates ----------------------------------------------------------------------------------

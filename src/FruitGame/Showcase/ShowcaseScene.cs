@@ -33,8 +33,8 @@ public static class ShowcaseScene
         Place(Models.Knife(), new Vector3(-0.62f, 0f, -0.3f), -8f);
         Place(Models.Scoop(), new Vector3(0.85f, 0f, -0.05f), 235f);
 
-        VirtualCamera main = VirtualCameraAt("Counter View", new Vector3(0.1f, 6.2f, -4.4f), new Vector3(0.1f, 0.3f, 2.15f), 46f);
-        VirtualCamera closeUp = VirtualCameraAt("Close-up View", new Vector3(2.0f, 1.3f, -1.6f), new Vector3(-0.2f, 0.55f, 1.6f), 46f);
+        VirtualCamera main = VirtualCamera.Create("Counter View", new Vector3(0.1f, 6.2f, -4.4f), new Vector3(0.1f, 0.3f, 2.15f), 46f);
+        VirtualCamera closeUp = VirtualCamera.Create("Close-up View", new Vector3(2.0f, 1.3f, -1.6f), new Vector3(-0.2f, 0.55f, 1.6f), 46f);
         closeUp.SceneObject.SetActive(false);
 
         var titleObj = new SceneObject("Title");
@@ -64,15 +64,5 @@ public static class ShowcaseScene
     {
         obj.Transform.LocalPosition = position;
         obj.Transform.LocalRotation = Angles.FromEuler(0f, yaw, 0f);
-    }
-
-    private static VirtualCamera VirtualCameraAt(string name, Vector3 position, Vector3 target, float fov)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.LocalPosition = position;
-        obj.Transform.LookAt(target);
-        VirtualCamera v = obj.AddComponent<VirtualCamera>();
-        v.FieldOfView = fov;
-        return v;
     }
 }

@@ -11,6 +11,17 @@ public sealed class VirtualCamera : Component
 {
     private static long _activationCounter;
 
+    /// <summary>A virtual camera on a new object at <paramref name="position"/> (world space), turned to look at <paramref name="target"/>.</summary>
+    public static VirtualCamera Create(string name, Vector3 position, Vector3 target, float fieldOfView = 60f, Transform? parent = null)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.Transform.Position = position;
+        obj.Transform.LookAt(target);
+        VirtualCamera camera = obj.AddComponent<VirtualCamera>();
+        camera.FieldOfView = fieldOfView;
+        return camera;
+    }
+
     public int Priority { get; set; } = 10;
 
     /// <summary>Vertical field of view in degrees given to a perspective camera.</summary>
