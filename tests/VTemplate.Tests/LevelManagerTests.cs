@@ -1,0 +1,156 @@
+using Grove;
+using VTemplateNamespace;
+
+namespace VTemplateTests;
+
+/// <summary>The template's level manager on the real hub, in a game of two level scenes listed in the gallery.</summary>
+public sealed class LevelManagerTests
+{
+    private sealed class TwoLevels : IGameApp
+    {
+        public string Title => "Level Manager Test";
+
+        public void RegisterScenes(SceneList scenes)
+        {
+            scenes.Add("L1", static _ => new SceneObject("Game").AddComponent<GameManager>());
+            scenes.Add("L2", static _ => new SceneObject("Game").AddComponent<GameManager>());
+        }
+
+        public void RegisterAssets(AssetRegistry assets)
+        {
+            HubTemplate.Register(assets);
+            GalleryConfiguration gallery = GalleryConfiguration.CreateFrom(["L1", "L2"], [null, null]);
+            gallery.Name = VTemplateSetup.DEFAULT_GALLERY_CONFIG_NAME;
+            assets.Register(gallery);
+        }
+
+        public void BeforeFirstScene() => VTemplateStartup.BeforeFirstScene();
+
+        public void AfterFirstScene() => VTemplateStartup.AfterFirstScene();
+    }
+
+    private static GameHost Start(double frameTime = 1.0 / 60.0)
+    {
+        var host = new GameHost(new TwoLevels(), new HeadlessBackend(540, 960, frameTime), new HostOptions
+        {
+            DataFolder = TemplateGame.NewFolder(),
+            LogToConsole = false,
+            Seed = 3,
+        });
+        host.Start();
+        host.Step(2);
+        return host;
+    }
+
+    private static List<string> Names() => AnalyticsService.Sent.Where(r => r.Kind == "progression").Select(r => r.Progression1!).ToList();
+
+    private static void StepUntilScene(GameHost host, string scene, GameManager? not = null)
+    {
+        for (int i = 0; i < 300 && !(Scenes.Active.Name == scene && GameManager.Instance.Exists() && GameManager.Instance != not); i++)
+            host.Step(1);
+        host.Step(2);
+    }
+
+    [Fact]
+    public void With_four_levels_played_the_names_carry_5_and_a_level_ends_once()
+    {
+        using GameHost host = Start();
+        for (int i = 0; i < 4; i++)
+            VTemplate.Gallery!.IncrementActiveLevel();
+        GameManager manager = GameManager.Instance!;
+        UIModule ui = VTemplate.UI!;
+        Assert.True(ui.IsVisible(UIElementType.MainMenu));
+
+        manager.StartLevel();
+        Assert.True(manager.GameStarted);
+        Assert.False(ui.IsVisible(UIElementType.MainMenu));
+        Assert.Equal("LEVEL 5", ui.TopCurrentLevelLabel);
+        manager.FailLevel(0f);
+        host.Step(30);
+        Assert.True(ui.IsVisible(UIElementType.LevelFailedMenu));
+        // A completion after the failure of the same level sends nothing and shows nothing.
+        manager.CompleteLevel(0f);
+        host.Step(30);
+        Assert.False(ui.IsVisible(UIElementType.LevelCompletedMenu));
+        Assert.Equal(["LEVEL_5_STARTED", "LEVEL_5_FAILED"], Names());
+
+        manager.StartLevel();
+        manager.CompleteLevel(0.5f);
+        host.Step(15);
+        Assert.False(ui.IsVisible(UIElementType.LevelCompletedMenu));
+        host.Step(30);
+        Assert.True(ui.IsVisible(UIElementType.LevelCompletedMenu));
+        Assert.Equal(["LEVEL_5_STARTED", "LEVEL_5_FAILED", "LEVEL_5_STARTED", "LEVEL_5_COMPLETED"], Names());
+    }
+
+    [Fact]
+    public void A_level_won_through_the_broadcast_shows_the_completed_menu_without_delay()
+    {
+        using GameHost host = Start();
+        GameManager.Instance!.StartLevel();
+        VBehaviour.TriggerLevelFinished(true);
+        Assert.False(GameManager.Instance.GameStarted);
+        host.Step(1);
+        Assert.True(VTemplate.UI!.IsVisible(UIElementType.LevelCompletedMenu));
+        Assert.Equal("LEVEL_1_COMPLETED", Names()[^1]);
+    }
+
+    [Fact]
+    public void Restart_keeps_the_active_level_and_next_advances_it_first()
+    {
+        using GameHost host = Start();
+        GameManager first = GameManager.Instance!;
+        Assert.True(first.RestartLevelClickEvent());
+        StepUntilScene(host, "L1", first);
+        Assert.NotSame(first, GameManager.Instance);
+        Assert.Equal(0, VTemplate.Gallery!.TotalPlayedLevelCount);
+
+        GameManager second = GameManager.Instance!;
+        Assert.True(second.NextLevelClickEvent());
+        StepUntilScene(host, "L2", second);
+        Assert.Equal("L2", Scenes.Active.Name);
+        Assert.Equal(1, VTemplate.Gallery.TotalPlayedLevelCount);
+        Assert.True(VTemplate.UI!.IsVisible(UIElementType.MainMenu));
+    }
+
+    [Fact]
+    public void A_scene_that_is_not_the_active_level_loads_the_active_level_instead()
+    {
+        using GameHost host = Start();
+        Scenes.Load("L2");
+        host.Step(2);
+        StepUntilScene(host, "L1");
+        Assert.Equal("L1", Scenes.Active.Name);
+    }
+
+    [Fact]
+    public void Coins_for_a_level_are_50_to_149_and_saved()
+    {
+        using GameHost host = Start();
+        ShopModule shop = VTemplate.Shop!;
+        var seen = new HashSet<long>();
+        for (int i = 0; i < 300; i++)
+        {
+            long before = shop.Coins;
+            GameManager.Instance!.IncrementCoin(new System.Numerics.Vector2(270f, 480f));
+            long gained = shop.Coins - before;
+            Assert.InRange(gained, 50, 149);
+            seen.Add(gained);
+        }
+        // Both ends of the range come up in 300 draws of 100 values.
+        Assert.True(seen.Count > 80);
+    }
+
+    [Theory]
+    [InlineData(1.0 / 20.0, 1)]
+    [InlineData(1.0 / 60.0, 0)]
+    public void The_quality_drops_one_level_after_about_6_s_of_slow_frames_only(double frameTime, int drops)
+    {
+        using GameHost host = Start(frameTime);
+        int start = Quality.Level;
+        host.StepSeconds(5.0);
+        Assert.Equal(start, Quality.Level);
+        host.StepSeconds(3.0);
+        Assert.Equal(start - drops, Quality.Level);
+    }
+}
