@@ -140,7 +140,7 @@ public static class FruitLevel
         ShowcaseCamera showcase = cams.AddComponent<ShowcaseCamera>();
         // Low three-quarter view from the front left: the serving in the middle, the decorating pieces below it
         // on the counter, the rest of the counter out to the right of the frame.
-        Vector3 showcaseAt = StandPoint + new Vector3(-0.12f, 0.55f, -0.6f);
+        Vector3 showcaseAt = StandPoint + new Vector3(-0.12f, 0.85f, -0.45f);
         // Looking down a little more than half the field of view, so the far end of the counter stays out of the frame.
         showcase.showcaseCamera = VirtualCamera.Create("Showcase View", showcaseAt + new Vector3(-1.9f, 2.7f, -5.0f), showcaseAt, 40f, cams.Transform);
         showcase.avocadoCam = VirtualCamera.Create("Avocado View", showcaseAt + new Vector3(-1.4f, 2.6f, -4.4f), showcaseAt, 38f, cams.Transform);
@@ -215,7 +215,27 @@ public static class FruitLevel
         ServingStage stage = decorObj.AddComponent<ServingStage>();
         stage.scoops = scoopController;
         stage.bowl = sender;
+        stage.knife = knifeController;
         return level;
+    }
+
+    /// <summary>The juice emitter; made on the first drop, after the level's fruit has been drawn (an emitter takes its seed from the game's random numbers).</summary>
+    internal static ParticleSystem Juice(Transform parent)
+    {
+        var obj = new SceneObject("Juice", parent);
+        ParticleSystem ps = obj.AddComponent<ParticleSystem>();
+        ps.PlayOnEnable = false;
+        ps.Looping = false;
+        ps.Capacity = 96;
+        ps.Shape = EmitterShape.Sphere;
+        ps.ShapeRadius = 0.08f;
+        ps.Lifetime = new ValueRange(0.35f, 0.7f);
+        ps.Speed = new ValueRange(1.2f, 2.6f);
+        ps.Size = new ValueRange(0.035f, 0.07f);
+        ps.GravityScale = 1.2f;
+        ps.Drag = 1f;
+        ps.FadeOut = 0.3f;
+        return ps;
     }
 
     private static SceneObject BuildKnife(Transform parent, out Transform knifeMesh)

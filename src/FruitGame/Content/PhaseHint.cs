@@ -25,6 +25,9 @@ public sealed class PhaseHint : Component
         StateManager? state = StateManager.Instance;
         if (state is null || state.states != GameStates.Play)
             return "";
+        // Once the level is over its menu has the word.
+        if (state.phases == GamePhases.OnPlacing && GameManager.Instance.Exists() && !GameManager.Instance!.GameStarted)
+            return "";
         KnifeState? knife = KnifeState.Instance.Exists() ? KnifeState.Instance : null;
         switch (state.phases)
         {

@@ -12,6 +12,13 @@ public sealed class ServingStage : Component
 {
     public ScoopController? scoops;
     public FruitBallSender? bowl;
+    public KnifeController? knife;
+
+    /// <summary>Drops of juice: a few on each knife stroke, a splash on each scoop, in the fruit's colour.</summary>
+    public ParticleSystem? juice;
+
+    private Type? _juiceKind;
+    private bool _stroking;
 
     private static AudioClip? _scoopSound;
     private static AudioClip? _strokeSound;
@@ -27,9 +34,20 @@ public sealed class ServingStage : Component
 
     protected override void OnFrame()
     {
-        // A soft swish as each knife stroke begins.
-        if (Input.PointerDown && KnifeState.Instance.Exists() && KnifeState.Instance!.knifeState == KnifeStates.OnCutting)
+        // A soft swish as each knife stroke begins, and juice from the blade while it moves through the fruit.
+        bool cutting = KnifeState.Instance.Exists() && KnifeState.Instance!.knifeState == KnifeStates.OnCutting;
+        if (Input.PointerDown && cutting)
             VTemplate.Audio?.Play2DClip(_strokeSound ??= SoundSynth.Click("Stroke", 520f, 0.09f, 3), isLooping: false, pitch: 1f);
+        if (cutting && Input.PointerHeld && knife!.deltaPos.LengthSquared() > 4f)
+        {
+            if (!_stroking || Clock.FrameCount % 6 == 0)
+                Splash(knife.knife!.Position, 3);
+            _stroking = true;
+        }
+        else
+        {
+            _stroking = false;
+        }
         int count = scoops!.scoopCount;
         while (_ballsShown < count && _ballsShown < bowl!.fruitBalls.Count)
             DropBall(bowl.fruitBalls[_ballsShown++]);
@@ -46,11 +64,37 @@ public sealed class ServingStage : Component
         if (colour is not null)
             ball.GetComponent<MeshRenderer>()!.SharedMaterial = colour;
         ball.SetActive(true);
+        if (scoops!.scoop is { } scoop)
+            Splash(scoop.Position, 10);
         VTemplate.Audio?.Play2DClip(_scoopSound ??= SoundSynth.Pop("Scoop", 260f, 620f, 0.12f), isLooping: false, pitch: 1f);
         Vector3 scale = ball.Transform.LocalScale;
         ball.Transform.LocalScale = Vector3.Zero;
         Tweens.ScaleTo(ball.Transform, scale, 0.3f).Eased(Easing.OutCubic);
     }
+
+    private void Splash(Vector3 at, int drops)
+    {
+        if (!FruitSpawner.Instance.Exists() || !FruitSpawner.Instance!.createdFruit.Exists())
+            return;
+        juice ??= FruitLevel.Juice(LevelManager.Instance!.activeLevel!.Transform);
+        Type kind = FruitSpawner.Instance.createdFruit!.GetComponent<FruitTypes>()!.type;
+        if (_juiceKind != kind)
+        {
+            _juiceKind = kind;
+            juice.Colors = [JuiceColour(kind), JuiceColour(kind) * new Color(1f, 1f, 1f, 0.8f)];
+        }
+        juice.Transform.Position = at;
+        juice.Emit(drops);
+    }
+
+    private static Color JuiceColour(Type kind) => kind switch
+    {
+        Type.Apple => Color.FromHex("#FFF1C9"),
+        Type.Avocado => Color.FromHex("#C8E07A"),
+        Type.Pineapple => Color.FromHex("#FFE066"),
+        Type.Melon => Color.FromHex("#FFA14A"),
+        _ => Color.FromHex("#F0374A"),
+    };
 
     private void Stage()
     {
@@ -69,10 +113,10 @@ public sealed class ServingStage : Component
             PlaceBehaviour? piece = pieces.GetChild(i).SceneObject.GetComponent<PlaceBehaviour>();
             if (piece?.targetPlace is null)
                 continue;
-            // Along the back of the rim, where the camera in front sees each piece above the serving.
-            float x = (n++ - 1.5f) * radius * 0.55f;
-            float z = MathF.Sqrt(MathF.Max(0f, radius * radius - x * x)) * 0.75f;
-            piece.targetPlace.Position = anchor + new Vector3(x, top + 0.02f, z);
+            // Round the back and the sides of the rim, from the left to the right, so the camera in front sees each
+            // piece on its own above the serving and the balls in the middle stay in view.
+            float a = MathF.PI * (0.85f - 0.25f * n++);
+            piece.targetPlace.Position = anchor + new Vector3(MathF.Cos(a) * radius * 0.82f, top + 0.02f, MathF.Sin(a) * radius * 0.6f);
         }
     }
 
