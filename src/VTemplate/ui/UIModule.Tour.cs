@@ -89,6 +89,19 @@ public sealed partial class UIModule
         ScriptCommands.Register(TOUR_COMMAND, RunTourCommand, CheckTourCommand);
     }
 
+    // Script text in a message stays one short printable line.
+    private static string Excerpt(string text)
+    {
+        var b = new System.Text.StringBuilder(Math.Min(text.Length, 40));
+        foreach (char c in text)
+        {
+            if (b.Length == 40)
+                return b.Append("...").ToString();
+            b.Append(char.IsControl(c) ? '?' : c);
+        }
+        return b.ToString();
+    }
+
     private void ShowTopBar()
     {
         Show(UIElementType.TopCurrentLevelText, 0f);
@@ -105,6 +118,6 @@ public sealed partial class UIModule
             return $"'{TOUR_COMMAND}' takes 1 value (ui SCREEN), found {args.Length}";
         if (tourScreens.ContainsKey(args[0]))
             return null;
-        return $"unknown screen '{args[0]}' (screens: {string.Join(", ", tourScreens.Keys.Order(StringComparer.Ordinal))})";
+        return $"unknown screen '{Excerpt(args[0])}' (screens: {string.Join(", ", tourScreens.Keys.Order(StringComparer.Ordinal))})";
     }
 }

@@ -132,6 +132,11 @@ public sealed class UIModuleTests
             Seconds(host, 0.3f);
             Assert.True(ui.IsVisible(UIElementType.MainMenu));
 
+            // The level closing completes every job, so a pending show happens at once.
+            ui.Show(UIElementType.TopCurrentLevelText, 0f, 10f);
+            VBehaviour.TriggerLevelClosed();
+            Assert.True(ui.IsVisible(UIElementType.TopCurrentLevelText));
+
             ui.Show(UIElementType.LevelCompletedMenu, 0f, 0f, autoHideInSeconds: 0.5f);
             Assert.True(ui.IsVisible(UIElementType.LevelCompletedMenu));
             Seconds(host, 0.6f);
@@ -156,6 +161,28 @@ public sealed class UIModuleTests
             ui.Show(UIElementType.LevelCompletedMenu, 0f);
             Assert.Equal(1f, animator.GetCurrentState().NormalizedTime);
             Assert.Equal(1f, animator.Transform.LocalScale.X, 3);
+        }
+    }
+
+    [Fact]
+    public void The_clip_menu_fits_its_hide_clip_to_a_given_duration_and_switches_off_when_it_ends()
+    {
+        (GameHost host, UIModule ui) = Start();
+        using (host)
+        {
+            var player = (ClipPlayer)ui.GetElement(UIElementType.BonusLevelRewardMenu)!.NavigationHandler!;
+            ui.Show(UIElementType.BonusLevelRewardMenu, 0f);
+            Assert.Equal(1f, player.Current!.NormalizedTime);
+            Seconds(host, 0.1f);
+
+            ui.Hide(UIElementType.BonusLevelRewardMenu, 0.5f);
+            ClipState hide = player.Current!;
+            Assert.Equal(HubLevelEndMenus.DISAPPEAR_STATE, hide.Name);
+            Assert.Equal(hide.Length / 0.5f, hide.Speed, 4);
+            Seconds(host, 0.45f);
+            Assert.True(player.SceneObject.ActiveSelf);
+            Seconds(host, 0.1f);
+            Assert.False(player.SceneObject.ActiveSelf);
         }
     }
 
