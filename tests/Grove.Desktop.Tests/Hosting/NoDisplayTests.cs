@@ -49,7 +49,7 @@ public sealed class NoDisplayTests
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        foreach (string arg in new[] { Path.Combine(AppContext.BaseDirectory, "FruitGame.dll"), "--frames", "2", "--data-dir", data })
+        foreach (string arg in new[] { Path.Combine(AppContext.BaseDirectory, "MiniGame.dll"), "--frames", "2", "--data-dir", data })
             start.ArgumentList.Add(arg);
         start.Environment.Remove("WAYLAND_DISPLAY");
         if (display is null)
