@@ -13,7 +13,8 @@ public sealed class MiniGameWindowTests
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "Window tests need a display: run them under xvfb-run.");
         string folder = Directory.CreateTempSubdirectory("minigame-window-").FullName;
         string script = Path.Combine(folder, "taps.txt");
-        File.WriteAllText(script, "wait 0.5\ntap 0.5 0.12\ntap 0.5 0.12\nwait 0.2\n");
+        // Frames, not seconds: under load a first frame can take longer than any wait, and the button is laid out by then.
+        File.WriteAllText(script, "frames 5\ntap 0.5 0.12\nframes 2\ntap 0.5 0.12\nframes 2\n");
         string shot = Path.Combine(folder, "shot.png");
         string report = Path.Combine(folder, "report.json");
 
