@@ -307,6 +307,75 @@ public sealed class UIEffectsTests
     }
 
     [Fact]
+    public void With_progress_2_of_3_the_panel_fills_from_66_to_100_then_unlocks_celebrates_and_offers_equip()
+    {
+        using GameHost host = WithCamera().Host();
+        Scenes.Load("Level");
+        host.Step(2);
+        UIModule ui = VTemplate.UI!;
+        ShopModule shop = VTemplate.Shop!;
+        ui.LevelCompleteMenuType = UIModule.LevelCompleteMenu.ShowButtons;
+        ui.Show(UIElementType.LevelCompletedMenu, 0f);
+        Button next = ui.levelCompletedNextLevelButton!;
+
+        ui.PlayNextUnlockAnimation(2, 3);
+        host.Step();
+        CustomizationItem item = ui.nextUnlock!;
+        Assert.NotNull(item);
+        Assert.True(shop.IsCustomizationUnlocked(item));
+        Assert.True(ui.IsVisible(UIElementType.NextUnlockPanel));
+        Assert.Equal("66%", ui.nextUnlockProgressText!.Text);
+        Assert.Equal(2f / 3f, ui.nextUnlockProgress!.FillAmount, 3);
+        Assert.True(ui.nextUnlockLockIcon!.ActiveSelf);
+        Assert.False(ui.nextUnlockUnlockedAnim!.SceneObject.ActiveSelf);
+        Assert.False(ui.nextUnlockEquipButton!.SceneObject.ActiveSelf);
+        Assert.False(next.Interactable);
+        if (item.Icon is not null)
+            Assert.Same(item.Icon, ui.nextUnlockIcon!.Sprite);
+
+        // A second request while the panel runs is ignored: it neither asks the shop nor restarts the panel.
+        TimedTask running = ui.nextUnlockTask!;
+        ui.PlayNextUnlockAnimation(0, 0);
+        Assert.Same(running, ui.nextUnlockTask);
+        Assert.Same(item, ui.nextUnlock);
+
+        host.StepSeconds(0.9);
+        Assert.Equal("66%", ui.nextUnlockProgressText.Text);
+        host.StepSeconds(0.9);
+        Assert.InRange(ui.nextUnlockProgress.FillAmount, 0.7f, 0.95f);
+        Assert.False(next.Interactable);
+        host.StepSeconds(1.2);
+        Assert.Equal(1f, ui.nextUnlockProgress.FillAmount);
+        Assert.False(ui.nextUnlockProgressText.SceneObject.ActiveSelf);
+        Assert.True(ui.nextUnlockUnlockedAnim.SceneObject.ActiveSelf);
+        Assert.Equal(Animator.HashOf("ItemUnlockedText"), ui.nextUnlockUnlockedAnim.GetCurrentState().Hash);
+        Assert.True(ui.celebrationParticlesRoot!.ActiveSelf);
+        Assert.False(ui.nextUnlockLockIcon.ActiveSelf);
+        Assert.True(ui.nextUnlockEquipButton.SceneObject.ActiveSelf);
+        Assert.True(next.Interactable);
+        Assert.Null(ui.nextUnlockTask);
+
+        host.Tap(ui.nextUnlockEquipButton.Rect.WorldPosition);
+        Assert.Same(item, shop.GetActiveCustomization(item.Category));
+        Assert.False(ui.nextUnlockEquipButton.Interactable);
+    }
+
+    [Fact]
+    public void With_nothing_left_to_unlock_the_next_unlock_panel_hides()
+    {
+        using GameHost host = new TemplateGame().Host();
+        host.Step(2);
+        UIModule ui = VTemplate.UI!;
+        VTemplate.Shop!.UnlockAllCustomizationItems();
+        ui.Show(UIElementType.NextUnlockPanel, 0f);
+        ui.PlayNextUnlockAnimation();
+        host.Step(2);
+        Assert.Null(ui.nextUnlock);
+        Assert.False(ui.IsVisible(UIElementType.NextUnlockPanel));
+        Assert.Null(ui.nextUnlockTask);
+    }
+
+    [Fact]
     public void A_tutorial_shows_once_per_installation_unless_it_shows_always()
     {
         string folder = TemplateGame.NewFolder();

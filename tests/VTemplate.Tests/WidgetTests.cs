@@ -124,6 +124,54 @@ public sealed class WidgetTests
         Assert.Same(star, b.Sprite);
     }
 
+    [Fact]
+    public void A_progress_bar_eases_its_fill_and_colour_towards_the_value()
+    {
+        using GameHost host = new TemplateGame().Host();
+        var canvas = Canvas.Create();
+        UIImage fill = UIRect.Create("Fill", canvas.Rect).SceneObject.AddComponent<UIImage>();
+        fill.Kind = ImageKind.Filled;
+        ProgressBar bar = fill.SceneObject.AddComponent<ProgressBar>();
+        bar.fillImage = fill;
+        bar.valueRange = new FloatRange(0f, 10f);
+        bar.colorRange = new ColorRange(Red, Green);
+        bar.speed = 4f;
+        bar.UpdateProgress(5f);
+        Assert.Equal(0.5f, bar.actualProgress);
+        host.Step();
+        float first = fill.FillAmount;
+        Assert.InRange(first, 0.01f, 0.2f);
+        host.StepSeconds(0.3);
+        Assert.InRange(fill.FillAmount, first, 0.49f);
+        host.StepSeconds(3.0);
+        Assert.Equal(0.5f, fill.FillAmount, 3);
+        Color middle = Color.Lerp(Red, Green, 0.5f);
+        Assert.Equal(middle.R, fill.Color.R, 2);
+        Assert.Equal(middle.G, fill.Color.G, 2);
+
+        // Paused game time holds the bar where it is.
+        bar.UpdateProgress(10f);
+        Clock.Scale = 0f;
+        host.StepSeconds(1.0);
+        Assert.Equal(0.5f, fill.FillAmount, 3);
+        Clock.Scale = 1f;
+        host.StepSeconds(3.0);
+        Assert.Equal(1f, fill.FillAmount, 3);
+    }
+
+    [Theory]
+    [InlineData(3f, 0f)]
+    [InlineData(5f, 1f)]
+    [InlineData(9f, 1f)]
+    public void A_progress_bar_without_a_range_is_empty_or_full_never_nan(float value, float expected)
+    {
+        using GameHost host = new TemplateGame().Host();
+        ProgressBar bar = new SceneObject("Bar").AddComponent<ProgressBar>();
+        bar.valueRange = new FloatRange(5f, 5f);
+        bar.UpdateProgress(value);
+        Assert.Equal(expected, bar.actualProgress);
+    }
+
     private static (FPSDisplay, Label) AddCounter()
     {
         var canvas = Canvas.Create();

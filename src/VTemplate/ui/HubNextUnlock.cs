@@ -31,7 +31,7 @@ public static class HubNextUnlock
         UIImage plate = UIKit.Image(card.Rect, "Plate", ringCentre, new Vector2(ringSize * 0.7f, ringSize * 0.7f), Color.FromHex("#FFF1E4"));
         plate.CornerRadius = ringSize * 0.35f;
         plate.ReceivesPointer = false;
-        ui.nextUnlockIcon = UIKit.Icon(card.Rect, "ItemIcon", UIIcon.Star, ringCentre, ringSize * 0.5f, UIPalette.Text);
+        ui.nextUnlockIcon = UIKit.Icon(card.Rect, "ItemIcon", UIIcon.Star, ringCentre, ringSize * 0.58f, UIPalette.Text);
         UIImage lockBadge = UIKit.Image(card.Rect, "Lock", ringCentre + new Vector2(56f, -56f), new Vector2(62f, 62f), UIPalette.Text);
         lockBadge.CornerRadius = 31f;
         lockBadge.ReceivesPointer = false;

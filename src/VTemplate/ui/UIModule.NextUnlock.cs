@@ -32,7 +32,9 @@ public sealed partial class UIModule
     {
         if (nextUnlockTask is { IsRunning: true })
             return;
-        nextUnlockTask = StartTask(NextUnlockSteps(unlockProgressCurrent, unlockProgressTotal));
+        TimedTask task = StartTask(NextUnlockSteps(unlockProgressCurrent, unlockProgressTotal));
+        // A task that ended before its first wait (nothing to unlock) has cleared the handle already.
+        nextUnlockTask = task.IsRunning ? task : null;
     }
 
     partial void WireNextUnlockButton()
@@ -68,8 +70,10 @@ public sealed partial class UIModule
             yield break;
         }
         Show(UIElementType.NextUnlockPanel, UI_ELEMENTS_DEFAULT_TOGGLE_DURATION);
-        nextUnlockProgressTask = StartTask(NextUnlockProgressSteps(current, total));
-        yield return nextUnlockProgressTask;
+        TimedTask progress = StartTask(NextUnlockProgressSteps(current, total));
+        nextUnlockProgressTask = progress.IsRunning ? progress : null;
+        if (progress.IsRunning)
+            yield return progress;
         nextUnlockTask = null;
     }
 
