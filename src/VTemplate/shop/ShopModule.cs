@@ -28,8 +28,24 @@ public sealed partial class ShopModule : Component
     private readonly List<CustomizationItem> activePlayerCustomizations = new(4);
     private SaveData saveData = new();
 
+    private ShopCustomizationChangedDelegate? customizationChanged;
+    // The listeners, copied when they change rather than on every raise (previews raise on every tap).
+    private Delegate[] customizationListeners = [];
+
     /// <summary>Raised whenever the customizations shown on the player change, with the active list.</summary>
-    public event ShopCustomizationChangedDelegate? OnCustomizationChanged;
+    public event ShopCustomizationChangedDelegate? OnCustomizationChanged
+    {
+        add
+        {
+            customizationChanged += value;
+            customizationListeners = customizationChanged?.GetInvocationList() ?? [];
+        }
+        remove
+        {
+            customizationChanged -= value;
+            customizationListeners = customizationChanged?.GetInvocationList() ?? [];
+        }
+    }
 
     /// <summary>Raised after every change made by <see cref="IncrementCoins"/>.</summary>
     public event Action? IncrementCoinEvent;
@@ -449,10 +465,8 @@ public sealed partial class ShopModule : Component
 
     private void RaiseCustomizationChanged()
     {
-        ShopCustomizationChangedDelegate? listeners = OnCustomizationChanged;
-        if (listeners is null)
-            return;
-        foreach (Delegate d in listeners.GetInvocationList())
+        Delegate[] listeners = customizationListeners;
+        foreach (Delegate d in listeners)
         {
             try
             {

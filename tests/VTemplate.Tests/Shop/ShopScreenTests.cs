@@ -374,6 +374,28 @@ public sealed class ShopScreenTests
     }
 
     [Fact]
+    public void The_main_menus_shop_button_opens_the_screen_and_its_close_button_goes_back()
+    {
+        (GameHost host, ShopModule shop) = Start(Catalogue());
+        using (host)
+        {
+            UIModule ui = VTemplate.UI!;
+            ui.Show(UIElementType.MainMenu, 0f);
+            ui.shopButton!.Click();
+            Run(host, 0.6);
+            Assert.True(ui.IsVisible(UIElementType.ShopMenu));
+            Assert.False(ui.IsVisible(UIElementType.MainMenu));
+            Assert.Equal(["skin_default", "a", "b", "c"], Shown(shop));
+
+            shop.closeButton!.Click();
+            Run(host, 0.6);
+            Assert.False(ui.IsVisible(UIElementType.ShopMenu));
+            Assert.True(ui.IsVisible(UIElementType.MainMenu));
+            Assert.True(File.Exists(ShopModule.SavePath));
+        }
+    }
+
+    [Fact]
     public void Opening_without_a_catalogue_logs_and_goes_back_to_the_main_menu()
     {
         (GameHost host, ShopModule shop) = Start(null);
