@@ -29,7 +29,7 @@ public sealed class LaserGun : ShootRaycast
         beam.LookAt(to);
         beam.LocalScale = new Vector3(1f, 1f, Vector3.Distance(from, to));
         beam.SceneObject.SetActive(true);
-        _beamLeft = 0.12f;
+        _beamLeft = 0.3f;
     }
 
     protected override void OnFrame()

@@ -18,7 +18,8 @@ public sealed class RagdollToggler : Component
     public Label? status;
     public float openFor = 3f;
     public float closedFor = 1.5f;
-    public Vector3 push = new(0f, 250f, 400f);
+    public Vector3 push = new(60f, 250f, 400f);
+    public Vector3 scatter = new(0f, 60f, 40f);
 
     protected override void OnFirstFrame()
     {
@@ -65,6 +66,7 @@ public sealed class RagdollToggler : Component
         {
             ragdoll.Open();
             ragdoll.ApplyForceTargetPart(push);
+            ragdoll.ApplyForceAllParts(scatter);
             _next = openFor;
         }
     }

@@ -44,11 +44,10 @@ public static class ChannelSample
         }
 
         var bellObj = new SceneObject("Bell Stand");
-        bellObj.Transform.Position = new Vector3(0.75f, 0f, 2.4f);
-        SampleArt.Box("Stand", bellObj.Transform, new Vector3(0f, 2.1f, 0f), new Vector3(0.12f, 4.2f, 0.12f), SampleArt.Plain("Wood", SampleArt.Wood));
-        SampleArt.Box("Arm", bellObj.Transform, new Vector3(-0.4f, 4.18f, 0f), new Vector3(0.9f, 0.1f, 0.12f), SampleArt.Plain("Wood", SampleArt.Wood));
+        // The bell hangs on a rope from above, over lamp C.
+        bellObj.Transform.Position = new Vector3(1.15f, 3.55f, 1.2f);
         var bellPivot = new SceneObject("Bell", bellObj.Transform);
-        bellPivot.Transform.LocalPosition = new Vector3(-0.75f, 4.12f, 0f);
+        SampleArt.Box("Rope", bellPivot.Transform, new Vector3(0f, 1.2f, 0f), new Vector3(0.03f, 2.4f, 0.03f), SampleArt.Plain("Rope", SampleArt.Wood));
         Mesh bellMesh = SampleArt.Build("Bell", b =>
         {
             b.AddCylinder(new Vector3(0f, -0.55f, 0f), 0.32f, 0.45f, 32, true, 0.16f);
@@ -58,7 +57,7 @@ public static class ChannelSample
         Label bellName = UIKit.Text(stage.Root, "Bell Name", "\"Bell\"", UIKit.BodySize, Vector2.Zero, new Vector2(160f, 56f), UIPalette.TextSoft);
         WorldLabel bellLabel = bellName.SceneObject.AddComponent<WorldLabel>();
         bellLabel.target = bellObj.Transform;
-        bellLabel.offset = new Vector3(-1.45f, 3.65f, 0f);
+        bellLabel.offset = new Vector3(-0.75f, -0.35f, 0f);
 
         Label status = UIKit.Text(stage.Root, "Status", "", UIKit.SmallSize, new Vector2(0f, -210f), new Vector2(560f, 50f), null, new Vector2(0.5f, 1f));
         ChannelDriver driver = new SceneObject("Channel Driver").AddComponent<ChannelDriver>();

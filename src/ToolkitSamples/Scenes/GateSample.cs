@@ -45,7 +45,7 @@ public static class GateSample
         count.OnColour(4f);
         WorldLabel countOver = count.SceneObject.AddComponent<WorldLabel>();
         countOver.target = crowdObj.Transform;
-        countOver.offset = new Vector3(0f, 1.1f, 0f);
+        countOver.offset = new Vector3(0f, 0f, -1.1f);
         crowd.countLabel = count;
         crowdObj.SetActive(true);
 

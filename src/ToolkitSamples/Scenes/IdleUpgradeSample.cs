@@ -14,7 +14,7 @@ public static class IdleUpgradeSample
 {
     public static void Build(Scene scene)
     {
-        SampleStage stage = SampleStage.Build("UPGRADE", "Tap +50 for coins, then upgrade", new Vector3(0f, 3.2f, -8.4f), new Vector3(0f, 1.2f, 0f));
+        SampleStage stage = SampleStage.Build("UPGRADE", "Tap +50 for coins, then upgrade", new Vector3(0f, 2.2f, -11f), new Vector3(0f, 0.4f, 0f));
         UIRect root = stage.Root;
 
         var tower = new SceneObject("Tower");
@@ -37,12 +37,12 @@ public static class IdleUpgradeSample
             floors.floors.Add(floor.Transform);
         }
 
-        UIImage card = UIKit.Card(root, "Upgrade Card", new Vector2(0f, 300f), new Vector2(520f, 270f), new Vector2(0.5f, 0f));
-        Label level = UIKit.Text(card.Rect, "Level", "LEVEL 1", UIKit.HeaderSize, new Vector2(0f, 70f), new Vector2(460f, 70f));
-        UIKit.Icon(card.Rect, "Cost Coin", UIIcon.Coin, new Vector2(-50f, 10f), 48f, Color.White);
-        Label cost = UIKit.Text(card.Rect, "Cost", "100", UIKit.BodySize, new Vector2(20f, 10f), new Vector2(140f, 56f));
+        UIImage card = UIKit.Card(root, "Upgrade Card", new Vector2(0f, 284f), new Vector2(520f, 240f), new Vector2(0.5f, 0f));
+        Label level = UIKit.Text(card.Rect, "Level", "LEVEL 1", UIKit.HeaderSize, new Vector2(0f, 66f), new Vector2(460f, 70f));
+        UIKit.Icon(card.Rect, "Cost Coin", UIIcon.Coin, new Vector2(-46f, 8f), 48f, Color.White);
+        Label cost = UIKit.Text(card.Rect, "Cost", "100", UIKit.BodySize, new Vector2(44f, 8f), new Vector2(120f, 56f));
         cost.Alignment = TextAlign.Left;
-        Button upgradeButton = UIKit.CaptionButton(card.Rect, "Upgrade Button", "UPGRADE", null, UIPalette.Positive, new Vector2(0f, -70f), new Vector2(380f, 100f));
+        Button upgradeButton = UIKit.CaptionButton(card.Rect, "Upgrade Button", "UPGRADE", null, UIPalette.Positive, new Vector2(0f, -62f), new Vector2(380f, 100f));
         Label caption = UIKit.CaptionOf(upgradeButton)!;
         UIImage adIcon = UIKit.Icon(upgradeButton.Rect, "Ad Icon", UIIcon.FilmStrip, new Vector2(-140f, 2f), 56f, Color.White);
 

@@ -23,7 +23,7 @@ public static class MenuSample
         UIKit.Ribbon(root, "Title", "TOOLKIT", UIPalette.Primary, new Vector2(0f, -110f), 400f, new Vector2(0.5f, 1f));
         UIKit.Text(root, "Subtitle", "Tap a sample to see it work", UIKit.SmallSize, new Vector2(0f, -200f), new Vector2(540f, 44f), UIPalette.TextSoft, new Vector2(0.5f, 1f));
 
-        const float cardW = 276f, cardH = 118f, gapX = 14f, gapY = 12f;
+        const float cardW = 288f, cardH = 118f, gapX = 12f, gapY = 12f;
         IReadOnlyList<SampleInfo> samples = Samples.All;
         for (int i = 0; i < samples.Count; i++)
         {
@@ -40,11 +40,11 @@ public static class MenuSample
         card.CornerRadius = 28f;
         Button button = card.SceneObject.AddComponent<Button>();
         button.Clicked += () => Grove.Scenes.Load(sample.Scene);
-        UIImage badge = UIKit.Image(card.Rect, "Badge", new Vector2(-size.X * 0.5f + 40f, 0f), new Vector2(52f, 52f), accent);
-        badge.CornerRadius = 26f;
+        UIImage badge = UIKit.Image(card.Rect, "Badge", new Vector2(-size.X * 0.5f + 36f, 0f), new Vector2(50f, 50f), accent);
+        badge.CornerRadius = 25f;
         badge.ReceivesPointer = false;
         UIKit.Text(badge.Rect, "Number", (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 30f, new Vector2(0f, 1f), new Vector2(48f, 44f), Color.White);
-        Label title = UIKit.Text(card.Rect, "Title", sample.Title, 36f, new Vector2(32f, 2f), new Vector2(size.X - 96f, 60f));
+        Label title = UIKit.Text(card.Rect, "Title", sample.Title, 32f, new Vector2(34f, 2f), new Vector2(size.X - 84f, 60f));
         title.Alignment = TextAlign.Left;
     }
 }

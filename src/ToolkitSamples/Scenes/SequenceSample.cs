@@ -54,10 +54,12 @@ public static class SequenceSample
         {
             float z = 1.4f + i * 1.3f;
             var target = new SceneObject("Target " + (i + 1));
-            target.Transform.Position = new Vector3(-1.8f, 0.6f, z);
-            target.AddComponent<BoxCollider>().Size = new Vector3(0.8f, 1.2f, 0.3f);
-            SampleArt.Box("Face", target.Transform, Vector3.Zero, new Vector3(0.8f, 1.2f, 0.3f), SampleArt.Glossy("Target " + i, colors[i]));
-            Tweens.MoveTo(target.Transform, new Vector3(1.8f, 0.6f, z), 1.6f + i * 0.7f).Eased(Easing.InOutSine).Looping(-1, LoopStyle.Yoyo);
+            // The far target only sways, so every shot meets something; the near ones cross the line of fire.
+            float reach = i == 2 ? 0.45f : 1.5f;
+            target.Transform.Position = new Vector3(-reach, 0.6f, z);
+            target.AddComponent<BoxCollider>().Size = new Vector3(1.1f, 1.2f, 0.3f);
+            SampleArt.Box("Face", target.Transform, Vector3.Zero, new Vector3(1.1f, 1.2f, 0.3f), SampleArt.Glossy("Target " + i, colors[i]));
+            Tweens.MoveTo(target.Transform, new Vector3(reach, 0.6f, z), 1.7f + i * 0.6f).Eased(Easing.InOutSine).Looping(-1, LoopStyle.Yoyo);
             SampleArt.Box("Rail " + (i + 1), null, new Vector3(0f, 0.02f, z), new Vector3(4.4f, 0.04f, 0.12f), SampleArt.Plain("Rail", SampleArt.CounterEdge));
         }
     }
