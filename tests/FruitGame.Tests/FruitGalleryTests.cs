@@ -16,6 +16,8 @@ public sealed class FruitGalleryTests
         Assert.Equal(["Fruit Level 1", "Fruit Level 2", "Fruit Level 3", "Fruit Level 4", "Fruit Level 5"], gallery.Configuration.Levels.Select(l => l.ID));
         Assert.Equal(["Apple", "Avocado", "Melon", "Pineapple", "Watermelon"], gallery.Configuration.Levels.Select(l => l.Icon!.Name));
         Assert.All(gallery.Configuration.Levels, l => Assert.Equal(FruitGallery.LevelIDs[l.Index], l.ID));
+        // The gallery's IDs are the names the level manager loads.
+        Assert.Equal(FruitLevel.SceneNames, FruitGallery.LevelIDs);
         Assert.Equal("Fruit Level 1", gallery.ActiveLevel.ID);
 
         var section = Assert.IsType<Dictionary<string, object?>>(CommandLineReport.Build(play.Host)[GalleryModule.REPORT_SECTION]);

@@ -171,12 +171,16 @@ public sealed partial class GalleryModule : Component
     public void GetNextProgress(out int level) => level = saveData.checkpoint + CheckpointsPerStage * saveData.stage + 1;
 
     /// <summary>The level's best score, or -1 when it has not been passed.</summary>
-    public int GetHighscore(string levelID) => levelHighscores.TryGetValue(levelID, out int score) ? score : -1;
+    public int GetHighscore(string? levelID) => levelID is not null && levelHighscores.TryGetValue(levelID, out int score) ? score : -1;
 
     /// <summary>Records a result: a first pass is appended, a better score replaces the best one, a lower or equal one changes nothing.</summary>
-    public void SubmitScore(string levelID, int score)
+    public void SubmitScore(string? levelID, int score)
     {
-        ArgumentNullException.ThrowIfNull(levelID);
+        if (levelID is null)
+        {
+            Log.Error("GalleryModule.SubmitScore needs a level ID; the score " + score + " was not recorded.");
+            return;
+        }
         int passed = saveData.passedLevels.IndexOf(levelID);
         if (passed < 0)
         {
@@ -210,6 +214,12 @@ public sealed partial class GalleryModule : Component
     /// </summary>
     public void UnlockAllLevels()
     {
+        // Without a catalogue there are no levels to pass, and an empty list would wipe the saved progress.
+        if (configuration is null)
+        {
+            Log.Error("Call SetConfiguration before UnlockAllLevels: the gallery has no levels yet, and its saved progress was kept.");
+            return;
+        }
         GalleryConfiguration.LevelHolder[] levels = Levels;
         saveData.passedLevels = new List<string>(levels.Length);
         saveData.highscores = new List<int>(levels.Length);

@@ -248,6 +248,22 @@ public sealed class GalleryProgressTests
     }
 
     [Fact]
+    public void Unlock_all_levels_without_a_catalogue_keeps_the_saved_progress()
+    {
+        string folder = TemplateGame.NewFolder();
+        using (GameHost host = Start(Catalogue(3), out GalleryModule gallery, folder))
+            gallery.SubmitScore("L0", 40);
+
+        using CaptureLogSink log = Log.Capture();
+        using GameHost again = new TemplateGame { ExtraAssets = a => a.Remove(VTemplateSetup.DEFAULT_GALLERY_CONFIG_NAME) }.Host(folder);
+        VTemplate.Gallery!.UnlockAllLevels();
+
+        Assert.Equal(["L0"], GalleryModule.LoadSettingsInternal().passedLevels);
+        Assert.Equal(40, VTemplate.Gallery.GetHighscore("L0"));
+        Assert.Contains(log.Texts(LogLevel.Error), t => t.StartsWith("Call SetConfiguration before UnlockAllLevels", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Without_a_catalogue_the_active_index_is_0_and_the_report_shows_the_record()
     {
         using GameHost host = new TemplateGame().Host();

@@ -120,6 +120,35 @@ public sealed class GallerySaveFileTests
     }
 
     [Fact]
+    public void The_save_tool_shows_our_file_and_what_it_writes_loads_here()
+    {
+        string folder = TemplateGame.NewFolder();
+        using GameHost host = Start(Catalogue(3), out GalleryModule gallery, folder);
+        gallery.SubmitScore("L0", 70);
+
+        var shown = new StringWriter();
+        Assert.Equal(0, SaveTool.SaveToolCommand.Run(["show", SaveFile(folder)], shown, new StringWriter()));
+        Assert.Contains("\"highscores\": [\n    70\n  ]", shown.ToString().ReplaceLineEndings("\n"), StringComparison.Ordinal);
+
+        // Empty lists carry no element type in JSON; the tool takes "highscores" as a list of Int32 all the same.
+        string json = Path.Combine(folder, "edited.json");
+        File.WriteAllText(json, """
+            { "$class": "VTemplateNamespace.GalleryModule+SaveData", "$library": "VTemplate, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null",
+              "passedLevels": [], "highscores": [], "activeLevelIndex": 2, "activeLevelID": "L2", "stage": 4, "checkpoint": 0, "totalPlayedLevelCount": 9 }
+            """);
+        var errors = new StringWriter();
+        Assert.True(SaveTool.SaveToolCommand.Run(["write", SaveFile(folder), "--from", json], new StringWriter(), errors) == 0, errors.ToString());
+        gallery.LoadSettings();
+
+        Assert.Equal(-1, gallery.GetHighscore("L0"));
+        gallery.GetCurrentProgress(out int stage, out int _);
+        Assert.Equal(4, stage);
+        Assert.Equal(9, gallery.TotalPlayedLevelCount);
+        Assert.Equal("L2", gallery.ActiveLevel.ID);
+        Assert.Empty(Directory.GetFiles(folder, "levels.dat.damaged-*"));
+    }
+
+    [Fact]
     public void Reset_deletes_the_file_and_starts_from_a_new_record()
     {
         string folder = TemplateGame.NewFolder();
