@@ -27,6 +27,7 @@ public static class HubEffectsUI
         BuildTutorials(hub);
         BuildCallout(hub);
         BuildStageProgressBar(hub);
+        BuildFpsCounter(hub);
         HubNextUnlock.Build(hub);
         BuildDialog(hub);
         BuildCoins(hub);
@@ -104,6 +105,23 @@ public static class HubEffectsUI
             ui.progressbarSlots[i] = slot;
         }
         hub.Add(UIElementType.Progressbar, group);
+    }
+
+    /// <summary>A developer's frame-rate counter under the restart button: red under 30, yellow to 55, green above.</summary>
+    public static void BuildFpsCounter(HubUI hub)
+    {
+        UIImage plate = UIKit.Image(hub.Hud.Rect, "FPSCounter", new Vector2(-215f, -190f), new Vector2(104f, 56f), new Color(0.17f, 0.17f, 0.2f, 0.7f), null, new Vector2(0.5f, 1f));
+        plate.CornerRadius = 28f;
+        plate.ReceivesPointer = false;
+        Label text = UIKit.Text(plate.Rect, "Value", "00", UIKit.SmallSize, new Vector2(0f, 1f), new Vector2(90f, 48f), Color.White);
+        FPSDisplay fps = text.SceneObject.AddComponent<FPSDisplay>();
+        fps.fpsColors =
+        [
+            new FPSColor(UIPalette.Negative, 0),
+            new FPSColor(UIPalette.CoinFace, 30),
+            new FPSColor(Color.FromHex("#7BE39A"), 55),
+        ];
+        hub.Add(UIElementType.FPSCounter, plate);
     }
 
     /// <summary>
@@ -185,9 +203,23 @@ public static class HubEffectsUI
         camera.IsOverlay = true;
         root.Transform.LocalPosition = CelebrationPlace;
 
-        var systems = new ParticleSystem[3];
-        systems[0] = Cannon(root, "ConfettiLeft", new Vector3(-3.2f, -5.6f, 12f), new Vector3(0.42f, 1f, 0f));
-        systems[1] = Cannon(root, "ConfettiRight", new Vector3(3.2f, -5.6f, 12f), new Vector3(-0.42f, 1f, 0f));
+        var systems = new ParticleSystem[4];
+        systems[0] = Cannon(root, "ConfettiLeft", new Vector3(-3.2f, -5.6f, 12f), new Vector3(0.38f, 1f, 0f));
+        systems[1] = Cannon(root, "ConfettiRight", new Vector3(3.2f, -5.6f, 12f), new Vector3(-0.38f, 1f, 0f));
+        // A shower from above the top edge, so the burst fills the whole screen while the cannons' pieces rise.
+        var showerObj = new SceneObject("ConfettiShower", root.Transform) { Layer = CELEBRATION_LAYER };
+        showerObj.Transform.LocalPosition = new Vector3(0f, 5.8f, 12f);
+        ParticleSystem shower = showerObj.AddComponent<ParticleSystem>();
+        ParticlePresets.Confetti(shower, 110, 1f);
+        shower.PlayOnEnable = false;
+        shower.UseRealTime = true;
+        shower.Shape = EmitterShape.Box;
+        shower.BoxSize = new Vector3(7f, 0.2f, 0.5f);
+        shower.Speed = new ValueRange(0.5f, 2f);
+        shower.Lifetime = new ValueRange(2.6f, 3.6f);
+        shower.GravityScale = 0.35f;
+        ParticlePresets.Aim(showerObj.Transform, new Vector3(0f, -1f, 0f));
+        systems[3] = shower;
         var sparkObj = new SceneObject("Sparkles", root.Transform) { Layer = CELEBRATION_LAYER };
         sparkObj.Transform.LocalPosition = new Vector3(0f, 1.5f, 12f);
         ParticleSystem sparks = sparkObj.AddComponent<ParticleSystem>();
@@ -281,6 +313,8 @@ public static class HubEffectsUI
         ps.PlayOnEnable = false;
         ps.UseRealTime = true;
         ps.ConeAngle = 22f;
+        // Fast enough to reach the top half of a portrait screen before the drag and gravity take them.
+        ps.Speed = new ValueRange(11f, 21f);
         ParticlePresets.Aim(obj.Transform, direction);
         return ps;
     }
