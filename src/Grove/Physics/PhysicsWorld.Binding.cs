@@ -1,0 +1,290 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Grove;
+
+/// <summary>Registering bodies and colliders, and binding each collider to the body it belongs to (or to none: fixed).</summary>
+public sealed partial class PhysicsWorld
+{
+    internal void AddBody(RigidBody rb)
+    {
+        if (_disposed)
+            return;
+        JBody body = _world.CreateRigidBody();
+        Transform t = rb.Transform;
+        body.Position = JitterMath.ToJ(t.Position);
+        body.Orientation = JitterMath.ToJ(t.Rotation);
+        body.BeginCollide += _onBeginCollide;
+        rb.Configure(body);
+        rb.SeenVersion = t.Version;
+        _bodies.Add(rb);
+        _bindDirty = true;
+    }
+
+    internal void RemoveBody(RigidBody rb)
+    {
+        if (!_bodies.Remove(rb))
+            return;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            if (_colliders[i].Owner == rb)
+            {
+                Detach(_colliders[i]);
+                _colliders[i].NeedsRebuild = true;
+            }
+        }
+        JBody? body = rb.Body;
+        rb.Released();
+        if (body is not null && !_disposed)
+        {
+            body.BeginCollide -= _onBeginCollide;
+            _world.Remove(body);
+        }
+        _bindDirty = true;
+    }
+
+    internal void AddCollider(Collider c)
+    {
+        if (_disposed)
+            return;
+        _colliders.Add(c);
+        c.NeedsRebuild = true;
+        _bindDirty = true;
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (!_colliders.Remove(c))
+            return;
+        Detach(c);
+    }
+
+    internal void ColliderChanged(Collider c)
+    {
+        if (!_colliders.Contains(c))
+            return;
+        c.NeedsRebuild = true;
+        _bindDirty = true;
+    }
+
+    /// <summary>
+    /// A collider became a trigger or solid: contacts the engine keeps for it would go on pushing, so they are
+    /// dropped, and the bodies around wake up to notice (fall through, or be stopped).
+    /// </summary>
+    internal void TriggerChanged(Collider c)
+    {
+        JBody? body = c.OwnBody ?? c.Owner?.Body;
+        if (body is null || _disposed)
+            return;
+        WakeAround(body);
+        _arbiterScratch.Clear();
+        foreach (Arbiter arbiter in body.Contacts)
+        {
+            ref ContactData data = ref arbiter.Handle.Data;
+            if (_shapeOwners.TryGetValue(data.Key.Key1, out Collider? a) && a == c
+                || _shapeOwners.TryGetValue(data.Key.Key2, out Collider? b) && b == c)
+                _arbiterScratch.Add(arbiter);
+        }
+        for (int i = 0; i < _arbiterScratch.Count; i++)
+            _world.Remove(_arbiterScratch[i]);
+        _arbiterScratch.Clear();
+    }
+
+    /// <summary>Wakes a body and every body touching it.</summary>
+    internal void WakeAround(JBody? body)
+    {
+        if (body is null || _disposed)
+            return;
+        if (body.MotionType != MotionType.Static)
+            body.SetActivationState(true);
+        foreach (Arbiter arbiter in body.Contacts)
+        {
+            if (arbiter.Body1.MotionType != MotionType.Static)
+                arbiter.Body1.SetActivationState(true);
+            if (arbiter.Body2.MotionType != MotionType.Static)
+                arbiter.Body2.SetActivationState(true);
+        }
+    }
+
+    private void Rebind()
+    {
+        _bindDirty = false;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            Collider c = _colliders[i];
+            RigidBody? owner = FindOwner(c);
+            if (c.Registered && !c.NeedsRebuild && c.Owner == owner)
+                continue;
+            Detach(c);
+            Attach(c, owner);
+        }
+    }
+
+    private static RigidBody? FindOwner(Collider c)
+    {
+        for (Transform? t = c.Transform; t is not null; t = t.Parent)
+        {
+            RigidBody? rb = t.SceneObject.GetComponent<RigidBody>();
+            if (rb?.Body is not null)
+                return rb;
+        }
+        return null;
+    }
+
+    private void Attach(Collider c, RigidBody? owner)
+    {
+        Transform t = c.Transform;
+        Vector3 scale = t.LossyScale;
+        c.BuiltScale = scale;
+        c.InnerShapes.Clear();
+        c.AddedShapes.Clear();
+        c.NeedsRebuild = false;
+        c.SeenVersion = t.Version;
+        c.BuildShapes(scale, owner is not null, c.InnerShapes);
+        c.Owner = owner;
+        c.Registered = true;
+        if (c.InnerShapes.Count == 0)
+            return;
+        if (owner is null)
+        {
+            JBody body = _world.CreateRigidBody();
+            body.MotionType = MotionType.Static;
+            body.Tag = c;
+            body.Position = JitterMath.ToJ(t.TransformPoint(c.Center));
+            body.Orientation = JitterMath.ToJ(t.Rotation);
+            for (int i = 0; i < c.InnerShapes.Count; i++)
+            {
+                body.AddShape(c.InnerShapes[i], MassInertiaUpdateMode.Preserve);
+                c.AddedShapes.Add(c.InnerShapes[i]);
+            }
+            body.BeginCollide += _onBeginCollide;
+            c.OwnBody = body;
+        }
+        else
+        {
+            Offset(c, owner, out Vector3 offset, out Quaternion rotation);
+            c.Offset = offset;
+            c.OffsetRotation = rotation;
+            c.Wrapped = !JitterMath.Near(offset, Vector3.Zero) || !JitterMath.Near(rotation, Quaternion.Identity);
+            JBody body = owner.Body!;
+            for (int i = 0; i < c.InnerShapes.Count; i++)
+            {
+                RigidBodyShape shape = c.Wrapped
+                    ? new TransformedShape(c.InnerShapes[i], JitterMath.ToJ(offset), JitterMath.RotationMatrix(rotation))
+                    : c.InnerShapes[i];
+                body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+                c.AddedShapes.Add(shape);
+            }
+            owner.ApplyMass();
+            owner.Carried.Add(c);
+            body.SetActivationState(true);
+        }
+        for (int i = 0; i < c.AddedShapes.Count; i++)
+            _shapeOwners[c.AddedShapes[i].ShapeId] = c;
+    }
+
+    private void Detach(Collider c)
+    {
+        if (!c.Registered)
+            return;
+        for (int i = 0; i < c.AddedShapes.Count; i++)
+            _shapeOwners.Remove(c.AddedShapes[i].ShapeId);
+        if (c.OwnBody is not null)
+        {
+            if (!_disposed)
+            {
+                c.OwnBody.BeginCollide -= _onBeginCollide;
+                _world.Remove(c.OwnBody);
+            }
+            c.OwnBody = null;
+        }
+        else if (c.Owner?.Body is { } body && !_disposed)
+        {
+            for (int i = 0; i < c.AddedShapes.Count; i++)
+            {
+                if (c.AddedShapes[i].RigidBody == body)
+                    body.RemoveShape(c.AddedShapes[i], MassInertiaUpdateMode.Preserve);
+            }
+            c.Owner.ApplyMass();
+            body.SetActivationState(true);
+        }
+        c.Owner?.Carried.Remove(c);
+        c.AddedShapes.Clear();
+        c.InnerShapes.Clear();
+        c.Owner = null;
+        c.Registered = false;
+    }
+
+    /// <summary>Follows a moved collider: size from its scale, place on its body or its own fixed pose.</summary>
+    private void Place(Collider c)
+    {
+        // Re-parented onto another body or off one: bind it again rather than follow the old owner.
+        if (FindOwner(c) != c.Owner)
+        {
+            _bindDirty = true;
+            return;
+        }
+        Transform t = c.Transform;
+        Vector3 scale = t.LossyScale;
+        if (!JitterMath.Near(scale, c.BuiltScale))
+        {
+            if (!c.ResizeShapes(scale))
+            {
+                c.NeedsRebuild = true;
+                _bindDirty = true;
+                return;
+            }
+            c.BuiltScale = scale;
+            for (int i = 0; i < c.AddedShapes.Count; i++)
+                _world.DynamicTree.Update(c.AddedShapes[i]);
+        }
+        if (c.OwnBody is { } own)
+        {
+            own.Position = JitterMath.ToJ(t.TransformPoint(c.Center));
+            own.Orientation = JitterMath.ToJ(t.Rotation);
+            return;
+        }
+        if (c.Owner is not { } owner)
+            return;
+        Offset(c, owner, out Vector3 offset, out Quaternion rotation);
+        if (JitterMath.Near(offset, c.Offset) && JitterMath.Near(rotation, c.OffsetRotation))
+            return;
+        if (!c.Wrapped)
+        {
+            c.NeedsRebuild = true;
+            _bindDirty = true;
+            return;
+        }
+        c.Offset = offset;
+        c.OffsetRotation = rotation;
+        JMatrix m = JitterMath.RotationMatrix(rotation);
+        for (int i = 0; i < c.AddedShapes.Count; i++)
+        {
+            if (c.AddedShapes[i] is TransformedShape wrapper)
+            {
+                wrapper.Translation = JitterMath.ToJ(offset);
+                wrapper.Transformation = m;
+            }
+        }
+        owner.Body!.SetActivationState(true);
+    }
+
+    private static void Offset(Collider c, RigidBody owner, out Vector3 offset, out Quaternion rotation)
+    {
+        Transform t = c.Transform;
+        Transform bt = owner.Transform;
+        if (t == bt)
+        {
+            // On the body's own object: only the centre, in the body's unscaled axes; exact, so it never drifts.
+            offset = c.Center * t.LossyScale;
+            rotation = Quaternion.Identity;
+            return;
+        }
+        Quaternion inverse = Quaternion.Inverse(bt.Rotation);
+        offset = Vector3.Transform(t.TransformPoint(c.Center) - bt.Position, inverse);
+        rotation = Quaternion.Normalize(inverse * t.Rotation);
+    }
+}
