@@ -40,7 +40,12 @@ public sealed class SceneObject
     /// <summary>A number no other object of this host has.</summary>
     public int InstanceId { get; }
 
-    public string Tag { get; set; } = "Untagged";
+    /// <summary>A label code can look the object up by; empty (no tag) unless set. Null counts as empty.</summary>
+    public string Tag
+    {
+        get;
+        set => field = value ?? "";
+    } = "";
 
     /// <summary>Physics and camera layer, 0 to 31.</summary>
     public int Layer
