@@ -58,7 +58,7 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
     private Span<byte> Terminated(ReadOnlySpan<byte> utf8)
     {
         if (_buffer.Length < utf8.Length + 1)
-            _buffer = new byte[System.Math.Max(utf8.Length + 1, _buffer.Length * 2)];
+            _buffer = new byte[Math.Max(utf8.Length + 1, _buffer.Length * 2)];
         utf8.CopyTo(_buffer);
         _buffer[utf8.Length] = 0;
         return _buffer;

@@ -50,7 +50,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput
         Raylib.SetSoundVolume(voice.Alias, volume);
         Raylib.SetSoundPitch(voice.Alias, pitch);
         // raylib's pan runs 0..1 with 0.5 in the middle.
-        Raylib.SetSoundPan(voice.Alias, 0.5f - 0.5f * System.Math.Clamp(pan, -1f, 1f));
+        Raylib.SetSoundPan(voice.Alias, 0.5f - 0.5f * Math.Clamp(pan, -1f, 1f));
     }
 
     public void Release(AudioSource source)
@@ -77,7 +77,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput
         ReadOnlySpan<float> samples = clip.Samples;
         short* data = (short*)Raylib.MemAlloc((uint)(samples.Length * sizeof(short)));
         for (int i = 0; i < samples.Length; i++)
-            data[i] = (short)(System.Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
+            data[i] = (short)(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
         var wave = new Wave
         {
             SampleCount = (uint)samples.Length,

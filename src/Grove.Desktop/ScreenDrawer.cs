@@ -35,7 +35,7 @@ internal sealed class ScreenDrawer
                 case ScreenCommandKind.Rect:
                     if (c.Radius > 0f && rect.Width > 0 && rect.Height > 0)
                     {
-                        float roundness = System.Math.Clamp(c.Radius * 2f / MathF.Min(rect.Width, rect.Height), 0f, 1f);
+                        float roundness = Math.Clamp(c.Radius * 2f / MathF.Min(rect.Width, rect.Height), 0f, 1f);
                         Raylib.DrawRectangleRounded(rect, roundness, 16, RaylibMath.ToRaylib(c.Color));
                     }
                     else

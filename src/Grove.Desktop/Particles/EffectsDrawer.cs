@@ -76,7 +76,7 @@ internal sealed class EffectsDrawer
         int needed = trail.PointCount + 1;
         if (_left.Length < needed)
         {
-            int size = System.Math.Max(needed, _left.Length * 2);
+            int size = Math.Max(needed, _left.Length * 2);
             _left = new Vector3[size];
             _right = new Vector3[size];
             _colors = new Grove.Color[size];

@@ -125,7 +125,7 @@ internal sealed unsafe class UIDrawer : IDisposable
         }
         else if (c.Radius > 0f)
         {
-            float roundness = System.Math.Clamp(c.Radius * 2f / MathF.Max(1e-3f, MathF.Min(local.Width, local.Height)), 0f, 1f);
+            float roundness = Math.Clamp(c.Radius * 2f / MathF.Max(1e-3f, MathF.Min(local.Width, local.Height)), 0f, 1f);
             Raylib.DrawRectangleRounded(dest, roundness, 12, colour);
         }
         else
@@ -269,7 +269,7 @@ internal sealed unsafe class UIDrawer : IDisposable
     {
         int need = Encoding.UTF8.GetMaxByteCount(chars.Length) + 1;
         if (_line.Length < need)
-            _line = new byte[System.Math.Max(need, _line.Length * 2)];
+            _line = new byte[Math.Max(need, _line.Length * 2)];
         int n = Encoding.UTF8.GetBytes(chars, _line);
         _line[n] = 0;
         return _line.AsSpan(0, n + 1);

@@ -94,7 +94,7 @@ public sealed class AnimationClip
             // The end of a lap shows the last pose rather than jumping back to the first.
             return t == 0f && time > 0f ? length : t;
         }
-        return System.Math.Clamp(time, 0f, length);
+        return Math.Clamp(time, 0f, length);
     }
 
     public override string ToString() => $"{Name} ({Length} s, {Wrap})";

@@ -64,7 +64,7 @@ public sealed class Animator : Component
 
     /// <summary>Cross-fades the layer to the state at the next step, over <paramref name="normalizedDuration"/> times the current state's length.</summary>
     public void CrossFade(int stateHash, float normalizedDuration, int layer = 0, float normalizedTime = 0f) =>
-        Request(stateHash, layer, normalizedTime, System.Math.Max(0f, normalizedDuration));
+        Request(stateHash, layer, normalizedTime, Math.Max(0f, normalizedDuration));
 
     public void CrossFade(string stateName, float normalizedDuration, int layer = 0, float normalizedTime = 0f) =>
         CrossFade(HashOf(stateName), normalizedDuration, layer, normalizedTime);
@@ -97,7 +97,7 @@ public sealed class Animator : Component
     public void SetLayerWeight(int layer, float weight)
     {
         if (TryLayer(layer, out LayerRun? run))
-            run.Weight = System.Math.Clamp(weight, 0f, 1f);
+            run.Weight = Math.Clamp(weight, 0f, 1f);
     }
 
     public bool HasParameter(int hash) => _graph is not null && _graph.IndexOfParameter(hash) >= 0;
@@ -392,7 +392,7 @@ public sealed class Animator : Component
                 Span<Vector4> b = _poseB.AsSpan(0, values.Length);
                 values.CopyTo(b);
                 run.Bindings[run.Next.Index]?.SampleInto(run.NextTime, b);
-                float w = System.Math.Clamp(run.FadeElapsed / run.FadeDuration, 0f, 1f);
+                float w = Math.Clamp(run.FadeElapsed / run.FadeDuration, 0f, 1f);
                 for (int i = 0; i < a.Length; i++)
                     a[i] = Vector4.Lerp(a[i], b[i], w);
             }

@@ -32,7 +32,7 @@ internal sealed class PropertySlots
         _accessors.Add(accessor);
         if (_values.Length < _targets.Count)
         {
-            Array.Resize(ref _values, System.Math.Max(4, _values.Length * 2));
+            Array.Resize(ref _values, Math.Max(4, _values.Length * 2));
             Array.Resize(ref _read, _values.Length);
         }
         return _targets.Count - 1;

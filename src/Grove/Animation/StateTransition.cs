@@ -50,7 +50,7 @@ public sealed class StateTransition
 
     public StateTransition Over(float normalizedDuration)
     {
-        Duration = System.Math.Max(0f, normalizedDuration);
+        Duration = Math.Max(0f, normalizedDuration);
         return this;
     }
 

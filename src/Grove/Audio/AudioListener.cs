@@ -10,7 +10,7 @@ public sealed class AudioListener : Component
     public static float Volume
     {
         get => AudioSystem.Current.MasterVolume;
-        set => AudioSystem.Current.MasterVolume = System.Math.Clamp(value, 0f, 1f);
+        set => AudioSystem.Current.MasterVolume = Math.Clamp(value, 0f, 1f);
     }
 
     protected internal override void OnEnabled() => AudioSystem.Current.Listeners.Add(this);

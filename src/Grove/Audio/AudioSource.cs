@@ -20,7 +20,7 @@ public sealed class AudioSource : Component
     public float Pitch
     {
         get => _pitch;
-        set => _pitch = System.Math.Max(value, 0.01f);
+        set => _pitch = Math.Max(value, 0.01f);
     }
 
     public float SpatialBlend { get; set; }

@@ -69,8 +69,8 @@ public sealed class AudioSystem : IFrameSystem
         {
             Vector3 offset = s.Transform.Position - ear;
             float d = offset.Length();
-            float range = System.Math.Max(s.MaxDistance - s.MinDistance, 1e-4f);
-            float fall = System.Math.Clamp(1f - (d - s.MinDistance) / range, 0f, 1f);
+            float range = Math.Max(s.MaxDistance - s.MinDistance, 1e-4f);
+            float fall = Math.Clamp(1f - (d - s.MinDistance) / range, 0f, 1f);
             float side = d > 1e-4f ? Vector3.Dot(offset / d, earRight) : 0f;
             volume *= 1f + (fall - 1f) * s.SpatialBlend;
             pan = side * s.SpatialBlend;

@@ -13,7 +13,7 @@ public readonly record struct CameraBlend(BlendCurve Curve, float Duration)
     {
         if (Curve == BlendCurve.Cut || Duration <= 0f)
             return 1f;
-        t = System.Math.Clamp(t, 0f, 1f);
+        t = Math.Clamp(t, 0f, 1f);
         return Curve switch
         {
             BlendCurve.Linear => t,

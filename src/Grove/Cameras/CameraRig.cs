@@ -30,7 +30,7 @@ public sealed class CameraRig : Component
     public bool IsBlending => _blending;
 
     /// <summary>Linear progress of the running blend in [0, 1]; 1 when not blending.</summary>
-    public float BlendProgress => _blending && _blend.Duration > 0f ? System.Math.Clamp(_elapsed / _blend.Duration, 0f, 1f) : 1f;
+    public float BlendProgress => _blending && _blend.Duration > 0f ? Math.Clamp(_elapsed / _blend.Duration, 0f, 1f) : 1f;
 
     protected internal override void OnEnabled() => GameHost.Require().GetSystem<CameraRigSystem>().Rigs.Add(this);
 

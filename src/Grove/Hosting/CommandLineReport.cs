@@ -14,8 +14,8 @@ public static class CommandLineReport
         {
             ["scene"] = Scenes.Active.Name,
             ["frames"] = Clock.FrameCount,
-            ["gameTime"] = System.Math.Round(Clock.Time, 6),
-            ["realTime"] = System.Math.Round(Clock.RealTime, 6),
+            ["gameTime"] = Math.Round(Clock.Time, 6),
+            ["realTime"] = Math.Round(Clock.RealTime, 6),
             ["headless"] = !host.Backend.HasWindow,
         };
         try

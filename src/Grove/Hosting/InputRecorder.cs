@@ -129,11 +129,11 @@ public sealed class InputRecorder : IFrameSystem
 
     // Fractions as the script reads them back (single precision, round-trip digits), kept inside the screen.
     private static string Fraction(float pixel, int size) =>
-        System.Math.Clamp(pixel / size, 0f, 1f).ToString("R", CultureInfo.InvariantCulture);
+        Math.Clamp(pixel / size, 0f, 1f).ToString("R", CultureInfo.InvariantCulture);
 
     private static string Number(double seconds) => seconds.ToString("R", CultureInfo.InvariantCulture);
 
     // A wait is written a microsecond short of the time between its events: a replay then acts on the first
     // frame at or after the recorded moment, never a frame late through rounding in the sum of frame times.
-    private static string Wait(double seconds) => Number(System.Math.Max(0, System.Math.Round(seconds - 1e-6, 6)));
+    private static string Wait(double seconds) => Number(Math.Max(0, Math.Round(seconds - 1e-6, 6)));
 }

@@ -59,7 +59,7 @@ public sealed class ScriptRunner : IFrameSystem
         }
         if (_dragging)
         {
-            float t = _dragSeconds <= 0f ? 1f : (float)System.Math.Clamp((now - _dragStart) / _dragSeconds, 0.0, 1.0);
+            float t = _dragSeconds <= 0f ? 1f : (float)Math.Clamp((now - _dragStart) / _dragSeconds, 0.0, 1.0);
             Vector2 p = Pixels(Vector2.Lerp(_dragFrom, _dragTo, t));
             input.PointerMove(PointerId, p);
             if (t >= 1f)

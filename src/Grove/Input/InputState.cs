@@ -83,7 +83,7 @@ public sealed class InputState
     public void Scroll(float delta) => _queue.Enqueue(new InputEvent(EventKind.Scroll, 0, default, Key.None, delta));
 
     /// <summary>Sets an on-screen control's contribution to an axis (e.g. a joystick on "Horizontal"), in [-1, 1].</summary>
-    public void SetVirtualAxis(string axis, float value) => _virtualAxes[axis] = System.Math.Clamp(value, -1f, 1f);
+    public void SetVirtualAxis(string axis, float value) => _virtualAxes[axis] = Math.Clamp(value, -1f, 1f);
 
     public void ClearVirtualAxis(string axis) => _virtualAxes.Remove(axis);
 
@@ -98,7 +98,7 @@ public sealed class InputState
         };
         if (_virtualAxes.TryGetValue(axis, out float extra))
             v += extra;
-        return System.Math.Clamp(v, -1f, 1f);
+        return Math.Clamp(v, -1f, 1f);
     }
 
     /// <summary>Drops every pressed key, finger and pending event (a new host, or focus loss).</summary>

@@ -38,7 +38,7 @@ public static class Angles
         Vector3 f = Vector3.Transform(Vector3.UnitZ, q);
         Vector3 r = Vector3.Transform(Vector3.UnitX, q);
         Vector3 u = Vector3.Transform(Vector3.UnitY, q);
-        float sinPitch = System.Math.Clamp(-f.Y, -1f, 1f);
+        float sinPitch = Math.Clamp(-f.Y, -1f, 1f);
         float pitch = MathF.Asin(sinPitch);
         float yaw;
         float roll;

@@ -128,7 +128,7 @@ public sealed partial class MeshBuilder
     public void AddCapsule(Vector3 center, float radius, float height, int segments = 40, int capRings = 12)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(capRings, 2);
-        float half = System.Math.Max(height * 0.5f - radius, 0f);
+        float half = Math.Max(height * 0.5f - radius, 0f);
         int count = (capRings + 1) * 2;
         Span<Vector2> profile = count <= 256 ? stackalloc Vector2[count] : new Vector2[count];
         Span<Vector2> normals = count <= 256 ? stackalloc Vector2[count] : new Vector2[count];

@@ -71,7 +71,7 @@ public static class ParticlePresets
         ps.EmissionRate = 0f;
         ps.ClearBursts();
         ps.AddBurst(0f, count);
-        ps.Capacity = System.Math.Max(ps.Capacity, count);
+        ps.Capacity = Math.Max(ps.Capacity, count);
     }
 
     /// <summary>Turns an emitter so its +z points along <paramref name="direction"/>.</summary>

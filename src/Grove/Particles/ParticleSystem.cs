@@ -110,7 +110,7 @@ public sealed class ParticleSystem : Component
 
     public void AddBurst(float time, int count)
     {
-        var burst = new ParticleBurst(System.Math.Max(0f, time), System.Math.Max(0, count));
+        var burst = new ParticleBurst(Math.Max(0f, time), Math.Max(0, count));
         int i = _bursts.Count;
         while (i > 0 && _bursts[i - 1].Time > burst.Time)
             i--;
@@ -153,7 +153,7 @@ public sealed class ParticleSystem : Component
         EnsureRegistered();
         Matrix4x4 toWorld = Transform.LocalToWorld;
         Quaternion rotation = Transform.Rotation;
-        int n = System.Math.Min(count, _particles.Length - _count);
+        int n = Math.Min(count, _particles.Length - _count);
         for (int i = 0; i < n; i++)
             Spawn(ref _particles[_count++], toWorld, rotation);
     }
@@ -238,7 +238,7 @@ public sealed class ParticleSystem : Component
     {
         float before = _elapsed;
         _elapsed += seconds;
-        float cycleEnd = System.Math.Min(_elapsed, Duration);
+        float cycleEnd = Math.Min(_elapsed, Duration);
         while (_nextBurst < _bursts.Count && _bursts[_nextBurst].Time <= cycleEnd)
             Emit(_bursts[_nextBurst++].Count);
         EmitAtRate(before);
@@ -264,7 +264,7 @@ public sealed class ParticleSystem : Component
     {
         if (EmissionRate <= 0f)
             return;
-        _rateDebt += EmissionRate * (System.Math.Min(_elapsed, Duration) - System.Math.Min(before, Duration));
+        _rateDebt += EmissionRate * (Math.Min(_elapsed, Duration) - Math.Min(before, Duration));
         int n = (int)_rateDebt;
         _rateDebt -= n;
         Emit(n);
@@ -288,7 +288,7 @@ public sealed class ParticleSystem : Component
             default:
                 Vector2 u = _random.InUnitDisc();
                 local = new Vector3(u * ShapeRadius, 0f);
-                float spread = MathF.Tan(System.Math.Clamp(ConeAngle, 0f, 89.9f) * Angles.DegToRad);
+                float spread = MathF.Tan(Math.Clamp(ConeAngle, 0f, 89.9f) * Angles.DegToRad);
                 dir = Vector3.Normalize(new Vector3(u * spread, 1f));
                 break;
         }
@@ -308,11 +308,11 @@ public sealed class ParticleSystem : Component
 
     private void EnsureBuffer()
     {
-        int max = System.Math.Max(1, Capacity);
+        int max = Math.Max(1, Capacity);
         if (_particles.Length == max)
             return;
         var grown = new Particle[max];
-        _count = System.Math.Min(_count, max);
+        _count = Math.Min(_count, max);
         _particles.AsSpan(0, _count).CopyTo(grown);
         _particles = grown;
     }

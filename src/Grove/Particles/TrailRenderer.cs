@@ -49,7 +49,7 @@ public sealed class TrailRenderer : Component
         _count = 0;
     }
 
-    public float WidthAt(float fromHead) => HeadWidth + (TailWidth - HeadWidth) * System.Math.Clamp(fromHead, 0f, 1f);
+    public float WidthAt(float fromHead) => HeadWidth + (TailWidth - HeadWidth) * Math.Clamp(fromHead, 0f, 1f);
 
     public Color ColorAt(float fromHead) => Color.Lerp(HeadColor, TailColor, fromHead);
 

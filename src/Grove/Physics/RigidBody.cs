@@ -231,7 +231,7 @@ public sealed class RigidBody : Component
         AppliedDamping = step;
         float linear = _drag * step / (1f + _drag * step);
         float angular = _angularDrag * step / (1f + _angularDrag * step);
-        Body.Damping = (System.Math.Clamp(linear, 0f, 1f), System.Math.Clamp(angular, 0f, 1f));
+        Body.Damping = (Math.Clamp(linear, 0f, 1f), Math.Clamp(angular, 0f, 1f));
     }
 
     internal void ApplyMass()

@@ -30,7 +30,7 @@ public struct Color32 : IEquatable<Color32>
     /// <summary>Blends <paramref name="top"/> over this colour with coverage <paramref name="coverage"/> (0..1).</summary>
     public readonly Color32 Over(Color32 top, float coverage)
     {
-        float a = top.A / 255f * System.Math.Clamp(coverage, 0f, 1f);
+        float a = top.A / 255f * Math.Clamp(coverage, 0f, 1f);
         if (a <= 0f)
             return this;
         float baseA = A / 255f;
@@ -47,7 +47,7 @@ public struct Color32 : IEquatable<Color32>
 
     public static Color32 Lerp(Color32 a, Color32 b, float t)
     {
-        t = System.Math.Clamp(t, 0f, 1f);
+        t = Math.Clamp(t, 0f, 1f);
         return new Color32(
             (byte)MathF.Round(a.R + (b.R - a.R) * t),
             (byte)MathF.Round(a.G + (b.G - a.G) * t),

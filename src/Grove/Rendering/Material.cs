@@ -58,14 +58,14 @@ public sealed class Material
     public float Glossiness
     {
         get => _glossiness;
-        set => Set(ref _glossiness, System.Math.Clamp(value, 0f, 1f));
+        set => Set(ref _glossiness, Math.Clamp(value, 0f, 1f));
     }
 
     /// <summary>Strength of the highlight, 0 for matte surfaces.</summary>
     public float Specular
     {
         get => _specular;
-        set => Set(ref _specular, System.Math.Clamp(value, 0f, 1f));
+        set => Set(ref _specular, Math.Clamp(value, 0f, 1f));
     }
 
     public ShadingModel Shading

@@ -47,7 +47,7 @@ public sealed class Mesh : BackendResource
         set => _bounds = value;
     }
 
-    public int SubMeshCount => System.Math.Max(_subMeshCount, 1);
+    public int SubMeshCount => Math.Max(_subMeshCount, 1);
 
     /// <summary>The submesh at <paramref name="index"/>; a mesh without explicit submeshes has one covering every index.</summary>
     public SubMesh GetSubMesh(int index)

@@ -51,9 +51,9 @@ public sealed class MeshRenderer : Component
     /// <summary>Sets one shared material per submesh.</summary>
     public void SetSharedMaterials(params ReadOnlySpan<Material?> materials)
     {
-        if (_materials.Length != System.Math.Max(materials.Length, 1))
+        if (_materials.Length != Math.Max(materials.Length, 1))
         {
-            _materials = new Material?[System.Math.Max(materials.Length, 1)];
+            _materials = new Material?[Math.Max(materials.Length, 1)];
             _owned = new bool[_materials.Length];
         }
         materials.CopyTo(_materials);
@@ -75,7 +75,7 @@ public sealed class MeshRenderer : Component
 
     /// <summary>The material drawn for submesh <paramref name="index"/>: its own, else the last one given.</summary>
     public Material? MaterialForSubMesh(int index) =>
-        _materials[System.Math.Min(index, _materials.Length - 1)];
+        _materials[Math.Min(index, _materials.Length - 1)];
 
     public Bounds WorldBounds => Mesh is null ? new Bounds(Transform.Position, default) : Mesh.Bounds.Transform(Transform.LocalToWorld);
 

@@ -119,6 +119,6 @@ public sealed class ScreenDrawList
     {
         if (_textLength + more <= _text.Length)
             return;
-        Array.Resize(ref _text, System.Math.Max(_text.Length * 2, _textLength + more));
+        Array.Resize(ref _text, Math.Max(_text.Length * 2, _textLength + more));
     }
 }

@@ -58,7 +58,7 @@ public sealed class TextLabel : Component
     {
         int max = Encoding.UTF8.GetMaxByteCount(text.Length);
         if (_utf8.Length < max)
-            _utf8 = new byte[System.Math.Max(max, _utf8.Length * 2)];
+            _utf8 = new byte[Math.Max(max, _utf8.Length * 2)];
         _length = Encoding.UTF8.GetBytes(text, _utf8);
         _text = null;
     }
@@ -66,7 +66,7 @@ public sealed class TextLabel : Component
     public void SetText(ReadOnlySpan<byte> utf8)
     {
         if (_utf8.Length < utf8.Length)
-            _utf8 = new byte[System.Math.Max(utf8.Length, _utf8.Length * 2)];
+            _utf8 = new byte[Math.Max(utf8.Length, _utf8.Length * 2)];
         utf8.CopyTo(_utf8);
         _length = utf8.Length;
         _text = null;

@@ -59,8 +59,8 @@ public sealed class Texture2D : BackendResource
         }
         else
         {
-            x = System.Math.Clamp(x, 0, Width - 1);
-            y = System.Math.Clamp(y, 0, Height - 1);
+            x = Math.Clamp(x, 0, Width - 1);
+            y = Math.Clamp(y, 0, Height - 1);
         }
         return _pixels[y * Width + x];
     }

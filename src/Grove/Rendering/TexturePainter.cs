@@ -101,10 +101,10 @@ public static class TexturePainter
     {
         ArgumentNullException.ThrowIfNull(tex);
         ArgumentNullException.ThrowIfNull(distance);
-        int x0 = System.Math.Max(0, (int)MathF.Floor(area.X - softness - 1));
-        int y0 = System.Math.Max(0, (int)MathF.Floor(area.Y - softness - 1));
-        int x1 = System.Math.Min(tex.Width - 1, (int)MathF.Ceiling(area.XMax + softness + 1));
-        int y1 = System.Math.Min(tex.Height - 1, (int)MathF.Ceiling(area.YMax + softness + 1));
+        int x0 = Math.Max(0, (int)MathF.Floor(area.X - softness - 1));
+        int y0 = Math.Max(0, (int)MathF.Floor(area.Y - softness - 1));
+        int x1 = Math.Min(tex.Width - 1, (int)MathF.Ceiling(area.XMax + softness + 1));
+        int y1 = Math.Min(tex.Height - 1, (int)MathF.Ceiling(area.YMax + softness + 1));
         for (int y = y0; y <= y1; y++)
         {
             for (int x = x0; x <= x1; x++)
@@ -122,9 +122,9 @@ public static class TexturePainter
     /// with the edge blurred over <paramref name="softness"/> pixels: the step every painter here antialiases with.
     /// </summary>
     public static float Coverage(float distance, float softness) =>
-        System.Math.Clamp(0.5f - distance / MathF.Max(softness, 1e-4f), 0f, 1f);
+        Math.Clamp(0.5f - distance / MathF.Max(softness, 1e-4f), 0f, 1f);
 
-    private static byte Scale(byte v, float k) => (byte)System.Math.Clamp((int)MathF.Round(v * k), 0, 255);
+    private static byte Scale(byte v, float k) => (byte)Math.Clamp((int)MathF.Round(v * k), 0, 255);
 
     private static float RoundedBoxDistance(Vector2 p, Vector2 half, float radius)
     {
@@ -136,7 +136,7 @@ public static class TexturePainter
     {
         Vector2 pa = p - a;
         Vector2 ba = b - a;
-        float h = System.Math.Clamp(Vector2.Dot(pa, ba) / Vector2.Dot(ba, ba), 0f, 1f);
+        float h = Math.Clamp(Vector2.Dot(pa, ba) / Vector2.Dot(ba, ba), 0f, 1f);
         return (pa - ba * h).Length();
     }
 
@@ -188,7 +188,7 @@ public static class TexturePainter
         {
             Vector2 e = v[j] - v[i];
             Vector2 w = p - v[i];
-            Vector2 b = w - e * System.Math.Clamp(Vector2.Dot(w, e) / Vector2.Dot(e, e), 0f, 1f);
+            Vector2 b = w - e * Math.Clamp(Vector2.Dot(w, e) / Vector2.Dot(e, e), 0f, 1f);
             d = MathF.Min(d, b.LengthSquared());
             bool c1 = p.Y >= v[i].Y;
             bool c2 = p.Y < v[j].Y;

@@ -39,7 +39,7 @@ public sealed class Scene
     {
         if (!_roots.Remove(obj))
             return;
-        _roots.Insert(System.Math.Clamp(index, 0, _roots.Count), obj);
+        _roots.Insert(Math.Clamp(index, 0, _roots.Count), obj);
     }
 
     public override string ToString() => $"{Name} ({BuildIndex})";

@@ -267,7 +267,7 @@ public sealed class Transform
         if (_parent is not null)
         {
             _parent._children.Remove(this);
-            _parent._children.Insert(System.Math.Clamp(index, 0, _parent._children.Count), this);
+            _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
         }
         else
         {

@@ -23,7 +23,7 @@ public static class Quality
     public static float ShadowDistance
     {
         get => Settings.ShadowDistance;
-        set => Settings.ShadowDistance = System.Math.Max(0f, value);
+        set => Settings.ShadowDistance = Math.Max(0f, value);
     }
 
     public static ShadowProjection ShadowProjection

@@ -89,7 +89,7 @@ public sealed class MeshSlicer
         ReadOnlySpan<Vector3> positions = source.Positions;
         Bounds bounds = source.Bounds;
         // Points this close to the plane count as on it, so a plane along a face cuts nothing.
-        float epsilon = 1e-6f * System.Math.Max(1f, System.Math.Max(bounds.Extents.X, System.Math.Max(bounds.Extents.Y, bounds.Extents.Z)));
+        float epsilon = 1e-6f * Math.Max(1f, Math.Max(bounds.Extents.X, Math.Max(bounds.Extents.Y, bounds.Extents.Z)));
         for (int i = 0; i < n; i++)
         {
             float d = Vector3.Dot(plane.Normal, positions[i]) + plane.D;
@@ -258,7 +258,7 @@ public sealed class MeshSlicer
             max = Vector2.Max(max, q);
         }
         // One scale for both axes keeps the cap's texture unstretched.
-        float size = System.Math.Max(System.Math.Max(max.X - min.X, max.Y - min.Y), 1e-6f);
+        float size = Math.Max(Math.Max(max.X - min.X, max.Y - min.Y), 1e-6f);
         for (int i = 0; i < _weldCount; i++)
             _capUv[i] = (_loop2[i] - min) / size;
 

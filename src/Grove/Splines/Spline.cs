@@ -189,7 +189,7 @@ public sealed class Spline : Component
         if (distance >= length)
             return 1f;
         int segment = UpperBound(_segmentStart, 0, _segmentCount + 1, distance) - 1;
-        segment = System.Math.Clamp(segment, 0, _segmentCount - 1);
+        segment = Math.Clamp(segment, 0, _segmentCount - 1);
         int first = _sampleStart[segment];
         int end = _sampleStart[segment + 1];
         int s = UpperBound(_sampleDistance, first, end, distance);
@@ -207,7 +207,7 @@ public sealed class Spline : Component
             float speed = Speed(segment, u);
             if (speed < 1e-9f)
                 break;
-            float next = System.Math.Clamp(u - error / speed, u0, u1);
+            float next = Math.Clamp(u - error / speed, u0, u1);
             if (MathF.Abs(next - u) < 1e-8f)
             {
                 u = next;
@@ -239,14 +239,14 @@ public sealed class Spline : Component
         EnsureFresh();
         if ((uint)index >= (uint)_points.Count)
             throw new ArgumentOutOfRangeException(nameof(index));
-        return _segmentStart[System.Math.Min(index, _segmentCount)];
+        return _segmentStart[Math.Min(index, _segmentCount)];
     }
 
     /// <summary>The parameter at control point <paramref name="index"/>.</summary>
     public float GetPointParameter(int index)
     {
         EnsureFresh();
-        return _segmentCount == 0 ? 0f : System.Math.Min(index, _segmentCount) / (float)_segmentCount;
+        return _segmentCount == 0 ? 0f : Math.Min(index, _segmentCount) / (float)_segmentCount;
     }
 
     internal void MarkDirty() => _dirty = true;
@@ -346,7 +346,7 @@ public sealed class Spline : Component
         float left = ArcLength(segment, u0, mid);
         float right = ArcLength(segment, mid, u1);
         float sum = left + right;
-        if (depth < MaxDepth && (depth < MinDepth || MathF.Abs(sum - whole) > RelativeTolerance * System.Math.Max(sum, 1e-6f)))
+        if (depth < MaxDepth && (depth < MinDepth || MathF.Abs(sum - whole) > RelativeTolerance * Math.Max(sum, 1e-6f)))
         {
             Sample(segment, u0, mid, left, depth + 1, ref distance);
             Sample(segment, mid, u1, right, depth + 1, ref distance);
@@ -362,9 +362,9 @@ public sealed class Spline : Component
 
     private void Locate(float t, out int segment, out float u)
     {
-        float x = System.Math.Clamp(t, 0f, 1f) * _segmentCount;
-        segment = System.Math.Min((int)x, _segmentCount - 1);
-        u = System.Math.Clamp(x - segment, 0f, 1f);
+        float x = Math.Clamp(t, 0f, 1f) * _segmentCount;
+        segment = Math.Min((int)x, _segmentCount - 1);
+        u = Math.Clamp(x - segment, 0f, 1f);
     }
 
     private Vector3 CurvePoint(int segment, float u)

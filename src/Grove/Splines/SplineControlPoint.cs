@@ -77,7 +77,7 @@ public sealed class SplineControlPoint
         get => _autoHandleDistance;
         set
         {
-            _autoHandleDistance = System.Math.Max(0f, value);
+            _autoHandleDistance = Math.Max(0f, value);
             Owner?.MarkDirty();
         }
     }

@@ -80,7 +80,7 @@ public sealed class SplineMover : Component
                 _direction = -_direction;
             }
         }
-        _position = System.Math.Clamp(p, 0f, length);
+        _position = Math.Clamp(p, 0f, length);
     }
 
     private float Wrap(float value)
@@ -90,7 +90,7 @@ public sealed class SplineMover : Component
         float length = _spline!.Length;
         if (_spline.Closed && length > 0f)
             return value - MathF.Floor(value / length) * length;
-        return System.Math.Clamp(value, 0f, length);
+        return Math.Clamp(value, 0f, length);
     }
 
     private void Place()

@@ -58,7 +58,7 @@ public static class Clock
     public static float MaxDelta
     {
         get => State.MaxDelta;
-        set => State.MaxDelta = System.Math.Max(value, 0.001f);
+        set => State.MaxDelta = Math.Max(value, 0.001f);
     }
 
     public static long FrameCount => State.FrameCount;

@@ -23,7 +23,7 @@ internal sealed class GameClock
             realDelta = 0;
         RealTime += realDelta;
         // A stalled frame (debugger, window drag) must not become one giant game step.
-        UnscaledDelta = (float)System.Math.Min(realDelta, MaxDelta);
+        UnscaledDelta = (float)Math.Min(realDelta, MaxDelta);
         Delta = UnscaledDelta * Scale;
         Time += Delta;
     }

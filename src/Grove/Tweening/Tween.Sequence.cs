@@ -28,7 +28,7 @@ internal sealed partial class Tween
     /// <summary>Whether this tween carries a timeline list; the runner pools such tweens apart so the lists are reused.</summary>
     public bool HasTimeline => _entries is not null;
 
-    private double SequenceTotalLength => _delay + _sequenceLength * System.Math.Max(_loops, 1);
+    private double SequenceTotalLength => _delay + _sequenceLength * Math.Max(_loops, 1);
 
     /// <summary>Places <paramref name="child"/> at the end of the timeline, or with <paramref name="join"/> at the start of the last placed item.</summary>
     public void AddChild(Tween child, bool join)
@@ -41,7 +41,7 @@ internal sealed partial class Tween
     public void AddInterval(float seconds)
     {
         _lastStart = _sequenceLength;
-        _sequenceLength += System.Math.Max(seconds, 0f);
+        _sequenceLength += Math.Max(seconds, 0f);
     }
 
     public void AddCallback(TweenCallback callback) =>
@@ -51,7 +51,7 @@ internal sealed partial class Tween
     {
         (_entries ??= new List<SequenceEntry>(4)).Add(entry);
         _lastStart = entry.Start;
-        _sequenceLength = System.Math.Max(_sequenceLength, entry.Start + entry.Length);
+        _sequenceLength = Math.Max(_sequenceLength, entry.Start + entry.Length);
     }
 
     private void StepSequence(double time)
@@ -144,7 +144,7 @@ internal sealed partial class Tween
                 if (e.Start > b0 + EndTolerance || e.Start + e.Length < b1 - EndTolerance)
                     continue;
                 if (e.Child is { State: TweenState.Active, _started: true } child && !SkipGone(child))
-                    child.ApplyChild(System.Math.Clamp(b1 - e.Start, 0, e.Length));
+                    child.ApplyChild(Math.Clamp(b1 - e.Start, 0, e.Length));
             }
             return;
         }
@@ -197,7 +197,7 @@ internal sealed partial class Tween
             return;
         EnsureStarted();
         _elapsed = time;
-        if (time >= _duration * (double)System.Math.Max(_loops, 1) - EndTolerance)
+        if (time >= _duration * (double)Math.Max(_loops, 1) - EndTolerance)
             ApplyEnd();
         else
             ApplyAt(time);

@@ -73,13 +73,13 @@ internal sealed partial class Tween
     public double Elapsed => _elapsed;
 
     /// <summary>Delay plus every loop; infinite loops count once (inside a sequence that is all the room they get).</summary>
-    public double TotalLength => Kind == TweenKind.Sequence ? SequenceTotalLength : _delay + _duration * (double)System.Math.Max(_loops, 1);
+    public double TotalLength => Kind == TweenKind.Sequence ? SequenceTotalLength : _delay + _duration * (double)Math.Max(_loops, 1);
 
     public void Begin(TweenKind kind, float duration)
     {
         Kind = kind;
         State = TweenState.Active;
-        _duration = System.Math.Max(duration, 0f);
+        _duration = Math.Max(duration, 0f);
         _loops = 1;
         _easing = kind is TweenKind.PunchFloat or TweenKind.PunchLocalPosition or TweenKind.PunchLocalScale
             ? Easing.Linear
@@ -126,26 +126,26 @@ internal sealed partial class Tween
     public void SetJump(float height, int count)
     {
         _jumpHeight = height;
-        _jumpCount = System.Math.Max(count, 1);
+        _jumpCount = Math.Max(count, 1);
     }
 
     public void SetPunch(int vibrato, float elasticity)
     {
-        _vibrato = System.Math.Max(vibrato, 1);
-        _elasticity = System.Math.Clamp(elasticity, 0f, 1f);
+        _vibrato = Math.Max(vibrato, 1);
+        _elasticity = Math.Clamp(elasticity, 0f, 1f);
     }
 
     public void SetEasing(Easing easing) => _easing = easing;
 
     public void SetLoops(int count, LoopStyle style)
     {
-        _loops = count < 0 ? -1 : System.Math.Max(count, 1);
+        _loops = count < 0 ? -1 : Math.Max(count, 1);
         _loopStyle = style;
     }
 
     public void SetDelay(float seconds)
     {
-        _delay = System.Math.Max(seconds, 0f);
+        _delay = Math.Max(seconds, 0f);
         if (!_started)
             _delayLeft = _delay;
     }

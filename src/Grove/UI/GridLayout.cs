@@ -20,7 +20,7 @@ public sealed class GridLayout : LayoutGroup
             if (FixedColumns > 0)
                 return FixedColumns;
             float inner = Rect.Rect.Width - Padding.Left - Padding.Right;
-            return System.Math.Max(1, (int)MathF.Floor((inner + Spacing.X) / (CellSize.X + Spacing.X) + 1e-4f));
+            return Math.Max(1, (int)MathF.Floor((inner + Spacing.X) / (CellSize.X + Spacing.X) + 1e-4f));
         }
     }
 
@@ -34,7 +34,7 @@ public sealed class GridLayout : LayoutGroup
         Vector2 cell = CellSize;
         Vector2 gap = Spacing;
         float blockW = columns * cell.X + (columns - 1) * gap.X;
-        float blockH = rows * cell.Y + System.Math.Max(0, rows - 1) * gap.Y;
+        float blockH = rows * cell.Y + Math.Max(0, rows - 1) * gap.Y;
         FitHeight(Padding.Top + blockH + Padding.Bottom);
         Rect r = Rect.Rect;
         float x0 = Padding.Left + (r.Width - Padding.Left - Padding.Right - blockW) * ChildAlignment.HorizontalFraction();

@@ -61,7 +61,7 @@ public sealed class Label : Graphic
         if (text.SequenceEqual(Chars))
             return;
         if (text.Length > _chars.Length)
-            Array.Resize(ref _chars, System.Math.Max(text.Length, _chars.Length * 2));
+            Array.Resize(ref _chars, Math.Max(text.Length, _chars.Length * 2));
         text.CopyTo(_chars);
         _length = text.Length;
         _string = null;
@@ -166,7 +166,7 @@ public sealed class Label : Graphic
             {
                 int need = Encoding.UTF8.GetMaxByteCount(_length) + 1;
                 if (need > _utf8.Length)
-                    Array.Resize(ref _utf8, System.Math.Max(need, _utf8.Length * 2));
+                    Array.Resize(ref _utf8, Math.Max(need, _utf8.Length * 2));
                 _utf8Length = Encoding.UTF8.GetBytes(Chars, _utf8);
                 _utf8[_utf8Length] = 0;
                 _utf8Version = Version;
@@ -223,7 +223,7 @@ public sealed class Label : Graphic
                 run = 0;
                 continue;
             }
-            longest = System.Math.Max(longest, ++run);
+            longest = Math.Max(longest, ++run);
         }
         return longest;
     }
@@ -233,7 +233,7 @@ public sealed class Label : Graphic
         // Width grows linearly with the size (spacing aside), so the fitting size follows in one step.
         Vector2 at1 = Measure(1f, 0f);
         float fit = FontSize;
-        float spacing = CharacterSpacing * System.Math.Max(0, LongestLine() - 1);
+        float spacing = CharacterSpacing * Math.Max(0, LongestLine() - 1);
         // Measure(1) holds the size-proportional spacing already; only the fixed extra spacing is taken off first.
         if (at1.X > 0f)
             fit = MathF.Min(fit, (size.X - spacing) / at1.X);

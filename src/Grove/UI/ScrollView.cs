@@ -61,7 +61,7 @@ public sealed class ScrollView : Component, IPointerDownReceiver, IPointerDragRe
         get
         {
             float range = ScrollRange;
-            return range <= 0f || _content is null ? 1f : System.Math.Clamp(1f - _content.AnchoredPosition.Y / range, 0f, 1f);
+            return range <= 0f || _content is null ? 1f : Math.Clamp(1f - _content.AnchoredPosition.Y / range, 0f, 1f);
         }
         set
         {
@@ -70,7 +70,7 @@ public sealed class ScrollView : Component, IPointerDownReceiver, IPointerDragRe
             float range = ScrollRange;
             _velocity = 0f;
             Vector2 p = _content.AnchoredPosition;
-            _content.AnchoredPosition = new Vector2(p.X, (1f - System.Math.Clamp(value, 0f, 1f)) * range);
+            _content.AnchoredPosition = new Vector2(p.X, (1f - Math.Clamp(value, 0f, 1f)) * range);
         }
     }
 
@@ -114,7 +114,7 @@ public sealed class ScrollView : Component, IPointerDownReceiver, IPointerDragRe
         if (_content is null)
             return;
         Vector2 p = _content.AnchoredPosition;
-        _content.AnchoredPosition = new Vector2(p.X, System.Math.Clamp(p.Y + units, 0f, ScrollRange));
+        _content.AnchoredPosition = new Vector2(p.X, Math.Clamp(p.Y + units, 0f, ScrollRange));
     }
 
     protected internal override void OnCreated() => Viewport.ClipsChildren = true;

@@ -14,7 +14,7 @@ internal static class TrueTypeMetrics
         int ascent = I16(font, hhea + 4), descent = I16(font, hhea + 6);
         int metrics = U16(font, hhea + 34);
         // Glyphs are scaled so ascent to descent is the font size.
-        float perUnit = 1f / System.Math.Max(1, ascent - descent);
+        float perUnit = 1f / Math.Max(1, ascent - descent);
         int sub = FindUnicodeSubtable(font, cmap);
         if (sub < 0)
             throw new InvalidDataException("The font has no Unicode character map.");
@@ -26,7 +26,7 @@ internal static class TrueTypeMetrics
             int glyph = GlyphOf(font, sub, c);
             if (glyph <= 0)
                 continue;
-            int index = System.Math.Min(glyph, metrics - 1);
+            int index = Math.Min(glyph, metrics - 1);
             result[c] = U16(font, hmtx + index * 4) * perUnit;
             if (c >= 32 && c < 127)
             {

@@ -20,7 +20,7 @@ public sealed class UIImage : Graphic
     public float FillAmount
     {
         get => _fillAmount;
-        set => _fillAmount = float.IsNaN(value) ? 0f : System.Math.Clamp(value, 0f, 1f);
+        set => _fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
     /// <summary>A radial fill sweeps clockwise (the default) or counter-clockwise.</summary>
@@ -62,7 +62,7 @@ public sealed class UIImage : Graphic
         Sprite? sprite = Sprite;
         if (sprite is not null && PreserveAspect)
             rect = FitAspect(rect, sprite.AspectRatio);
-        float radius = sprite is null ? System.Math.Clamp(CornerRadius, 0f, MathF.Min(rect.Width, rect.Height) * 0.5f) : 0f;
+        float radius = sprite is null ? Math.Clamp(CornerRadius, 0f, MathF.Min(rect.Width, rect.Height) * 0.5f) : 0f;
 
         if (ShadowSize > 0f && ShadowColor.A > 0f)
         {

@@ -20,8 +20,8 @@ internal sealed class Png : IDisposable
 
     public Color At(Vector2 screen)
     {
-        int x = System.Math.Clamp((int)MathF.Floor(screen.X), 0, Width - 1);
-        int y = System.Math.Clamp(Height - 1 - (int)MathF.Floor(screen.Y), 0, Height - 1);
+        int x = Math.Clamp((int)MathF.Floor(screen.X), 0, Width - 1);
+        int y = Math.Clamp(Height - 1 - (int)MathF.Floor(screen.Y), 0, Height - 1);
         Raylib_cs.Color c = Raylib.GetImageColor(_image, x, y);
         return Color.FromBytes(c.R, c.G, c.B, c.A);
     }

@@ -167,7 +167,7 @@ public sealed class ParticleSystemTests
             {
                 case EmitterShape.Cone:
                     Assert.True(local.Length() <= 0.5f + 1e-4f && MathF.Abs(local.X) < 1e-4f, $"{local}");
-                    Assert.True(MathF.Acos(System.Math.Clamp(dir.X, -1f, 1f)) * Angles.RadToDeg <= 20.01f, $"{dir}");
+                    Assert.True(MathF.Acos(Math.Clamp(dir.X, -1f, 1f)) * Angles.RadToDeg <= 20.01f, $"{dir}");
                     break;
                 case EmitterShape.Sphere:
                     Assert.True(local.Length() <= 0.5f + 1e-4f);
