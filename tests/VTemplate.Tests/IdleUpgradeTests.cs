@@ -70,6 +70,7 @@ public sealed class IdleUpgradeTests
 
         monitor.ButtonUpgrade();
         Assert.Equal(50, shop.Coins);
+        Assert.Equal(50, VTemplate.UI!.DisplayedTotalCoins);
         Assert.Equal(1, StoredSettings.GetInt("IdleUpgradeMonitor_0"));
         Assert.Equal("LEVEL 2", level.Text);
         Assert.Equal("200", cost.Text);

@@ -223,4 +223,33 @@ public sealed class InputDetectorTests
         Assert.False(monitor.Faded);
         Assert.Equal(1f, image.Color.A);
     }
+
+    [Fact]
+    public void The_trail_follows_a_held_pointer_in_front_of_the_camera_and_can_be_switched_off()
+    {
+        using GameHost host = new TemplateGame().Host();
+        new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        var trailObj = new SceneObject("Trail");
+        TrailRenderer trail = trailObj.AddComponent<TrailRenderer>();
+        trailObj.SetActive(false);
+        ScreenTrailForTouch touch = new SceneObject("Touch Trail").AddComponent<ScreenTrailForTouch>();
+        touch.Effect = trail;
+
+        host.Input.PointerDown(0, new Vector2(270, 480));
+        host.Step(1);
+        Assert.True(trailObj.ActiveSelf);
+        host.Input.PointerMove(0, new Vector2(270, 480));
+        host.Step(1);
+        Vector3 p = trailObj.Transform.Position;
+        Assert.Equal(0.33f, p.Z, 1e-4f);
+        Assert.Equal(0f, p.X, 1e-3f);
+        host.Input.PointerUp(0, new Vector2(270, 480));
+        host.Step(1);
+        Assert.False(trailObj.ActiveSelf);
+
+        touch.ChangeEnabling(false);
+        host.Input.PointerDown(0, new Vector2(100, 100));
+        host.Step(1);
+        Assert.False(trailObj.ActiveSelf);
+    }
 }

@@ -139,6 +139,8 @@ public sealed class RunnerComponentTests
         {
             using GameHost host = new TemplateGame().Host();
             host.Random.Reseed(round);
+            // The counter shows the purse, as a level shows it when it starts.
+            VTemplate.UI!.SetTotalCoins(VTemplate.Shop!.Coins, false);
             SceneObject player = Player(new Vector3(0, 0, -4));
             SceneObject pickup = Trigger("Coin", Vector3.Zero);
             AddGoldOnCollision gold = pickup.AddComponent<AddGoldOnCollision>();
@@ -151,6 +153,9 @@ public sealed class RunnerComponentTests
             RunThrough(host, player, Vector3.Zero, new Vector3(0, 0, 4));
             RunThrough(host, player, new Vector3(0, 0, 4), Vector3.Zero);
             Assert.Equal(25, VTemplate.Shop!.Coins);
+            // The icons fly to the counter, which shows the coins once they have landed.
+            host.StepSeconds(1.5);
+            Assert.Equal(25, VTemplate.UI!.DisplayedTotalCoins);
             Assert.InRange(gold.CoinIcons, 5, 7);
             icons.Add(gold.CoinIcons);
             Assert.False(pickup.Exists());

@@ -5,16 +5,7 @@ namespace VTemplateNamespace;
 /// <summary>The toolkit's few calls into the UI module, each skipped when the hub has no UI module.</summary>
 internal static class ToolkitUI
 {
-    // The coin counter's setter arrives with the UI module's coin work; until then the counter follows the
-    // shop's coin event by itself.
-    public static void SetTotalCoins(long totalCoins, bool animate)
-    {
-        UIModule? ui = VTemplate.UI;
-        if (ui is null)
-            return;
-        _ = totalCoins;
-        _ = animate;
-    }
+    public static void SetTotalCoins(long totalCoins, bool animate) => VTemplate.UI?.SetTotalCoins(totalCoins, animate);
 
     public static void PlayCelebrationParticles() => VTemplate.UI?.PlayCelebrationParticles();
 
