@@ -36,9 +36,6 @@ public sealed class AnimationHelperTests
 
     private sealed class Dancer : ExampleAnimatorBehavior
     {
-        public int Finished;
-
-        public override void OnLevelFinished(bool success) => Finished += success ? 1 : 100;
     }
 
     [Theory]
@@ -133,21 +130,26 @@ public sealed class AnimationHelperTests
     [Fact]
     public void The_example_dances_logging_each_frame_then_finishes_the_level_once_and_idles()
     {
-        using GameHost host = new TemplateGame().Host(frameTime: 0.1);
+        // Frames at 60 a second: the level manager lowers the quality of a slow game, which this test is not about.
+        using GameHost host = new TemplateGame { Modules = HubTemplate.Modules.All & ~HubTemplate.Modules.Gallery }.Host(frameTime: 0.02);
         using CaptureLogSink log = Log.Capture();
+        GameManager manager = new SceneObject("Level Manager").AddComponent<GameManager>();
+        manager.GameStarted = true;
+        int completed = 0;
+        manager.GameOverEvent += success => completed += success ? 1 : 100;
         Dancer dancer = Character<Dancer>(idleLength: 1f);
         host.StepSeconds(0.55);
         int dancing = log.Texts(LogLevel.Info).Count(t => t == "Dancing!");
-        Assert.InRange(dancing, 4, 6);
-        host.StepSeconds(3);
-        Assert.Equal(1, dancer.Finished);
-        Assert.InRange(log.Texts(LogLevel.Info).Count(t => t == "Dancing!"), 9, 11);
-        Assert.Equal(dancer.A_HASH_STATE_IDLE, dancer.Animator!.GetCurrentState().Hash);
-
+        Assert.InRange(dancing, 26, 29);
         dancer.ChangeRunning(true);
         dancer.DoJump();
-        Assert.True(dancer.Animator.GetBool("Running"));
+        Assert.True(dancer.Animator!.GetBool("Running"));
         Assert.True(dancer.Animator.IsTriggerSet("Jump"));
+        host.StepSeconds(1);
+        Assert.Equal(dancer.A_HASH_STATE_IDLE, dancer.Animator.GetCurrentState().Hash);
+        Assert.Equal(1, completed);
+        Assert.False(manager.GameStarted);
+        Assert.InRange(log.Texts(LogLevel.Info).Count(t => t == "Dancing!"), 49, 53);
     }
 
     [Fact]

@@ -4,7 +4,7 @@ namespace VTemplateNamespace;
 
 /// <summary>
 /// A sample character on <see cref="AnimatorBehavior"/>: dances once before its first frame, then idles, and
-/// the end of the dance finishes the level with success; it jumps and runs on request.
+/// the end of the dance completes the level through the level manager; it jumps and runs on request.
 /// </summary>
 public class ExampleAnimatorBehavior : AnimatorBehavior
 {
@@ -15,6 +15,13 @@ public class ExampleAnimatorBehavior : AnimatorBehavior
 
     protected override void OnFirstFrame() => DoDance();
 
+    // Through the template's level manager, when the scene has one.
+    private static void CompleteLevel()
+    {
+        if (GameManager.Instance.Exists())
+            GameManager.Instance!.CompleteLevel(0f);
+    }
+
     public void DoJump() => SetTrigger(A_HASH_TRIGGER_JUMP);
 
     public void ChangeRunning(bool value) => Set(A_HASH_BOOL_RUNNING, value);
@@ -22,7 +29,7 @@ public class ExampleAnimatorBehavior : AnimatorBehavior
     public void DoDance()
     {
         AnimationTween? tween = Play(A_HASH_STATE_DANCE, A_HASH_STATE_IDLE, AnimationTransition.Normal, 0, 0).First;
-        tween?.AddKillCallback(static () => TriggerLevelFinished(true))
+        tween?.AddKillCallback(static () => CompleteLevel())
             .OnUpdate(static () => Log.Info("Dancing!"));
     }
 }
