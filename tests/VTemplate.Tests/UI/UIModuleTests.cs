@@ -414,6 +414,21 @@ public sealed class UIModuleTests
     }
 
     [Fact]
+    public void The_root_canvas_of_a_component_is_the_outermost_one_above_it()
+    {
+        (GameHost host, UIModule _) = Start();
+        using (host)
+        {
+            Canvas outer = Canvas.Create("Outer");
+            Canvas inner = Canvas.CreateNested("Inner", outer.Rect);
+            UIImage image = UIKit.Image(inner.Rect, "Image", Vector2.Zero, new Vector2(10f, 10f), Color.White);
+            Assert.Same(outer, UIModule.FindRootCanvasOf(image));
+            Assert.Same(outer, UIModule.FindRootCanvasOf(inner));
+            Assert.Null(UIModule.FindRootCanvasOf(new SceneObject("Loose").AddComponent<UIRect>()));
+        }
+    }
+
+    [Fact]
     public void The_report_lists_the_visible_elements_in_type_order()
     {
         (GameHost host, UIModule ui) = Start();
