@@ -196,6 +196,11 @@ public sealed class GeneratorGraphTests
         graph.Refresh();
         Assert.Equal(10, creator.Copies.Count);
         Assert.Equal(10, creator.Transform.ChildCount);
+
+        // An item that names no input object places nothing, and the layout still ends.
+        spots.FirstGroup.SetItem(0, 5);
+        graph.Refresh();
+        Assert.Empty(creator.Copies);
     }
 
     [Fact]

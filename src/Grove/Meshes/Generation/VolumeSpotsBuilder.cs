@@ -94,10 +94,12 @@ public sealed class VolumeSpotsBuilder : GeneratorModule
         float at = Math.Min(_rangeFrom, _rangeTo) * length;
         float end = Math.Max(_rangeFrom, _rangeTo) * length;
         int groupIndex = 0;
+        int idleGroups = 0;
         while (_data.Count < MaxSpots)
         {
             SpotGroup group = _groups[groupIndex];
             bool full = false;
+            int placedBefore = _data.Count;
             for (int item = 0; item < group.ItemCount; item++)
             {
                 int objectIndex = group.GetItem(item);
@@ -121,6 +123,10 @@ public sealed class VolumeSpotsBuilder : GeneratorModule
                 at += advance;
             }
             if (full)
+                break;
+            // Groups whose items name no input object place nothing; once every group has had its turn idle, stop.
+            idleGroups = _data.Count == placedBefore ? idleGroups + 1 : 0;
+            if (idleGroups > _groups.Count)
                 break;
             if (groupIndex < _groups.Count - 1)
                 groupIndex++;

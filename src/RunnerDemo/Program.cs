@@ -1,0 +1,4 @@
+using Grove.Desktop;
+using RunnerDemo;
+
+return DesktopProgram.Run(args, new RunnerDemoApp());

@@ -1,0 +1,37 @@
+using System.Numerics;
+using Grove;
+
+namespace RunnerDemo;
+
+/// <summary>The runner level's look: a cream road with orange rails, white posts, gold coins, red blocks and a green finish arch.</summary>
+public static class RunnerArt
+{
+    public static readonly Color32 Road = Color32.FromHex("#F4F1EC");
+    public static readonly Color32 RoadEdge = Color32.FromHex("#D9CFC4");
+    public static readonly Color32 Rail = Color32.FromHex("#FF7A45");
+    public static readonly Color32 Ground = Color32.FromHex("#FFD4B8");
+    public static readonly Color32 CoinFace = Color32.FromHex("#FFC83D");
+    public static readonly Color32 CoinRim = Color32.FromHex("#E09A12");
+    public static readonly Color32 Block = Color32.FromHex("#E5484D");
+    public static readonly Color32 Finish = Color32.FromHex("#3DBE6B");
+    public static readonly Color32 Runner = Color32.FromHex("#FFA14A");
+
+    public static Material Plain(string name, Color32 color, float gloss = 0.3f, float specular = 0.15f) =>
+        new(name) { Color = color, Glossiness = gloss, Specular = specular };
+
+    public static SceneObject Part(string name, Transform? parent, Mesh mesh, Material material)
+    {
+        var obj = new SceneObject(name, parent);
+        MeshRenderer renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = material;
+        return obj;
+    }
+
+    public static Mesh Mesh(string name, Action<MeshBuilder> build)
+    {
+        var b = new MeshBuilder();
+        build(b);
+        return b.ToMesh(name);
+    }
+}

@@ -1,0 +1,57 @@
+using System.Text.Json;
+using Grove;
+using RunnerDemo;
+using VTemplateNamespace;
+
+namespace RunnerDemoTests;
+
+public sealed class RunnerDemoTests
+{
+    private static string Root()
+    {
+        string dir = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(dir, "VTemplate.slnx")))
+            dir = Path.GetDirectoryName(dir) ?? throw new InvalidOperationException("the repository root was not found");
+        return dir;
+    }
+
+    [Fact]
+    public void The_finish_script_runs_the_road_from_the_menu_to_the_finish_collecting_the_centre_coins()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "runner-tests", Guid.NewGuid().ToString("N"));
+        string report = Path.Combine(folder, "report.json");
+        string script = Path.Combine(Root(), "scripts", "runner-finish.txt");
+        int code = CommandLineHost.Run(["--headless", "--script", script, "--data-dir", folder, "--report", report], new RunnerDemoApp(), null, TextWriter.Null, TextWriter.Null);
+        Assert.Equal(0, code);
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(report));
+        JsonElement runner = doc.RootElement.GetProperty("runner");
+        Assert.Equal("Won", runner.GetProperty("state").GetString());
+        Assert.True(runner.GetProperty("distance").GetSingle() > 250f, runner.ToString());
+        // Two rows of coins lie on the centre line, 5 coins each: every one of them is picked up on the way.
+        Assert.True(runner.GetProperty("coinsCollected").GetInt64() >= 25 * 5, runner.ToString());
+        Assert.Contains("LevelCompletedMenu", doc.RootElement.GetProperty("ui").EnumerateArray().Select(e => e.GetString()));
+    }
+
+    [Fact]
+    public void Running_into_a_block_fails_the_run_and_the_road_is_built_with_its_parts_rails_and_finish()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "runner-tests", Guid.NewGuid().ToString("N"));
+        using var host = new GameHost(new RunnerDemoApp(), new HeadlessBackend(), new HostOptions { DataFolder = folder, LogToConsole = false });
+        host.Start();
+        host.Step(2);
+        RoadGenerator road = SceneObject.FindComponent<RoadGenerator>()!;
+        Assert.Equal(5, road.roadParts.Count);
+        Assert.True(road.roadEssentialModules.createRailMesh!.Renderers[0].Mesh!.TriangleCount > 0);
+        SceneObject finish = road.roadParts[^1].objects![1]!;
+        Assert.True(System.Numerics.Vector3.Distance(finish.Transform.Position, road.roadEssentialModules.path!.Spline!.GetWorldPosition(1f)) < 0.5f);
+
+        VTemplate.UI!.StartLevelButtonClicked!.Invoke();
+        SplineFollower follower = SceneObject.FindComponent<SplineFollower>()!;
+        // The first block sits in the right lane 44 units in: move there and run into it.
+        follower.mainBody!.LocalPosition = new System.Numerics.Vector3(1.3f, follower.mainBody.LocalPosition.Y, 0f);
+        for (int i = 0; i < 60 * 8 && RunnerLevel.CurrentState == RunnerLevel.State.Running; i++)
+            host.Step(1);
+        Assert.Equal(RunnerLevel.State.Lost, RunnerLevel.CurrentState);
+        Assert.InRange(RunnerLevel.Distance, 40f, 48f);
+    }
+}
