@@ -73,7 +73,9 @@ public sealed class ToolkitSampleTests
         using GameHost host = Start();
         Open(host, "Runner");
         var mode = SceneObject.FindComponent<InputModeToggle>()!;
-        host.Step(60);
+        // Past the coins of the first stretch (a pickup saves the shop: an event, not a frame of running).
+        host.Step(480);
+        Assert.True(VTemplate.Shop!.Coins > 0);
 
         // Swipes back and forth, then slides held and dragged, all measured after one round of each.
         void Round()

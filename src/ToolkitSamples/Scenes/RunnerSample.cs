@@ -69,7 +69,7 @@ public static class RunnerSample
         follow.target = runner.Transform;
         follow.lookAhead = new Vector3(0f, 0.4f, 2f);
 
-        Label readout = UIKit.Text(stage.Root, "Readout", "Swipe: -", UIKit.BodySize, new Vector2(0f, -210f), new Vector2(520f, 56f), null, new Vector2(0.5f, 1f));
+        Label readout = UIKit.Text(stage.Root, "Readout", "Swipe: -", UIKit.BodySize, new Vector2(0f, -300f), new Vector2(520f, 56f), null, new Vector2(0.5f, 1f));
         InputReadout reader = readout.SceneObject.AddComponent<InputReadout>();
         reader.label = readout;
         reader.swipes = swipes;
@@ -81,6 +81,31 @@ public static class RunnerSample
         mode.slides = slides;
         mode.caption = UIKit.CaptionOf(toggle);
         mode.hint = stage.Hint;
+
+        // A row of coins down the first stretch: the runner (tagged as the player) picks them up; the shop pays
+        // and the coins fly to the hub's counter. They are not put back, so the road beyond is bare.
+        runner.AddComponent<SphereCollider>().Radius = 0.35f;
+        RigidBody body = runner.AddComponent<RigidBody>();
+        body.UseGravity = false;
+        body.Constraints = AxisLocks.Rotation;
+        Mesh coinMesh = SampleArt.Build("Coin", b => b.AddCylinder(new Vector3(0f, -0.04f, 0f), 0.28f, 0.08f, 32));
+        Material coinFace = SampleArt.Glossy("Coin", SampleArt.Coin);
+        for (int i = 0; i < 10; i++)
+        {
+            var coin = new SceneObject("Coin " + (i + 1));
+            coin.SetActive(false);
+            coin.Transform.Position = new Vector3(0f, 0.55f, 5f + i * 2.2f);
+            SceneObject face = SampleArt.Part("Face", coin.Transform, coinMesh, coinFace, ownsMesh: false);
+            face.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+            coin.AddComponent<SphereCollider>().Radius = 0.3f;
+            coin.GetComponent<SphereCollider>()!.IsTrigger = true;
+            coin.AddComponent<Spinner>();
+            AddGoldOnCollision gold = coin.AddComponent<AddGoldOnCollision>();
+            gold.amount = 5;
+            gold.coinCount = new IntRange(2, 4);
+            coin.SetActive(true);
+        }
+        new SceneObject("Coin Counter").AddComponent<ShowCoinCounter>();
 
         new SceneObject("Level Start").AddComponent<StartLevelOnFirstFrame>();
     }
