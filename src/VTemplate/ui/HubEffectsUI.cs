@@ -73,14 +73,14 @@ public static class HubEffectsUI
     }
 
     /// <summary>
-    /// The stage bar under the top bar: the stage number in an orange disc, five checkpoint slots (the last one a
+    /// The stage bar under the top bar and the coin pill: the stage number in an orange disc, five checkpoint slots (the last one a
     /// bonus star) and the next stage's number in a grey disc. The slots change sprite as checkpoints are reached.
     /// </summary>
     public static void BuildStageProgressBar(HubUI hub, int slots = 5)
     {
         UIModule ui = hub.Module;
         UIRect canvas = hub.Hud.Rect;
-        UIRect bar = UIKit.Group(canvas, "Progressbar", new Vector2(0f, -205f), new Vector2(500f, 84f), new Vector2(0.5f, 1f));
+        UIRect bar = UIKit.Group(canvas, "Progressbar", new Vector2(0f, -295f), new Vector2(500f, 84f), new Vector2(0.5f, 1f));
         CanvasGroup group = bar.SceneObject.AddComponent<CanvasGroup>();
         group.BlocksPointer = false;
         UIImage track = UIKit.Image(bar, "Track", Vector2.Zero, new Vector2(420f, 56f), UIPalette.Panel);
@@ -91,6 +91,7 @@ public static class HubEffectsUI
         track.ReceivesPointer = false;
         ui.currentStageText = StageDisc(bar, "CurrentStage", -222f, UIPalette.Primary);
         ui.nextStageText = StageDisc(bar, "NextStage", 222f, UIPalette.Muted);
+        ui.nextStageText.Text = "2";
 
         ui.progressbarActive = SlotSprite("SlotReached", bonus: false, reached: true);
         ui.progressbarInactive = SlotSprite("SlotEmpty", bonus: false, reached: false);
@@ -260,10 +261,13 @@ public static class HubEffectsUI
         bubble.CornerRadius = 48f;
         bubble.ReceivesPointer = false;
         Label label = UIKit.Text(bubble.Rect, "Text", text, UIKit.BodySize + 4f, new Vector2(0f, 2f), new Vector2(400f, 80f), Color.White);
-        UIImage mark = UIKit.Icon(root, "Mark", icon, new Vector2(0f, 62f), 78f, Color.White);
-        mark.ShadowSize = 8f;
-        mark.ShadowColor = new Color(0f, 0f, 0f, 0.3f);
-        UIKit.Pulse(mark.Transform);
+        UIImage disc = UIKit.Image(root, "MarkDisc", new Vector2(0f, 62f), new Vector2(92f, 92f), UIPalette.Primary);
+        disc.CornerRadius = 46f;
+        disc.ShadowSize = 8f;
+        disc.ShadowOffset = new Vector2(0f, -5f);
+        disc.ReceivesPointer = false;
+        UIKit.Icon(disc.Rect, "Mark", icon, new Vector2(0f, 1f), 54f, Color.White);
+        UIKit.Pulse(disc.Transform);
         return label;
     }
 

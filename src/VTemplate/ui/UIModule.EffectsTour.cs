@@ -13,6 +13,12 @@ public sealed partial class UIModule
             ShowTopBar();
             ShowDialog("Restart the level? The coins you collected in it will be lost.", null, null, 0f);
         });
+        AddTourScreen("stage-bar", () =>
+        {
+            ShowTopBar();
+            Show(UIElementType.Progressbar, 0f);
+            SetProgress(3, 2, true);
+        });
         AddTourScreen("coins", () =>
         {
             ShowTopBar();
