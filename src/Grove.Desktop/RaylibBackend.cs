@@ -45,6 +45,7 @@ public sealed class RaylibBackend : IHostBackend
     /// <summary>Raylib materials held for Grove materials drawn lately.</summary>
     internal int MaterialCopies => _gpu?.MaterialCount ?? 0;
 
+    /// <summary>True once a sound device opened; false when sound was turned off or the machine has none.</summary>
     public bool AudioAudible { get; private set; }
 
     public void Open(GameHost host)

@@ -1,5 +1,6 @@
 namespace Grove.Desktop;
 
+/// <summary>How the window backend opens: its size in pixels, title, font, multisampling, sound and visibility.</summary>
 public sealed record RaylibBackendOptions
 {
     public int Width { get; init; } = 540;

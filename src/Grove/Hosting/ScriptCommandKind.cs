@@ -1,5 +1,6 @@
 namespace Grove;
 
+/// <summary>The kind of one line of an input script (see <see cref="Script"/>).</summary>
 public enum ScriptCommandKind
 {
     Frames,

@@ -1,5 +1,6 @@
 namespace Grove;
 
+/// <summary>Where a touch is in its life this frame.</summary>
 public enum TouchPhase
 {
     Began,

@@ -1,5 +1,6 @@
 namespace Grove;
 
+/// <summary>What a <see cref="ScreenCommand"/> draws.</summary>
 public enum ScreenCommandKind : byte
 {
     Rect,

@@ -1,5 +1,6 @@
 namespace Grove;
 
+/// <summary>How a material is lit.</summary>
 public enum ShadingModel
 {
     /// <summary>Warm key light, soft ambient fill and a specular highlight.</summary>

@@ -1,5 +1,6 @@
 namespace Grove;
 
+/// <summary>How a texture is sampled between its texels.</summary>
 public enum TextureFilter
 {
     /// <summary>Nearest texel; crisp pixel art.</summary>

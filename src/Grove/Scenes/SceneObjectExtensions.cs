@@ -1,5 +1,6 @@
 namespace Grove;
 
+/// <summary>Null-safe checks that a scene object or component is still there.</summary>
 public static class SceneObjectExtensions
 {
     /// <summary>False for null and for a destroyed object: the one way every layer asks "is it there?".</summary>

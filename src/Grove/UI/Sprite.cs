@@ -11,8 +11,10 @@ public sealed class Sprite
     public Sprite(Texture2D texture, string? name = null)
         : this(texture, new Rect(0, 0, texture.Width, texture.Height), default(SpriteBorder), name) { }
 
+    /// <param name="texture">The texture the sprite shows part of.</param>
     /// <param name="region">The region in texture pixels, origin at the texture's top-left.</param>
     /// <param name="border">The slice borders in texture pixels.</param>
+    /// <param name="name">A name for logs and tools; the texture's when null.</param>
     public Sprite(Texture2D texture, Rect region, SpriteBorder border, string? name = null)
     {
         Texture = texture ?? throw new ArgumentNullException(nameof(texture));
@@ -21,8 +23,10 @@ public sealed class Sprite
         Name = name ?? texture.Name;
     }
 
+    /// <param name="texture">The texture the sprite shows part of.</param>
     /// <param name="region">The region in texture pixels, origin at the texture's top-left.</param>
     /// <param name="border">Borders as a vector in the order left, bottom, right, top (x, y, z, w).</param>
+    /// <param name="name">A name for logs and tools; the texture's when null.</param>
     public Sprite(Texture2D texture, Rect region, Vector4 border, string? name = null)
         : this(texture, region, new SpriteBorder(border.X, border.Z, border.W, border.Y), name) { }
 
