@@ -1,0 +1,432 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Grove;
+using Vantrel;
+
+namespace VTemplateNamespace;
+
+/// <summary>
+/// Strings a game out of minigame scenes: steps through an order of game types with a bonus level every so many
+/// levels, sends the player to the shop scene at growing intervals, counts levels, loops and shop visits in stored
+/// settings, multiplies earned coins by loop, reports each level's start, completion or failure once, and puts back
+/// the engine settings a minigame may have changed when its scene closes. It holds no scene objects: it reacts to
+/// scene notifications and drives the hub's modules.
+/// </summary>
+public static class GameMaster
+{
+    public const string SHOP_SCENE_NAME = "Minigames Shop";
+    public const string BOOTSTRAP_SCENE_NAME = "Minigames Bootstrap";
+
+    public const string LOOP_COUNT_KEY = "LOOP_COUNT";
+    public const string COMPLETED_LEVEL_COUNT_KEY = "COMPLETED_LEVEL_COUNT";
+    public const string COMPLETED_NON_LEVEL_COUNT_KEY = "COMPLETED_NON_LEVEL_COUNT";
+    public const string LAST_GAME_INDEX_KEY = "LAST_GAME_INDEX";
+    public const string LAST_BONUS_GAME_INDEX_KEY = "LAST_BONUS_GAME_INDEX";
+    public const string LAST_LEVEL_START_ANALYTICS_KEY = "LastLvlStartAnalytics";
+    public const string NEXT_SHOP_TIME_KEY = "NEXT_SHOP_TIME";
+    public const string SHOP_VISIT_COUNT_KEY = "SHOP_VISIT_COUNT";
+    public const string SHOULD_OPEN_SHOP_KEY = "SHOULD_OPEN_SHOP";
+
+    private const string BONUS_LEVEL_LABEL = "BONUS LEVEL";
+    private const string LEVEL_LABEL_PREFIX = "LEVEL ";
+    private const int MAX_FLYING_COINS = 30;
+
+    private static int _gameTypeIndex;
+    private static int _bonusGameTypeIndex;
+    private static int _currentBonusLevelFrequency;
+    private static float coinMultiplier = -1f;
+    private static readonly HashSet<string> scenesInBuild = new(StringComparer.Ordinal);
+    private static bool vTemplateCallbackInitialized;
+    private static bool analyticsSentForCurrentLevel = true;
+    private static float initialFixedDeltaTime;
+    private static int initialQualityLevel;
+    private static float initialShadowDistance;
+    private static int initialAntiAliasing;
+
+    public static GameType[] MinigameOrder = Minigames.DefaultMinigameOrder;
+    public static GameType[]? BonusMinigameOrder;
+    public static int BonusLevelFrequency;
+    public static int LevelAttempt;
+
+    // Set by the bootstrap from remote values; kept for minigames that pay for bonus levels.
+    internal static int BonusLevelPlayEarnCoinAmount = 100;
+    internal static int[] BonusLevelFreeIntervals = [0, 10];
+    internal static int[] ShopIntervals = [2, 15];
+    internal static int[] ShopCategoryOrder = [3, 2, 6, 1, 4, 5];
+    internal static long shopCoinsAtLevelStart = -1;
+    internal static float[] CoinMultipliersPerLoop = [1.1f];
+
+    static GameMaster() => GameHost.RegisterStaticReset(Reset);
+
+    private static void Reset()
+    {
+        _gameTypeIndex = 0;
+        _bonusGameTypeIndex = 0;
+        _currentBonusLevelFrequency = 0;
+        coinMultiplier = -1f;
+        scenesInBuild.Clear();
+        vTemplateCallbackInitialized = false;
+        analyticsSentForCurrentLevel = true;
+        MinigameOrder = Minigames.DefaultMinigameOrder;
+        BonusMinigameOrder = null;
+        BonusLevelFrequency = 0;
+        LevelAttempt = 0;
+        BonusLevelPlayEarnCoinAmount = 100;
+        BonusLevelFreeIntervals = [0, 10];
+        ShopIntervals = [2, 15];
+        ShopCategoryOrder = [3, 2, 6, 1, 4, 5];
+        shopCoinsAtLevelStart = -1;
+        CoinMultipliersPerLoop = [1.1f];
+    }
+
+    public static int LoopCount
+    {
+        get => StoredSettings.GetInt(LOOP_COUNT_KEY, 0);
+        set => StoredSettings.SetInt(LOOP_COUNT_KEY, value);
+    }
+
+    public static int GetCurrentLoop => LoopCount;
+
+    public static int CompletedLevelCount
+    {
+        get => StoredSettings.GetInt(COMPLETED_LEVEL_COUNT_KEY, 0);
+        set => StoredSettings.SetInt(COMPLETED_LEVEL_COUNT_KEY, value);
+    }
+
+    // "NON_LEVEL" in the key means the regular, non-bonus levels; stored games rely on the name.
+    public static int CompletedNonBonusLevelCount
+    {
+        get => StoredSettings.GetInt(COMPLETED_NON_LEVEL_COUNT_KEY, 0);
+        set => StoredSettings.SetInt(COMPLETED_NON_LEVEL_COUNT_KEY, value);
+    }
+
+    public static int LastGameIndex
+    {
+        get => StoredSettings.GetInt(LAST_GAME_INDEX_KEY, 0);
+        set => StoredSettings.SetInt(LAST_GAME_INDEX_KEY, value);
+    }
+
+    public static int LastBonusGameIndex
+    {
+        get => StoredSettings.GetInt(LAST_BONUS_GAME_INDEX_KEY, 0);
+        set => StoredSettings.SetInt(LAST_BONUS_GAME_INDEX_KEY, value);
+    }
+
+    public static string LastLevelStartAnalytics
+    {
+        get => StoredSettings.GetString(LAST_LEVEL_START_ANALYTICS_KEY, "");
+        set => StoredSettings.SetString(LAST_LEVEL_START_ANALYTICS_KEY, value);
+    }
+
+    public static int NextShopTime
+    {
+        get => StoredSettings.GetInt(NEXT_SHOP_TIME_KEY, ShopIntervals[0]);
+        set => StoredSettings.SetInt(NEXT_SHOP_TIME_KEY, value);
+    }
+
+    public static int ShopVisitCount
+    {
+        get => StoredSettings.GetInt(SHOP_VISIT_COUNT_KEY, 0);
+        set => StoredSettings.SetInt(SHOP_VISIT_COUNT_KEY, value);
+    }
+
+    public static bool ShouldOpenShop
+    {
+        get => StoredSettings.GetInt(SHOULD_OPEN_SHOP_KEY, 0) == 1;
+        set => StoredSettings.SetInt(SHOULD_OPEN_SHOP_KEY, value ? 1 : 0);
+    }
+
+    /// <summary>The current combined coin factor (computed on first use after each loop).</summary>
+    public static float CoinMultiplier => ComputeCoinMultiplier();
+
+    public static void Init()
+    {
+        MinigameOrder = Minigames.DefaultMinigameOrder;
+        _gameTypeIndex = LastGameIndex;
+        _bonusGameTypeIndex = LastBonusGameIndex;
+        scenesInBuild.Clear();
+        for (int i = 0; i < Scenes.Count; i++)
+        {
+            string path = Scenes.GetPath(i);
+            if (!string.IsNullOrEmpty(path))
+                scenesInBuild.Add(Path.GetFileNameWithoutExtension(path));
+        }
+        initialFixedDeltaTime = Clock.FixedStep;
+        initialQualityLevel = Quality.Level;
+        initialShadowDistance = Quality.ShadowDistance;
+        initialAntiAliasing = Quality.AntiAliasing;
+        if (CompletedNonBonusLevelCount == 0)
+            CompletedNonBonusLevelCount = CompletedLevelCount;
+        Scenes.ActiveSceneChanged += OnActiveSceneChanged;
+        Scenes.Unloaded += OnSceneClosed;
+    }
+
+    public static void OnActiveSceneChanged(Scene prevScene, Scene newScene)
+    {
+        UIModule? ui = VTemplate.UI;
+        if (!vTemplateCallbackInitialized && ui.Exists())
+        {
+            ui!.OnUIElementShown += OnUIElementShown;
+            vTemplateCallbackInitialized = true;
+        }
+        if (newScene.Name == SHOP_SCENE_NAME)
+        {
+            int visit = Math.Max(ShopVisitCount - 1, 0) % ShopCategoryOrder.Length;
+            VTemplate.Shop?.SetActiveTab(Math.Max(0, ShopCategoryOrder[visit] - 1));
+        }
+        else if (newScene.Name != BOOTSTRAP_SCENE_NAME && newScene.BuildIndex != 0)
+        {
+            if (ui.Exists())
+                ui!.TopCurrentLevelLabel = PlayingBonus ? BONUS_LEVEL_LABEL : LEVEL_LABEL_PREFIX + (CompletedNonBonusLevelCount + 1).ToString(CultureInfo.InvariantCulture);
+            analyticsSentForCurrentLevel = false;
+            string key = _gameTypeIndex.ToString(CultureInfo.InvariantCulture) + " " + _bonusGameTypeIndex.ToString(CultureInfo.InvariantCulture);
+            if (key != LastLevelStartAnalytics)
+            {
+                LastLevelStartAnalytics = key;
+                StoredSettings.Save();
+                VTemplate.Analytics?.LevelStartedEvent(new Progression((int)GetActiveGame()));
+            }
+            ILevelManager provider = GetLevelManager();
+            if (ui.Exists())
+            {
+                ui!.CalloutLabel = provider.CalloutText;
+                if (provider.ShowCallout)
+                    ui.StartTask(CalloutTask(ui));
+                ui.Show(UIElementType.TotalCoinsText, 0f);
+                ui.Show(UIElementType.TopRestartButton, -0.25f);
+                ui.Show(UIElementType.TopSkipLevelButton, -0.25f);
+                ui.Show(UIElementType.TopCurrentLevelText, -0.25f);
+            }
+        }
+        VTemplate.Audio?.SetVolume(1f, 0.25f);
+        ShopModule? shop = VTemplate.Shop;
+        shopCoinsAtLevelStart = shop.Exists() ? shop!.Coins : 0;
+        shop?.SaveSettings();
+        if (ui.Exists())
+            ui!.SetTotalCoins(shopCoinsAtLevelStart, false);
+    }
+
+    private static IEnumerator CalloutTask(UIModule ui)
+    {
+        yield return BetterWaitForSeconds.WaitRealtime(0.15f);
+        yield return null;
+        yield return null;
+        ui.Show(UIElementType.CalloutText, -0.25f);
+        Clock.Scale = 0f;
+        float passed = 0f;
+        while (passed < 2f)
+        {
+            passed += Clock.UnscaledDelta;
+            if (passed >= 0.5f && Input.PointerDown)
+                break;
+            yield return null;
+        }
+        ui.Hide(UIElementType.CalloutText, -0.25f);
+        if (!ui.IsVisible(UIElementType.Dialog))
+            Clock.Scale = 1f;
+    }
+
+    public static void OnSceneClosed(Scene scene)
+    {
+        Clock.FixedStep = initialFixedDeltaTime;
+        PhysicsSettings.Gravity = new Vector3(0f, -9.81f, 0f);
+        PhysicsSettings.Gravity2D = new Vector2(0f, -9.81f);
+        if (Quality.Level != initialQualityLevel)
+            Quality.SetLevel(initialQualityLevel, true);
+        Quality.ShadowDistance = initialShadowDistance;
+        Quality.ShadowProjection = ShadowProjection.StableFit;
+        Quality.AntiAliasing = initialAntiAliasing;
+        Input.MultiTouchEnabled = true;
+        Input.MouseFromTouches = true;
+        App.TargetFrameRate = 60;
+    }
+
+    public static void OnUIElementShown(UIElementType target)
+    {
+        if (target == UIElementType.LevelFailedMenu)
+            LogLevelFailedAnalytics();
+    }
+
+    public static ILevelManager GetLevelManager() => Minigames.LevelManagers[GetActiveGame()];
+
+    public static GameType GetActiveGame() =>
+        PlayingBonus
+            ? BonusMinigameOrder![Wrap(_bonusGameTypeIndex, BonusMinigameOrder.Length)]
+            : MinigameOrder[Wrap(_gameTypeIndex, MinigameOrder.Length)];
+
+    // A bonus level that falls due without a bonus order is played as a regular level.
+    private static bool PlayingBonus => IsBonusLevel() && BonusMinigameOrder is { Length: > 0 };
+
+    public static int GetActiveLevel()
+    {
+        ILevelManager provider = GetLevelManager();
+        return StoredSettings.GetInt(provider.GetType().Name, 0) % Math.Max(1, provider.LevelCount);
+    }
+
+    public static bool IsBonusLevel() => _currentBonusLevelFrequency == BonusLevelFrequency && _currentBonusLevelFrequency != 0;
+
+    public static void IncrementFanCount(int delta, Vector2? fanIconsSpawnPointOnScreen = null, float iconScaleMultiplier = 1f, float iconSpread = 1f, bool noMultiplier = false)
+    {
+        if (delta == 0)
+            return;
+        if (!noMultiplier)
+            delta = (int)MathF.Round(delta * ComputeCoinMultiplier(), MidpointRounding.ToEven);
+        ShopModule? shop = VTemplate.Shop;
+        shop?.IncrementCoins(delta, false);
+        UIModule? ui = VTemplate.UI;
+        if (!ui.Exists())
+            return;
+        if (fanIconsSpawnPointOnScreen is { } point)
+            ui!.SpawnCollectedCoins(point, Math.Min(Math.Abs(delta), MAX_FLYING_COINS), delta, iconScaleMultiplier, iconSpread);
+        else if (shop.Exists())
+            ui!.SetTotalCoins(shop!.Coins, true);
+    }
+
+    private static float ComputeCoinMultiplier()
+    {
+        if (coinMultiplier >= 0f)
+            return coinMultiplier;
+        float factor = 1f;
+        if (CoinMultipliersPerLoop.Length > 0)
+        {
+            int loops = LoopCount;
+            for (int i = 0; i < loops; i++)
+            {
+                float v = MathF.Abs(CoinMultipliersPerLoop[Math.Min(i, CoinMultipliersPerLoop.Length - 1)]);
+                factor *= v < 1f ? v + 1f : v;
+            }
+        }
+        coinMultiplier = factor;
+        return factor;
+    }
+
+    public static void IncrementActiveLevel()
+    {
+        ILevelManager provider = GetLevelManager();
+        string providerKey = provider.GetType().Name;
+        int count = StoredSettings.GetInt(providerKey, 0);
+        bool bonus = PlayingBonus;
+        if (bonus)
+        {
+            _bonusGameTypeIndex = (_bonusGameTypeIndex + 1) % BonusMinigameOrder!.Length;
+            LastBonusGameIndex = _bonusGameTypeIndex;
+        }
+        else
+        {
+            _gameTypeIndex = (_gameTypeIndex + 1) % MinigameOrder.Length;
+            LastGameIndex = _gameTypeIndex;
+            if (_gameTypeIndex == 0)
+            {
+                LoopCount++;
+                coinMultiplier = -1f;
+            }
+        }
+        if (!bonus)
+            CompletedNonBonusLevelCount++;
+        int n = ++CompletedLevelCount;
+        if (n >= NextShopTime && GetLevelManager().SupportsShop)
+        {
+            int visits = ShopVisitCount + 1;
+            ShopVisitCount = visits;
+            NextShopTime = ShopIntervals[Math.Clamp(visits, 0, ShopIntervals.Length - 1)] + n;
+            ShouldOpenShop = true;
+        }
+        _currentBonusLevelFrequency = _currentBonusLevelFrequency < BonusLevelFrequency ? _currentBonusLevelFrequency + 1 : 0;
+        StoredSettings.SetInt(providerKey, count + 1);
+        StoredSettings.Save();
+    }
+
+    public static void LevelRestarted(bool onlyLoadLevel)
+    {
+        LoadActiveLevel(false);
+        if (onlyLoadLevel)
+            return;
+        ShopModule? shop = VTemplate.Shop;
+        if (shop.Exists() && shopCoinsAtLevelStart >= 0 && shop!.Coins > shopCoinsAtLevelStart)
+        {
+            shop.IncrementCoins(shopCoinsAtLevelStart - shop.Coins, false);
+            shopCoinsAtLevelStart = -1;
+        }
+    }
+
+    /// <summary>Reports the level's completion (once), advances the counters and loads the next level; <paramref name="skipped"/> changes nothing.</summary>
+    public static void LevelCompleted(bool skipped = false)
+    {
+        if (!analyticsSentForCurrentLevel)
+        {
+            analyticsSentForCurrentLevel = true;
+            VTemplate.Analytics?.LevelCompletedEvent(new Progression((int)GetActiveGame()));
+            LevelAttempt = 0;
+        }
+        IncrementActiveLevel();
+        LoadActiveLevel(false);
+    }
+
+    public static void LogLevelFailedAnalytics()
+    {
+        if (analyticsSentForCurrentLevel)
+            return;
+        analyticsSentForCurrentLevel = true;
+        LevelAttempt++;
+        VTemplate.Analytics?.LevelFailedEvent(new Progression((int)GetActiveGame()));
+    }
+
+    public static void LoadActiveLevel(bool instantly)
+    {
+        UIModule? ui = VTemplate.UI;
+        if (instantly)
+        {
+            VBehaviour.TriggerLevelClosed();
+            ui?.FadeIn(0f);
+        }
+        string scene;
+        if (ShouldOpenShop)
+        {
+            scene = SHOP_SCENE_NAME;
+        }
+        else
+        {
+            bool bonus = PlayingBonus;
+            bool advanced = false;
+            int tries = 0;
+            int orderLength = bonus ? BonusMinigameOrder!.Length : MinigameOrder.Length;
+            while (true)
+            {
+                scene = GetLevelManager().GetScene(GetActiveLevel());
+                if (scenesInBuild.Contains(scene))
+                    break;
+                Log.Error("Scene " + scene + " isn't added to Build Settings, skipping it...");
+                if (bonus)
+                    _bonusGameTypeIndex = (_bonusGameTypeIndex + 1) % BonusMinigameOrder!.Length;
+                else
+                    _gameTypeIndex = (_gameTypeIndex + 1) % MinigameOrder.Length;
+                advanced = true;
+                // Every game type of the order was tried and none has a scene: there is nothing to load.
+                if (++tries >= orderLength)
+                {
+                    scene = "";
+                    break;
+                }
+            }
+            if (advanced)
+            {
+                if (bonus)
+                    LastBonusGameIndex = _bonusGameTypeIndex;
+                else
+                    LastGameIndex = _gameTypeIndex;
+                StoredSettings.Save();
+            }
+            if (scene.Length == 0)
+                return;
+        }
+        if (instantly)
+            Scenes.Load(scene);
+        else if (ui.Exists())
+            ui!.FadeToScene(scene, 0.25f);
+        else
+            Scenes.Load(scene);
+    }
+
+    private static int Wrap(int index, int length) => length <= 0 ? 0 : ((index % length) + length) % length;
+}

@@ -1,0 +1,62 @@
+using System.Collections;
+using Grove;
+
+namespace VTemplateNamespace;
+
+/// <summary>
+/// Wires a sequenced minigame game to the template's screens: the level-end menu styles, and the restart,
+/// next-level and skip buttons. Made once, after the first scene has loaded, on a persistent object of its own.
+/// </summary>
+public sealed class VTemplateMinigamesSetup : SingletonBehaviour<VTemplateMinigamesSetup>
+{
+    public const string OBJECT_NAME = "VTemplateConfiguration";
+
+    public static void Initialize()
+    {
+        var obj = new SceneObject(OBJECT_NAME);
+        obj.AddComponent<VTemplateMinigamesSetup>();
+        obj.PersistAcrossLoads();
+    }
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        if (IsDuplicate)
+            return;
+        UIModule? ui = VTemplate.UI;
+        if (!ui.Exists())
+            return;
+        ui!.LevelCompleteMenuType = LevelCompleteMenuType.ShowTextThenFadeOut;
+        ui.LevelFailedMenuType = LevelFailedMenuType.AllowSkip;
+        ui.RestartLevelButtonClicked = () =>
+        {
+            GameMaster.LogLevelFailedAnalytics();
+            GameMaster.LevelRestarted(false);
+            return true;
+        };
+        ui.NextLevelButtonClicked = () =>
+        {
+            StartTask(NextLevelTask("next"));
+            return true;
+        };
+        ui.SkipLevelButtonClicked = () => true;
+    }
+
+    /// <summary>Covers the screen with the fade overlay and waits for it; loads nothing (the level's own flow does).</summary>
+    public IEnumerator NextLevelTask(string placement)
+    {
+        VTemplate.UI?.FadeOut(0.25f);
+        yield return BetterWaitForSeconds.WaitRealtime(0.25f);
+    }
+
+    public override void OnLevelClosed()
+    {
+        UIModule? ui = VTemplate.UI;
+        if (ui.Exists())
+        {
+            ui!.HideAllUIElements(0f);
+            ui.ClearCelebrationParticles();
+        }
+        Tweens.KillAll(complete: false);
+    }
+}
