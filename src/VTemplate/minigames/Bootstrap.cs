@@ -73,7 +73,7 @@ public sealed class Bootstrap : Component
         UIModule? ui = VTemplate.UI;
         string menuType = Remote(remote, "BONUS_LEVEL_REWARD_MENU_TYPE", "0");
         if (ui.Exists())
-            ui!.BonusLevelRewardMenuType = menuType == "1" ? BonusLevelRewardMenuType.RotatingStick : BonusLevelRewardMenuType.PredefinedMultiplier;
+            ui!.BonusLevelRewardMenuType = menuType == "1" ? UIModule.BonusLevelRewardMenu.RotatingStick : UIModule.BonusLevelRewardMenu.PredefinedMultiplier;
         int multiplier = Remote(remote, "BONUS_LEVEL_REWARD_V2_MULTIPLIER", 3);
         if (ui.Exists())
             ui!.BonusLevelRewardV2Multiplier = multiplier;

@@ -26,8 +26,8 @@ public sealed class VTemplateMinigamesSetup : SingletonBehaviour<VTemplateMiniga
         UIModule? ui = VTemplate.UI;
         if (!ui.Exists())
             return;
-        ui!.LevelCompleteMenuType = LevelCompleteMenuType.ShowTextThenFadeOut;
-        ui.LevelFailedMenuType = LevelFailedMenuType.AllowSkip;
+        ui!.LevelCompleteMenuType = UIModule.LevelCompleteMenu.ShowTextThenFadeOut;
+        ui.LevelFailedMenuType = UIModule.LevelFailedMenu.AllowSkip;
         ui.RestartLevelButtonClicked = () =>
         {
             GameMaster.LogLevelFailedAnalytics();

@@ -1,0 +1,4 @@
+using Grove.Desktop;
+using MinigamesApp;
+
+return DesktopProgram.Run(args, new MinigamesGame());
