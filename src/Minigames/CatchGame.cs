@@ -36,6 +36,9 @@ public sealed class CatchGame : Component
     public int Needed => _needed;
     public bool Over => _over;
 
+    /// <summary>The pooled fruit, falling or resting.</summary>
+    public IReadOnlyList<FallingFruit> Fruit => _pool;
+
     protected override void OnCreated()
     {
         int level = GameMaster.CompletedLevelCount;

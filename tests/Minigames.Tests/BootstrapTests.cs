@@ -1,0 +1,117 @@
+using Grove;
+using MinigamesApp;
+using Vantrel;
+using VTemplateNamespace;
+
+namespace MinigamesTests;
+
+public sealed class BootstrapTests
+{
+    private static float SecondsToFirstLevel(GameHost host)
+    {
+        double start = Clock.Time;
+        for (int i = 0; i < 60 * 10 && !SceneObject.FindComponent<Bootstrap>()!.IsCompleted; i++)
+            host.Step(1);
+        return (float)(Clock.Time - start);
+    }
+
+    [Theory]
+    [InlineData(true, 3f)]
+    [InlineData(false, 5f)]
+    public void The_bootstrap_waits_for_remote_values_three_seconds_once_they_arrived_five_otherwise(bool arrived, float seconds)
+    {
+        using GameHost host = MinigamesHost.Start(remoteArrived: arrived);
+        float waited = SecondsToFirstLevel(host);
+        Assert.InRange(waited, seconds, seconds + 0.05f);
+        MinigamesHost.StepUntilScene(host, TestLevelManager.SCENE_NAME, 2f);
+    }
+
+    [Fact]
+    public void With_time_stopped_the_bootstrap_never_completes()
+    {
+        using GameHost host = MinigamesHost.Start(remoteArrived: true);
+        Clock.Scale = 0f;
+        host.Step(60 * 8);
+        Assert.False(SceneObject.FindComponent<Bootstrap>()!.IsCompleted);
+        Assert.Equal(GameMaster.BOOTSTRAP_SCENE_NAME, Scenes.Active.Name);
+    }
+
+    [Theory]
+    [InlineData("1", UIModule.BonusLevelRewardMenu.RotatingStick)]
+    [InlineData("0", UIModule.BonusLevelRewardMenu.PredefinedMultiplier)]
+    [InlineData("2", UIModule.BonusLevelRewardMenu.PredefinedMultiplier)]
+    [InlineData(null, UIModule.BonusLevelRewardMenu.PredefinedMultiplier)]
+    public void The_remote_menu_type_picks_the_stick_only_for_1(string? value, UIModule.BonusLevelRewardMenu expected)
+    {
+        var remote = new Dictionary<string, object?>();
+        if (value is not null)
+            remote["BONUS_LEVEL_REWARD_MENU_TYPE"] = value;
+        using GameHost host = MinigamesHost.Start(remote: remote, remoteArrived: true);
+        SecondsToFirstLevel(host);
+        Assert.Equal(expected, VTemplate.UI!.BonusLevelRewardMenuType);
+    }
+
+    [Theory]
+    [InlineData("[Test,Bogus,0]", new[] { GameType.Test, GameType.Test })]
+    [InlineData("[Bogus]", null)]
+    [InlineData("[]", null)]
+    [InlineData("", null)]
+    [InlineData(" Test , 0 ", new[] { GameType.Test, GameType.Test })]
+    [InlineData("[test]", null)]
+    public void Game_type_lists_keep_the_valid_pieces_or_leave_the_order(string text, GameType[]? expected) =>
+        Assert.Equal(expected, Bootstrap.ParseGameTypes(text));
+
+    [Theory]
+    [InlineData("[3,x,20]", new[] { 3, 15, 20 })]
+    [InlineData("", new[] { 15 })]
+    [InlineData("[2,15]", new[] { 2, 15 })]
+    [InlineData("[ -4 , +5]", new[] { -4, 5 })]
+    public void Number_lists_take_the_fallback_piece_by_piece(string text, int[] expected) =>
+        Assert.Equal(expected, Bootstrap.ParseList<int>(text, s => int.TryParse(s, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int v) ? v : null, 15));
+
+    [Fact]
+    public void Remote_values_reach_their_targets()
+    {
+        var remote = new Dictionary<string, object?>
+        {
+            ["LEVEL_ORDER"] = "[Test,Bogus,0]",
+            ["shop_intervals"] = "[3,x,20]",
+            ["coin_multipliers_per_loop"] = "[0.5,bad]",
+            ["BONUS_LEVEL_FREQUENCY"] = 2,
+            ["shop_prices"] = "[10,20,x]",
+        };
+        using GameHost host = MinigamesHost.Start(remote: remote, remoteArrived: true);
+        SecondsToFirstLevel(host);
+        Assert.Equal([GameType.Test, GameType.Test], GameMaster.MinigameOrder);
+        Assert.Equal(2, GameMaster.BonusLevelFrequency);
+        // Two loops of 0.5 (taken as +50 %) and 1.1: the factor is computed from these pieces.
+        GameMaster.LoopCount = 2;
+        GameMaster.IncrementActiveLevel();
+        GameMaster.IncrementActiveLevel();
+        Assert.True(GameMaster.CoinMultiplier > 1f);
+    }
+
+    [Fact]
+    public void Without_a_shop_configuration_the_prices_fail_with_the_error_line_and_the_first_level_still_loads()
+    {
+        var folder = MinigamesHost.NewFolder();
+        using var log = new CaptureForHost();
+        using GameHost host = MinigamesHost.Start(folder, remoteArrived: true);
+        host.AssetRegistry.Remove(MinigamesGame.ShopConfigurationName);
+        log.Start();
+        SecondsToFirstLevel(host);
+        Assert.Contains(log.Errors, t => t.StartsWith(Bootstrap.CORRUPT_REMOTE_DATA_ERROR, StringComparison.Ordinal));
+        MinigamesHost.StepUntilScene(host, TestLevelManager.SCENE_NAME, 2f);
+    }
+
+    private sealed class CaptureForHost : IDisposable
+    {
+        private CaptureLogSink? _sink;
+
+        public void Start() => _sink = Log.Capture();
+
+        public IEnumerable<string> Errors => _sink?.Texts(LogLevel.Error) ?? [];
+
+        public void Dispose() => _sink?.Dispose();
+    }
+}

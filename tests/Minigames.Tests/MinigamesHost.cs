@@ -1,0 +1,78 @@
+using Grove;
+using MinigamesApp;
+using VTemplateNamespace;
+
+namespace MinigamesTests;
+
+/// <summary>The real minigames app, headless, in a folder of its own; optional remote values are set before the bootstrap reads them.</summary>
+public static class MinigamesHost
+{
+    public static GameHost Start(string? folder = null, IDictionary<string, object?>? remote = null, bool remoteArrived = false)
+    {
+        folder ??= NewFolder();
+        var host = new GameHost(new MinigamesGame(), new HeadlessBackend(540, 960, 1.0 / 60.0), new HostOptions
+        {
+            DataFolder = folder,
+            LogToConsole = false,
+            Seed = 3,
+        });
+        host.Start();
+        AnalyticsModule analytics = VTemplate.Analytics!;
+        if (remote is not null)
+        {
+            foreach ((string key, object? value) in remote)
+                analytics.SetRemoteValue(key, value);
+        }
+        if (remoteArrived)
+            analytics.RemoteDataStatus = OnlineStatus.Success;
+        return host;
+    }
+
+    public static string NewFolder()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "minigames-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+
+    /// <summary>Steps until <paramref name="scene"/> is active, at most <paramref name="seconds"/> of simulated time.</summary>
+    public static void StepUntilScene(GameHost host, string scene, float seconds = 10f)
+    {
+        for (int i = 0; i < seconds * 60 && Scenes.Active.Name != scene; i++)
+            host.Step(1);
+        Assert.Equal(scene, Scenes.Active.Name);
+    }
+
+    /// <summary>Taps falling fruit until the catch minigame on screen is won, then waits for <paramref name="next"/> to load.</summary>
+    public static void WinLevel(GameHost host, string next = TestLevelManager.SCENE_NAME)
+    {
+        CatchGame game = SceneObject.FindComponent<CatchGame>()!;
+        for (int i = 0; i < 60 * 120 && !game.Over; i++)
+        {
+            FallingFruit? target = null;
+            foreach (FallingFruit f in game.Fruit)
+            {
+                if (f.Falling && f.Transform.Position.Y < CatchScene.SpawnHeight - 1.5f)
+                    target = f;
+            }
+            if (target is not null)
+            {
+                System.Numerics.Vector3 p = Camera.Main!.WorldToScreenPoint(target.Transform.Position);
+                var at = new System.Numerics.Vector2(p.X, p.Y);
+                host.Input.PointerDown(0, at);
+                host.Step(1);
+                host.Input.PointerUp(0, at);
+            }
+            host.Step(1);
+        }
+        Assert.True(game.Over);
+        Assert.True(game.Caught >= game.Needed, $"lost the level: caught {game.Caught} of {game.Needed}, missed {game.Missed}");
+        for (int i = 0; i < 600; i++)
+        {
+            host.Step(1);
+            if (Scenes.Active.Name == next && SceneObject.FindComponent<CatchGame>() != game)
+                break;
+        }
+        Assert.Equal(next, Scenes.Active.Name);
+    }
+}

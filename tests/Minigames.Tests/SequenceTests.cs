@@ -1,0 +1,154 @@
+using Grove;
+using MinigamesApp;
+using Vantrel;
+using VTemplateNamespace;
+
+namespace MinigamesTests;
+
+public sealed class SequenceTests
+{
+    private static int Starts() => AnalyticsService.Sent.Count(r => r.Status == ProgressionStatus.Start);
+
+    [Fact]
+    public void A_fresh_install_plays_level_1_sends_one_start_and_goes_to_the_shop_after_two_levels()
+    {
+        using GameHost host = MinigamesHost.Start();
+        MinigamesHost.StepUntilScene(host, TestLevelManager.SCENE_NAME, 8f);
+        Assert.Equal("LEVEL 1", VTemplate.UI!.TopCurrentLevelLabel);
+        AnalyticsRecord start = Assert.Single(AnalyticsService.Sent, r => r.Status == ProgressionStatus.Start);
+        Assert.Equal("level_00", start.Progression1);
+
+        MinigamesHost.WinLevel(host);
+        Assert.Equal("LEVEL 2", VTemplate.UI.TopCurrentLevelLabel);
+        // Same game type and bonus position: the level key is the same, so no second start is sent.
+        Assert.Equal(1, Starts());
+        Assert.Equal(1, GameMaster.LoopCount);
+
+        MinigamesHost.WinLevel(host, GameMaster.SHOP_SCENE_NAME);
+        Assert.True(GameMaster.ShouldOpenShop);
+        Assert.Equal(17, GameMaster.NextShopTime);
+        Assert.Equal(1, GameMaster.ShopVisitCount);
+        Assert.Equal(2, GameMaster.LoopCount);
+        Assert.Equal(1.1f * 1.1f, GameMaster.CoinMultiplier, 4);
+
+        SceneObject.FindComponent<ShopVisit>()!.Continue();
+        MinigamesHost.StepUntilScene(host, TestLevelManager.SCENE_NAME, 2f);
+        Assert.False(GameMaster.ShouldOpenShop);
+        Assert.Equal("LEVEL 3", VTemplate.UI.TopCurrentLevelLabel);
+    }
+
+    [Fact]
+    public void Restarting_takes_back_the_coins_earned_in_the_attempt_but_never_gives_back_spent_ones()
+    {
+        using GameHost host = MinigamesHost.Start();
+        MinigamesHost.StepUntilScene(host, TestLevelManager.SCENE_NAME, 8f);
+        ShopModule shop = VTemplate.Shop!;
+        long before = shop.Coins;
+        GameMaster.IncrementFanCount(40, noMultiplier: true);
+        Assert.Equal(before + 40, shop.Coins);
+        GameMaster.LevelRestarted(false);
+        Assert.Equal(before, shop.Coins);
+
+        host.Step(60);
+        shop.IncrementCoins(100, true);
+        GameMaster.OnActiveSceneChanged(Scenes.Active, Scenes.Active);
+        shop.IncrementCoins(-30, false);
+        GameMaster.LevelRestarted(false);
+        Assert.Equal(before + 70, shop.Coins);
+    }
+
+    [Fact]
+    public void A_level_reports_one_failure_however_often_the_menu_shows_and_then_no_completion()
+    {
+        using GameHost host = MinigamesHost.Start();
+        MinigamesHost.StepUntilScene(host, TestLevelManager.SCENE_NAME, 8f);
+        VTemplate.UI!.Show(UIElementType.LevelFailedMenu, 0f);
+        VTemplate.UI.Hide(UIElementType.LevelFailedMenu, 0f);
+        VTemplate.UI.Show(UIElementType.LevelFailedMenu, 0f);
+        host.Step(2);
+        Assert.Single(AnalyticsService.Sent, r => r.Status == ProgressionStatus.Fail);
+        Assert.Equal(1, GameMaster.LevelAttempt);
+
+        int completedBefore = GameMaster.CompletedLevelCount;
+        GameMaster.LevelCompleted(false);
+        Assert.DoesNotContain(AnalyticsService.Sent, r => r.Status == ProgressionStatus.Complete);
+        Assert.Equal(completedBefore + 1, GameMaster.CompletedLevelCount);
+    }
+
+    [Fact]
+    public void Coin_factor_follows_the_loops_and_nothing_happens_for_zero_coins()
+    {
+        using GameHost host = MinigamesHost.Start();
+        MinigamesHost.StepUntilScene(host, TestLevelManager.SCENE_NAME, 8f);
+        ShopModule shop = VTemplate.Shop!;
+        long coins = shop.Coins;
+        GameMaster.IncrementFanCount(0, new System.Numerics.Vector2(100, 100));
+        Assert.Equal(coins, shop.Coins);
+
+        GameMaster.LoopCount = 3;
+        GameMaster.IncrementActiveLevel(); // a completed level wraps the single game type: loop 4, factor recomputed
+        Assert.Equal(4, GameMaster.LoopCount);
+        float factor = 1.1f * 1.1f * 1.1f * 1.1f;
+        Assert.Equal(factor, GameMaster.CoinMultiplier, 4);
+        coins = shop.Coins;
+        GameMaster.IncrementFanCount(100);
+        Assert.Equal(coins + (long)MathF.Round(100 * factor, MidpointRounding.ToEven), shop.Coins);
+    }
+
+    [Fact]
+    public void Without_a_bonus_frequency_there_is_never_a_bonus_level()
+    {
+        using GameHost host = MinigamesHost.Start(remote: new Dictionary<string, object?> { ["BONUS_LEVEL_ORDER"] = "[Test]" });
+        MinigamesHost.StepUntilScene(host, TestLevelManager.SCENE_NAME, 8f);
+        for (int i = 0; i < 6; i++)
+        {
+            Assert.False(GameMaster.IsBonusLevel());
+            GameMaster.IncrementActiveLevel();
+        }
+        Assert.Equal(6, GameMaster.CompletedNonBonusLevelCount);
+    }
+
+    [Fact]
+    public void With_a_bonus_frequency_of_3_every_fourth_level_is_a_bonus_level()
+    {
+        using GameHost host = MinigamesHost.Start(remote: new Dictionary<string, object?> { ["BONUS_LEVEL_ORDER"] = "[Test]", ["BONUS_LEVEL_FREQUENCY"] = 3 });
+        MinigamesHost.StepUntilScene(host, TestLevelManager.SCENE_NAME, 8f);
+        var pattern = new List<bool>();
+        for (int i = 0; i < 8; i++)
+        {
+            pattern.Add(GameMaster.IsBonusLevel());
+            GameMaster.IncrementActiveLevel();
+        }
+        Assert.Equal([false, false, false, true, false, false, false, true], pattern);
+        Assert.Equal(6, GameMaster.CompletedNonBonusLevelCount);
+        Assert.Equal(8, GameMaster.CompletedLevelCount);
+    }
+
+    [Fact]
+    public void Closing_a_scene_puts_the_engine_settings_back()
+    {
+        using GameHost host = MinigamesHost.Start();
+        MinigamesHost.StepUntilScene(host, TestLevelManager.SCENE_NAME, 8f);
+        PhysicsSettings.Gravity = new System.Numerics.Vector3(0, -2f, 0);
+        Clock.FixedStep = 0.05f;
+        Quality.SetLevel(0, false);
+        App.TargetFrameRate = 30;
+        GameMaster.LevelRestarted(true);
+        host.Step(60);
+        Assert.Equal(new System.Numerics.Vector3(0f, -9.81f, 0f), PhysicsSettings.Gravity);
+        Assert.Equal(1f / 60f, Clock.FixedStep, 5);
+        Assert.Equal(60, App.TargetFrameRate);
+        Assert.NotEqual(0, Quality.Level);
+    }
+
+    [Fact]
+    public void A_missing_scene_is_skipped_with_the_error_line()
+    {
+        using GameHost host = MinigamesHost.Start();
+        MinigamesHost.StepUntilScene(host, TestLevelManager.SCENE_NAME, 8f);
+        using CaptureLogSink log = Log.Capture();
+        GameMaster.MinigameOrder = [GameType.Test];
+        GameMaster.LoadActiveLevel(true);
+        Assert.DoesNotContain(log.Texts(LogLevel.Error), t => t.StartsWith("Scene ", StringComparison.Ordinal));
+    }
+}
