@@ -29,7 +29,8 @@ public sealed class FallingFruit : Component
     public void Catch()
     {
         _falling = false;
-        Tweens.ScaleTo(Transform, 1.35f, 0.08f).Eased(Easing.OutQuad)
+        Tweens.Sequence()
+            .Then(Tweens.ScaleTo(Transform, 1.35f, 0.08f).Eased(Easing.OutQuad))
             .Then(Tweens.ScaleTo(Transform, 0f, 0.14f).Eased(Easing.InBack))
             .WhenCompleted(SceneObject, o => o.SetActive(false));
     }
@@ -48,8 +49,10 @@ public sealed class FallingFruit : Component
             return;
         _falling = false;
         game?.Landed();
-        Tweens.ScaleTo(Transform, new Vector3(1.3f, 0.45f, 1.3f), 0.12f).Eased(Easing.OutQuad)
-            .Then(Tweens.ScaleTo(Transform, 0f, 0.2f).Delayed(0.25f))
+        Tweens.Sequence()
+            .Then(Tweens.ScaleTo(Transform, new Vector3(1.3f, 0.45f, 1.3f), 0.12f).Eased(Easing.OutQuad))
+            .ThenWait(0.25f)
+            .Then(Tweens.ScaleTo(Transform, 0f, 0.2f))
             .WhenCompleted(SceneObject, o => o.SetActive(false));
     }
 

@@ -129,6 +129,7 @@ public sealed class SequenceTests
     {
         using GameHost host = MinigamesHost.Start();
         MinigamesHost.StepUntilScene(host, TestLevelManager.SCENE_NAME, 8f);
+        float fixedStep = Clock.FixedStep;
         PhysicsSettings.Gravity = new System.Numerics.Vector3(0, -2f, 0);
         Clock.FixedStep = 0.05f;
         Quality.SetLevel(0, false);
@@ -136,13 +137,13 @@ public sealed class SequenceTests
         GameMaster.LevelRestarted(true);
         host.Step(60);
         Assert.Equal(new System.Numerics.Vector3(0f, -9.81f, 0f), PhysicsSettings.Gravity);
-        Assert.Equal(1f / 60f, Clock.FixedStep, 5);
+        Assert.Equal(fixedStep, Clock.FixedStep, 5);
         Assert.Equal(60, App.TargetFrameRate);
         Assert.NotEqual(0, Quality.Level);
     }
 
     [Fact]
-    public void A_missing_scene_is_skipped_with_the_error_line()
+    public void Loading_a_level_whose_scene_is_in_the_list_logs_no_error()
     {
         using GameHost host = MinigamesHost.Start();
         MinigamesHost.StepUntilScene(host, TestLevelManager.SCENE_NAME, 8f);
