@@ -18,6 +18,7 @@ public static class CommandLine
           --fixed-step S       simulated seconds per frame when headless (default 1/60)
           --report FILE        write a JSON report of the run to FILE at exit
           --record FILE        write the input of the run to FILE as a script at exit
+          --remote-config FILE remote configuration values: a JSON object of key to value
           --uncapped           draw as fast as possible
           --help               show this text
         """;
@@ -96,6 +97,9 @@ public static class CommandLine
                 }
                 case "--report":
                     o = o with { ReportPath = Value() };
+                    break;
+                case "--remote-config":
+                    o = o with { RemoteConfigPath = Value() };
                     break;
                 case "--record":
                     o = o with { RecordPath = Value() };

@@ -20,6 +20,9 @@ public sealed record CommandLineOptions
 
     public string? DataDir { get; init; }
 
+    /// <summary>A JSON file of remote configuration values (<see cref="RemoteConfig"/>); null: no remote provider.</summary>
+    public string? RemoteConfigPath { get; init; }
+
     /// <summary>Simulated seconds per frame of a headless run.</summary>
     public double FixedStep { get; init; } = 1.0 / 60.0;
 

@@ -39,6 +39,7 @@ public sealed class GameHost : IDisposable
         AssetRegistry = new AssetRegistry();
         Platform = new PlatformSettings();
         Settings = new SettingsStore(DataFolder);
+        RemoteConfig.Load(Options.RemoteConfigPath);
     }
 
     /// <summary>The running host, or null between hosts.</summary>

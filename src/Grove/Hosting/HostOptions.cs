@@ -12,6 +12,9 @@ public sealed record HostOptions
     /// <summary>Seed of <see cref="GameRandom"/>; null seeds from the clock.</summary>
     public int? Seed { get; init; }
 
+    /// <summary>A JSON file of remote configuration values, read when the host starts (<see cref="RemoteConfig"/>).</summary>
+    public string? RemoteConfigPath { get; init; }
+
     /// <summary>Whether log lines go to the console.</summary>
     public bool LogToConsole { get; init; } = true;
 }

@@ -7,7 +7,7 @@ namespace VTemplateNamespace;
 /// <summary>
 /// The template's one door to analytics and remote values: turns progressions into the service's progression
 /// events and parameters into colon-separated design texts, and answers typed remote reads with defaults.
-/// No remote provider is switched on, so every read returns its default until one fills <see cref="SetRemoteValue"/>.
+/// Remote values come from the file named by <c>--remote-config</c> (<see cref="RemoteConfig"/>); without one every read returns its default.
 /// </summary>
 public sealed class AnalyticsModule : Component
 {
@@ -26,6 +26,13 @@ public sealed class AnalyticsModule : Component
     public void Initialize()
     {
         RemoteDataStatus = OnlineStatus.Pending;
+        // The game's remote provider: a file of values named on the command line, when there is one.
+        if (RemoteConfig.IsProvided)
+        {
+            foreach ((string key, object? value) in RemoteConfig.Values)
+                SetRemoteValue(key, value);
+            RemoteDataStatus = RemoteConfig.Failed ? OnlineStatus.Failure : OnlineStatus.Success;
+        }
         ReportSections.Register(REPORT_SECTION, static () =>
         {
             var lines = new List<string>(AnalyticsService.Sent.Count);
@@ -146,7 +153,7 @@ public sealed class AnalyticsModule : Component
         SendDesign(eventTextBuilder.ToString());
     }
 
-    /// <summary>Sets a remote value, as a remote-configuration provider would (none is switched on in this game).</summary>
+    /// <summary>Sets a remote value, as a remote-configuration provider does (the file of <c>--remote-config</c> fills them at start).</summary>
     public void SetRemoteValue(string key, object? value) => remoteData[key] = value;
 
     public string GetRemoteStringValue(string key, string defaultValue)

@@ -262,3 +262,69 @@ public sealed class ReportSectionTests
         Assert.False(doc.RootElement.TryGetProperty("broken", out _));
     }
 }
+
+public sealed class RemoteConfigTests
+{
+    private sealed class RemoteGame : IGameApp
+    {
+        public string Title => "Remote config";
+        public void RegisterScenes(SceneList scenes) => scenes.Add("Only", _ => { });
+        public void Report(IDictionary<string, object?> report)
+        {
+            report["provided"] = RemoteConfig.IsProvided;
+            report["failed"] = RemoteConfig.Failed;
+            report["values"] = RemoteConfig.Values.ToDictionary(p => p.Key, p => p.Value?.ToString());
+        }
+    }
+
+    private static (int Code, JsonElement Report, string Errors) Run(string? fileText)
+    {
+        string folder = Grove.Tests.Support.TempFolder.Create();
+        string report = Path.Combine(folder, "report.json");
+        var args = new List<string> { "--headless", "--frames", "1", "--data-dir", folder, "--report", report };
+        if (fileText is not null)
+        {
+            string file = Path.Combine(folder, "remote.json");
+            File.WriteAllText(file, fileText);
+            args.AddRange(["--remote-config", file]);
+        }
+        var errors = new StringWriter();
+        int code = CommandLineHost.Run(args.ToArray(), new RemoteGame(), null, TextWriter.Null, errors);
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        return (code, doc.RootElement.Clone(), errors.ToString());
+    }
+
+    [Fact]
+    public void A_file_of_key_to_value_is_read_with_its_kinds_and_without_one_nothing_is_provided()
+    {
+        (int code, JsonElement report, _) = Run("""{ "LEVEL_ORDER": "[Test,0]", "BONUS_LEVEL_FREQUENCY": 3, "ratio": 1.5, "on": true, "list": [2, 15] }""");
+        Assert.Equal(0, code);
+        Assert.True(report.GetProperty("provided").GetBoolean());
+        Assert.False(report.GetProperty("failed").GetBoolean());
+        JsonElement values = report.GetProperty("values");
+        Assert.Equal("[Test,0]", values.GetProperty("LEVEL_ORDER").GetString());
+        Assert.Equal("3", values.GetProperty("BONUS_LEVEL_FREQUENCY").GetString());
+        Assert.Equal("1.5", values.GetProperty("ratio").GetString());
+        Assert.Equal("True", values.GetProperty("on").GetString());
+        Assert.Equal("[2, 15]", values.GetProperty("list").GetString());
+
+        (_, JsonElement none, _) = Run(null);
+        Assert.False(none.GetProperty("provided").GetBoolean());
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2]")]
+    [InlineData("")]
+    public void A_file_that_does_not_parse_is_one_logged_line_and_no_values(string text)
+    {
+        using CaptureLogSink log = Log.Capture();
+        (int code, JsonElement report, _) = Run(text);
+        Assert.Equal(0, code);
+        Assert.True(report.GetProperty("failed").GetBoolean());
+        Assert.Empty(report.GetProperty("values").EnumerateObject());
+        string line = Assert.Single(log.Texts(LogLevel.Error), t => t.StartsWith("Remote configuration ", StringComparison.Ordinal));
+        Assert.Contains("remote.json", line);
+        Assert.DoesNotContain('\n', line);
+    }
+}

@@ -1,0 +1,78 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace Grove;
+
+/// <summary>
+/// Remote configuration values from a file: a JSON object of key to value (text, number or true/false), named by
+/// <see cref="HostOptions.RemoteConfigPath"/> (the <c>--remote-config</c> flag) and read when the host starts. A
+/// file that cannot be read or parsed is logged in one line and gives no values; <see cref="Failed"/> tells so.
+/// </summary>
+public static class RemoteConfig
+{
+    /// <summary>Larger files are refused: a configuration is a handful of keys.</summary>
+    public const long MaxBytes = 1 << 20;
+
+    private static readonly Dictionary<string, object?> ValuesByKey = new(StringComparer.Ordinal);
+
+    static RemoteConfig() => GameHost.RegisterStaticReset(() =>
+    {
+        ValuesByKey.Clear();
+        IsProvided = false;
+        Failed = false;
+    });
+
+    /// <summary>A file was named for this run.</summary>
+    public static bool IsProvided { get; private set; }
+
+    /// <summary>The named file could not be read or parsed.</summary>
+    public static bool Failed { get; private set; }
+
+    /// <summary>The values read: strings, whole numbers as <see cref="long"/>, other numbers as <see cref="double"/>, and booleans.</summary>
+    public static IReadOnlyDictionary<string, object?> Values => ValuesByKey;
+
+    internal static void Load(string? path)
+    {
+        ValuesByKey.Clear();
+        IsProvided = path is not null;
+        Failed = false;
+        if (path is null)
+            return;
+        try
+        {
+            byte[] bytes = DataFile.ReadAllBytes(path, MaxBytes);
+            using JsonDocument doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+                throw new JsonException("the top level is not an object of key to value");
+            foreach (JsonProperty p in doc.RootElement.EnumerateObject())
+                ValuesByKey[p.Name] = ValueOf(p.Value);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or ArgumentException or NotSupportedException)
+        {
+            ValuesByKey.Clear();
+            Failed = true;
+            Log.Error("Remote configuration " + OneLine(path) + " was not used: " + OneLine(e.Message));
+        }
+    }
+
+    private static object? ValueOf(JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.String => value.GetString(),
+        JsonValueKind.Number when value.TryGetInt64(out long whole) => whole,
+        JsonValueKind.Number => value.GetDouble(),
+        JsonValueKind.True => true,
+        JsonValueKind.False => false,
+        JsonValueKind.Null => null,
+        // Lists and objects are kept as their JSON text, which is how list values are read anyway.
+        _ => value.GetRawText(),
+    };
+
+    private static string OneLine(string text)
+    {
+        var b = new StringBuilder(text.Length);
+        foreach (char c in text)
+            b.Append(char.IsControl(c) ? ' ' : c);
+        return b.ToString();
+    }
+}
