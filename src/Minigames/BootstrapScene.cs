@@ -9,14 +9,14 @@ public static class BootstrapScene
 {
     public static void Build(Scene scene)
     {
-        Look.CameraAndLight(new Vector3(0f, 3.2f, -6f), new Vector3(0f, 0.6f, 0f), 42f);
+        Look.CameraAndLight(new Vector3(0f, 3.4f, -7.6f), new Vector3(0f, 0.5f, 0f), 42f);
         var table = Look.Part("Counter", null, Look.Box(new Vector3(14f, 0.4f, 10f)), Look.Plain("Counter", Look.Counter, 0.1f, 0.05f));
         table.Transform.Position = new Vector3(0f, -0.2f, 2f);
         for (int i = 0; i < FruitModels.Kinds; i++)
         {
             SceneObject fruit = FruitModels.Build(i, null);
-            float x = (i - (FruitModels.Kinds - 1) / 2f) * 1.15f;
-            fruit.Transform.Position = new Vector3(x, 0.45f, 0.6f + MathF.Abs(x) * 0.25f);
+            float x = (i - (FruitModels.Kinds - 1) / 2f) * 0.9f;
+            fruit.Transform.Position = new Vector3(x, 0.45f, 0.2f + MathF.Abs(x) * 0.45f);
             fruit.AddComponent<Bob>().phase = i * 0.7f;
         }
 

@@ -8,7 +8,7 @@ namespace MinigamesApp;
 public static class CatchScene
 {
     public const float BoardTop = 0.3f;
-    public const float SpawnHeight = 8.4f;
+    public const float SpawnHeight = 9.6f;
     public const float HalfWidth = 1.75f;
 
     public static void Build(Scene scene)
@@ -24,11 +24,11 @@ public static class CatchScene
         var uiObj = new SceneObject("Catch UI");
         Canvas canvas = UIKit.ScreenCanvas(uiObj, "Catch Canvas", 2);
         UIRect root = canvas.GetComponent<UIRect>()!;
-        Label progress = UIKit.Pill(root, "Caught", UIIcon.Check, new Vector2(0f, -250f), new Vector2(230f, 84f), new Vector2(0.5f, 1f));
+        Label progress = UIKit.Pill(root, "Caught", UIIcon.Check, new Vector2(-150f, -250f), new Vector2(230f, 84f), new Vector2(0.5f, 1f));
         var lives = new UIImage[CatchGame.Lives];
         for (int i = 0; i < lives.Length; i++)
-            lives[i] = UIKit.Icon(root, "Life " + i, UIIcon.Star, new Vector2((i - 1) * 70f, -335f), 58f, UIPalette.Primary, new Vector2(0.5f, 1f));
-        Label hint = UIKit.Text(root, "Hint", "Tap the fruit before it lands!", UIKit.BodySize, new Vector2(0f, 150f), new Vector2(560f, 60f), UIPalette.Text, new Vector2(0.5f, 0f));
+            lives[i] = UIKit.Icon(root, "Life " + i, UIIcon.Star, new Vector2(-150f + (i - 1) * 66f, -335f), 54f, UIPalette.Primary, new Vector2(0.5f, 1f));
+        Label hint = UIKit.Text(root, "Hint", "Tap the fruit before it lands!", UIKit.BodySize, new Vector2(0f, 330f), new Vector2(560f, 60f), UIPalette.Text, new Vector2(0.5f, 0f));
 
         CatchGame game = new SceneObject("Catch Game").AddComponent<CatchGame>();
         game.camera = camera;

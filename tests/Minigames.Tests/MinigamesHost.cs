@@ -49,23 +49,24 @@ public static class MinigamesHost
         CatchGame game = SceneObject.FindComponent<CatchGame>()!;
         for (int i = 0; i < 60 * 120 && !game.Over; i++)
         {
+            // The lowest fruit first, as a player would.
             FallingFruit? target = null;
             foreach (FallingFruit f in game.Fruit)
             {
-                if (f.Falling && f.Transform.Position.Y < CatchScene.SpawnHeight - 1.5f)
+                if (f.Falling && f.Transform.Position.Y < CatchScene.SpawnHeight - 2.4f && (target is null || f.Transform.Position.Y < target.Transform.Position.Y))
                     target = f;
             }
-            if (target is not null)
+            System.Numerics.Vector3 p = target is null ? default : Camera.Main!.WorldToScreenPoint(target.Transform.Position);
+            // Below the top bar and the counters, so a tap never lands on a HUD button.
+            if (target is not null && Clock.Scale > 0f && p.Y < 680f)
             {
-                System.Numerics.Vector3 p = Camera.Main!.WorldToScreenPoint(target.Transform.Position);
                 var at = new System.Numerics.Vector2(p.X, p.Y);
                 host.Input.PointerDown(0, at);
-                host.Step(1);
                 host.Input.PointerUp(0, at);
             }
             host.Step(1);
         }
-        Assert.True(game.Over);
+        Assert.True(game.Over, $"caught {game.Caught} of {game.Needed}, missed {game.Missed}, scene {Scenes.Active.Name}, scale {Clock.Scale}, ui {string.Join(",", VTemplate.UI!.VisibleElementNames())}, active {string.Join(",", game.Fruit.Select(f => f.SceneObject.ActiveSelf + ":" + f.Falling + ":" + f.Transform.Position.Y.ToString("0.0")))}");
         Assert.True(game.Caught >= game.Needed, $"lost the level: caught {game.Caught} of {game.Needed}, missed {game.Missed}");
         for (int i = 0; i < 600; i++)
         {
