@@ -42,6 +42,8 @@ public sealed class UIAllocationTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
         Assert.True(ui.IsVisible(UIElementType.MainMenu));
+        // The frames measured drew the menu: its buttons, icons and texts are in the draw list.
+        Assert.True(host.GetSystem<UISystem>().DrawList.Count > 20, $"{host.GetSystem<UISystem>().DrawList.Count} draw commands");
     }
 
     private static UIElement[] Elements(int canvases, int perCanvas)
