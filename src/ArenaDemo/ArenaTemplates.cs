@@ -1,0 +1,72 @@
+using System.Numerics;
+using Grove;
+using VTemplateNamespace;
+using VTemplateNamespace.Demo;
+
+namespace ArenaDemo;
+
+/// <summary>
+/// The characters: a round body that carries the character's colour (the player's skin), two big eyes and
+/// rosy cheeks on the front (+z), a sphere collider and a rigid body that physics may not tip over.
+/// </summary>
+public static class ArenaTemplates
+{
+    public const float BodyRadius = 0.62f;
+
+    /// <summary>Height of a character's centre above the platform's top.</summary>
+    public const float StandHeight = 0.7f;
+
+    /// <summary>Where an accessory stands on a character: the top of its head.</summary>
+    public static readonly Vector3 HeadTop = new(0f, 0.66f, 0f);
+
+    /// <summary>Loss of speed per second: with the drive of 20 a character tops out near 13 units a second, and a push sends it sliding.</summary>
+    public const float Drag = 1.5f;
+
+    private static readonly Lazy<Parts> Shared = new(() => new Parts());
+
+    public static ObjectTemplate<Player> Player() =>
+        new("Player", () => Build<Player>("Player", ArenaArt.PlayerBody, camera: true));
+
+    public static ObjectTemplate<AI> Computer() =>
+        new("Computer", () => Build<AI>("Computer", ArenaArt.ComputerBody, camera: false));
+
+    private static SceneObject Build<T>(string name, Color32 colour, bool camera) where T : Character, new()
+    {
+        Parts parts = Shared.Value;
+        var root = new SceneObject(name) { Tag = Tags.PLAYER };
+        MeshRenderer body = root.AddComponent<MeshRenderer>();
+        body.Mesh = parts.Body;
+        body.SharedMaterial = parts.BodyMaterial;
+        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            SceneObject eye = ArenaArt.Part("Eye", root.Transform, parts.Eye, parts.White);
+            eye.Transform.LocalPosition = new Vector3(0.2f * side, 0.2f, 0.5f);
+            ArenaArt.Part("Pupil", eye.Transform, parts.Pupil, parts.Dark).Transform.LocalPosition = new Vector3(0f, 0.02f, 0.11f);
+            SceneObject cheek = ArenaArt.Part("Cheek", root.Transform, parts.Cheek, parts.CheekMaterial);
+            cheek.Transform.LocalPosition = new Vector3(0.36f * side, -0.05f, 0.46f);
+        }
+        root.AddComponent<SphereCollider>().Radius = BodyRadius;
+        RigidBody rb = root.AddComponent<RigidBody>();
+        rb.Mass = 1f;
+        rb.Drag = Drag;
+        // Upright while in play; the steering turns it. Dropping out frees every axis.
+        rb.Constraints = AxisLocks.Rotation;
+        T character = root.AddComponent<T>();
+        character.materialColor = colour;
+        if (camera && character is Player player)
+            player.cameraOffset = ArenaScene.CameraOffset;
+        return root;
+    }
+
+    private sealed class Parts
+    {
+        public readonly Mesh Body = ArenaArt.Mesh("Character Body", b => b.AddEllipsoid(Vector3.Zero, new Vector3(BodyRadius, 0.68f, BodyRadius), 48, 32));
+        public readonly Mesh Eye = ArenaArt.Mesh("Eye", b => b.AddSphere(Vector3.Zero, 0.17f, 24, 16));
+        public readonly Mesh Pupil = ArenaArt.Mesh("Pupil", b => b.AddSphere(Vector3.Zero, 0.1f, 20, 12));
+        public readonly Mesh Cheek = ArenaArt.Mesh("Cheek", b => b.AddEllipsoid(Vector3.Zero, new Vector3(0.09f, 0.05f, 0.04f), 16, 8));
+        public readonly Material BodyMaterial = ArenaArt.Plain("Character", ArenaArt.PlayerBody, 0.45f, 0.3f);
+        public readonly Material White = ArenaArt.Plain("Eye", ArenaArt.EyeWhite, 0.5f, 0.3f);
+        public readonly Material Dark = ArenaArt.Plain("Pupil", ArenaArt.Pupil, 0.7f, 0.5f);
+        public readonly Material CheekMaterial = ArenaArt.Plain("Cheek", ArenaArt.Cheek, 0.2f, 0.05f);
+    }
+}
