@@ -39,31 +39,67 @@ public sealed partial class PhysicsWorld
         JVector jdir = JitterMath.ToJ(dir);
         _castMask = mask.Value;
         _castTriggers = triggers == TriggerQuery.Include;
-        _sweepFound.Clear();
+        if (_sweepHits.Length < results.Length)
+            _sweepHits = new RayHit[results.Length];
+        _sweepCount = 0;
+        _sweepCapacity = results.Length;
+        SweepCandidatesTested = 0;
         DynamicTree tree = _world.DynamicTree;
-        bool unbounded = float.IsPositiveInfinity(maxDistance);
-        int count = 0;
-        // Each pass finds the nearest collider not yet found, so hits come out nearest first.
-        while (count < results.Length)
-        {
-            bool found = unbounded
-                ? tree.SweepCastSphere(radius, from, jdir, _sweepPre, null, out IDynamicTreeProxy? proxy, out JVector _, out JVector pointB, out JVector normal, out float lambda)
-                : tree.SweepCastSphere(radius, from, jdir, maxDistance, _sweepPre, null, out proxy, out _, out pointB, out normal, out lambda);
-            if (!found || proxy is not RigidBodyShape shape || !_shapeOwners.TryGetValue(shape.ShapeId, out Collider? collider))
-                break;
-            _sweepFound.Add(collider);
-            // The engine's normal points from the swept sphere into what it hit; ours points out of the surface.
-            results[count++] = new RayHit(JitterMath.ToV(pointB), -JitterMath.ToV(normal), lambda, collider);
-        }
-        _sweepFound.Clear();
+        // One pass: the post filter keeps every hit and answers "not this one", so the tree never narrows the
+        // sweep to a nearest hit and every collider on the path is tested once.
+        _ = float.IsPositiveInfinity(maxDistance)
+            ? tree.SweepCastSphere(radius, from, jdir, _sweepPre, _sweepPost, out _, out _, out _, out _, out _)
+            : tree.SweepCastSphere(radius, from, jdir, maxDistance, _sweepPre, _sweepPost, out _, out _, out _, out _, out _);
+        int count = _sweepCount;
+        _sweepHits.AsSpan(0, count).CopyTo(results);
+        Array.Clear(_sweepHits, 0, count);
         return count;
+    }
+
+    /// <summary>Colliders whose exact shape the last sphere sweep tested; a sweep tests each one once.</summary>
+    internal int SweepCandidatesTested { get; private set; }
+
+    private bool CollectSweepHit(DynamicTree.SweepCastResult result)
+    {
+        if (result.Entity is not RigidBodyShape shape || !_shapeOwners.TryGetValue(shape.ShapeId, out Collider? collider))
+            return false;
+        float lambda = result.Lambda;
+        // A collider made of several shapes counts once, at its nearest shape.
+        for (int i = 0; i < _sweepCount; i++)
+        {
+            if (!ReferenceEquals(_sweepHits[i].Collider, collider))
+                continue;
+            if (lambda >= _sweepHits[i].Distance)
+                return false;
+            RemoveSweepHit(i);
+            break;
+        }
+        if (_sweepCount == _sweepCapacity && lambda >= _sweepHits[_sweepCount - 1].Distance)
+            return false;
+        int at = _sweepCount == _sweepCapacity ? _sweepCount - 1 : _sweepCount++;
+        while (at > 0 && _sweepHits[at - 1].Distance > lambda)
+        {
+            _sweepHits[at] = _sweepHits[at - 1];
+            at--;
+        }
+        // The engine's normal points from the swept sphere into what it hit; ours points out of the surface.
+        _sweepHits[at] = new RayHit(JitterMath.ToV(result.PointB), -JitterMath.ToV(result.Normal), lambda, collider);
+        return false;
+    }
+
+    private void RemoveSweepHit(int index)
+    {
+        for (int i = index; i < _sweepCount - 1; i++)
+            _sweepHits[i] = _sweepHits[i + 1];
+        _sweepCount--;
+        _sweepHits[_sweepCount] = default;
     }
 
     private bool AcceptProxy(IDynamicTreeProxy proxy) =>
         proxy is RigidBodyShape shape && _shapeOwners.TryGetValue(shape.ShapeId, out Collider? c) && Accept(c);
 
     private bool AcceptSweepProxy(IDynamicTreeProxy proxy) =>
-        proxy is RigidBodyShape shape && _shapeOwners.TryGetValue(shape.ShapeId, out Collider? c) && Accept(c) && !_sweepFound.Contains(c);
+        AcceptProxy(proxy) && ++SweepCandidatesTested > 0;
 
     private bool Accept(Collider c) => ((_castMask >> c.SceneObject.Layer) & 1) != 0 && (_castTriggers || !c.IsTrigger);
 

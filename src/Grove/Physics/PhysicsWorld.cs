@@ -28,12 +28,15 @@ public sealed partial class PhysicsWorld : IFrameSystem
     private readonly HashSet<ShapePair> _begun = new();
     private readonly List<ContactEvent> _events = new();
     private readonly List<Component> _receivers = new();
-    private readonly List<Collider> _sweepFound = new();
+    private RayHit[] _sweepHits = new RayHit[8];
+    private int _sweepCount;
+    private int _sweepCapacity;
     private readonly List<Arbiter> _arbiterScratch = new();
     private readonly Action<Arbiter> _onBeginCollide;
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
+    private readonly DynamicTree.SweepCastFilterPost _sweepPost;
     private bool _bindDirty;
     private int _castMask;
     private bool _castTriggers;
@@ -48,6 +51,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         _rayPre = AcceptProxy;
         _rayPost = AcceptRayResult;
         _sweepPre = AcceptSweepProxy;
+        _sweepPost = CollectSweepHit;
     }
 
     /// <summary>The running host's physics world.</summary>

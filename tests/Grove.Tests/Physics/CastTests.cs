@@ -93,6 +93,23 @@ public sealed class CastTests
         Assert.Equal(0, n);
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(8)]
+    public void A_sphere_sweep_tests_each_collider_on_its_path_once(int bufferSize)
+    {
+        using GameHost host = TestGame.Empty();
+        // Placed far to near so the tree's order is not the distance order.
+        for (int i = 7; i >= 0; i--)
+            PhysicsFixture.Box(new Vector3(2 + 2 * i, 0, 0), Vector3.One, name: "Box" + i);
+
+        var buffer = new RayHit[bufferSize];
+        int n = Grove.Physics.SweepSphere(Vector3.Zero, 0.5f, Vector3.UnitX, 30f, buffer, LayerMask.Everything);
+        Assert.Equal(Math.Min(bufferSize, 8), n);
+        Assert.Equal(Enumerable.Range(0, n).Select(i => "Box" + i), buffer.Take(n).Select(h => h.SceneObject.Name));
+        Assert.InRange(PhysicsWorld.Current.SweepCandidatesTested, 8, 8);
+    }
+
     [Fact]
     public void Colliders_moved_by_code_are_hit_where_they_are_now()
     {
