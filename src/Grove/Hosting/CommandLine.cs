@@ -129,7 +129,9 @@ public static class CommandLine
             && int.TryParse(v.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)
             && int.TryParse(v.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h)
             && w is >= 16 and <= 16384 && h is >= 16 and <= 16384)
+        {
             return (w, h);
+        }
         throw new CommandLineException($"--size needs WIDTHxHEIGHT in pixels (16 to 16384), e.g. 540x960, not '{MessageText.Excerpt(v)}'.");
     }
 }

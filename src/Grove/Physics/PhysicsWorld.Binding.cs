@@ -86,7 +86,9 @@ public sealed partial class PhysicsWorld
             ref ContactData data = ref arbiter.Handle.Data;
             if (_shapeOwners.TryGetValue(data.Key.Key1, out Collider? a) && a == c
                 || _shapeOwners.TryGetValue(data.Key.Key2, out Collider? b) && b == c)
+            {
                 _arbiterScratch.Add(arbiter);
+            }
         }
         for (int i = 0; i < _arbiterScratch.Count; i++)
             _world.Remove(_arbiterScratch[i]);

@@ -26,7 +26,9 @@ public sealed class SceneObject
         Transform = new Transform(this);
         _scene = parent?.SceneObject.Scene ?? _host.SceneDirector.Active;
         if (parent is null)
+        {
             _scene.AddRoot(this);
+        }
         else
         {
             Transform.SetParent(parent, false);

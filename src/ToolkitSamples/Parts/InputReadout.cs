@@ -31,6 +31,7 @@ public sealed class InputReadout : Component
     {
         Swipes++;
         if (label is not null && swipes is { IsActiveAndEnabled: true })
+        {
             label.Text = data.Direction switch
             {
                 SwipeDirection.Left => "Swipe: LEFT",
@@ -38,6 +39,7 @@ public sealed class InputReadout : Component
                 SwipeDirection.Up => "Swipe: UP",
                 _ => "Swipe: DOWN",
             };
+        }
     }
 
     private void Slid(SlideData data)

@@ -90,7 +90,9 @@ public sealed class UIElement
             canvas.SceneObject.SetActive(true);
         }
         if (handler is CanvasGroup && handler.Exists())
+        {
             HandleCanvasGroup(1f, duration);
+        }
         else if (handler.Exists() && !string.IsNullOrEmpty(showAnimation))
         {
             if (handler is ClipPlayer)
