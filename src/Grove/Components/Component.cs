@@ -72,13 +72,28 @@ public abstract partial class Component
         Tasks.Clear();
     }
 
+    /// <summary>Once, when the component is made (after its whole object tree is built and placed), before <see cref="OnEnabled"/>.</summary>
     protected internal virtual void OnCreated() { }
+
+    /// <summary>Each time the component becomes live: enabled on an object active in the hierarchy.</summary>
     protected internal virtual void OnEnabled() { }
+
+    /// <summary>Each time it stops being live (disabled, its object deactivated, or before it is destroyed).</summary>
     protected internal virtual void OnDisabled() { }
+
+    /// <summary>Once, at the start of the first frame the component is live, before any <see cref="OnFrame"/>.</summary>
     protected internal virtual void OnFirstFrame() { }
+
+    /// <summary>Every frame while live; read <see cref="Clock.Delta"/> for the time it covers.</summary>
     protected internal virtual void OnFrame() { }
+
+    /// <summary>Every fixed physics step while live, before the physics world steps (<see cref="Clock.FixedStep"/> seconds).</summary>
     protected internal virtual void OnPhysicsStep() { }
+
+    /// <summary>Every frame while live, after every <see cref="OnFrame"/>, the timed tasks and the frame systems.</summary>
     protected internal virtual void OnAfterFrame() { }
+
+    /// <summary>Once, when the component or its object is destroyed: at the end of the frame, or at once with <c>DestroyAtOnce</c>.</summary>
     protected internal virtual void OnDestroyed() { }
 
     public override string ToString() => _sceneObject is null ? GetType().Name : $"{_sceneObject.Name} ({GetType().Name})";

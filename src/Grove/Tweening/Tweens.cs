@@ -118,6 +118,7 @@ public static class Tweens
     public static int KillAll(bool complete = false) =>
         Runner.Kill<object?>(null, static (_, _) => true, complete);
 
+    /// <summary>Kills the tweens given <paramref name="id"/> (see <see cref="TweenHandle.WithId"/>); returns how many.</summary>
     public static int KillById(string id, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(id);
@@ -131,12 +132,14 @@ public static class Tweens
         return Runner.Kill(target, static (t, key) => t.MatchesTarget(key), complete);
     }
 
+    /// <summary>True while a tween runs on <paramref name="target"/> (or, for a scene object, on its transform).</summary>
     public static bool IsTweening(object target)
     {
         ArgumentNullException.ThrowIfNull(target);
         return Runner.Any(target, static (t, key) => t.MatchesTarget(key));
     }
 
+    /// <summary>True while a tween with <paramref name="id"/> runs.</summary>
     public static bool IsTweeningId(string id)
     {
         ArgumentNullException.ThrowIfNull(id);
