@@ -72,7 +72,7 @@ public abstract partial class Component
         Tasks.Clear();
     }
 
-    /// <summary>Once, when the component is made (after its whole object tree is built and placed), before <see cref="OnEnabled"/>.</summary>
+    /// <summary>Once, when the component is made, before <see cref="OnEnabled"/>; in a scene builder or a template, once the whole tree is built and placed.</summary>
     protected internal virtual void OnCreated() { }
 
     /// <summary>Each time the component becomes live: enabled on an object active in the hierarchy.</summary>
