@@ -38,7 +38,7 @@ internal sealed class FruitPlay : IDisposable
     /// <summary>Simulated seconds per frame.</summary>
     public double FixedStep { get; }
 
-    private int FramesOf(double seconds) => System.Math.Max(1, (int)System.Math.Round(seconds / FixedStep));
+    private int FramesOf(double seconds) => Math.Max(1, (int)Math.Round(seconds / FixedStep));
 
     public IReadOnlyList<string> Phases => _phases;
     public IReadOnlyList<string> KnifeStates => _knife;
@@ -75,7 +75,7 @@ internal sealed class FruitPlay : IDisposable
         }
     }
 
-    public void Seconds(double seconds) => Step((int)System.Math.Ceiling(seconds / FixedStep - 1e-6));
+    public void Seconds(double seconds) => Step((int)Math.Ceiling(seconds / FixedStep - 1e-6));
 
     /// <summary>Where the main camera shows a world point, in pixels.</summary>
     public static Vector2 Screen(Vector3 world)
@@ -208,7 +208,7 @@ internal sealed class FruitPlay : IDisposable
     /// <summary>Steps until <paramref name="done"/> holds, at most <paramref name="seconds"/>; returns whether it came.</summary>
     public bool Until(Func<bool> done, double seconds)
     {
-        int frames = (int)System.Math.Ceiling(seconds / FixedStep);
+        int frames = (int)Math.Ceiling(seconds / FixedStep);
         for (int i = 0; i < frames && !done(); i++)
             Step(1);
         return done();

@@ -14,7 +14,7 @@ public sealed class AnimationJobTests
         public bool Execute(float deltaTime)
         {
             Elapsed += deltaTime;
-            float t = System.Math.Min(Elapsed, 1f);
+            float t = Math.Min(Elapsed, 1f);
             Target!.Transform.LocalPosition = new System.Numerics.Vector3(t, 0, 0);
             if (t < 1f)
                 return true;
@@ -177,7 +177,7 @@ public sealed class AnimationJobTests
         host.Step(3);
         Assert.Equal(1, stopper.Runs);
         Assert.Equal(0, AnimationSystem<StopperJob>.Instance!.RunningCount);
-        Assert.Equal(System.Math.Max(4, others + 1), AnimationSystem<StopperJob>.Instance!.PoolCount);
+        Assert.Equal(Math.Max(4, others + 1), AnimationSystem<StopperJob>.Instance!.PoolCount);
     }
 }
 

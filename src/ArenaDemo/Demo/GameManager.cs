@@ -166,7 +166,9 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
             accessory.Instantiate(Player.Transform);
         if (shop.GetActiveCustomization(SKIN_CATEGORY) is CustomizationMaterial skin && skin.Material is { } material
             && Player.SceneObject.GetComponent<MeshRenderer>() is { } renderer)
+        {
             renderer.SharedMaterial = material;
+        }
     }
 
     protected override void OnDisabled()

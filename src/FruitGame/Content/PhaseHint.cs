@@ -45,7 +45,7 @@ public sealed class PhaseHint : Component
                 ScoopController? sc = SceneObject.FindComponent<ScoopController>();
                 // The scoop under way counts from its press, so the counter never lags a scoop behind.
                 int done = (sc?.scoopCount ?? 0) + (sc is { isScooping: false } ? 1 : 0);
-                return ScoopsLeft[System.Math.Clamp(done, 0, 4)];
+                return ScoopsLeft[Math.Clamp(done, 0, 4)];
             default:
                 PlaceController? place = SceneObject.FindComponent<PlaceController>();
                 return place is not null && SpawnDecorFruits.Instance.Exists() && SpawnDecorFruits.Instance!.decorFruitParent!.ActiveSelf

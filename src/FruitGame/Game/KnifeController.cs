@@ -303,7 +303,7 @@ public sealed class KnifeController : Component
 
     private static bool Reached(Transform knife, Transform end) => Vector3.Distance(knife.Position, end.Position) <= 0.1f;
 
-    private static float Clamp01(float x) => System.Math.Clamp(x, 0f, 1f);
+    private static float Clamp01(float x) => Math.Clamp(x, 0f, 1f);
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
 

@@ -26,7 +26,7 @@ public sealed class BoostPanel : Component
         float secondsLeft = 0f;
         if (user is not null && user.timedEffects.Count > 0 && user.timedEffects[0] is SpeedBoost boost)
         {
-            secondsLeft = System.Math.Max(0f, boost.Left);
+            secondsLeft = Math.Max(0f, boost.Left);
             part = secondsLeft / boost.Seconds;
         }
         if (bar is not null)

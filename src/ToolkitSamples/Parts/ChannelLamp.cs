@@ -21,7 +21,7 @@ public sealed class ChannelLamp : Component
     {
         LastPlace = Reached++;
         if (placeLabel is not null)
-            placeLabel.Text = Places[System.Math.Min(LastPlace, Places.Length - 1)];
+            placeLabel.Text = Places[Math.Min(LastPlace, Places.Length - 1)];
         if (bulb is null)
             return;
         Tweens.KillByTarget(bulb, complete: true);

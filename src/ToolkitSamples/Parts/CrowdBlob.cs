@@ -26,14 +26,14 @@ public sealed class CrowdBlob : CrowdController, IMultipliable
 
     public void ApplyMultiplier(Multiplier multiplier)
     {
-        Size = System.Math.Max(0, multiplier.GetValue(Size));
+        Size = Math.Max(0, multiplier.GetValue(Size));
         Tweens.KillByTarget(this, complete: true);
         Tweens.PunchScale(Transform, new Vector3(0.25f, 0.25f, 0.25f), 0.35f).WithTarget(this);
     }
 
     public void Arrange()
     {
-        int shown = System.Math.Min(Size, System.Math.Min(maxShown, bodies.Count));
+        int shown = Math.Min(Size, Math.Min(maxShown, bodies.Count));
         for (int i = 0; i < bodies.Count; i++)
         {
             Transform b = bodies[i];

@@ -21,7 +21,7 @@ public sealed class FloatAway : Component
     protected override void OnFrame()
     {
         _age += Clock.Delta;
-        float t = System.Math.Clamp(_age / seconds, 0f, 1f);
+        float t = Math.Clamp(_age / seconds, 0f, 1f);
         Transform.LocalPosition = _start + new Vector3(0f, rise * t, 0f);
         if (_label is not null)
             _label.Color = _label.Color.WithAlpha(1f - t * t);

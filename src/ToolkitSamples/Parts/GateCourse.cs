@@ -39,7 +39,7 @@ public sealed class GateCourse : Component
                 break;
             }
         }
-        p.X += (targetX - p.X) * System.Math.Min(1f, 3f * Clock.Delta);
+        p.X += (targetX - p.X) * Math.Min(1f, 3f * Clock.Delta);
         t.Position = p;
         if (p.Z > endZ)
             Restart();

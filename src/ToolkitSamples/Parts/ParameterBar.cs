@@ -12,6 +12,6 @@ public sealed class ParameterBar : Component
     protected override void OnAfterFrame()
     {
         if (runner is not null && bar is not null)
-            bar.FillAmount = System.Math.Clamp(runner.Speed, 0f, 1f);
+            bar.FillAmount = Math.Clamp(runner.Speed, 0f, 1f);
     }
 }

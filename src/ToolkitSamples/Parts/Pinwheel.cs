@@ -14,7 +14,7 @@ public sealed class Pinwheel : Component
     {
         // Ease toward the target speed so a boost winds up and down.
         float target = degreesPerSecond * multiplier;
-        _speed += (target - _speed) * System.Math.Min(1f, 4f * Clock.Delta);
+        _speed += (target - _speed) * Math.Min(1f, 4f * Clock.Delta);
         Transform.Rotate(new Vector3(0f, 0f, _speed * Clock.Delta));
     }
 }

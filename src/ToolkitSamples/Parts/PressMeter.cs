@@ -54,7 +54,7 @@ public sealed class PressMeter : Component
         if (ring is not null)
         {
             float held = detector.fingerDown ? detector.timer / detector.tapTimeThreshold : 0f;
-            ring.FillAmount = System.Math.Clamp(held, 0f, 1f);
+            ring.FillAmount = Math.Clamp(held, 0f, 1f);
             ring.Color = held >= 1f ? Long : Short;
         }
         if (Input.PointerUp && !_tappedThisFrame)

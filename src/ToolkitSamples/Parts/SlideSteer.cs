@@ -13,7 +13,7 @@ public sealed class SlideSteer : ComponentInputListener
     public override void OnSlide(SlideData data)
     {
         if (movement.Exists())
-            movement!.AddVelocity(new Vector3(System.Math.Clamp(data.movement.X / pixelsForFullTurn, -1f, 1f), 0f, 0f));
+            movement!.AddVelocity(new Vector3(Math.Clamp(data.movement.X / pixelsForFullTurn, -1f, 1f), 0f, 0f));
     }
 
     public override void OnSwipe(SwipeData data)

@@ -60,7 +60,7 @@ public sealed class TimerBoard : Component
 
     private static void Show(Entry e)
     {
-        float left = System.Math.Max(0f, e.Timer.Duration);
+        float left = Math.Max(0f, e.Timer.Duration);
         float part = e.Seconds > 0f ? left / e.Seconds : 0f;
         if (e.Ring is not null)
             e.Ring.FillAmount = part;
@@ -72,6 +72,6 @@ public sealed class TimerBoard : Component
                 IntegerText.SetText(e.Count, (int)MathF.Ceiling(left), "", " s");
         }
         if (e.Pillar is not null)
-            e.Pillar.LocalScale = new Vector3(1f, System.Math.Max(0.02f, part), 1f);
+            e.Pillar.LocalScale = new Vector3(1f, Math.Max(0.02f, part), 1f);
     }
 }

@@ -21,7 +21,7 @@ public sealed class UpgradeTower : Component
             return;
         bool grew = _shown >= 0 && level > _shown;
         _shown = level;
-        int shown = System.Math.Min(level + 1, floors.Count);
+        int shown = Math.Min(level + 1, floors.Count);
         for (int i = 0; i < floors.Count; i++)
         {
             bool on = i < shown;

@@ -65,7 +65,7 @@ public sealed class WavingBuddy : AnimatorBehavior
     private void Progress()
     {
         if (waveBar is not null && _animator.Exists())
-            waveBar.FillAmount = System.Math.Clamp(((float)Clock.Time - _waveStart) / System.Math.Max(0.01f, 1.2f), 0f, 1f);
+            waveBar.FillAmount = Math.Clamp(((float)Clock.Time - _waveStart) / Math.Max(0.01f, 1.2f), 0f, 1f);
     }
 
     private void Done()

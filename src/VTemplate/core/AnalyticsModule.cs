@@ -235,7 +235,7 @@ public sealed class AnalyticsModule : Component
 
     private static int RoundToInt(double v, int defaultValue)
     {
-        double r = System.Math.Round(v, MidpointRounding.ToEven);
+        double r = Math.Round(v, MidpointRounding.ToEven);
         return r is >= int.MinValue and <= int.MaxValue ? (int)r : defaultValue;
     }
 

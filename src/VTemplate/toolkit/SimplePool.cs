@@ -15,7 +15,7 @@ public sealed class SimplePool<T> where T : class
 
     public SimplePool(int initialSize, Func<T?> CreateFunction, Action<T>? OnPush = null, Action<T>? OnPop = null, GameRandom? random = null)
     {
-        pool = new List<T>(System.Math.Max(initialSize, 0));
+        pool = new List<T>(Math.Max(initialSize, 0));
         this.random = random;
         this.CreateFunction = CreateFunction ?? throw new ArgumentNullException(nameof(CreateFunction));
         this.OnPush = OnPush;

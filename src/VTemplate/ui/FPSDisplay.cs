@@ -32,7 +32,7 @@ public sealed class FPSDisplay : Component
     {
         float dt = Clock.UnscaledDelta;
         // A zero frame time (a paused clock) would be an infinite rate; it counts as the top of the scale.
-        fpsBuffer[fpsBufferIndex] = dt > 0f ? (int)System.Math.Min(1f / dt, int.MaxValue) : int.MaxValue;
+        fpsBuffer[fpsBufferIndex] = dt > 0f ? (int)Math.Min(1f / dt, int.MaxValue) : int.MaxValue;
         if (++fpsBufferIndex >= fpsBuffer.Length)
             fpsBufferIndex = 0;
 
@@ -43,7 +43,7 @@ public sealed class FPSDisplay : Component
         AverageFPS = average;
         if (fpsText is null)
             return;
-        fpsText.Text = fpsLabels[System.Math.Clamp(average, 0, 99)];
+        fpsText.Text = fpsLabels[Math.Clamp(average, 0, 99)];
 
         for (int i = fpsColors.Length - 1; i >= 0; i--)
         {

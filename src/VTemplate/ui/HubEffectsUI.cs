@@ -97,7 +97,7 @@ public static class HubEffectsUI
         ui.progressbarInactive = SlotSprite("SlotEmpty", bonus: false, reached: false);
         ui.progressbarInactiveBonus = SlotSprite("SlotBonus", bonus: true, reached: false);
         ui.progressbarSlots = new UIImage?[slots];
-        float step = 300f / System.Math.Max(1, slots - 1);
+        float step = 300f / Math.Max(1, slots - 1);
         for (int i = 0; i < slots; i++)
         {
             UIImage slot = UIKit.Image(bar, "Slot" + i, new Vector2(-150f + i * step, 0f), new Vector2(46f, 46f), Color.White,

@@ -208,7 +208,7 @@ public static class HubLevelEndMenus
                 float width = i == 0 ? 2f * outer : outer - inner;
                 float cx = i == 0 ? 0f : side * (inner + width * 0.5f);
                 int multiplier = n + 2 - i;
-                Color colour = UIPalette.Zones[System.Math.Clamp(n - i + 1, 0, UIPalette.Zones.Length - 1)];
+                Color colour = UIPalette.Zones[Math.Clamp(n - i + 1, 0, UIPalette.Zones.Length - 1)];
                 UIImage zone = UIKit.Image(bar.Rect, "Zone x" + multiplier, new Vector2(cx, 0f), new Vector2(width - 4f, 88f), colour);
                 zone.CornerRadius = 14f;
                 zone.ReceivesPointer = false;

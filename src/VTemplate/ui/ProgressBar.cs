@@ -26,7 +26,7 @@ public sealed class ProgressBar : Component
 
     protected override void OnFrame()
     {
-        float k = System.Math.Clamp(speed * Clock.Delta, 0f, 1f);
+        float k = Math.Clamp(speed * Clock.Delta, 0f, 1f);
         visualProgress += (actualProgress - visualProgress) * k;
         if (fillImage is null)
             return;

@@ -88,7 +88,7 @@ public sealed class SpawnedCoin : Component
         }
         UIModule? ui = VTemplate.UI;
         if (ui.Exists())
-            ui!.SetTotalCoins(System.Math.Max(0L, ui.DisplayedTotalCoins + rewardAmount), true);
+            ui!.SetTotalCoins(Math.Max(0L, ui.DisplayedTotalCoins + rewardAmount), true);
         OnAnimationFinished?.Invoke(this);
     }
 }

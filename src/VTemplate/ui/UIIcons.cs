@@ -189,7 +189,7 @@ public static class UIIcons
         {
             Vector2 e = v[j] - v[i];
             Vector2 w = p - v[i];
-            Vector2 b = w - e * System.Math.Clamp(Vector2.Dot(w, e) / Vector2.Dot(e, e), 0f, 1f);
+            Vector2 b = w - e * Math.Clamp(Vector2.Dot(w, e) / Vector2.Dot(e, e), 0f, 1f);
             d = MathF.Min(d, b.LengthSquared());
             bool c1 = p.Y >= v[i].Y, c2 = p.Y < v[j].Y, c3 = e.X * w.Y > e.Y * w.X;
             if ((c1 && c2 && c3) || (!c1 && !c2 && !c3))

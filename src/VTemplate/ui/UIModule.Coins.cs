@@ -86,7 +86,7 @@ public sealed partial class UIModule
         if (spawnedCoins == 0)
         {
             if (gainedCoins != 0)
-                SetTotalCoins(System.Math.Max(0L, DisplayedTotalCoins + gainedCoins), true);
+                SetTotalCoins(Math.Max(0L, DisplayedTotalCoins + gainedCoins), true);
             return;
         }
         if (spawnedCoins < 0 || spawnedCoinsPool is null)

@@ -22,7 +22,7 @@ public sealed partial class UIModule
         AddTourScreen("coins", () =>
         {
             ShowTopBar();
-            SetTotalCoins(System.Math.Max(0L, DisplayedTotalCoins), false);
+            SetTotalCoins(Math.Max(0L, DisplayedTotalCoins), false);
             SpawnCollectedCoins(new Vector2(Display.Width * 0.42f, Display.Height * 0.3f), 14, 60, 1f, Display.Height * 0.09f);
         });
         AddTourScreen("next-unlock", () =>

@@ -79,7 +79,7 @@ public sealed partial class UIModule
 
     private IEnumerator NextUnlockProgressSteps(int current, int total)
     {
-        int next = System.Math.Min(current + 1, total);
+        int next = Math.Min(current + 1, total);
         SetNextLevelButtonInteractable(false);
 
         SetActive(nextUnlockProgressText, true);
@@ -143,7 +143,7 @@ public sealed partial class UIModule
         if (nextUnlockProgress.Exists())
             nextUnlockProgress!.FillAmount = fill;
         if (nextUnlockProgressText.Exists())
-            IntegerText.SetText(nextUnlockProgressText!, (int)(System.Math.Clamp(fill, 0f, 1f) * 100f), "", "%");
+            IntegerText.SetText(nextUnlockProgressText!, (int)(Math.Clamp(fill, 0f, 1f) * 100f), "", "%");
     }
 
     private void SetNextLevelButtonInteractable(bool interactable)

@@ -16,5 +16,5 @@ public struct ColorRange
     }
 
     /// <summary>The colour at <paramref name="value"/> (clamped to 0..1) along the range.</summary>
-    public readonly Color GetValueAtPercent(float value) => Color.Lerp(startColor, endColor, System.Math.Clamp(value, 0f, 1f));
+    public readonly Color GetValueAtPercent(float value) => Color.Lerp(startColor, endColor, Math.Clamp(value, 0f, 1f));
 }

@@ -50,7 +50,7 @@ public sealed class FingerMonitor : Component
         Vector3 toPointer = mousePosition - t.Position;
         Vector3 u = toPointer.LengthSquared() > 0f ? Vector3.Normalize(toPointer) : Vector3.Zero;
         Quaternion target = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -(u.X * RotateAmount) * Angles.DegToRad);
-        t.Rotation = Quaternion.Slerp(t.Rotation, target, System.Math.Clamp(LerpModifier * deltaTime, 0f, 1f));
+        t.Rotation = Quaternion.Slerp(t.Rotation, target, Math.Clamp(LerpModifier * deltaTime, 0f, 1f));
         t.Position = mousePosition;
         _lastMousePosition = mousePosition;
     }
@@ -80,7 +80,7 @@ public sealed class FingerMonitor : Component
     private static void CrossFadeAlpha(UIImage image, float alpha)
     {
         Tweens.KillByTarget(image);
-        Tweens.Value(image, static i => i.Color.A, static (i, a) => i.Color = i.Color.WithAlpha(System.Math.Clamp(a, 0f, 1f)), alpha, 1f)
+        Tweens.Value(image, static i => i.Color.A, static (i, a) => i.Color = i.Color.WithAlpha(Math.Clamp(a, 0f, 1f)), alpha, 1f)
             .Eased(Easing.Linear)
             .WithTarget(image);
     }

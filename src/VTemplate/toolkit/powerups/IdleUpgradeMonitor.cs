@@ -47,7 +47,7 @@ public sealed class IdleUpgradeMonitor : Component
 
     public int _currentLevel => StoredSettings.GetInt(SETTINGS_SAVE_NAME, 0);
 
-    public int _upgradeCost => _costOrder[System.Math.Clamp(_currentLevel, 0, _costOrder.Length - 1)];
+    public int _upgradeCost => _costOrder[Math.Clamp(_currentLevel, 0, _costOrder.Length - 1)];
 
     public bool _isCoinEnough => VTemplate.Shop is { } shop && shop.Coins >= _upgradeCost;
 

@@ -18,7 +18,7 @@ public class CrowdController : Component
 
     public virtual void Add(int amount) => Size += amount;
 
-    public virtual void Remove(int amount) => Size = System.Math.Max(0, Size - amount);
+    public virtual void Remove(int amount) => Size = Math.Max(0, Size - amount);
 
     public virtual void OnCrowdUpdate()
     {

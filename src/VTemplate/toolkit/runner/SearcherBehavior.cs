@@ -28,8 +28,8 @@ public abstract class SearcherBehavior : Component
             Log.Error($"{Name}: {typeof(T).Name} is searched for already; each type is started once.");
             return;
         }
-        hitListLookUp[typeof(T)] = new RayHit[System.Math.Max(hitLength, 0)];
-        _results[typeof(T)] = new List<T>(System.Math.Max(hitLength, 0));
+        hitListLookUp[typeof(T)] = new RayHit[Math.Max(hitLength, 0)];
+        _results[typeof(T)] = new List<T>(Math.Max(hitLength, 0));
         if (SearchInterval > 0f)
             DelayManager.WaitAndInvoke(() => Search(callback), SearchInterval, realtime: false, repeat: -1);
     }

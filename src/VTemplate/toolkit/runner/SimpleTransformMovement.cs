@@ -27,7 +27,7 @@ public sealed class SimpleTransformMovement : Movable
     {
         Transform body = mainBody ?? Transform;
         Vector3 p = body.Position + VerticalMovement + HorizontalMovement;
-        p.X = System.Math.Clamp(p.X, xRange.min, System.Math.Max(xRange.min, xRange.max));
+        p.X = Math.Clamp(p.X, xRange.min, Math.Max(xRange.min, xRange.max));
         body.Position = p;
     }
 
