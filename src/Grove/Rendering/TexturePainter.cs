@@ -126,7 +126,8 @@ public static class TexturePainter
 
     private static byte Scale(byte v, float k) => (byte)Math.Clamp((int)MathF.Round(v * k), 0, 255);
 
-    private static float RoundedBoxDistance(Vector2 p, Vector2 half, float radius)
+    /// <summary>Signed distance from <paramref name="p"/> to a box of half-size <paramref name="half"/> round the origin, corners rounded by <paramref name="radius"/> (negative inside).</summary>
+    public static float RoundedBoxDistance(Vector2 p, Vector2 half, float radius)
     {
         Vector2 q = Vector2.Abs(p) - half + new Vector2(radius);
         return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
@@ -179,8 +180,8 @@ public static class TexturePainter
         return MathF.Min(MathF.Min(left, right), PolygonDistance(p, tip));
     }
 
-    /// <summary>Signed distance to a simple polygon (negative inside).</summary>
-    private static float PolygonDistance(Vector2 p, ReadOnlySpan<Vector2> v)
+    /// <summary>Signed distance from <paramref name="p"/> to a simple polygon, convex or not (negative inside); a shape for <see cref="Paint"/>.</summary>
+    public static float PolygonDistance(Vector2 p, ReadOnlySpan<Vector2> v)
     {
         float d = Vector2.DistanceSquared(p, v[0]);
         float sign = 1f;

@@ -174,27 +174,7 @@ public static class UIIcons
         return MathF.Max(d, -hole);
     }
 
-    private static float Box(Vector2 p, Vector2 half, float radius)
-    {
-        Vector2 q = Vector2.Abs(p) - half + new Vector2(radius);
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
-    }
+    private static float Box(Vector2 p, Vector2 half, float radius) => TexturePainter.RoundedBoxDistance(p, half, radius);
 
-    // Signed distance to a convex or concave polygon (even-odd inside test).
-    private static float Polygon(Vector2 p, ReadOnlySpan<Vector2> v)
-    {
-        float d = Vector2.DistanceSquared(p, v[0]);
-        float sign = 1f;
-        for (int i = 0, j = v.Length - 1; i < v.Length; j = i, i++)
-        {
-            Vector2 e = v[j] - v[i];
-            Vector2 w = p - v[i];
-            Vector2 b = w - e * Math.Clamp(Vector2.Dot(w, e) / Vector2.Dot(e, e), 0f, 1f);
-            d = MathF.Min(d, b.LengthSquared());
-            bool c1 = p.Y >= v[i].Y, c2 = p.Y < v[j].Y, c3 = e.X * w.Y > e.Y * w.X;
-            if ((c1 && c2 && c3) || (!c1 && !c2 && !c3))
-                sign = -sign;
-        }
-        return sign * MathF.Sqrt(d);
-    }
+    private static float Polygon(Vector2 p, ReadOnlySpan<Vector2> v) => TexturePainter.PolygonDistance(p, v);
 }
