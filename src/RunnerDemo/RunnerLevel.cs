@@ -65,6 +65,7 @@ public sealed class RunnerLevel : VBehaviour
         if (!ui.Exists())
             return;
         ui!.HideAllUIElements(0f);
+        ui.SetTotalCoins(_coinsAtStart, false);
         ui.TopCurrentLevelLabel = "RUN " + (Runs + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         ui.Show(UIElementType.MainMenu);
         ui.LevelCompleteMenuType = UIModule.LevelCompleteMenu.ShowButtons;
