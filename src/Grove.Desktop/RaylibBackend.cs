@@ -52,7 +52,8 @@ public sealed class RaylibBackend : IHostBackend
     {
         DisplayProbe.EnsureDisplay(connect: false);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
-        if (_options.Antialias)
+        // The window offers one multisample level, so any count above 0 asks for 4x.
+        if (_options.Antialias && host.Platform.AntiAliasing > 0)
             flags |= ConfigFlags.Msaa4xHint;
         if (_options.Hidden)
             flags |= ConfigFlags.HiddenWindow;

@@ -20,6 +20,7 @@ public static class CommandLine
           --record FILE        write the input of the run to FILE as a script at exit
           --remote-config FILE remote configuration values: a JSON object of key to value
           --uncapped           draw as fast as possible
+          --msaa N             multisampling of the window: 0 (off) or 4 (default: the stored quality setting, 4)
           --help               show this text
         """;
 
@@ -101,6 +102,14 @@ public static class CommandLine
                 case "--remote-config":
                     o = o with { RemoteConfigPath = Value() };
                     break;
+                case "--msaa":
+                {
+                    string v = Value();
+                    if (v is not ("0" or "2" or "4" or "8"))
+                        throw new CommandLineException($"--msaa needs 0, 2, 4 or 8, not '{MessageText.Excerpt(v)}'.");
+                    o = o with { Msaa = v[0] - '0' };
+                    break;
+                }
                 case "--record":
                     o = o with { RecordPath = Value() };
                     break;

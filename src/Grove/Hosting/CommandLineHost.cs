@@ -71,7 +71,7 @@ public static class CommandLineHost
             return ExitFailure;
         }
 
-        GameHost host = new(game, backend, new HostOptions { DataFolder = o.DataDir, Seed = o.Seed, RemoteConfigPath = o.RemoteConfigPath });
+        GameHost host = new(game, backend, new HostOptions { DataFolder = o.DataDir, Seed = o.Seed, RemoteConfigPath = o.RemoteConfigPath, AntiAliasing = o.Msaa });
         try
         {
             host.Start();

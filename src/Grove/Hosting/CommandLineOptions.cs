@@ -35,4 +35,7 @@ public sealed record CommandLineOptions
     public bool Uncapped { get; init; }
 
     public bool ShowHelp { get; init; }
+
+    /// <summary>Multisample count for this run; null keeps the stored quality setting.</summary>
+    public int? Msaa { get; init; }
 }

@@ -39,6 +39,10 @@ public sealed class GameHost : IDisposable
         AssetRegistry = new AssetRegistry();
         Platform = new PlatformSettings();
         Settings = new SettingsStore(DataFolder);
+        if (Options.AntiAliasing is { } asked && !Quality.IsSampleCount(asked))
+            throw new ArgumentOutOfRangeException(nameof(options), asked, "Anti-aliasing is 0, 2, 4 or 8.");
+        int stored = Settings.GetInt(Quality.AntiAliasingKey, Platform.AntiAliasing);
+        Platform.AntiAliasing = Options.AntiAliasing ?? (Quality.IsSampleCount(stored) ? stored : Platform.AntiAliasing);
         RemoteConfig.Load(Options.RemoteConfigPath);
     }
 

@@ -32,15 +32,24 @@ public static class Quality
         set => Settings.ShadowProjection = value;
     }
 
-    /// <summary>Multisample count: 0 (off), 2, 4 or 8.</summary>
+    /// <summary>Where the chosen multisample count is kept in the settings file.</summary>
+    public const string AntiAliasingKey = "grove.quality.antiAliasing";
+
+    /// <summary>
+    /// Multisample count: 0 (off), 2, 4 or 8. It is kept in the settings file; the window takes it when it opens
+    /// (its buffers are made then), so a change shows from the next start.
+    /// </summary>
     public static int AntiAliasing
     {
         get => Settings.AntiAliasing;
         set
         {
-            if (value is not (0 or 2 or 4 or 8))
+            if (!IsSampleCount(value))
                 throw new ArgumentOutOfRangeException(nameof(value), value, "Anti-aliasing is 0, 2, 4 or 8.");
             Settings.AntiAliasing = value;
+            GameHost.Require().Settings.SetInt(AntiAliasingKey, value);
         }
     }
+
+    internal static bool IsSampleCount(int value) => value is 0 or 2 or 4 or 8;
 }

@@ -93,6 +93,23 @@ public sealed class PlatformTests
     }
 
     [Fact]
+    public void Anti_aliasing_is_kept_in_the_settings_and_a_run_can_override_it()
+    {
+        string folder = TempFolder.Create();
+        using (GameHost host = new TestGame().Host(folder))
+        {
+            Assert.Equal(4, Quality.AntiAliasing);
+            Quality.AntiAliasing = 0;
+        }
+        using (GameHost host = new TestGame().Host(folder))
+            Assert.Equal(0, Quality.AntiAliasing);
+        using (new GameHost(new TestGame(), new HeadlessBackend(540, 960, 1.0 / 60.0), new HostOptions { DataFolder = folder, AntiAliasing = 8, LogToConsole = false }))
+            Assert.Equal(8, Quality.AntiAliasing);
+        using (GameHost host = new TestGame().Host(folder))
+            Assert.Equal(0, Quality.AntiAliasing);
+    }
+
+    [Fact]
     public void The_physics_step_count_follows_game_time_and_is_capped()
     {
         using GameHost host = new TestGame().Host(frameTime: 0.1);

@@ -31,6 +31,7 @@ public class CommandLineTests
     [InlineData("--script needs a value", "--headless", "--script")]
     [InlineData("--screenshot needs the window", "--headless", "--frames", "1", "--screenshot", "a.png")]
     [InlineData("--headless needs --frames or --script", "--headless")]
+    [InlineData("--msaa needs 0, 2, 4 or 8, not '3'", "--headless", "--frames", "1", "--msaa", "3")]
     [InlineData("Cannot read script 'no-such-script.txt'", "--headless", "--script", "no-such-script.txt")]
     public void Bad_input_exits_with_code_2_and_says_why(string message, params string[] args)
     {
@@ -38,6 +39,13 @@ public class CommandLineTests
         Assert.Equal(CommandLineHost.ExitBadInput, code);
         Assert.Contains(message, errors, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData(null, new string[0])]
+    [InlineData(0, new[] { "--msaa", "0" })]
+    [InlineData(4, new[] { "--msaa=4" })]
+    public void Msaa_is_taken_for_the_run_only_when_given(int? expected, string[] args) =>
+        Assert.Equal(expected, CommandLine.Parse(args).Msaa);
 
     [Theory]
     [InlineData("tap 0.5", "line 2", "'tap' takes 2 values")]
