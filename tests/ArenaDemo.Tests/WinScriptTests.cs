@@ -1,0 +1,40 @@
+using Grove;
+using VTemplateNamespace;
+using DemoGameManager = VTemplateNamespace.Demo.GameManager;
+
+namespace ArenaDemo.Tests;
+
+/// <summary>The committed script wins the first level by pushing the computer off and collects every coin.</summary>
+public sealed class WinScriptTests
+{
+    private static string RepoFile(string relative)
+    {
+        for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "VTemplate.slnx")))
+                return Path.Combine(dir.FullName, relative);
+        }
+        throw new InvalidOperationException("The repository folder was not found above " + AppContext.BaseDirectory);
+    }
+
+    [Fact]
+    public void The_win_script_pushes_the_computer_off_and_collects_the_coins()
+    {
+        using var play = new ArenaPlay(seed: 2);
+        ScriptRunner runner = play.Host.GetSystem<ScriptRunner>();
+        runner.Play(Script.Load(RepoFile("scripts/arena-win.txt")));
+        for (int frame = 0; !runner.IsFinished; frame++)
+        {
+            Assert.True(frame < 60 * 60, "The script did not end.");
+            play.Frames(1);
+        }
+        DemoGameManager m = play.Manager;
+        Assert.Equal(DemoGameManager.State.GameOver, m.state);
+        Assert.Equal(0, m.AIsAlive);
+        Assert.True(m.Player!.Enabled, "the player dropped out");
+        Assert.InRange(m.Score, 90, 99);
+        Assert.Equal(m.Score, m.CoinsCollected);
+        Assert.Equal(m.Score, VTemplate.Shop!.Coins);
+        Assert.Equal(m.Score, VTemplate.Gallery!.GetHighscore(ArenaConfigs.LevelIDs[0]));
+    }
+}
