@@ -12,7 +12,6 @@ public sealed partial class GalleryModule
     public const string SAVE_DATA_LIBRARY_NAME = "VTemplate, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null";
 
     // A record of a few hundred levels is a few kilobytes; anything near this is not a save of ours.
-    private const long MAX_SAVE_FILE_BYTES = 16L * 1024 * 1024;
 
     /// <summary>"levels.dat" in the persistent data folder.</summary>
     public static string SavePath => Path.Combine(App.PersistentDataPath, SAVE_FILE_NAME);
@@ -52,51 +51,23 @@ public sealed partial class GalleryModule
     public static void SaveSettingsInternal(SaveData saveData)
     {
         ArgumentNullException.ThrowIfNull(saveData);
-        try
-        {
-            NrbfRecord record = new NrbfRecord(SAVE_DATA_CLASS_NAME, SAVE_DATA_LIBRARY_NAME, 7)
-                .AddStringList("passedLevels", saveData.passedLevels)
-                .AddInt32List("highscores", saveData.highscores)
-                .AddInt32("activeLevelIndex", saveData.activeLevelIndex)
-                .AddString("activeLevelID", saveData.activeLevelID)
-                .AddInt32("stage", saveData.stage)
-                .AddInt32("checkpoint", saveData.checkpoint)
-                .AddInt32("totalPlayedLevelCount", saveData.totalPlayedLevelCount);
-            string path = SavePath;
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            DataFile.WriteAtomic(path, stream => NrbfWriter.Write(stream, record));
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            Log.Exception(e);
-        }
+        NrbfRecord record = new NrbfRecord(SAVE_DATA_CLASS_NAME, SAVE_DATA_LIBRARY_NAME, 7)
+            .AddStringList("passedLevels", saveData.passedLevels)
+            .AddInt32List("highscores", saveData.highscores)
+            .AddInt32("activeLevelIndex", saveData.activeLevelIndex)
+            .AddString("activeLevelID", saveData.activeLevelID)
+            .AddInt32("stage", saveData.stage)
+            .AddInt32("checkpoint", saveData.checkpoint)
+            .AddInt32("totalPlayedLevelCount", saveData.totalPlayedLevelCount);
+        SaveRecordFile.Write(SavePath, record);
     }
 
     /// <summary>
     /// The record in <see cref="SavePath"/>; a new one when there is no file. A file that cannot be read is
     /// logged and kept aside as "levels.dat.damaged-" + a time stamp, so the next save does not destroy it.
     /// </summary>
-    public static SaveData LoadSettingsInternal()
-    {
-        string path = SavePath;
-        if (!File.Exists(path))
-            return new SaveData();
-        try
-        {
-            byte[] bytes = DataFile.ReadAllBytes(path, MAX_SAVE_FILE_BYTES);
-            using var stream = new MemoryStream(bytes, writable: false);
-            return FromRecord(NrbfReader.Read(stream, SAVE_DATA_CLASS_NAME));
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            Log.Exception(e);
-            string? aside = DataFile.KeepAside(path);
-            Log.Error(aside is null
-                ? "The gallery's save file " + path + " could not be read nor moved aside; the gallery starts afresh."
-                : "The gallery's save file could not be read and was kept as " + aside + "; the gallery starts afresh.");
-            return new SaveData();
-        }
-    }
+    public static SaveData LoadSettingsInternal() =>
+        SaveRecordFile.Read(SavePath, SAVE_DATA_CLASS_NAME, FromRecord, static () => new SaveData(), "gallery");
 
     private static SaveData FromRecord(NrbfRecord record)
     {

@@ -17,7 +17,6 @@ public sealed partial class ShopModule : Component
     public const string REPORT_SECTION = "shop";
 
     // A record of a few hundred IDs is a few kilobytes; anything near this is not a save of ours.
-    private const long MAX_SAVE_FILE_BYTES = 16L * 1024 * 1024;
 
     private float itemAspectRatio = 1f;
     private ShopConfiguration? configuration;
@@ -127,15 +126,7 @@ public sealed partial class ShopModule : Component
     public static void SaveSettingsInternal(SaveData saveData)
     {
         ArgumentNullException.ThrowIfNull(saveData);
-        try
-        {
-            NrbfRecord record = ToRecord(saveData);
-            DataFile.WriteAtomic(SavePath, stream => NrbfWriter.Write(stream, record));
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            Log.Exception(e);
-        }
+        SaveRecordFile.Write(SavePath, ToRecord(saveData));
     }
 
     /// <summary>
@@ -143,26 +134,8 @@ public sealed partial class ShopModule : Component
     /// or a record of another class) is logged and moved aside as "configuration.dat.damaged-" + a time stamp, so
     /// the next save does not overwrite what a player might still recover from it.
     /// </summary>
-    public static SaveData LoadSettingsInternal()
-    {
-        string path = SavePath;
-        if (!File.Exists(path))
-            return new SaveData();
-        try
-        {
-            byte[] bytes = DataFile.ReadAllBytes(path, MAX_SAVE_FILE_BYTES);
-            using var stream = new MemoryStream(bytes, writable: false);
-            return FromRecord(NrbfReader.Read(stream, SAVE_CLASS_NAME));
-        }
-        catch (Exception e) when (e is NrbfFormatException or IOException or UnauthorizedAccessException)
-        {
-            Log.Exception(e);
-            string? aside = DataFile.KeepAside(path);
-            if (aside is not null)
-                Log.Error("The unreadable shop save was kept as " + aside + "; the shop starts from a new record.");
-            return new SaveData();
-        }
-    }
+    public static SaveData LoadSettingsInternal() =>
+        SaveRecordFile.Read(SavePath, SAVE_CLASS_NAME, FromRecord, static () => new SaveData(), "shop");
 
     internal static NrbfRecord ToRecord(SaveData data) =>
         new NrbfRecord(SAVE_CLASS_NAME, SAVE_LIBRARY_NAME, 5)
