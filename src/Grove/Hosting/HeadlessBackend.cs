@@ -3,6 +3,9 @@ namespace Grove;
 /// <summary>No window: a simulated clock advancing by a fixed frame time, a fixed screen size, input only from scripts.</summary>
 public sealed class HeadlessBackend : IHostBackend
 {
+    /// <param name="width">Screen width in pixels.</param>
+    /// <param name="height">Screen height in pixels.</param>
+    /// <param name="frameTime">Simulated seconds each frame lasts (changeable later through <see cref="FrameTime"/>).</param>
     public HeadlessBackend(int width = 540, int height = 960, double frameTime = 1.0 / 60.0)
     {
         if (width <= 0 || height <= 0)
@@ -23,6 +26,7 @@ public sealed class HeadlessBackend : IHostBackend
     /// <summary>Simulated seconds per frame.</summary>
     public double FrameTime { get; set; }
 
+    /// <summary>Pretends a notch or rounded corners: the safe area reported instead of the whole screen.</summary>
     public Rect? SafeAreaOverride { get; set; }
 
     public Rect SafeArea => SafeAreaOverride ?? new Rect(0, 0, ScreenWidth, ScreenHeight);

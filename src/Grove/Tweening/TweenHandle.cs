@@ -18,6 +18,7 @@ public readonly struct TweenHandle : IEquatable<TweenHandle>
         _version = tween.Version;
     }
 
+    /// <summary>A handle to no tween: every query answers as for a finished one and every call does nothing.</summary>
     public static TweenHandle None => default;
 
     private Tween? Live => _tween is { State: TweenState.Active } t && t.Version == _version ? t : null;
@@ -37,8 +38,10 @@ public readonly struct TweenHandle : IEquatable<TweenHandle>
     /// <summary>Seconds played since the first step, all loops counted; 0 when stale.</summary>
     public float Elapsed => (float)(Live?.Elapsed ?? 0);
 
+    /// <summary>The name given with <see cref="WithId"/>, for <see cref="Tweens.KillById"/>; null when none or stale.</summary>
     public string? Id => Live?.Id;
 
+    /// <summary>What the tween works on (a transform, a holder of the value), for <see cref="Tweens.KillByTarget"/>; null when stale.</summary>
     public object? Target => Live?.Target;
 
     public TweenHandle Eased(Easing easing)
