@@ -22,6 +22,9 @@ public abstract class Graphic : Component
 
     protected internal override void OnDestroyed() => SceneObject.GetComponent<UIRect>()?.PartsChanged();
 
+    /// <summary>How far (in its own units) this graphic may draw outside its rectangle: shadows, outlines, overflowing text.</summary>
+    internal virtual float Overhang => 0f;
+
     /// <summary>Adds this graphic's draw commands for its rectangle at its placement, with the inherited alpha.</summary>
     internal abstract void Emit(UIDrawList list, in UIPlacement placement, Rect rect, float alpha);
 }

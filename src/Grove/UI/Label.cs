@@ -181,6 +181,9 @@ public sealed class Label : Graphic
     /// <summary>Vertical place of the block of lines: 0 top, 0.5 middle, 1 bottom (see <see cref="TextAlignFractions"/>).</summary>
     public static float VerticalFraction(TextAlign a) => a.VerticalFraction();
 
+    // Text that does not fit may run past the rectangle; a line's height of slack keeps it drawn while any of it shows.
+    internal override float Overhang => FontSize + OutlineWidth + Math.Max(Math.Abs(ShadowOffset.X), Math.Abs(ShadowOffset.Y));
+
     internal override void Emit(UIDrawList list, in UIPlacement placement, Rect rect, float alpha)
     {
         Color c = Color * Tint;

@@ -52,6 +52,9 @@ public sealed class UIImage : Graphic
         return this;
     }
 
+    internal override float Overhang =>
+        ShadowSize > 0f ? ShadowSize + Math.Max(Math.Abs(ShadowOffset.X), Math.Abs(ShadowOffset.Y)) : 0f;
+
     internal override void Emit(UIDrawList list, in UIPlacement placement, Rect rect, float alpha)
     {
         Color c = Color * Tint;

@@ -21,6 +21,7 @@ public sealed class UISystem : IFrameSystem
     private readonly Press[] _presses = new Press[MaxPointers];
     private bool _building;
     private bool _drawing;
+    private Rect _canvasBounds;
 
     /// <summary>The UI system of the running host.</summary>
     public static UISystem Current => GameHost.Require().GetSystem<UISystem>();
@@ -100,7 +101,9 @@ public sealed class UISystem : IFrameSystem
                     continue;
                 UIRect root = c.Rect;
                 c.PlaceOnScreen();
-                Visit(root, root.RootRect(), 1f, true, true, default, false);
+                Rect rootRect = root.RootRect();
+                _canvasBounds = UIPlacement.FromMatrix(root.Transform.LocalToWorld).Bounds(rootRect);
+                Visit(root, rootRect, 1f, true, true, default, false);
             }
         }
         finally
@@ -125,9 +128,13 @@ public sealed class UISystem : IFrameSystem
             own = r.Rect;
         }
         UIPlacement placement = UIPlacement.FromMatrix(r.Transform.LocalToWorld);
+        // Inside a scroll view's viewport an element wholly outside it is skipped with its children (a card's
+        // parts stay within the card); nothing of it would show and the pointer cannot reach it there.
+        if (clipped && !placement.Bounds(Grow(own, r.Graphic?.Overhang ?? 0f)).Overlaps(clip))
+            return;
         if (r.Graphic is { IsActiveAndEnabled: true } graphic)
         {
-            if (_drawing)
+            if (_drawing && IsSeen(graphic, placement, own))
                 graphic.Emit(_drawList, placement, own, alpha);
             if (graphic.ReceivesPointer && blocks)
                 AddHit(graphic, placement, own, clip, clipped);
@@ -165,6 +172,13 @@ public sealed class UISystem : IFrameSystem
                 _drawList.Add(UIDrawKind.ClearClip, placement);
         }
     }
+
+    // A graphic wholly outside its canvas draws nothing, so it adds no commands; its children are still
+    // visited, as they may reach back onto the canvas.
+    private bool IsSeen(Graphic g, in UIPlacement placement, Rect own) =>
+        placement.Bounds(Grow(own, g.Overhang)).Overlaps(_canvasBounds);
+
+    private static Rect Grow(Rect r, float m) => m > 0f ? new Rect(r.X - m, r.Y - m, r.Width + 2f * m, r.Height + 2f * m) : r;
 
     private void AddHit(Graphic g, in UIPlacement p, Rect r, Rect clip, bool clipped)
     {

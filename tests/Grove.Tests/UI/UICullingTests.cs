@@ -1,0 +1,77 @@
+using System.Numerics;
+using Grove.Tests.Support;
+
+namespace Grove.Tests.UI;
+
+public class UICullingTests
+{
+    private static List<int> DrawnCards(UISystem ui)
+    {
+        ui.Refresh();
+        var drawn = new List<int>();
+        foreach (UIDrawCommand c in ui.DrawList.Commands)
+        {
+            if (c.Label is { } label)
+                drawn.Add(int.Parse(label.Text));
+        }
+        return drawn;
+    }
+
+    [Fact]
+    public void A_scroll_view_of_200_cards_builds_only_the_visible_cards()
+    {
+        ScrollView scroll = null!;
+        var cards = new List<UIRect>();
+        using GameHost host = new TestGame().Scene("Main", _ =>
+        {
+            Canvas canvas = Canvas.Create();
+            UIRect view = UITestKit.Box(canvas.Rect, "Scroll", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500, 600));
+            scroll = view.SceneObject.AddComponent<ScrollView>();
+            UIRect content = UIRect.Create("Content", view);
+            content.SizeDelta = new Vector2(0, 200 * 100);
+            content.SceneObject.AddComponent<VerticalLayout>().Spacing = 0;
+            scroll.Content = content;
+            for (int i = 0; i < 200; i++)
+            {
+                UIRect card = UITestKit.Box(content, "Card" + i, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 100));
+                card.SceneObject.GetComponent<UIImage>()!.ShadowSize = 8;
+                Label label = UIRect.Create("Name", card).Stretch(10).SceneObject.AddComponent<Label>();
+                label.Text = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                label.FontSize = 30;
+                cards.Add(card);
+            }
+        }).Host();
+        host.Step();
+        UISystem ui = UISystem.Current;
+
+        foreach (float position in new[] { 1f, 0.5f, 0f })
+        {
+            scroll.NormalizedPosition = position;
+            List<int> drawn = DrawnCards(ui);
+            Rect viewport = scroll.ViewportScreenRect;
+            int[] visible = Enumerable.Range(0, 200).Where(i => cards[i].ScreenRect.Overlaps(viewport)).ToArray();
+            Assert.InRange(visible.Length, 5, 8);
+            Assert.Subset(drawn.ToHashSet(), visible.ToHashSet());
+            // A card just past the edge may still be drawn for its shadow or overflowing text, no more.
+            Assert.InRange(drawn.Count, visible.Length, visible.Length + 2);
+            Assert.All(drawn, i => Assert.InRange(i, visible.Min() - 1, visible.Max() + 1));
+        }
+    }
+
+    [Fact]
+    public void A_graphic_outside_its_canvas_is_not_drawn_but_its_children_inside_are()
+    {
+        using GameHost host = new TestGame().Scene("Main", _ =>
+        {
+            Canvas canvas = Canvas.Create();
+            UIRect away = UITestKit.Box(canvas.Rect, "Away", new Vector2(0.5f, 0.5f), new Vector2(5000, 0), new Vector2(100, 100));
+            UIRect back = UITestKit.Box(away, "Back", new Vector2(0.5f, 0.5f), new Vector2(-5000, 0), new Vector2(100, 100));
+            back.SceneObject.GetComponent<UIImage>()!.Color = Color.Red;
+        }).Host();
+        host.Step();
+        UISystem.Current.Refresh();
+        UIDrawCommand[] drawn = UISystem.Current.DrawList.Commands.ToArray().Where(c => c.Kind is not (UIDrawKind.SetClip or UIDrawKind.ClearClip)).ToArray();
+        Assert.NotEmpty(drawn);
+        Assert.All(drawn, c => Assert.Equal(Color.Red, c.Color));
+    }
+}
