@@ -7,6 +7,7 @@ namespace Grove.Desktop;
 internal sealed class GpuMesh : IDisposable
 {
     private Raylib_cs.Mesh[] _parts = [];
+    private int[] _remap = [];
 
     public int Version { get; private set; } = -1;
 
@@ -16,25 +17,27 @@ internal sealed class GpuMesh : IDisposable
 
     public bool IsDrawable(int i) => i < _parts.Length && _parts[i].VaoId != 0;
 
-    public unsafe void Upload(Grove.Mesh mesh)
+    /// <summary>Copies the mesh to the GPU; true when it went into the buffers it had, false when they were made anew.</summary>
+    public unsafe bool Upload(Grove.Mesh mesh)
     {
+        if (_remap.Length < mesh.VertexCount)
+            _remap = new int[mesh.VertexCount];
+        if (Version >= 0 && TryUpdateInPlace(mesh))
+        {
+            Version = mesh.Version;
+            return true;
+        }
         Release();
         int count = mesh.SubMeshCount;
         _parts = new Raylib_cs.Mesh[count];
-        var remap = new int[mesh.VertexCount];
+        Span<int> remap = _remap.AsSpan(0, mesh.VertexCount);
         ReadOnlySpan<int> indices = mesh.Indices;
         for (int s = 0; s < count; s++)
         {
             SubMesh sub = mesh.GetSubMesh(s);
             if (sub.IndexCount == 0)
                 continue;
-            Array.Fill(remap, -1);
-            int used = 0;
-            for (int i = sub.IndexStart; i < sub.IndexStart + sub.IndexCount; i++)
-            {
-                if (remap[indices[i]] < 0)
-                    remap[indices[i]] = used++;
-            }
+            int used = Remap(mesh, sub, remap);
             if (used > ushort.MaxValue + 1)
             {
                 Log.Error($"Mesh '{mesh.Name}' submesh {s} has {used} vertices; at most 65536 can be drawn. It is skipped.");
@@ -69,6 +72,85 @@ internal sealed class GpuMesh : IDisposable
             _parts[s] = rl;
         }
         Version = mesh.Version;
+        return false;
+    }
+
+    // Numbers the vertices one submesh uses in the order its indices first name them.
+    private static int Remap(Grove.Mesh mesh, SubMesh sub, Span<int> remap)
+    {
+        ReadOnlySpan<int> indices = mesh.Indices;
+        remap.Fill(-1);
+        int used = 0;
+        for (int i = sub.IndexStart; i < sub.IndexStart + sub.IndexCount; i++)
+        {
+            if (remap[indices[i]] < 0)
+                remap[indices[i]] = used++;
+        }
+        return used;
+    }
+
+    // Moving vertices (blend shapes, a squash) keeps the triangles: then the vertex data is written into the
+    // buffers already on the GPU. A change of counts or of triangles makes new buffers.
+    private unsafe bool TryUpdateInPlace(Grove.Mesh mesh)
+    {
+        int count = mesh.SubMeshCount;
+        if (count != _parts.Length)
+            return false;
+        Span<int> remap = _remap.AsSpan(0, mesh.VertexCount);
+        ReadOnlySpan<int> indices = mesh.Indices;
+        for (int s = 0; s < count; s++)
+        {
+            SubMesh sub = mesh.GetSubMesh(s);
+            ref Raylib_cs.Mesh rl = ref _parts[s];
+            if (sub.IndexCount == 0 || rl.VaoId == 0)
+            {
+                if (sub.IndexCount != 0 || rl.VaoId != 0)
+                    return false;
+                continue;
+            }
+            if (rl.TriangleCount * 3 != sub.IndexCount || (rl.Colors != null) != mesh.HasColors || rl.Indices == null)
+                return false;
+            int used = Remap(mesh, sub, remap);
+            if (used != rl.VertexCount)
+                return false;
+            Span<ushort> idx = rl.IndicesAs<ushort>();
+            for (int i = 0; i < sub.IndexCount; i++)
+            {
+                if (idx[i] != remap[indices[sub.IndexStart + i]])
+                    return false;
+            }
+        }
+        for (int s = 0; s < count; s++)
+        {
+            SubMesh sub = mesh.GetSubMesh(s);
+            ref Raylib_cs.Mesh rl = ref _parts[s];
+            if (rl.VaoId == 0)
+                continue;
+            Remap(mesh, sub, remap);
+            Span<Vector3> pos = rl.VerticesAs<Vector3>();
+            Span<Vector3> nrm = rl.NormalsAs<Vector3>();
+            Span<Vector2> uv = rl.TexCoordsAs<Vector2>();
+            Span<Color32> col = mesh.HasColors ? rl.ColorsAs<Color32>() : default;
+            for (int v = 0; v < remap.Length; v++)
+            {
+                int r = remap[v];
+                if (r < 0)
+                    continue;
+                pos[r] = mesh.Positions[v];
+                nrm[r] = mesh.Normals[v];
+                uv[r] = mesh.Uvs[v];
+                if (mesh.HasColors)
+                    col[r] = mesh.Colors[v];
+            }
+            int n = rl.VertexCount;
+            // Buffer slots of a raylib mesh: 0 positions, 1 texture coordinates, 2 normals, 3 colours.
+            Raylib.UpdateMeshBuffer(rl, 0, rl.Vertices, n * sizeof(Vector3), 0);
+            Raylib.UpdateMeshBuffer(rl, 1, rl.TexCoords, n * sizeof(Vector2), 0);
+            Raylib.UpdateMeshBuffer(rl, 2, rl.Normals, n * sizeof(Vector3), 0);
+            if (mesh.HasColors)
+                Raylib.UpdateMeshBuffer(rl, 3, rl.Colors, n * 4, 0);
+        }
+        return true;
     }
 
     public unsafe void Release()

@@ -22,6 +22,9 @@ internal sealed class GpuResources : IDisposable
 
     public int MeshUploads { get; private set; }
 
+    /// <summary>Uploads that made new GPU buffers (the others wrote into the buffers a mesh had).</summary>
+    public int MeshBuilds { get; private set; }
+
     public int MaterialCount => _materials.Count;
 
     public GpuMesh GetMesh(Grove.Mesh mesh)
@@ -34,7 +37,8 @@ internal sealed class GpuResources : IDisposable
         }
         if (gpu.Version != mesh.Version)
         {
-            gpu.Upload(mesh);
+            if (!gpu.Upload(mesh))
+                MeshBuilds++;
             MeshUploads++;
         }
         return gpu;

@@ -42,6 +42,9 @@ public sealed class RaylibBackend : IHostBackend
     /// <summary>Meshes uploaded so far (each once, unless changed).</summary>
     public int MeshUploads => _gpu?.MeshUploads ?? 0;
 
+    /// <summary>Mesh uploads that made new GPU buffers; a change that keeps the counts and triangles updates in place.</summary>
+    public int MeshBuilds => _gpu?.MeshBuilds ?? 0;
+
     /// <summary>Raylib materials held for Grove materials drawn lately.</summary>
     internal int MaterialCopies => _gpu?.MaterialCount ?? 0;
 
