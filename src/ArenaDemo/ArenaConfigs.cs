@@ -58,6 +58,8 @@ public static class ArenaConfigs
                     accessory.m_position = ArenaTemplates.HeadTop;
             }
         }
+        // The shop opens on the showcase stage.
+        config.m_shopScene = ShowcaseScene.Name;
         return config;
     }
 

@@ -9,7 +9,11 @@ public sealed class ArenaDemoApp : IGameApp
 {
     public string Title => "Bump Arena";
 
-    public void RegisterScenes(SceneList scenes) => scenes.Add(DemoGameManager.SCENE_NAME, ArenaScene.Build);
+    public void RegisterScenes(SceneList scenes)
+    {
+        scenes.Add(DemoGameManager.SCENE_NAME, ArenaScene.Build);
+        scenes.Add(ShowcaseScene.Name, ShowcaseScene.Build);
+    }
 
     public void RegisterAssets(AssetRegistry assets)
     {

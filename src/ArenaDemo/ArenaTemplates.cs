@@ -30,7 +30,15 @@ public static class ArenaTemplates
     public static ObjectTemplate<AI> Computer() =>
         new("Computer", () => Build<AI>("Computer", ArenaArt.ComputerBody, camera: false));
 
-    private static SceneObject Build<T>(string name, Color32 colour, bool camera) where T : Character, new()
+    /// <summary>The character's look alone (body, eyes, cheeks), for the shop's stage.</summary>
+    public static SceneObject Showcase()
+    {
+        SceneObject root = Look("Showcase Character");
+        root.GetComponent<MeshRenderer>()!.SharedMaterial = Shared.Value.BodyMaterial;
+        return root;
+    }
+
+    private static SceneObject Look(string name)
     {
         Parts parts = Shared.Value;
         var root = new SceneObject(name) { Tag = Tags.PLAYER };
@@ -45,6 +53,12 @@ public static class ArenaTemplates
             SceneObject cheek = ArenaArt.Part("Cheek", root.Transform, parts.Cheek, parts.CheekMaterial);
             cheek.Transform.LocalPosition = new Vector3(0.36f * side, -0.05f, 0.46f);
         }
+        return root;
+    }
+
+    private static SceneObject Build<T>(string name, Color32 colour, bool camera) where T : Character, new()
+    {
+        SceneObject root = Look(name);
         root.AddComponent<SphereCollider>().Radius = BodyRadius;
         RigidBody rb = root.AddComponent<RigidBody>();
         rb.Mass = 1f;

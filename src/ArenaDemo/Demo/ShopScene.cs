@@ -1,0 +1,161 @@
+using Grove;
+
+namespace VTemplateNamespace.Demo;
+
+/// <summary>
+/// The shop's stage: one preview target per shop category, showing only the targets of the selected tab's group,
+/// each wearing its category's active item (a copied object, a material or a texture). A target whose item
+/// changes gets a small punch; the camera turns about the stage.
+/// </summary>
+public sealed class ShopScene : Component
+{
+    /// <summary>A shop category, the group shown with it and where its item is shown.</summary>
+    public sealed record ShopCategoryProperties
+    {
+        public string Category { get; init; } = "";
+        public int Group { get; init; }
+        public Transform? PreviewTarget { get; init; }
+
+        /// <summary>A stand-in used only while the scene is edited; destroyed when the scene starts.</summary>
+        public SceneObject? EditorPreview { get; init; }
+    }
+
+    public Transform? cameraParent;
+    public float cameraRotationSpeed = 60f;
+    public ShopCategoryProperties[] categories = [];
+    public SceneObject?[] activeItems = [];
+    public ObjectTemplate?[] activeItemTemplates = [];
+
+    /// <summary>Punches given so far (a changed target, never a tab switch).</summary>
+    public int Punches { get; private set; }
+
+    protected override void OnCreated()
+    {
+        activeItems = new SceneObject?[categories.Length];
+        activeItemTemplates = new ObjectTemplate?[categories.Length];
+        foreach (ShopCategoryProperties c in categories)
+        {
+            if (c.EditorPreview is not null)
+                SceneObject.Destroy(c.EditorPreview);
+        }
+    }
+
+    protected override void OnFirstFrame()
+    {
+        if (VTemplate.UI is { } ui)
+        {
+            ui.HideAllUIElements(0f);
+            ui.Show(UIElementType.ShopMenu);
+        }
+        if (VTemplate.Shop is { } shop)
+        {
+            shop.OnActiveTabChanged += OnActiveShopTabChanged;
+            shop.OnCustomizationChanged += OnCustomizationChanged;
+        }
+        RefreshCustomizations(true);
+    }
+
+    protected override void OnDisabled()
+    {
+        if (VTemplate.Shop is { } shop)
+        {
+            shop.OnActiveTabChanged -= OnActiveShopTabChanged;
+            shop.OnCustomizationChanged -= OnCustomizationChanged;
+        }
+        foreach (SceneObject? item in activeItems)
+        {
+            if (item.Exists())
+                Tweens.KillByTarget(item!.Transform);
+        }
+        foreach (ShopCategoryProperties c in categories)
+        {
+            if (c.PreviewTarget is not null)
+                Tweens.KillByTarget(c.PreviewTarget);
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (cameraRotationSpeed != 0f && cameraParent is not null)
+            cameraParent.Rotate(new System.Numerics.Vector3(0f, cameraRotationSpeed * Clock.Delta, 0f));
+    }
+
+    public void OnActiveShopTabChanged(ShopConfiguration.TabHolder activeTab) => RefreshCustomizations(true);
+
+    public void OnCustomizationChanged(List<CustomizationItem> activeCustomizations) => RefreshCustomizations(false);
+
+    public void RefreshCustomizations(bool hasTabChanged)
+    {
+        if (VTemplate.Shop is not { } shop)
+            return;
+        string? tabCategory = shop.GetActiveTab()?.DefaultItem?.Category;
+        int group = 0;
+        foreach (ShopCategoryProperties c in categories)
+        {
+            if (c.Category == tabCategory)
+            {
+                group = c.Group;
+                break;
+            }
+        }
+        List<CustomizationItem> items = shop.GetActiveCustomizations();
+        for (int n = 0; n < items.Count; n++)
+        {
+            CustomizationItem? item = items[n];
+            if (item is null)
+                continue;
+            int i = IndexOf(item.Category);
+            if (i < 0 || categories[i].PreviewTarget is not { } target)
+                continue;
+            if (categories[i].Group != group)
+            {
+                target.SceneObject.SetActive(false);
+                continue;
+            }
+            target.SceneObject.SetActive(true);
+            Transform? changed = null;
+            switch (item)
+            {
+                case CustomizationSceneObject sceneObject:
+                    if (activeItems[i].Exists() && activeItemTemplates[i] == sceneObject.Template)
+                        break;
+                    Transform? copy = sceneObject.Instantiate(target);
+                    if (copy is null)
+                        break;
+                    if (activeItems[i].Exists())
+                    {
+                        Tweens.KillByTarget(activeItems[i]!.Transform);
+                        SceneObject.Destroy(activeItems[i]);
+                    }
+                    activeItems[i] = copy.SceneObject;
+                    activeItemTemplates[i] = sceneObject.Template;
+                    changed = copy;
+                    break;
+                case CustomizationMaterial material:
+                    if (target.SceneObject.GetComponent<MeshRenderer>() is { } r && material.ApplyTo(r))
+                        changed = target;
+                    break;
+                case CustomizationTexture texture:
+                    if (target.SceneObject.GetComponent<MeshRenderer>() is { } tr && texture.ApplyTo(tr))
+                        changed = target;
+                    break;
+            }
+            if (changed is not null && !hasTabChanged)
+            {
+                Tweens.KillByTarget(changed);
+                Tweens.PunchScale(changed, changed.LocalScale * 0.2f, 0.5f, 10, 1f);
+                Punches++;
+            }
+        }
+    }
+
+    private int IndexOf(string category)
+    {
+        for (int i = 0; i < categories.Length; i++)
+        {
+            if (categories[i].Category == category)
+                return i;
+        }
+        return -1;
+    }
+}

@@ -1,0 +1,65 @@
+using Grove;
+using VTemplateNamespace;
+using VTemplateNamespace.Demo;
+
+namespace ArenaDemo.Tests;
+
+/// <summary>The shop's stage: the active items on their targets, a punch only for a target that changed.</summary>
+public sealed class ShopSceneTests
+{
+    [Fact]
+    public void Opening_shows_the_items_without_a_punch_and_only_a_changed_target_is_punched()
+    {
+        using var play = new ArenaPlay();
+        Scenes.Load(ShowcaseScene.Name);
+        play.Frames(3);
+        ShopScene stage = SceneObject.FindComponent<ShopScene>()!;
+        ShopModule shop = VTemplate.Shop!;
+        Assert.Equal(0, stage.Punches);
+        Assert.True(VTemplate.UI!.IsVisible(UIElementType.ShopMenu));
+
+        CustomizationItem crown = shop.GetAllCustomizations(DefaultShopCatalogue.ACCESSORY).First(i => i.ID == "accessory_crown");
+        shop.EquipCustomizationItem(crown, false);
+        shop.RefreshCustomization();
+        Assert.Equal(1, stage.Punches);
+        SceneObject? shown = stage.activeItems[1];
+        Assert.NotNull(shown);
+        Assert.Equal(ArenaTemplates.HeadTop, shown!.Transform.LocalPosition);
+
+        // The same items again: nothing changes, nothing is punched.
+        shop.RefreshCustomization();
+        Assert.Equal(1, stage.Punches);
+        Assert.Same(shown, stage.activeItems[1]);
+
+        CustomizationItem ocean = shop.GetAllCustomizations(DefaultShopCatalogue.SKIN).First(i => i.ID == "skin_ocean");
+        shop.EquipCustomizationItem(ocean, false);
+        shop.RefreshCustomization();
+        Assert.Equal(2, stage.Punches);
+        Assert.Same(((CustomizationMaterial)ocean).Material, stage.categories[0].PreviewTarget!.SceneObject.GetComponent<MeshRenderer>()!.SharedMaterial);
+
+        // A tab switch refreshes without a punch.
+        stage.RefreshCustomizations(true);
+        Assert.Equal(2, stage.Punches);
+    }
+
+    [Fact]
+    public void Targets_of_another_group_are_hidden_and_a_still_camera_stays_still()
+    {
+        using var play = new ArenaPlay();
+        Scenes.Load(ShowcaseScene.Name);
+        play.Frames(3);
+        ShopScene stage = SceneObject.FindComponent<ShopScene>()!;
+        stage.categories[1] = stage.categories[1] with { Group = 1 };
+        stage.RefreshCustomizations(true);
+        Assert.False(stage.categories[1].PreviewTarget!.SceneObject.ActiveSelf);
+        Assert.True(stage.categories[0].PreviewTarget!.SceneObject.ActiveSelf);
+
+        stage.cameraRotationSpeed = 0f;
+        var before = stage.cameraParent!.Rotation;
+        play.Frames(10);
+        Assert.Equal(before, stage.cameraParent.Rotation);
+        stage.cameraRotationSpeed = 60f;
+        play.Frames(10);
+        Assert.NotEqual(before, stage.cameraParent.Rotation);
+    }
+}
