@@ -15,23 +15,4 @@ public static class ArenaArt
     public static readonly Color32 EyeWhite = Color32.FromHex("#FFFFFF");
     public static readonly Color32 Pupil = Color32.FromHex("#2B2B33");
     public static readonly Color32 Cheek = Color32.FromHex("#FF8FAB");
-
-    public static Material Plain(string name, Color32 color, float gloss = 0.3f, float specular = 0.15f) =>
-        new(name) { Color = color, Glossiness = gloss, Specular = specular };
-
-    public static SceneObject Part(string name, Transform? parent, Mesh mesh, Material material)
-    {
-        var obj = new SceneObject(name, parent);
-        MeshRenderer renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterial = material;
-        return obj;
-    }
-
-    public static Mesh Mesh(string name, Action<MeshBuilder> build)
-    {
-        var b = new MeshBuilder();
-        build(b);
-        return b.ToMesh(name);
-    }
 }

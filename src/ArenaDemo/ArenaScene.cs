@@ -65,27 +65,27 @@ public static class ArenaScene
     {
         var platform = new SceneObject("Platform");
         float top = 0f;
-        ArenaArt.Part("Top", platform.Transform,
-            ArenaArt.Mesh("Platform", b => b.AddCylinder(new Vector3(0f, top - PlatformHeight, 0f), PlatformRadius, PlatformHeight, 96)),
-            ArenaArt.Plain("Platform", ArenaArt.PlatformTop, 0.15f, 0.05f));
-        ArenaArt.Part("Underside", platform.Transform,
-            ArenaArt.Mesh("Underside", b => b.AddCylinder(new Vector3(0f, top - PlatformHeight - 0.9f, 0f), PlatformRadius * 0.7f, 0.9f, 96, topRadius: PlatformRadius)),
-            ArenaArt.Plain("Underside", ArenaArt.PlatformEdge, 0.1f, 0.05f));
-        ArenaArt.Part("Rim", platform.Transform,
-            ArenaArt.Mesh("Rim", b => b.AddTorus(new Vector3(0f, top - 0.05f, 0f), PlatformRadius - 0.02f, 0.16f, 96, 16)),
-            ArenaArt.Plain("Rim", ArenaArt.Rim, 0.5f, 0.3f));
-        ArenaArt.Part("Ring", platform.Transform,
-            ArenaArt.Mesh("Ring", b => b.AddCylinder(new Vector3(0f, top, 0f), PlatformRadius * 0.62f, 0.012f, 96)),
-            ArenaArt.Plain("Ring", ArenaArt.Ring, 0.1f, 0.05f));
-        ArenaArt.Part("Ring Inner", platform.Transform,
-            ArenaArt.Mesh("Ring Inner", b => b.AddCylinder(new Vector3(0f, top, 0f), PlatformRadius * 0.56f, 0.016f, 96)),
-            ArenaArt.Plain("Ring Inner", ArenaArt.PlatformTop, 0.15f, 0.05f));
-        ArenaArt.Part("Centre", platform.Transform,
-            ArenaArt.Mesh("Centre", b => b.AddCylinder(new Vector3(0f, top, 0f), 0.9f, 0.02f, 64)),
-            ArenaArt.Plain("Centre", ArenaArt.Centre, 0.3f, 0.1f));
+        Primitive.Part("Top", platform.Transform,
+            Primitive.Mesh("Platform", b => b.AddCylinder(new Vector3(0f, top - PlatformHeight, 0f), PlatformRadius, PlatformHeight, 96)),
+            Primitive.Plain("Platform", ArenaArt.PlatformTop, 0.15f, 0.05f));
+        Primitive.Part("Underside", platform.Transform,
+            Primitive.Mesh("Underside", b => b.AddCylinder(new Vector3(0f, top - PlatformHeight - 0.9f, 0f), PlatformRadius * 0.7f, 0.9f, 96, topRadius: PlatformRadius)),
+            Primitive.Plain("Underside", ArenaArt.PlatformEdge, 0.1f, 0.05f));
+        Primitive.Part("Rim", platform.Transform,
+            Primitive.Mesh("Rim", b => b.AddTorus(new Vector3(0f, top - 0.05f, 0f), PlatformRadius - 0.02f, 0.16f, 96, 16)),
+            Primitive.Plain("Rim", ArenaArt.Rim, 0.5f, 0.3f));
+        Primitive.Part("Ring", platform.Transform,
+            Primitive.Mesh("Ring", b => b.AddCylinder(new Vector3(0f, top, 0f), PlatformRadius * 0.62f, 0.012f, 96)),
+            Primitive.Plain("Ring", ArenaArt.Ring, 0.1f, 0.05f));
+        Primitive.Part("Ring Inner", platform.Transform,
+            Primitive.Mesh("Ring Inner", b => b.AddCylinder(new Vector3(0f, top, 0f), PlatformRadius * 0.56f, 0.016f, 96)),
+            Primitive.Plain("Ring Inner", ArenaArt.PlatformTop, 0.15f, 0.05f));
+        Primitive.Part("Centre", platform.Transform,
+            Primitive.Mesh("Centre", b => b.AddCylinder(new Vector3(0f, top, 0f), 0.9f, 0.02f, 64)),
+            Primitive.Plain("Centre", ArenaArt.Centre, 0.3f, 0.1f));
         // Physics meets a plain cylinder; the decorations lie flush on it.
         platform.AddComponent<MeshCollider>().Mesh =
-            ArenaArt.Mesh("Platform Collision", b => b.AddCylinder(new Vector3(0f, top - PlatformHeight, 0f), PlatformRadius, PlatformHeight, 32));
+            Primitive.Mesh("Platform Collision", b => b.AddCylinder(new Vector3(0f, top - PlatformHeight, 0f), PlatformRadius, PlatformHeight, 32));
     }
 
     private static void BuildDeathZone()

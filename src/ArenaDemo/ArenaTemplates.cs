@@ -47,10 +47,10 @@ public static class ArenaTemplates
         body.SharedMaterial = parts.BodyMaterial;
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            SceneObject eye = ArenaArt.Part("Eye", root.Transform, parts.Eye, parts.White);
+            SceneObject eye = Primitive.Part("Eye", root.Transform, parts.Eye, parts.White);
             eye.Transform.LocalPosition = new Vector3(0.2f * side, 0.2f, 0.5f);
-            ArenaArt.Part("Pupil", eye.Transform, parts.Pupil, parts.Dark).Transform.LocalPosition = new Vector3(0f, 0.02f, 0.11f);
-            SceneObject cheek = ArenaArt.Part("Cheek", root.Transform, parts.Cheek, parts.CheekMaterial);
+            Primitive.Part("Pupil", eye.Transform, parts.Pupil, parts.Dark).Transform.LocalPosition = new Vector3(0f, 0.02f, 0.11f);
+            SceneObject cheek = Primitive.Part("Cheek", root.Transform, parts.Cheek, parts.CheekMaterial);
             cheek.Transform.LocalPosition = new Vector3(0.36f * side, -0.05f, 0.46f);
         }
         return root;
@@ -74,13 +74,13 @@ public static class ArenaTemplates
 
     private sealed class Parts
     {
-        public readonly Mesh Body = ArenaArt.Mesh("Character Body", b => b.AddEllipsoid(Vector3.Zero, new Vector3(BodyRadius, 0.68f, BodyRadius), 48, 32));
-        public readonly Mesh Eye = ArenaArt.Mesh("Eye", b => b.AddSphere(Vector3.Zero, 0.17f, 24, 16));
-        public readonly Mesh Pupil = ArenaArt.Mesh("Pupil", b => b.AddSphere(Vector3.Zero, 0.1f, 20, 12));
-        public readonly Mesh Cheek = ArenaArt.Mesh("Cheek", b => b.AddEllipsoid(Vector3.Zero, new Vector3(0.09f, 0.05f, 0.04f), 16, 8));
-        public readonly Material BodyMaterial = ArenaArt.Plain("Character", ArenaArt.PlayerBody, 0.45f, 0.3f);
-        public readonly Material White = ArenaArt.Plain("Eye", ArenaArt.EyeWhite, 0.5f, 0.3f);
-        public readonly Material Dark = ArenaArt.Plain("Pupil", ArenaArt.Pupil, 0.7f, 0.5f);
-        public readonly Material CheekMaterial = ArenaArt.Plain("Cheek", ArenaArt.Cheek, 0.2f, 0.05f);
+        public readonly Mesh Body = Primitive.Mesh("Character Body", b => b.AddEllipsoid(Vector3.Zero, new Vector3(BodyRadius, 0.68f, BodyRadius), 48, 32));
+        public readonly Mesh Eye = Primitive.Mesh("Eye", b => b.AddSphere(Vector3.Zero, 0.17f, 24, 16));
+        public readonly Mesh Pupil = Primitive.Mesh("Pupil", b => b.AddSphere(Vector3.Zero, 0.1f, 20, 12));
+        public readonly Mesh Cheek = Primitive.Mesh("Cheek", b => b.AddEllipsoid(Vector3.Zero, new Vector3(0.09f, 0.05f, 0.04f), 16, 8));
+        public readonly Material BodyMaterial = Primitive.Plain("Character", ArenaArt.PlayerBody, 0.45f, 0.3f);
+        public readonly Material White = Primitive.Plain("Eye", ArenaArt.EyeWhite, 0.5f, 0.3f);
+        public readonly Material Dark = Primitive.Plain("Pupil", ArenaArt.Pupil, 0.7f, 0.5f);
+        public readonly Material CheekMaterial = Primitive.Plain("Cheek", ArenaArt.Cheek, 0.2f, 0.05f);
     }
 }

@@ -14,11 +14,11 @@ public static class CatchScene
     public static void Build(Scene scene)
     {
         Camera camera = Look.CameraAndLight(new Vector3(0f, 4.1f, -9.4f), new Vector3(0f, 3.7f, 0f), 50f);
-        Look.Part("Counter", null, Look.Box(new Vector3(16f, 0.4f, 8f)), Look.Plain("Counter", Look.Counter, 0.1f, 0.05f))
+        Primitive.Part("Counter", null, Look.Box(new Vector3(16f, 0.4f, 8f)), Primitive.Plain("Counter", Look.Counter, 0.1f, 0.05f))
             .Transform.Position = new Vector3(0f, -0.25f, 2.5f);
-        SceneObject board = Look.Part("Board", null, Look.Box(new Vector3(4.6f, 0.24f, 1.9f)), Look.Plain("Board", Look.Board, 0.2f, 0.08f));
+        SceneObject board = Primitive.Part("Board", null, Look.Box(new Vector3(4.6f, 0.24f, 1.9f)), Primitive.Plain("Board", Look.Board, 0.2f, 0.08f));
         board.Transform.Position = new Vector3(0f, BoardTop - 0.12f, 0.3f);
-        Look.Part("Board Edge", board.Transform, Look.Box(new Vector3(4.7f, 0.08f, 1.95f)), Look.Plain("Board Edge", Look.BoardEdge, 0.2f, 0.05f))
+        Primitive.Part("Board Edge", board.Transform, Look.Box(new Vector3(4.7f, 0.08f, 1.95f)), Primitive.Plain("Board Edge", Look.BoardEdge, 0.2f, 0.05f))
             .Transform.LocalPosition = new Vector3(0f, -0.14f, 0f);
 
         var uiObj = new SceneObject("Catch UI");

@@ -34,7 +34,7 @@ public static class FruitModels
 
     public static Material Skin(int kind)
     {
-        _skins ??= Array.ConvertAll(Skins, c => Look.Plain("Skin", c, 0.55f, 0.35f));
+        _skins ??= Array.ConvertAll(Skins, c => Primitive.Plain("Skin", c, 0.55f, 0.35f));
         return _skins[Math.Clamp(kind, 0, Kinds - 1)];
     }
 
@@ -45,13 +45,13 @@ public static class FruitModels
     {
         _sphere ??= Look.Sphere(0.4f);
         _leaf ??= Look.Sphere(0.12f, 0.35f);
-        _skins ??= Array.ConvertAll(Skins, c => Look.Plain("Skin", c, 0.55f, 0.35f));
-        _leafMaterial ??= Look.Plain("Leaf", Color32.FromHex("#3F8F3A"), 0.3f, 0.1f);
+        _skins ??= Array.ConvertAll(Skins, c => Primitive.Plain("Skin", c, 0.55f, 0.35f));
+        _leafMaterial ??= Primitive.Plain("Leaf", Color32.FromHex("#3F8F3A"), 0.3f, 0.1f);
         int k = Math.Clamp(kind, 0, Kinds - 1);
         var root = new SceneObject("Fruit", parent);
-        SceneObject body = Look.Part("Body", root.Transform, _sphere, _skins[k]);
+        SceneObject body = Primitive.Part("Body", root.Transform, _sphere, _skins[k]);
         body.Transform.LocalScale = new Vector3(1f, Squash[k], 1f);
-        SceneObject leaf = Look.Part("Leaf", root.Transform, _leaf, _leafMaterial);
+        SceneObject leaf = Primitive.Part("Leaf", root.Transform, _leaf, _leafMaterial);
         leaf.Transform.LocalPosition = new Vector3(0.08f, 0.4f * Squash[k] + 0.02f, 0f);
         leaf.Transform.LocalEulerAngles = new Vector3(0f, 0f, -30f);
         return root;

@@ -26,19 +26,6 @@ public static class Look
         return camera;
     }
 
-    public static Material Plain(string name, Color32 color, float gloss = 0.3f, float specular = 0.15f) =>
-        new(name) { Color = color, Glossiness = gloss, Specular = specular };
-
-    /// <summary>A part: a mesh with a material, under <paramref name="parent"/>.</summary>
-    public static SceneObject Part(string name, Transform? parent, Mesh mesh, Material material)
-    {
-        var obj = new SceneObject(name, parent);
-        MeshRenderer renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterial = material;
-        return obj;
-    }
-
     public static Mesh Box(Vector3 size)
     {
         var b = new MeshBuilder();

@@ -15,23 +15,4 @@ public static class RunnerArt
     public static readonly Color32 Block = Color32.FromHex("#E5484D");
     public static readonly Color32 Finish = Color32.FromHex("#3DBE6B");
     public static readonly Color32 Runner = Color32.FromHex("#FFA14A");
-
-    public static Material Plain(string name, Color32 color, float gloss = 0.3f, float specular = 0.15f) =>
-        new(name) { Color = color, Glossiness = gloss, Specular = specular };
-
-    public static SceneObject Part(string name, Transform? parent, Mesh mesh, Material material)
-    {
-        var obj = new SceneObject(name, parent);
-        MeshRenderer renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterial = material;
-        return obj;
-    }
-
-    public static Mesh Mesh(string name, Action<MeshBuilder> build)
-    {
-        var b = new MeshBuilder();
-        build(b);
-        return b.ToMesh(name);
-    }
 }

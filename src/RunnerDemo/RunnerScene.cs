@@ -41,8 +41,8 @@ public static class RunnerScene
         lightObj.AddComponent<Light>().Intensity = 1.05f;
         lightObj.Transform.LookAt(new Vector3(0.45f, -0.8f, 0.4f));
 
-        SceneObject ground = RunnerArt.Part("Ground", null, RunnerArt.Mesh("Ground", b => b.AddPlane(Vector3.Zero, new Vector2(600f, 600f))),
-            RunnerArt.Plain("Ground", RunnerArt.Ground, 0.05f, 0.02f));
+        SceneObject ground = Primitive.Part("Ground", null, Primitive.Mesh("Ground", b => b.AddPlane(Vector3.Zero, new Vector2(600f, 600f))),
+            Primitive.Plain("Ground", RunnerArt.Ground, 0.05f, 0.02f));
         ground.Transform.Position = new Vector3(0f, -0.45f, 100f);
 
         RoadGenerator road = BuildRoad();
@@ -72,8 +72,8 @@ public static class RunnerScene
             angleThreshold = 3f,
             hardEdges = true,
             keepAspectUV = KeepAspectMode.Off,
-            roadMaterial = RunnerArt.Plain("Road", RunnerArt.Road, 0.15f, 0.05f),
-            roadCapMaterial = RunnerArt.Plain("Road Cap", RunnerArt.RoadEdge, 0.1f, 0.05f),
+            roadMaterial = Primitive.Plain("Road", RunnerArt.Road, 0.15f, 0.05f),
+            roadCapMaterial = Primitive.Plain("Road Cap", RunnerArt.RoadEdge, 0.1f, 0.05f),
             roadShapeTranspose = new Vector3(0f, -0.2f, 0f),
             roadWidth = RoadWidth,
             roadHeight = 0.4f,
@@ -81,8 +81,8 @@ public static class RunnerScene
             doRails = true,
             railWidth = 0.22f,
             railHeight = 0.35f,
-            railMaterial = RunnerArt.Plain("Rail", RunnerArt.Rail, 0.45f, 0.25f),
-            railCapMaterial = RunnerArt.Plain("Rail Cap", RunnerArt.Rail, 0.45f, 0.25f),
+            railMaterial = Primitive.Plain("Rail", RunnerArt.Rail, 0.45f, 0.25f),
+            railCapMaterial = Primitive.Plain("Rail Cap", RunnerArt.Rail, 0.45f, 0.25f),
             railMeshTranspose = new Vector3(RoadWidth / 2f - 0.11f, 0.15f, 0f),
             doBarrier = true,
             barrier = RunnerTemplates.Post(),

@@ -20,15 +20,33 @@ public static class Primitive
     public static MeshRenderer Plane(string name, Color color, Vector2 size, Transform? parent = null) =>
         Make(name, color, parent, b => b.AddPlane(Vector3.Zero, size));
 
-    private static MeshRenderer Make(string name, Color color, Transform? parent, Action<MeshBuilder> shape)
+    /// <summary>A plain lit material of one colour, with its gloss and highlight.</summary>
+    public static Material Plain(string name, Color color, float glossiness = 0.3f, float specular = 0.15f) =>
+        new(name) { Color = color, Glossiness = glossiness, Specular = specular };
+
+    /// <summary>A scene object under <paramref name="parent"/> drawing <paramref name="mesh"/> with <paramref name="material"/>, both shared.</summary>
+    public static SceneObject Part(string name, Transform? parent, Mesh mesh, Material? material)
     {
-        var builder = new MeshBuilder(512, 2048);
-        shape(builder);
         var obj = new SceneObject(name, parent);
         MeshRenderer renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = builder.ToMesh(name);
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = material;
+        return obj;
+    }
+
+    /// <summary>A mesh from the shapes <paramref name="build"/> adds to a fresh builder.</summary>
+    public static Mesh Mesh(string name, Action<MeshBuilder> build)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        var builder = new MeshBuilder(512, 2048);
+        build(builder);
+        return builder.ToMesh(name);
+    }
+
+    private static MeshRenderer Make(string name, Color color, Transform? parent, Action<MeshBuilder> shape)
+    {
+        MeshRenderer renderer = Part(name, parent, Mesh(name, shape), new Material(name) { Color = color }).GetComponent<MeshRenderer>()!;
         renderer.OwnsMesh = true;
-        renderer.SharedMaterial = new Material(name) { Color = color };
         return renderer;
     }
 }
