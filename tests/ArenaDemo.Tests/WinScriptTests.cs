@@ -1,28 +1,19 @@
 using Grove;
 using VTemplateNamespace;
 using DemoGameManager = VTemplateNamespace.Demo.GameManager;
+using Grove.Testing;
 
 namespace ArenaDemo.Tests;
 
 /// <summary>The committed script wins the first level by pushing the computer off and collects every coin.</summary>
 public sealed class WinScriptTests
 {
-    private static string RepoFile(string relative)
-    {
-        for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "VTemplate.slnx")))
-                return Path.Combine(dir.FullName, relative);
-        }
-        throw new InvalidOperationException("The repository folder was not found above " + AppContext.BaseDirectory);
-    }
-
     [Fact]
     public void The_win_script_pushes_the_computer_off_and_collects_the_coins()
     {
         using var play = new ArenaPlay(seed: 2);
         ScriptRunner runner = play.Host.GetSystem<ScriptRunner>();
-        runner.Play(Script.Load(RepoFile("scripts/arena-win.txt")));
+        runner.Play(Script.Load(RepoFiles.Path("scripts/arena-win.txt")));
         for (int frame = 0; !runner.IsFinished; frame++)
         {
             Assert.True(frame < 60 * 60, "The script did not end.");

@@ -2,21 +2,12 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Grove;
+using Grove.Testing;
 
 namespace FruitGame.Tests;
 
 public sealed class DeterminismTests
 {
-    private static string RepoFile(string relative)
-    {
-        for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "VTemplate.slnx")))
-                return Path.Combine(dir.FullName, relative);
-        }
-        throw new InvalidOperationException("The repository folder was not found above " + AppContext.BaseDirectory);
-    }
-
     /// <summary>Plays a script to its end headless; returns the run report (less the wall clock) and every object's place.</summary>
     private static (string Report, string Scene) PlayOnce(string script, int seed)
     {
@@ -28,7 +19,7 @@ public sealed class DeterminismTests
         });
         host.Start();
         ScriptRunner runner = host.GetSystem<ScriptRunner>();
-        runner.Play(Script.Load(RepoFile(script)));
+        runner.Play(Script.Load(RepoFiles.Path(script)));
         for (int frame = 0; !runner.IsFinished; frame++)
         {
             Assert.True(frame < 60 * 120, "The script did not end.");

@@ -1,21 +1,12 @@
 using System.Text.Json;
 using Grove;
+using Grove.Testing;
 
 namespace FruitGame.Tests;
 
 /// <summary>--record writes the input of a run as a script; replaying it gives the same game.</summary>
 public sealed class RecordingTests
 {
-    internal static string RepoFile(string relative)
-    {
-        for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "VTemplate.slnx")))
-                return Path.Combine(dir.FullName, relative);
-        }
-        throw new InvalidOperationException("The repository folder was not found.");
-    }
-
     private static string Run(string script, string? record)
     {
         string dir = Directory.CreateTempSubdirectory("fruit-record-").FullName;
@@ -36,7 +27,7 @@ public sealed class RecordingTests
     public void A_recorded_level_replays_to_the_same_report()
     {
         string recording = Path.Combine(Directory.CreateTempSubdirectory("fruit-record-").FullName, "apple.rec.txt");
-        string played = Run(RepoFile("scripts/apple.txt"), recording);
+        string played = Run(RepoFiles.Path("scripts/apple.txt"), recording);
         string text = File.ReadAllText(recording);
         Assert.Contains("tap ", text);
         Assert.Contains("move ", text);

@@ -1,5 +1,6 @@
 using Grove;
 using VTemplateNamespace;
+using Grove.Testing;
 
 namespace FruitGame.Tests;
 
@@ -75,7 +76,7 @@ public sealed class WholeLevelTests
         string report = Path.Combine(dir, "report.json");
         var errors = new StringWriter();
         int code = CommandLineHost.Run(["--headless", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", Path.Combine(dir, "data"),
-            "--script", RecordingTests.RepoFile("scripts/three-levels.txt"), "--report", report], new FruitGameApp(), null, new StringWriter(), errors);
+            "--script", RepoFiles.Path("scripts/three-levels.txt"), "--report", report], new FruitGameApp(), null, new StringWriter(), errors);
         Assert.True(code == 0, errors.ToString());
         string text = File.ReadAllText(report);
         for (int n = 1; n <= 3; n++)

@@ -1,25 +1,16 @@
 using System.Diagnostics;
 using Grove;
+using Grove.Testing;
 
 namespace MiniGame.Tests;
 
 /// <summary>The README's Grove quick start, copied out of the README, built as a console program of its own and run.</summary>
 public sealed class ReadmeQuickStartTests
 {
-    private static string RepoFile(string relative)
-    {
-        for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "VTemplate.slnx")))
-                return Path.Combine(dir.FullName, relative);
-        }
-        throw new InvalidOperationException("The repository folder was not found above " + AppContext.BaseDirectory);
-    }
-
     /// <summary>The first C# block of the README's Grove section.</summary>
     private static string QuickStart()
     {
-        string readme = File.ReadAllText(RepoFile("README.md"));
+        string readme = File.ReadAllText(RepoFiles.Path("README.md"));
         int section = readme.IndexOf("## Grove in one minute", StringComparison.Ordinal);
         Assert.True(section >= 0, "The README has no Grove section.");
         const string fence = "```csharp\n";

@@ -3,6 +3,7 @@ using System.Text;
 using Grove;
 using MinigamesApp;
 using VTemplateNamespace;
+using Grove.Testing;
 
 namespace MinigamesTests;
 
@@ -13,21 +14,12 @@ namespace MinigamesTests;
 /// </summary>
 public sealed class AutoPlayerTests
 {
-    private static string Root()
-    {
-        string dir = AppContext.BaseDirectory;
-        while (!File.Exists(Path.Combine(dir, "VTemplate.slnx")))
-            dir = Path.GetDirectoryName(dir) ?? throw new InvalidOperationException("the repository root was not found");
-        return dir;
-    }
-
     [Fact]
     public void The_automatic_player_wins_twenty_levels_and_writes_them_as_a_script()
     {
-        string root = Root();
         var host = new GameHost(new MinigamesGame(), new HeadlessBackend(540, 960, 1.0 / 60.0), new HostOptions
         {
-            DataFolder = MinigamesHost.NewFolder(), LogToConsole = false, Seed = 20, RemoteConfigPath = Path.Combine(root, "scripts", "minigames-remote.json"),
+            DataFolder = MinigamesHost.NewFolder(), LogToConsole = false, Seed = 20, RemoteConfigPath = RepoFiles.Path("scripts/minigames-remote.json"),
         });
         var script = new StringBuilder("# Twenty levels of the minigames app from the bootstrap on, with three shop visits: taps on the falling fruit at the\n# frames an automatic player took them, so it replays exactly with --seed 20 and --remote-config scripts/minigames-remote.json.\n");
         using (host)
@@ -86,7 +78,7 @@ public sealed class AutoPlayerTests
             Assert.Equal(3, GameMaster.ShopVisitCount);
         }
         string target = Environment.GetEnvironmentVariable("MINIGAMES_WRITE_SCRIPT") == "1"
-            ? Path.Combine(root, "scripts", "minigames-20.txt")
+            ? RepoFiles.Path("scripts/minigames-20.txt")
             : Path.Combine(MinigamesHost.NewFolder(), "minigames-20.txt");
         File.WriteAllText(target, script.ToString());
     }

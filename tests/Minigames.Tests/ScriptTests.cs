@@ -1,27 +1,20 @@
 using System.Text.Json;
 using Grove;
 using MinigamesApp;
+using Grove.Testing;
 
 namespace MinigamesTests;
 
 public sealed class ScriptTests
 {
-    private static string Root()
-    {
-        string dir = AppContext.BaseDirectory;
-        while (!File.Exists(Path.Combine(dir, "VTemplate.slnx")))
-            dir = Path.GetDirectoryName(dir) ?? throw new InvalidOperationException("the repository root was not found");
-        return dir;
-    }
-
     [Fact]
     public void The_twenty_level_script_plays_twenty_levels_with_shop_visits_on_the_remote_values()
     {
         string folder = MinigamesHost.NewFolder();
         string report = Path.Combine(folder, "report.json");
         int code = CommandLineHost.Run(
-            ["--headless", "--seed", "20", "--remote-config", Path.Combine(Root(), "scripts", "minigames-remote.json"),
-             "--script", Path.Combine(Root(), "scripts", "minigames-20.txt"), "--data-dir", folder, "--report", report],
+            ["--headless", "--seed", "20", "--remote-config", RepoFiles.Path("scripts/minigames-remote.json"),
+             "--script", RepoFiles.Path("scripts/minigames-20.txt"), "--data-dir", folder, "--report", report],
             new MinigamesGame(), null, TextWriter.Null, TextWriter.Null);
         Assert.Equal(0, code);
         using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(report));

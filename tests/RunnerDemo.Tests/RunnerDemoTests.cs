@@ -2,25 +2,18 @@ using System.Text.Json;
 using Grove;
 using RunnerDemo;
 using VTemplateNamespace;
+using Grove.Testing;
 
 namespace RunnerDemoTests;
 
 public sealed class RunnerDemoTests
 {
-    private static string Root()
-    {
-        string dir = AppContext.BaseDirectory;
-        while (!File.Exists(Path.Combine(dir, "VTemplate.slnx")))
-            dir = Path.GetDirectoryName(dir) ?? throw new InvalidOperationException("the repository root was not found");
-        return dir;
-    }
-
     [Fact]
     public void The_finish_script_runs_the_road_from_the_menu_to_the_finish_collecting_the_centre_coins()
     {
         string folder = Path.Combine(Path.GetTempPath(), "runner-tests", Guid.NewGuid().ToString("N"));
         string report = Path.Combine(folder, "report.json");
-        string script = Path.Combine(Root(), "scripts", "runner-finish.txt");
+        string script = RepoFiles.Path("scripts/runner-finish.txt");
         int code = CommandLineHost.Run(["--headless", "--script", script, "--data-dir", folder, "--report", report], new RunnerDemoApp(), null, TextWriter.Null, TextWriter.Null);
         Assert.Equal(0, code);
         using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(report));
