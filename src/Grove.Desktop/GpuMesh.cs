@@ -50,22 +50,8 @@ internal sealed class GpuMesh : IDisposable
             rl.AllocIndices();
             if (mesh.HasColors)
                 rl.AllocColors();
-            Span<Vector3> pos = rl.VerticesAs<Vector3>();
-            Span<Vector3> nrm = rl.NormalsAs<Vector3>();
-            Span<Vector2> uv = rl.TexCoordsAs<Vector2>();
+            CopyVertices(mesh, remap, ref rl);
             Span<ushort> idx = rl.IndicesAs<ushort>();
-            Span<Color32> col = mesh.HasColors ? rl.ColorsAs<Color32>() : default;
-            for (int v = 0; v < remap.Length; v++)
-            {
-                int r = remap[v];
-                if (r < 0)
-                    continue;
-                pos[r] = mesh.Positions[v];
-                nrm[r] = mesh.Normals[v];
-                uv[r] = mesh.Uvs[v];
-                if (mesh.HasColors)
-                    col[r] = mesh.Colors[v];
-            }
             for (int i = 0; i < sub.IndexCount; i++)
                 idx[i] = (ushort)remap[indices[sub.IndexStart + i]];
             Raylib.UploadMesh(ref rl, false);
@@ -76,6 +62,26 @@ internal sealed class GpuMesh : IDisposable
     }
 
     // Numbers the vertices one submesh uses in the order its indices first name them.
+    // Writes the submesh's vertices (those the remap numbers) into the part's vertex arrays.
+    private static void CopyVertices(Grove.Mesh mesh, ReadOnlySpan<int> remap, ref Raylib_cs.Mesh rl)
+    {
+        Span<Vector3> pos = rl.VerticesAs<Vector3>();
+        Span<Vector3> nrm = rl.NormalsAs<Vector3>();
+        Span<Vector2> uv = rl.TexCoordsAs<Vector2>();
+        Span<Color32> col = mesh.HasColors ? rl.ColorsAs<Color32>() : default;
+        for (int v = 0; v < remap.Length; v++)
+        {
+            int r = remap[v];
+            if (r < 0)
+                continue;
+            pos[r] = mesh.Positions[v];
+            nrm[r] = mesh.Normals[v];
+            uv[r] = mesh.Uvs[v];
+            if (mesh.HasColors)
+                col[r] = mesh.Colors[v];
+        }
+    }
+
     private static int Remap(Grove.Mesh mesh, SubMesh sub, Span<int> remap)
     {
         ReadOnlySpan<int> indices = mesh.Indices;
@@ -127,21 +133,7 @@ internal sealed class GpuMesh : IDisposable
             if (rl.VaoId == 0)
                 continue;
             Remap(mesh, sub, remap);
-            Span<Vector3> pos = rl.VerticesAs<Vector3>();
-            Span<Vector3> nrm = rl.NormalsAs<Vector3>();
-            Span<Vector2> uv = rl.TexCoordsAs<Vector2>();
-            Span<Color32> col = mesh.HasColors ? rl.ColorsAs<Color32>() : default;
-            for (int v = 0; v < remap.Length; v++)
-            {
-                int r = remap[v];
-                if (r < 0)
-                    continue;
-                pos[r] = mesh.Positions[v];
-                nrm[r] = mesh.Normals[v];
-                uv[r] = mesh.Uvs[v];
-                if (mesh.HasColors)
-                    col[r] = mesh.Colors[v];
-            }
+            CopyVertices(mesh, remap, ref rl);
             int n = rl.VertexCount;
             // Buffer slots of a raylib mesh: 0 positions, 1 texture coordinates, 2 normals, 3 colours.
             Raylib.UpdateMeshBuffer(rl, 0, rl.Vertices, n * sizeof(Vector3), 0);
