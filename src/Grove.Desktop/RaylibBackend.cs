@@ -48,6 +48,12 @@ public sealed class RaylibBackend : IHostBackend
     /// <summary>Raylib materials held for Grove materials drawn lately.</summary>
     internal int MaterialCopies => _gpu?.MaterialCount ?? 0;
 
+    // The draw bench's bare loop draws with the same GPU copies, shaders and font as this backend.
+    internal GpuResources? Resources => _gpu;
+    internal LitShader? Lit => _shader;
+    internal FontAtlas? Font => _font;
+    internal UIDrawer? UI => _ui;
+
     /// <summary>True once a sound device opened; false when sound was turned off or the machine has none.</summary>
     public bool AudioAudible { get; private set; }
 

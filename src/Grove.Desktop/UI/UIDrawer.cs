@@ -41,6 +41,11 @@ internal sealed unsafe class UIDrawer : IDisposable
         };
     }
 
+    internal UIShapeShader Shapes => _shapes;
+
+    /// <summary>The 1 x 1 white texture shapes are drawn with.</summary>
+    internal Raylib_cs.Texture2D White => _white;
+
     /// <summary>Commands drawn in the last frame.</summary>
     public int LastCommandCount { get; private set; }
 
