@@ -7,6 +7,7 @@ namespace VTemplateNamespace;
 /// The one-record save files of the shop and the gallery: written atomically through the NRBF writer, read with a
 /// size limit through the safe reader; a file that cannot be read is logged and kept aside under a time-stamped
 /// name, so the next save does not destroy what a player might still recover, and the module starts afresh.
+/// Loading also sweeps the stale temporaries that a killed save left behind.
 /// </summary>
 internal static class SaveRecordFile
 {
@@ -33,6 +34,8 @@ internal static class SaveRecordFile
     /// </summary>
     public static T Read<T>(string path, string className, Func<NrbfRecord, T> decode, Func<T> fresh, string owner)
     {
+        // A save killed mid-write leaves its temporary beside the file; loading is the one moment nothing of ours writes.
+        DataFile.DeleteStaleTemporaries(path);
         if (!File.Exists(path))
             return fresh();
         try

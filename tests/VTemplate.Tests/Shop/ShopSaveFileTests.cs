@@ -70,6 +70,25 @@ public sealed class ShopSaveFileTests
         Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
     }
 
+    [Fact]
+    public void Loading_sweeps_the_stale_temporary_of_a_killed_save_and_leaves_the_file_alone()
+    {
+        string folder = TemplateGame.NewFolder();
+        File.WriteAllBytes(SavePath(folder), LegacyFormatter.Serialize(new LegacyShopSaveData { coins = 42 }));
+        byte[] saved = File.ReadAllBytes(SavePath(folder));
+        string stale = SavePath(folder) + "." + Guid.NewGuid().ToString("N") + ".tmp";
+        File.WriteAllBytes(stale, saved[..20]);
+        File.SetLastWriteTimeUtc(stale, DateTime.UtcNow.AddHours(-1));
+
+        (GameHost host, ShopModule shop) = Start(null, folder);
+        using (host)
+        {
+            Assert.False(File.Exists(stale));
+            Assert.Equal(saved, File.ReadAllBytes(SavePath(folder)));
+            Assert.Equal(42, shop.Coins);
+        }
+    }
+
     public static TheoryData<string, byte[]> UnreadableFiles() => new()
     {
         { "cut short", LegacyFormatter.Serialize(new LegacyShopSaveData { coins = 77 })[..40] },
