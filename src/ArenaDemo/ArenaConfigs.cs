@@ -63,7 +63,7 @@ public static class ArenaConfigs
         return config;
     }
 
-    // The card: the platform from above with one dot per character of the level (the player in orange).
+    // The card: the platform from above with one dot per character of the level, in the colours they wear.
     private static Sprite LevelIcon(int index)
     {
         const int size = 256;
@@ -79,7 +79,7 @@ public static class ArenaConfigs
         {
             float a = i * MathF.Tau / characters;
             var p = c + new Vector2(MathF.Sin(a), MathF.Cos(a)) * 62f;
-            TexturePainter.Circle(tex, p, 20f, i == 0 ? ArenaArt.PlayerBody : ArenaArt.ComputerBody, 1.5f);
+            TexturePainter.Circle(tex, p, 20f, i == 0 ? ArenaArt.PlayerBody : ArenaArt.ComputerBodies[(i - 1) % ArenaArt.ComputerBodies.Length], 1.5f);
             TexturePainter.Circle(tex, p + new Vector2(-6f, 4f), 5f, ArenaArt.EyeWhite, 1f);
             TexturePainter.Circle(tex, p + new Vector2(6f, 4f), 5f, ArenaArt.EyeWhite, 1f);
         }

@@ -6,7 +6,7 @@ using DemoGameManager = VTemplateNamespace.Demo.GameManager;
 namespace ArenaDemo;
 
 /// <summary>
-/// Builds "GameplayScene": a round cream platform with an orange rim floating on the peach background, a
+/// Builds "GameplayScene": a round cream platform with an orange rim and a bumper band floating on the peach background, a
 /// death zone ("Finish") under and around it, a ring of spawn points, the level ID label, the on-screen
 /// joystick, the camera looking down from behind and the demo's game manager with its catalogues.
 /// </summary>
@@ -57,6 +57,7 @@ public static class ArenaScene
         manager.shopConfiguration = Assets.Load<ShopConfiguration>(ArenaConfigs.ShopName);
         manager.playerTemplate = ArenaTemplates.Player();
         manager.aiTemplate = ArenaTemplates.Computer();
+        manager.aiColors = ArenaArt.ComputerBodies;
         manager.spawnPoints = points;
         manager.levelIDText = label;
     }
@@ -74,18 +75,53 @@ public static class ArenaScene
         Primitive.Part("Rim", platform.Transform,
             Primitive.Mesh("Rim", b => b.AddTorus(new Vector3(0f, top - 0.05f, 0f), PlatformRadius - 0.02f, 0.16f, 96, 16)),
             Primitive.Plain("Rim", ArenaArt.Rim, 0.5f, 0.3f));
+        // A bumper band of red and white blocks round the edge says where the drop is.
+        Primitive.Part("Edge Band", platform.Transform,
+            Primitive.Mesh("Edge Band", b =>
+            {
+                const int blocks = 28;
+                for (int i = 0; i < blocks; i++)
+                {
+                    b.VertexColor = i % 2 == 0 ? ArenaArt.Bumper : ArenaArt.EyeWhite;
+                    FlatRing(b, PlatformRadius * 0.86f, PlatformRadius - 0.1f, top + 0.006f, i * MathF.Tau / blocks, (i + 1) * MathF.Tau / blocks, 6);
+                }
+            }),
+            Primitive.Plain("Edge Band", Color.White, 0.2f, 0.08f));
         Primitive.Part("Ring", platform.Transform,
-            Primitive.Mesh("Ring", b => b.AddCylinder(new Vector3(0f, top, 0f), PlatformRadius * 0.62f, 0.012f, 96)),
+            Primitive.Mesh("Ring", b => FlatRing(b, PlatformRadius * 0.56f, PlatformRadius * 0.61f, top + 0.006f, 0f, MathF.Tau, 96)),
             Primitive.Plain("Ring", ArenaArt.Ring, 0.1f, 0.05f));
-        Primitive.Part("Ring Inner", platform.Transform,
-            Primitive.Mesh("Ring Inner", b => b.AddCylinder(new Vector3(0f, top, 0f), PlatformRadius * 0.56f, 0.016f, 96)),
-            Primitive.Plain("Ring Inner", ArenaArt.PlatformTop, 0.15f, 0.05f));
+        // The middle: a peach spot ringed in orange.
         Primitive.Part("Centre", platform.Transform,
-            Primitive.Mesh("Centre", b => b.AddCylinder(new Vector3(0f, top, 0f), 0.9f, 0.02f, 64)),
-            Primitive.Plain("Centre", ArenaArt.Centre, 0.3f, 0.1f));
+            Primitive.Mesh("Centre", b =>
+            {
+                b.VertexColor = ArenaArt.Ring;
+                FlatRing(b, 0f, 0.8f, top + 0.006f, 0f, MathF.Tau, 64);
+                b.VertexColor = ArenaArt.Rim;
+                FlatRing(b, 0.8f, 0.95f, top + 0.006f, 0f, MathF.Tau, 64);
+            }),
+            Primitive.Plain("Centre", Color.White, 0.2f, 0.08f));
         // Physics meets a plain cylinder; the decorations lie flush on it.
         platform.AddComponent<MeshCollider>().Mesh =
             Primitive.Mesh("Platform Collision", b => b.AddCylinder(new Vector3(0f, top - PlatformHeight, 0f), PlatformRadius, PlatformHeight, 32));
+    }
+
+    // A flat band between two radii facing up, from angle a0 to a1 (radians, x toward z).
+    private static void FlatRing(MeshBuilder b, float inner, float outer, float y, float a0, float a1, int segments)
+    {
+        int first = b.VertexCount;
+        for (int i = 0; i <= segments; i++)
+        {
+            float a = a0 + (a1 - a0) * i / segments;
+            var d = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+            b.AddVertex(d * inner + new Vector3(0f, y, 0f), Vector3.UnitY, new Vector2(0f, i / (float)segments));
+            b.AddVertex(d * outer + new Vector3(0f, y, 0f), Vector3.UnitY, new Vector2(1f, i / (float)segments));
+        }
+        for (int i = 0; i < segments; i++)
+        {
+            int n = first + i * 2;
+            b.AddTriangle(n, n + 1, n + 3);
+            b.AddTriangle(n, n + 3, n + 2);
+        }
     }
 
     private static void BuildDeathZone()

@@ -20,7 +20,7 @@ public sealed class OnScreenJoystick : Component, IPointerDownReceiver, IPointer
     public float radius = 80f;
 
     /// <summary>Where the base rests, from the area's centre, in canvas units.</summary>
-    public Vector2 home = new(0f, -330f);
+    public Vector2 home = new(0f, -360f);
 
     public UIRect? area;
     public UIRect? stick;
@@ -40,7 +40,7 @@ public sealed class OnScreenJoystick : Component, IPointerDownReceiver, IPointer
     {
         UIRect area = UIRect.Create("Joystick Area", canvas).Stretch();
         area.SceneObject.AddComponent<PointerArea>();
-        UIImage stick = UIKit.Image(area, "Joystick", new Vector2(0f, -330f), new Vector2(BaseSize, BaseSize), new Color(1f, 1f, 1f, 0.45f));
+        UIImage stick = UIKit.Image(area, "Joystick", new Vector2(0f, -360f), new Vector2(BaseSize, BaseSize), new Color(1f, 1f, 1f, 0.45f));
         stick.CornerRadius = BaseSize / 2f;
         stick.ShadowSize = 12f;
         stick.ReceivesPointer = false;

@@ -37,9 +37,10 @@ public static class ShowcaseScene
         var camObj = new SceneObject("Main Camera", pivot.Transform) { Tag = Camera.MainCameraTag };
         Camera camera = camObj.AddComponent<Camera>();
         camera.Clear = CameraClear.Gradient;
-        camera.FieldOfView = 38f;
-        camObj.Transform.LocalPosition = new Vector3(0f, 1.6f, 6.2f);
-        camObj.Transform.LookAt(new Vector3(0f, 0.1f, 0f));
+        // Framed from a little above so the character stands in the upper part of the screen, over the shop's grid.
+        camera.FieldOfView = 30f;
+        camObj.Transform.LocalPosition = new Vector3(0f, 2.1f, 14.6f);
+        camObj.Transform.LookAt(new Vector3(0f, -1.05f, 0f));
 
         ShopScene stage = new SceneObject("Shop Scene").AddComponent<ShopScene>();
         stage.cameraParent = pivot.Transform;

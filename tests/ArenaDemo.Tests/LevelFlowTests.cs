@@ -29,8 +29,23 @@ public sealed class LevelFlowTests
                 Assert.True(Vector3.Distance(at[i], at[j]) > 1.5f, $"characters {i} and {j} share a spawn point");
         }
         Assert.Equal(ArenaScene.SpawnPointCount - index - 2, m.spawnPoints.Count);
+        // Each computer character in a colour of its own, none in the player's.
+        Color[] colours = m.AIs.Select(a => a.SceneObject.GetComponent<MeshRenderer>()!.Material!.Color).ToArray();
+        Assert.Equal(colours.Length, colours.Distinct().Count());
+        Assert.DoesNotContain(m.Player.SceneObject.GetComponent<MeshRenderer>()!.SharedMaterial!.Color, colours);
         Assert.Equal(DemoGameManager.State.MainMenu, m.state);
         Assert.Equal(ArenaConfigs.LevelIDs[index], m.levelIDText!.Text);
+    }
+
+    [Theory]
+    [InlineData("#FF7A45", 5, new[] { 0, 1, 2, 3, 0 })]  // the player's orange is near none of them; round again past the end
+    [InlineData("#3F8CFF", 4, new[] { 0, 2, 3, 0 })]     // wearing the second colour: it is passed over
+    [InlineData("#4A90FF", 3, new[] { 0, 2, 3 })]        // and so is one near it
+    public void Computer_colours_follow_the_palette_by_spawn_index_and_pass_over_the_players(string player, int count, int[] expected)
+    {
+        Color32[] palette = [Color32.FromHex("#8E5BD9"), Color32.FromHex("#3F8CFF"), Color32.FromHex("#2FBF9B"), Color32.FromHex("#FFC83D")];
+        Color32[] got = Enumerable.Range(0, count).Select(i => DemoGameManager.AIColorFor(palette, i, Color32.FromHex(player))).ToArray();
+        Assert.Equal(expected.Select(i => palette[i]), got);
     }
 
     private static IEnumerable<Character> Scene() =>

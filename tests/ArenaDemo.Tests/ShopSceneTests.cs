@@ -1,6 +1,7 @@
 using Grove;
 using VTemplateNamespace;
 using VTemplateNamespace.Demo;
+using DemoGameManager = VTemplateNamespace.Demo.GameManager;
 
 namespace ArenaDemo.Tests;
 
@@ -17,6 +18,11 @@ public sealed class ShopSceneTests
         ShopModule shop = VTemplate.Shop!;
         Assert.Equal(0, stage.Punches);
         Assert.True(VTemplate.UI!.IsVisible(UIElementType.ShopMenu));
+        // The screen leaves the stage in view: no backdrop, no rank card, the grid low.
+        Assert.True(shop.ShowStage);
+        Assert.False(shop.screenLayout!.backdrop!.ActiveSelf);
+        Assert.False(shop.rankProgressRoot!.ActiveSelf);
+        Assert.Equal(shop.screenLayout.stagePosition, shop.tabsHolder!.AnchoredPosition);
 
         CustomizationItem crown = shop.GetAllCustomizations(DefaultShopCatalogue.ACCESSORY).First(i => i.ID == "accessory_crown");
         shop.EquipCustomizationItem(crown, false);
@@ -40,6 +46,13 @@ public sealed class ShopSceneTests
         // A tab switch refreshes without a punch.
         stage.RefreshCustomizations(true);
         Assert.Equal(2, stage.Punches);
+
+        // Back in the arena the shop is a full screen again.
+        Scenes.Load(DemoGameManager.SCENE_NAME);
+        play.Frames(3);
+        Assert.False(shop.ShowStage);
+        Assert.True(shop.screenLayout.backdrop.ActiveSelf);
+        Assert.Equal(shop.screenLayout.fullPosition, shop.tabsHolder.AnchoredPosition);
     }
 
     [Fact]

@@ -46,6 +46,14 @@ public abstract class Character : Component
         m_rigidbody = SceneObject.GetComponent<RigidBody>();
     }
 
+    /// <summary>Gives the character's own material instance <paramref name="color"/>, kept in <see cref="materialColor"/>.</summary>
+    public void SetMaterialColor(Color color)
+    {
+        materialColor = color;
+        if (SceneObject.GetComponent<MeshRenderer>()?.Material is { } own)
+            own.Color = color;
+    }
+
     /// <summary>Called by the demo's game manager when the level starts.</summary>
     public virtual void OnLevelStarted() { }
 

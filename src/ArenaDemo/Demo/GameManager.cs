@@ -19,6 +19,9 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     public const float TAP_TUTORIAL_DELAY = 1.5f;
     public const string TAP_TO_COLLECT_LABEL = "Tap to Collect Coins";
     public const string SWIPE_TUTORIAL_LABEL = "Drag to push them off";
+
+    /// <summary>The drag hint's height from the bottom: above the joystick's resting place, below the player.</summary>
+    public const float SWIPE_TUTORIAL_Y = 380f;
     public const string SKIN_CATEGORY = "skin";
     public const string ACCESSORY_CATEGORY = "accessory";
 
@@ -34,6 +37,9 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     public ShopConfiguration? shopConfiguration;
     public ObjectTemplate<Player>? playerTemplate;
     public ObjectTemplate<AI>? aiTemplate;
+
+    /// <summary>The computer characters' colours by spawn index (see <see cref="AIColorFor"/>); empty keeps the template's.</summary>
+    public Color32[] aiColors = [];
     public List<Transform> spawnPoints = new(8);
     public TextLabel? levelIDText;
     public State state = State.MainMenu;
@@ -128,6 +134,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
             AIs = [];
 
         DressPlayer();
+        ColorAIs();
 
         VTemplate.Analytics?.LevelStartedEvent(GetAnalyticsProgression());
 
@@ -145,6 +152,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         ui.SkipLevelButtonClicked += SkipLevelButtonClicked;
 
         ui.SwipeTutorialLabel = SWIPE_TUTORIAL_LABEL;
+        ui.SwipeTutorialYPosition = SWIPE_TUTORIAL_Y;
         ui.LevelCompleteMenuType = UIModule.LevelCompleteMenu.DirectFadeOut;
         ui.LevelFailedMenuType = UIModule.LevelFailedMenu.AllowSkip;
         ui.BonusLevelRewardMenuType = UIModule.BonusLevelRewardMenu.RotatingStick;
@@ -169,6 +177,51 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         {
             renderer.SharedMaterial = material;
         }
+    }
+
+    private void ColorAIs()
+    {
+        if (aiColors.Length == 0)
+            return;
+        Color32 player = Player?.SceneObject.GetComponent<MeshRenderer>()?.SharedMaterial is { } m ? m.Color : Color32.Transparent;
+        for (int i = 0; i < AIs.Length; i++)
+            AIs[i].SetMaterialColor(AIColorFor(aiColors, i, player));
+    }
+
+    /// <summary>Palette colours nearer to each other than this (straight-line distance in 0-255 RGB) are taken for the same.</summary>
+    public const float AI_COLOR_NEAR = 72f;
+
+    /// <summary>
+    /// The colour of the computer character at spawn <paramref name="index"/>: the palette in order, passing over
+    /// colours near the <paramref name="player"/>'s (so the player never meets its own colour), going round again past
+    /// the palette's end.
+    /// </summary>
+    public static Color32 AIColorFor(ReadOnlySpan<Color32> palette, int index, Color32 player)
+    {
+        if (palette.Length == 0)
+            return Color32.White;
+        int far = 0;
+        foreach (Color32 c in palette)
+        {
+            if (!IsNear(c, player))
+                far++;
+        }
+        bool skipNear = far > 0;
+        int wanted = index % (skipNear ? far : palette.Length);
+        foreach (Color32 c in palette)
+        {
+            if (skipNear && IsNear(c, player))
+                continue;
+            if (wanted-- == 0)
+                return c;
+        }
+        return palette[0];
+    }
+
+    private static bool IsNear(Color32 a, Color32 b)
+    {
+        float dr = a.R - b.R, dg = a.G - b.G, db = a.B - b.B;
+        return dr * dr + dg * dg + db * db < AI_COLOR_NEAR * AI_COLOR_NEAR;
     }
 
     protected override void OnDisabled()

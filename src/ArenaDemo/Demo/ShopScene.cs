@@ -42,6 +42,9 @@ public sealed class ShopScene : Component
 
     protected override void OnFirstFrame()
     {
+        // The shop screen leaves the upper part of the screen to this stage.
+        if (VTemplate.Shop is { } stageShop)
+            stageShop.ShowStage = true;
         if (VTemplate.UI is { } ui)
         {
             ui.HideAllUIElements(0f);
@@ -61,6 +64,7 @@ public sealed class ShopScene : Component
         {
             shop.OnActiveTabChanged -= OnActiveShopTabChanged;
             shop.OnCustomizationChanged -= OnCustomizationChanged;
+            shop.ShowStage = false;
         }
         foreach (SceneObject? item in activeItems)
         {

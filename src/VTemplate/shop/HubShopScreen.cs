@@ -8,12 +8,18 @@ namespace VTemplateNamespace;
 /// a row of tab icons standing on the white panel of the three-column item grid (the selected tab raised and
 /// orange), the orange outline on the selected card, and at the bottom the big buy button (price with a coin) between
 /// the two watch-video buttons. It fades as a canvas group; an inner group takes the screen's input away during a
-/// rank-up.
+/// rank-up. Over a stage (<see cref="ShopModule.ShowStage"/>) the backdrop and the rank card go and the grid moves
+/// down, leaving the upper part of the screen to the scene behind.
 /// </summary>
 public static class HubShopScreen
 {
     public const float CELL = 150f;
     private const float TAB_HEIGHT = 104f;
+    private const float TABS_TOP = -262f;
+    private const float TABS_HEIGHT = 573f;
+    // Over a stage: the tabs and about a row and a half of cards above the buttons, the rest of the screen the stage's.
+    private const float STAGE_TABS_HEIGHT = 362f;
+    private const float STAGE_TABS_TOP = -(1080f - 245f - STAGE_TABS_HEIGHT);
     private const float TAB_OVERLAP = 18f;
 
     public static void Build(HubUI hub, ShopModule shop)
@@ -35,8 +41,17 @@ public static class HubShopScreen
         shop.coinsText = UIKit.Pill(content, "Coins", UIIcon.Coin, new Vector2(178f, -76f), new Vector2(204f, 80f), top);
 
         BuildRank(content, shop, new Vector2(0f, -200f));
-        BuildTabsAndGrid(content, shop, -262f, 573f);
+        BuildTabsAndGrid(content, shop, TABS_TOP, TABS_HEIGHT);
         BuildButtons(content, shop, bottom);
+
+        ShopScreenLayout layout = root.SceneObject.AddComponent<ShopScreenLayout>();
+        layout.backdrop = backdrop.SceneObject;
+        layout.tabs = shop.tabsHolder;
+        layout.fullPosition = new Vector2(0f, TABS_TOP);
+        layout.fullSize = new Vector2(UIKit.ColumnWidth, TABS_HEIGHT);
+        layout.stagePosition = new Vector2(0f, STAGE_TABS_TOP);
+        layout.stageSize = new Vector2(UIKit.ColumnWidth, STAGE_TABS_HEIGHT);
+        shop.screenLayout = layout;
 
         // The rank-up takes the screen's input away for a moment; the buttons keep their looks meanwhile (the buy
         // button shows that it is out of reach by its own dimming).

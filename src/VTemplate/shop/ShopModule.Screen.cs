@@ -38,6 +38,8 @@ public sealed partial class ShopModule
     public UIImage? nextRankProgress;
     public Animator? rankUpAnim;
     public CanvasGroup? shopCanvasGroup;
+    public ShopScreenLayout? screenLayout;
+    private bool showStage;
     private bool initialized;
     private ShopTab?[]? shopTabs;
     private bool rewardedAdsEnabled;
@@ -58,6 +60,22 @@ public sealed partial class ShopModule
     public CloseShopHandlerDelegate? CloseShopHandler;
 
     public Color LockedItemColor => lockedItemColor;
+
+    /// <summary>
+    /// True while a scene behind the shop shows the previewed items (a shop scene's stage): the screen then leaves
+    /// the upper part of the screen open, without its backdrop and rank card. Set by that scene; false otherwise.
+    /// </summary>
+    public bool ShowStage
+    {
+        get => showStage;
+        set
+        {
+            showStage = value;
+            screenLayout?.Apply(value);
+            if (configuration is not null && initialized)
+                rankProgressRoot?.SetActive(!value && configuration.Ranks.Length > 0);
+        }
+    }
 
     /// <summary>The tab buttons in catalogue order, made by <see cref="SetConfiguration"/>.</summary>
     public IReadOnlyList<ShopTab?> ShopTabs => shopTabs ?? [];
@@ -179,7 +197,7 @@ public sealed partial class ShopModule
                 IntegerText.SetText(watchVideoAdForCoinsButtonText!, videoAdReward, "+", "");
             if (configuration.Ranks.Length > 0)
             {
-                rankProgressRoot?.SetActive(true);
+                rankProgressRoot?.SetActive(!showStage);
                 UpdateRank(true);
             }
             else
