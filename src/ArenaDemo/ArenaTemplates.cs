@@ -51,8 +51,8 @@ public static class ArenaTemplates
         {
             // Big eyes high on the front, so the face still shows from the camera above.
             SceneObject eye = Primitive.Part("Eye", root.Transform, parts.Eye, parts.White);
-            eye.Transform.LocalPosition = new Vector3(0.2f * side, 0.3f, 0.47f);
-            eye.Transform.LocalEulerAngles = new Vector3(-20f, 22f * side, 0f);
+            eye.Transform.LocalPosition = new Vector3(0.2f * side, 0.35f, 0.45f);
+            eye.Transform.LocalEulerAngles = new Vector3(-28f, 22f * side, 0f);
             SceneObject pupil = Primitive.Part("Pupil", eye.Transform, parts.Pupil, parts.Dark);
             pupil.Transform.LocalPosition = new Vector3(0f, -0.02f, 0.075f);
             Primitive.Part("Sparkle", pupil.Transform, parts.Sparkle, parts.White).Transform.LocalPosition = new Vector3(0.03f, 0.04f, 0.04f);

@@ -210,6 +210,19 @@ public sealed class LevelFlowTests
     }
 
     [Fact]
+    public void The_drag_hint_of_the_first_level_goes_once_the_player_steers()
+    {
+        using var play = new ArenaPlay();
+        play.Start();
+        play.Seconds(0.5);
+        UIModule ui = VTemplate.UI!;
+        Assert.True(ui.IsVisible(UIElementType.SwipeTutorial));
+        play.Host.Input.SetVirtualAxis(Player.HORIZONTAL_AXIS, -1f);
+        play.Frames(2);
+        Assert.False(ui.IsVisible(UIElementType.SwipeTutorial));
+    }
+
+    [Fact]
     public void The_player_wears_the_equipped_skin_and_accessory()
     {
         using var play = new ArenaPlay();

@@ -238,6 +238,12 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
 
     protected override void OnFrame()
     {
+        // The drag hint has done its work once the player steers.
+        if (state == State.Playing && VTemplate.UI is { } hud && hud.IsVisible(UIElementType.SwipeTutorial)
+            && (Input.GetAxis(Player.HORIZONTAL_AXIS) != 0f || Input.GetAxis(Player.VERTICAL_AXIS) != 0f))
+        {
+            hud.Hide(UIElementType.SwipeTutorial);
+        }
         if (!Input.GetKeyDown(Key.Escape))
             return;
         if (VTemplate.UI is { } ui && ui.IsVisible(UIElementType.Dialog))
@@ -342,6 +348,13 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         yield return BetterWaitForSeconds.Wait(2f);
         if (Player?.m_rigidbody is { } body)
             body.IsKinematic = true;
+        // The winner turns to face the camera while the coins are collected.
+        if (Player is not null)
+        {
+            Vector3 toCamera = -Player.cameraForward;
+            float yaw = MathF.Atan2(toCamera.X, toCamera.Z) * (180f / MathF.PI);
+            Tweens.RotateTo(Player.Transform, new Vector3(0f, yaw, 0f), 0.4f);
+        }
         if (Camera.Main is { } camera)
         {
             _tweenWait.Handle = Tweens.Value(camera, static c => c.OrthographicSize, static (c, v) => c.OrthographicSize = v, COMPLETED_CAMERA_SIZE, 1f);
