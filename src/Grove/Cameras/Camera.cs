@@ -166,27 +166,46 @@ public sealed class Camera : Component
     }
 
     /// <summary>
-    /// Whether a world box can be seen: tested against the view volume's side, near and far planes
-    /// with the box's bounding sphere, which never drops something visible.
+    /// Whether a world box can be seen: tested against the view volume's side, near and far planes with the
+    /// box's own reach towards each plane, so nothing visible is dropped and a long thin box beside the view is
+    /// not kept just because its bounding sphere reaches in.
     /// </summary>
     public bool CanSee(in Bounds worldBounds)
     {
         Transform t = Transform;
-        Vector3 v = Vector3.Transform(worldBounds.Center - t.Position, Quaternion.Inverse(t.Rotation));
-        float radius = worldBounds.Extents.Length();
-        if (v.Z + radius < NearClip || v.Z - radius > FarClip)
+        Quaternion toView = Quaternion.Inverse(t.Rotation);
+        Vector3 v = Vector3.Transform(worldBounds.Center - t.Position, toView);
+        // The world axes seen from the camera are this matrix's rows; the box reaches e.x |n . x| + ... along n.
+        Matrix4x4 m = Matrix4x4.CreateFromQuaternion(toView);
+        Vector3 e = worldBounds.Extents;
+        var ax = new Vector3(m.M11, m.M12, m.M13);
+        var ay = new Vector3(m.M21, m.M22, m.M23);
+        var az = new Vector3(m.M31, m.M32, m.M33);
+        float reachZ = e.X * MathF.Abs(ax.Z) + e.Y * MathF.Abs(ay.Z) + e.Z * MathF.Abs(az.Z);
+        if (v.Z + reachZ < NearClip || v.Z - reachZ > FarClip)
             return false;
         float aspect = Aspect;
         if (Projection == CameraProjection.Orthographic)
         {
-            return MathF.Abs(v.X) - radius <= OrthographicSize * aspect && MathF.Abs(v.Y) - radius <= OrthographicSize;
+            float reachX = e.X * MathF.Abs(ax.X) + e.Y * MathF.Abs(ay.X) + e.Z * MathF.Abs(az.X);
+            float reachY = e.X * MathF.Abs(ax.Y) + e.Y * MathF.Abs(ay.Y) + e.Z * MathF.Abs(az.Y);
+            return MathF.Abs(v.X) - reachX <= OrthographicSize * aspect && MathF.Abs(v.Y) - reachY <= OrthographicSize;
         }
         float tanY = MathF.Tan(FieldOfView * 0.5f * Angles.DegToRad);
         float tanX = tanY * aspect;
-        // Distance from the centre to each side plane through the eye: (|x| - z tan) / sqrt(1 + tan^2).
-        if ((MathF.Abs(v.X) - v.Z * tanX) / MathF.Sqrt(1f + tanX * tanX) > radius)
+        // Each side plane passes through the eye with the outward normal (+-1, 0, -tan) (or its y twin); the
+        // box is outside when its centre is further out than the box reaches along that normal.
+        return Inside(v.X, v.Z, ax.X, ax.Z, ay.X, ay.Z, az.X, az.Z, e, tanX)
+            && Inside(v.Y, v.Z, ax.Y, ax.Z, ay.Y, ay.Z, az.Y, az.Z, e, tanY);
+    }
+
+    private static bool Inside(float c, float z, float x0, float z0, float x1, float z1, float x2, float z2, Vector3 e, float tan)
+    {
+        float positive = e.X * MathF.Abs(x0 - z0 * tan) + e.Y * MathF.Abs(x1 - z1 * tan) + e.Z * MathF.Abs(x2 - z2 * tan);
+        if (c - z * tan > positive)
             return false;
-        return (MathF.Abs(v.Y) - v.Z * tanY) / MathF.Sqrt(1f + tanY * tanY) <= radius;
+        float negative = e.X * MathF.Abs(x0 + z0 * tan) + e.Y * MathF.Abs(x1 + z1 * tan) + e.Z * MathF.Abs(x2 + z2 * tan);
+        return -c - z * tan <= negative;
     }
 
     protected internal override void OnEnabled() => RenderWorld.Current.Cameras.Add(this);

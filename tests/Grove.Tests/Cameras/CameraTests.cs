@@ -48,6 +48,49 @@ public class CameraTests
         // Partly inside the left edge still counts as seen.
         float edgeX = 5f * MathF.Tan(30f * Angles.DegToRad) * cam.Aspect;
         Assert.True(cam.CanSee(new Bounds(new Vector3(-edgeX - 0.4f, 0, 5), half)));
+        // A long rod above the view: its bounding sphere reaches in, the rod does not.
+        Assert.False(cam.CanSee(new Bounds(new Vector3(0, 10, 5), new Vector3(20f, 0.1f, 0.1f))));
+        // The same rod lowered until one end of it pokes into the top corner of the view.
+        float edgeY = 5f * MathF.Tan(30f * Angles.DegToRad);
+        Assert.True(cam.CanSee(new Bounds(new Vector3(0, edgeY + 0.05f, 5), new Vector3(20f, 0.1f, 0.1f))));
+    }
+
+    [Theory]
+    [InlineData(CameraProjection.Perspective)]
+    [InlineData(CameraProjection.Orthographic)]
+    public void Culling_of_a_turned_camera_never_drops_a_box_with_a_corner_in_view(CameraProjection projection)
+    {
+        using GameHost host = TestGame.Empty();
+        var obj = new SceneObject("Cam");
+        obj.Transform.LocalPosition = new Vector3(0.3f, 2f, -4f);
+        obj.Transform.LocalRotation = Angles.FromEuler(25f, -35f, 10f);
+        Camera cam = obj.AddComponent<Camera>();
+        cam.Projection = projection;
+        var random = new Random(7);
+        int seen = 0, dropped = 0;
+        for (int i = 0; i < 4000; i++)
+        {
+            var centre = new Vector3(random.NextSingle() * 24f - 12f, random.NextSingle() * 24f - 10f, random.NextSingle() * 24f - 8f);
+            var extents = new Vector3(random.NextSingle() * 3f, random.NextSingle() * 0.3f, random.NextSingle() * 3f);
+            var box = new Bounds(centre, extents);
+            bool cornerInView = false;
+            for (int k = 0; k < 8 && !cornerInView; k++)
+            {
+                var corner = new Vector3(
+                    (k & 1) == 0 ? box.Min.X : box.Max.X,
+                    (k & 2) == 0 ? box.Min.Y : box.Max.Y,
+                    (k & 4) == 0 ? box.Min.Z : box.Max.Z);
+                Vector3 s = cam.WorldToScreenPoint(corner);
+                cornerInView = s.Z > cam.NearClip && s.Z < cam.FarClip && s.X >= 0 && s.X <= 540 && s.Y >= 0 && s.Y <= 960;
+            }
+            if (cam.CanSee(box))
+                seen++;
+            else
+                dropped++;
+            Assert.True(!cornerInView || cam.CanSee(box), $"box {centre} +- {extents} has a corner in view but was culled");
+        }
+        // Both answers come up, so the check above tested something.
+        Assert.True(seen > 100 && dropped > 100, $"seen {seen}, dropped {dropped}");
     }
 
     [Fact]
