@@ -43,7 +43,7 @@ public static class ArenaConfigs
         return gallery;
     }
 
-    /// <summary>The default catalogue's character tabs; accessories are lifted onto the top of the head.</summary>
+    /// <summary>The default catalogue's character tabs; accessories are lifted onto the top of the head and made to its size.</summary>
     public static ShopConfiguration Shop()
     {
         ShopConfiguration config = DefaultShopCatalogue.Build();
@@ -55,7 +55,10 @@ public static class ArenaConfigs
             foreach (CustomizationItem item in tab.Items)
             {
                 if (item is CustomizationSceneObject accessory)
+                {
                     accessory.m_position = ArenaTemplates.HeadTop;
+                    accessory.m_scale = new Vector3(ArenaTemplates.AccessoryScale);
+                }
             }
         }
         // The shop opens on the showcase stage.

@@ -19,6 +19,9 @@ public static class ArenaTemplates
     /// <summary>Where an accessory stands on a character: the top of its head.</summary>
     public static readonly Vector3 HeadTop = new(0f, 0.66f, 0f);
 
+    /// <summary>The catalogue's accessories are made for a smaller head; this makes them read from the arena's camera.</summary>
+    public const float AccessoryScale = 1.35f;
+
     /// <summary>Loss of speed per second: with the drive of 20 a character tops out near 13 units a second, and a push sends it sliding.</summary>
     public const float Drag = 1.5f;
 

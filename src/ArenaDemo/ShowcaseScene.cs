@@ -39,8 +39,8 @@ public static class ShowcaseScene
         camera.Clear = CameraClear.Gradient;
         // Framed from a little above so the character stands in the upper part of the screen, over the shop's grid.
         camera.FieldOfView = 30f;
-        camObj.Transform.LocalPosition = new Vector3(0f, 2.1f, 14.6f);
-        camObj.Transform.LookAt(new Vector3(0f, -1.05f, 0f));
+        camObj.Transform.LocalPosition = new Vector3(0f, 2.2f, 15.8f);
+        camObj.Transform.LookAt(new Vector3(0f, -1.1f, 0f));
 
         ShopScene stage = new SceneObject("Shop Scene").AddComponent<ShopScene>();
         stage.cameraParent = pivot.Transform;
