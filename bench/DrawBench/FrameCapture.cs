@@ -57,6 +57,9 @@ internal sealed class FrameCapture
 
     /// <summary>Drawn renderers whose bounding box lies wholly outside the camera's view (culling let them through).</summary>
     public long DrawnOffScreen { get; private set; }
+
+    /// <summary>Steps recorded of each kind, over every frame taken.</summary>
+    public long[] OpCounts { get; } = new long[Enum.GetValues<BareOpKind>().Length];
     public long DrawnOffScreenTriangles { get; private set; }
     public Dictionary<string, int> OffScreenBy { get; } = new();
 
@@ -65,6 +68,7 @@ internal sealed class FrameCapture
         Mismatches = 0;
         Draws = Triangles = Culled = CulledTriangles = DrawnOffScreen = DrawnOffScreenTriangles = 0;
         OffScreenBy.Clear();
+        Array.Clear(OpCounts);
     }
 
     public void Clear()
@@ -91,6 +95,8 @@ internal sealed class FrameCapture
         CaptureScreen(world.Screen, h);
         CaptureUI(host, h);
         _frames.Add(new RecordedFrame(start, _ops.Count - start, world.Cameras.Count == 0));
+        for (int i = start; i < _ops.Count; i++)
+            OpCounts[(int)_ops[i].Kind]++;
         if (draws != backend.DrawCalls || culled != backend.Culled)
             Mismatches++;
     }

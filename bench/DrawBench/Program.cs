@@ -25,8 +25,9 @@ using Grove.Desktop;
 // drawing alone (culling, sorting, material and mesh lookups, UI text layout and the raylib calls), which is
 // Grove's own drawing overhead against the same calls made bare.
 //
-//   LIBGL_ALWAYS_SOFTWARE=1 xvfb-run -a dotnet run -c Release --project bench/DrawBench -- [--frames N] [--pairs P] [--scene showcase|level|both] [--alternate frame|block]
+//   LIBGL_ALWAYS_SOFTWARE=1 xvfb-run -a dotnet run -c Release --project bench/DrawBench -- [--frames N] [--pairs P] [--scene showcase|level|both] [--alternate frame|block] [--blocks]
 //
+// --blocks prints every block's times and ratio as well.
 // --shots DIR writes the last frame of every block from both sides (grove-*.png, bare-*.png) to check that the
 // replay draws the same picture; the screenshots cost time, so take figures from a run without it.
 int blockFrames = 120;
@@ -34,6 +35,7 @@ int pairs = 8;
 string scene = "both";
 string? shots = null;
 bool byFrame = true;
+bool verbose = false;
 for (int i = 0; i < args.Length; i++)
 {
     string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -44,17 +46,18 @@ for (int i = 0; i < args.Length; i++)
         case "--scene": scene = Next(); break;
         case "--shots": shots = Path.GetFullPath(Next()); break;
         case "--alternate": byFrame = Next() != "block"; break;
+        case "--blocks": verbose = true; break;
         default:
-            Console.Error.WriteLine($"unknown argument '{args[i]}'; use --frames N, --pairs P, --scene showcase|level|both, --alternate frame|block, --shots DIR");
+            Console.Error.WriteLine($"unknown argument '{args[i]}'; use --frames N, --pairs P, --scene showcase|level|both, --alternate frame|block, --shots DIR, --blocks");
             return 2;
     }
 }
 
 Console.WriteLine($"load average at start: {LoadAverage()}");
 if (scene is "showcase" or "both")
-    Bench.Showcase(blockFrames, pairs, byFrame, shots);
+    Bench.Showcase(blockFrames, pairs, byFrame, shots, verbose);
 if (scene is "level" or "both")
-    Bench.Level(blockFrames, byFrame, shots);
+    Bench.Level(blockFrames, byFrame, shots, verbose);
 Console.WriteLine($"load average at end: {LoadAverage()}");
 return 0;
 
@@ -71,7 +74,7 @@ namespace DrawBench
     {
         private const int Warmup = 60;
 
-        public static void Showcase(int blockFrames, int pairs, bool byFrame, string? shots)
+        public static void Showcase(int blockFrames, int pairs, bool byFrame, string? shots, bool verbose)
         {
             var bench = new BenchBackend(new RaylibBackend(new RaylibBackendOptions { Audio = false }));
             using var host = new GameHost(new ShowcaseOnly(), bench, new HostOptions { DataFolder = FreshFolder("showcase"), LogToConsole = false });
@@ -83,10 +86,10 @@ namespace DrawBench
             var result = new SceneResult("showcase", shots);
             for (int p = 0; p < pairs; p++)
                 result.Pair(host, bench, capture, bare, blockFrames, byFrame);
-            result.Print(capture, bare);
+            result.Print(capture, bare, verbose);
         }
 
-        public static void Level(int blockFrames, bool byFrame, string? shots)
+        public static void Level(int blockFrames, bool byFrame, string? shots, bool verbose)
         {
             string scriptPath = FindRepoFile("scripts/apple.txt");
             Script script = Script.Load(scriptPath);
@@ -116,7 +119,7 @@ namespace DrawBench
             var result = new SceneResult("apple level (scripts/apple.txt, seed 14)", shots);
             while (!runner.IsFinished)
                 result.Pair(host, bench, capture, bare, blockFrames, byFrame);
-            result.Print(capture, bare);
+            result.Print(capture, bare, verbose);
         }
 
         private static void WarmUp(GameHost host, BenchBackend bench, FrameCapture capture, BareReplay bare)
@@ -210,7 +213,7 @@ namespace DrawBench
             _bytes += bench.Bytes;
         }
 
-        public void Print(FrameCapture capture, BareReplay bare)
+        public void Print(FrameCapture capture, BareReplay bare, bool verbose)
         {
             double f = _frames;
             Console.WriteLine();
@@ -219,10 +222,19 @@ namespace DrawBench
                               $"{capture.Culled / f:F1} renderers culled ({capture.CulledTriangles / f:N0} triangles); " +
                               $"drawn although wholly outside the view: {capture.DrawnOffScreen / f:F2} ({capture.DrawnOffScreenTriangles / f:N0} triangles)" +
                               (capture.OffScreenBy.Count == 0 ? "" : ": " + string.Join(", ", capture.OffScreenBy.OrderByDescending(p => p.Value).Take(6).Select(p => $"{p.Key} in {p.Value} frames"))));
+            long Per(BareOpKind k) => capture.OpCounts[(int)k];
+            Console.WriteLine($"  per frame: {Per(BareOpKind.Surface) / f:F1} material switches, {Per(BareOpKind.Shape) / f:F1} UI shapes (each its own draw), " +
+                              $"{Per(BareOpKind.TextLine) / f:F1} UI text lines, {Per(BareOpKind.Sprite) / f:F1} sprites, {Per(BareOpKind.Fan) / f:F1} fans, " +
+                              $"{(Per(BareOpKind.ScreenText) + Per(BareOpKind.ScreenRounded) + Per(BareOpKind.ScreenRect)) / f:F1} screen commands, {Per(BareOpKind.Particle) / f:F1} particles");
             Console.WriteLine("  ms per frame        min /  median /     max");
             Console.WriteLine($"  Grove frame     {_grove.Summary}");
             Console.WriteLine($"  Grove drawing   {_groveDraw.Summary}");
             Console.WriteLine($"  bare raylib     {_bare.Summary}");
+            if (verbose)
+            {
+                for (int i = 0; i < _grove.Count; i++)
+                    Console.WriteLine($"    block {i,2}: Grove frame {_grove[i]:F3}, drawing {_groveDraw[i]:F3}, bare {_bare[i]:F3}, frame / bare {_grove[i] / _bare[i]:F3}");
+            }
             var frameRatios = new List<double>();
             var drawRatios = new List<double>();
             for (int i = 0; i < _grove.Count; i++)
