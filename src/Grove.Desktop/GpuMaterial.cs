@@ -2,20 +2,38 @@ using Raylib_cs;
 
 namespace Grove.Desktop;
 
-/// <summary>A raylib material mirroring one Grove material's tint and main texture.</summary>
+/// <summary>
+/// A raylib material mirroring one Grove material's tint and main texture. A closed one keeps its id and waits in
+/// the resources' pool to mirror another material.
+/// </summary>
 internal sealed unsafe class GpuMaterial : IDisposable
 {
     private int _version = -1;
     private Grove.Texture2D? _texture;
     private int _textureVersion = -1;
-    private readonly uint _defaultTexture;
+    private uint _defaultTexture;
+    private readonly Shader _shader;
 
     public GpuMaterial(int id, Shader shader)
     {
         Id = id;
+        _shader = shader;
+        Open();
+    }
+
+    public bool IsOpen => Material.Maps != null;
+
+    /// <summary>Makes the raylib material afresh; the next refresh copies the Grove material's values into it.</summary>
+    public void Open()
+    {
+        if (IsOpen)
+            return;
         Material = Raylib.LoadMaterialDefault();
-        Material.Shader = shader;
+        Material.Shader = _shader;
         _defaultTexture = Material.Maps[(int)MaterialMapIndex.Albedo].Texture.Id;
+        _version = -1;
+        _texture = null;
+        _textureVersion = -1;
     }
 
     public int Id { get; }
@@ -58,8 +76,11 @@ internal sealed unsafe class GpuMaterial : IDisposable
 
     public void Dispose()
     {
+        if (!IsOpen)
+            return;
         // The shader and textures belong to others; free only the map array.
         Raylib.MemFree(Material.Maps);
         Material.Maps = null;
+        _texture = null;
     }
 }

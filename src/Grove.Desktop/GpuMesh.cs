@@ -3,34 +3,42 @@ using Raylib_cs;
 
 namespace Grove.Desktop;
 
-/// <summary>The uploaded copy of a <see cref="Grove.Mesh"/>: one raylib mesh per submesh, holding only the vertices it uses.</summary>
+/// <summary>
+/// The uploaded copy of a <see cref="Grove.Mesh"/>: one raylib mesh per submesh, holding only the vertices it uses.
+/// Released copies go back to the resources' pool and keep their part array, so a mesh made in play (a cut, a
+/// scoop) is uploaded without managed allocation.
+/// </summary>
 internal sealed class GpuMesh : IDisposable
 {
-    private Raylib_cs.Mesh[] _parts = [];
-    private int[] _remap = [];
+    // Most meshes have one or two submeshes; room for both is made with the copy, before play.
+    private Raylib_cs.Mesh[] _parts = new Raylib_cs.Mesh[2];
+    private int _partCount;
 
     public int Version { get; private set; } = -1;
 
-    public int PartCount => _parts.Length;
+    public int PartCount => _partCount;
 
     public ref Raylib_cs.Mesh Part(int i) => ref _parts[i];
 
-    public bool IsDrawable(int i) => i < _parts.Length && _parts[i].VaoId != 0;
+    public bool IsDrawable(int i) => i < _partCount && _parts[i].VaoId != 0;
 
-    /// <summary>Copies the mesh to the GPU; true when it went into the buffers it had, false when they were made anew.</summary>
-    public unsafe bool Upload(Grove.Mesh mesh)
+    /// <summary>
+    /// Copies the mesh to the GPU; true when it went into the buffers it had, false when they were made anew.
+    /// <paramref name="scratch"/> holds at least the mesh's vertex count (the owner's shared buffer).
+    /// </summary>
+    public unsafe bool Upload(Grove.Mesh mesh, int[] scratch)
     {
-        if (_remap.Length < mesh.VertexCount)
-            _remap = new int[mesh.VertexCount];
-        if (Version >= 0 && TryUpdateInPlace(mesh))
+        Span<int> remap = scratch.AsSpan(0, mesh.VertexCount);
+        if (Version >= 0 && TryUpdateInPlace(mesh, remap))
         {
             Version = mesh.Version;
             return true;
         }
         Release();
         int count = mesh.SubMeshCount;
-        _parts = new Raylib_cs.Mesh[count];
-        Span<int> remap = _remap.AsSpan(0, mesh.VertexCount);
+        if (_parts.Length < count)
+            _parts = new Raylib_cs.Mesh[count];
+        _partCount = count;
         ReadOnlySpan<int> indices = mesh.Indices;
         for (int s = 0; s < count; s++)
         {
@@ -97,12 +105,11 @@ internal sealed class GpuMesh : IDisposable
 
     // Moving vertices (blend shapes, a squash) keeps the triangles: then the vertex data is written into the
     // buffers already on the GPU. A change of counts or of triangles makes new buffers.
-    private unsafe bool TryUpdateInPlace(Grove.Mesh mesh)
+    private unsafe bool TryUpdateInPlace(Grove.Mesh mesh, Span<int> remap)
     {
         int count = mesh.SubMeshCount;
-        if (count != _parts.Length)
+        if (count != _partCount)
             return false;
-        Span<int> remap = _remap.AsSpan(0, mesh.VertexCount);
         ReadOnlySpan<int> indices = mesh.Indices;
         for (int s = 0; s < count; s++)
         {
@@ -147,12 +154,13 @@ internal sealed class GpuMesh : IDisposable
 
     public unsafe void Release()
     {
-        for (int i = 0; i < _parts.Length; i++)
+        for (int i = 0; i < _partCount; i++)
         {
             if (_parts[i].VaoId != 0 || _parts[i].Vertices != null)
                 Raylib.UnloadMesh(_parts[i]);
+            _parts[i] = default;
         }
-        _parts = [];
+        _partCount = 0;
         Version = -1;
     }
 

@@ -5,20 +5,42 @@ namespace Grove.Desktop;
 /// <summary>
 /// Uploads meshes and textures on first draw (and again only when their version changes), and frees the
 /// copies of disposed ones. Keeps one raylib material per Grove material for its texture and colour.
+/// The managed side is pooled and sized up front: a mesh or material first drawn in play (a cut, a scoop,
+/// the showcase) takes a released copy, so drawing allocates nothing once the pools have grown to what a
+/// level holds at once.
 /// </summary>
 internal sealed class GpuResources : IDisposable
 {
-    private readonly List<IDisposable> _all = new();
-    private readonly Dictionary<Grove.Material, GpuMaterial> _materials = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Grove.Material> _stale = new();
+    // Room for a level's meshes and materials before any list grows.
+    private const int StartCapacity = 256;
+    private const int PooledAtStart = 32;
+
+    private readonly List<IDisposable> _all = new(StartCapacity);
+    private readonly Dictionary<Grove.Material, GpuMaterial> _materials = new(StartCapacity, ReferenceEqualityComparer.Instance);
+    private readonly List<Grove.Material> _stale = new(StartCapacity);
+    private readonly Stack<GpuMesh> _freeMeshes = new(StartCapacity);
+    private readonly Stack<GpuMaterial> _freeMaterials = new(StartCapacity);
+    private readonly Stack<GpuTexture> _freeTextures = new(StartCapacity);
     private readonly LitShader _shader;
+    private int[] _remap = new int[4096];
     private int _nextMaterialId;
     private int _frame;
 
-    // A material not drawn for this many frames gives back its raylib copy; drawing it again makes a new one.
+    // A material not drawn for this many frames gives back its raylib copy; drawing it again takes one from the pool.
     private const int MaterialIdleFrames = 60;
 
-    public GpuResources(LitShader shader) => _shader = shader;
+    public GpuResources(LitShader shader)
+    {
+        _shader = shader;
+        for (int i = 0; i < PooledAtStart; i++)
+        {
+            _freeMeshes.Push(new GpuMesh());
+            _freeTextures.Push(new GpuTexture());
+            var material = new GpuMaterial(_nextMaterialId++, shader.Shader);
+            material.Dispose();
+            _freeMaterials.Push(material);
+        }
+    }
 
     public int MeshUploads { get; private set; }
 
@@ -31,13 +53,16 @@ internal sealed class GpuResources : IDisposable
     {
         if (mesh.BackendHandle is not GpuMesh gpu)
         {
-            gpu = new GpuMesh();
+            gpu = _freeMeshes.Count > 0 ? _freeMeshes.Pop() : new GpuMesh();
             mesh.BackendHandle = gpu;
             _all.Add(gpu);
         }
         if (gpu.Version != mesh.Version)
         {
-            if (!gpu.Upload(mesh))
+            // One remap buffer serves every upload (they all run on this thread); it grows to the largest mesh.
+            if (_remap.Length < mesh.VertexCount)
+                _remap = new int[Math.Max(mesh.VertexCount, _remap.Length * 2)];
+            if (!gpu.Upload(mesh, _remap))
                 MeshBuilds++;
             MeshUploads++;
         }
@@ -48,7 +73,7 @@ internal sealed class GpuResources : IDisposable
     {
         if (texture.BackendHandle is not GpuTexture gpu)
         {
-            gpu = new GpuTexture();
+            gpu = _freeTextures.Count > 0 ? _freeTextures.Pop() : new GpuTexture();
             texture.BackendHandle = gpu;
             _all.Add(gpu);
         }
@@ -61,7 +86,10 @@ internal sealed class GpuResources : IDisposable
     {
         if (!_materials.TryGetValue(material, out GpuMaterial? gpu))
         {
-            gpu = new GpuMaterial(_nextMaterialId++, _shader.Shader);
+            if (_freeMaterials.TryPop(out gpu))
+                gpu.Open();
+            else
+                gpu = new GpuMaterial(_nextMaterialId++, _shader.Shader);
             _materials.Add(material, gpu);
         }
         gpu.LastDrawnFrame = _frame;
@@ -78,6 +106,10 @@ internal sealed class GpuResources : IDisposable
             {
                 d.Dispose();
                 _all.Remove(d);
+                if (d is GpuMesh mesh)
+                    _freeMeshes.Push(mesh);
+                else if (d is GpuTexture texture)
+                    _freeTextures.Push(texture);
             }
         }
         if (++_frame % MaterialIdleFrames != 0)
@@ -91,6 +123,7 @@ internal sealed class GpuResources : IDisposable
         {
             _materials.Remove(m, out GpuMaterial? gpu);
             gpu!.Dispose();
+            _freeMaterials.Push(gpu);
         }
         _stale.Clear();
     }
@@ -103,5 +136,8 @@ internal sealed class GpuResources : IDisposable
         foreach (GpuMaterial m in _materials.Values)
             m.Dispose();
         _materials.Clear();
+        _freeMeshes.Clear();
+        _freeMaterials.Clear();
+        _freeTextures.Clear();
     }
 }

@@ -22,6 +22,7 @@ public sealed class RaylibBackend : IHostBackend
     private int _appliedFps = int.MinValue;
     private Vector2 _lastMouse = new(float.NaN);
     private bool _mouseHeld;
+    private FrameAllocationMeter? _allocations;
 
     public RaylibBackend(RaylibBackendOptions? options = null) => _options = options ?? new RaylibBackendOptions();
 
@@ -53,6 +54,9 @@ public sealed class RaylibBackend : IHostBackend
     internal LitShader? Lit => _shader;
     internal FontAtlas? Font => _font;
     internal UIDrawer? UI => _ui;
+
+    /// <summary>Managed bytes allocated per frame in this window; null until it opens.</summary>
+    public FrameAllocationMeter? Allocations => _allocations;
 
     /// <summary>True once a sound device opened; false when sound was turned off or the machine has none.</summary>
     public bool AudioAudible { get; private set; }
@@ -96,11 +100,18 @@ public sealed class RaylibBackend : IHostBackend
             }
         }
         ApplyFrameRate();
+        _allocations = new FrameAllocationMeter(_options.AllocationWarmupFrames);
+        FrameAllocationMeter meter = _allocations;
+        Scenes.Loaded += _ => meter.BeginWarmup();
+        ReportSections.Register("windowAllocation", meter.Report);
     }
 
     public double BeginFrame(GameHost host)
     {
+        _allocations?.FrameStarts();
         ApplyFrameRate();
+        if (_options.FixedStep is { } step)
+            return step;
         if (_firstFrame)
         {
             _firstFrame = false;
@@ -111,6 +122,7 @@ public sealed class RaylibBackend : IHostBackend
 
     public void PollInput(InputState input)
     {
+        _allocations?.WindowWorkStarts();
         int h = Raylib.GetScreenHeight();
         Vector2 m = Raylib.GetMousePosition();
         var p = new Vector2(m.X, h - m.Y);
@@ -139,10 +151,12 @@ public sealed class RaylibBackend : IHostBackend
             if (Raylib.IsKeyReleased(rk))
                 input.KeyUp(key);
         }
+        _allocations?.WindowWorkEnds();
     }
 
     public void Render(GameHost host)
     {
+        _allocations?.WindowWorkStarts();
         RenderWorld world = host.GetSystem<RenderWorld>();
         _gpu!.CollectReleased();
         int w = Raylib.GetScreenWidth();
@@ -165,7 +179,9 @@ public sealed class RaylibBackend : IHostBackend
             Raylib.UnloadImage(shot);
         }
         Raylib.EndDrawing();
+        _allocations?.WindowWorkEnds();
     }
+
 
     public void Dispose()
     {

@@ -19,6 +19,15 @@ public sealed record RaylibBackendOptions
     /// <summary>Opens the sound device; when it cannot, sound is silent and timing is unchanged.</summary>
     public bool Audio { get; init; } = true;
 
+    /// <summary>
+    /// Game seconds per frame, in place of the real time between frames: the window then plays on a simulated
+    /// clock, so a scripted run takes the same frames however fast the machine draws (tests). Null: real time.
+    /// </summary>
+    public double? FixedStep { get; init; }
+
+    /// <summary>Frames after the window opens and after each scene load that the allocation meter leaves out of the steady state.</summary>
+    public int AllocationWarmupFrames { get; init; } = 60;
+
     /// <summary>Path of the TTF font; default: assets/fonts/DejaVuSans-Bold.ttf next to the program.</summary>
     public string? FontPath { get; init; }
 }
