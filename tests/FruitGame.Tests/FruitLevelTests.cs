@@ -205,7 +205,8 @@ public sealed class FruitLevelTests
             if (t.SceneObject.Name == "Fruit Shader")
                 marks.Add(t.SceneObject);
         }
-        Assert.Single(marks);
+        // One shown; the rest wait hidden for the next scoops.
+        Assert.Single(marks, m => m.ActiveInHierarchy);
         Assert.True(ball.Exists());
 
         play.Host.Input.KeyDown(Key.R);
@@ -303,7 +304,8 @@ public sealed class FruitLevelTests
         play.Seconds(0.4);
     }
 
-    private static int CountNamed(Transform root, string name) => Descendants(root).Count(t => t.SceneObject.Name == name && !t.SceneObject.IsDestroyed);
+    // Shown ones: the level makes its scoop marks and balls hidden in advance.
+    private static int CountNamed(Transform root, string name) => Descendants(root).Count(t => t.SceneObject.Name == name && !t.SceneObject.IsDestroyed && t.SceneObject.ActiveInHierarchy);
 
     private static IEnumerable<Transform> Descendants(Transform root)
     {

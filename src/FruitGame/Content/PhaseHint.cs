@@ -11,6 +11,9 @@ public sealed class PhaseHint : Component
 
     private string? _shown;
 
+    // Room for the longest hint, made with the level rather than at the first scoop.
+    protected override void OnFirstFrame() => label?.Reserve(32);
+
     protected override void OnFrame()
     {
         string text = Current();

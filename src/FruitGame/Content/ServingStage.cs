@@ -18,6 +18,7 @@ public sealed class ServingStage : Component
     public ParticleSystem? juice;
 
     private Type? _juiceKind;
+    private readonly Color[] _juiceColors = new Color[2];
     private bool _stroking;
 
     private static AudioClip? _scoopSound;
@@ -32,8 +33,22 @@ public sealed class ServingStage : Component
     private int _ballsShown;
     private bool _staged;
 
+    // The sounds are made with the level, so the first stroke and the first scoop make nothing.
+    protected override void OnFirstFrame()
+    {
+        _strokeSound ??= SoundSynth.Click("Stroke", 520f, 0.09f, 3);
+        _scoopSound ??= SoundSynth.Pop("Scoop", 260f, 620f, 0.12f);
+    }
+
     protected override void OnFrame()
     {
+        // The juice (and its buffer) is made as soon as the fruit is on its way, well before the first stroke.
+        // Not sooner: a particle system takes its seed from the game's random numbers, which draw the fruit first.
+        if (juice is null && FruitSpawner.Instance.Exists() && FruitSpawner.Instance!.createdFruit.Exists())
+        {
+            juice = FruitLevel.Juice(LevelManager.Instance!.activeLevel!.Transform);
+            juice.Prepare();
+        }
         // A soft swish as each knife stroke begins, and juice from the blade while it moves through the fruit.
         bool cutting = KnifeState.Instance.Exists() && KnifeState.Instance!.knifeState == KnifeStates.OnCutting;
         if (Input.PointerDown && cutting)
@@ -81,7 +96,9 @@ public sealed class ServingStage : Component
         if (_juiceKind != kind)
         {
             _juiceKind = kind;
-            juice.Colors = [JuiceColour(kind), JuiceColour(kind) * new Color(1f, 1f, 1f, 0.8f)];
+            _juiceColors[0] = JuiceColour(kind);
+            _juiceColors[1] = JuiceColour(kind) * new Color(1f, 1f, 1f, 0.8f);
+            juice.Colors = _juiceColors;
         }
         juice.Transform.Position = at;
         juice.Emit(drops);

@@ -54,10 +54,10 @@ public sealed class FruitSpawner : SingletonBehaviour<FruitSpawner>
     public void RemoveUsedFruits(List<ObjectTemplate> _fruits)
     {
         Type used = createdFruit!.GetComponent<FruitTypes>()!.type;
-        foreach (ObjectTemplate template in _fruits.ToArray())
+        for (int i = _fruits.Count - 1; i >= 0; i--)
         {
-            if (FruitTemplate.KindOf(template) == used)
-                _fruits.Remove(template);
+            if (FruitTemplate.KindOf(_fruits[i]) == used)
+                _fruits.RemoveAt(i);
         }
     }
 

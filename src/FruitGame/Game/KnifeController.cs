@@ -1,5 +1,5 @@
-using System.Collections;
 using System.Numerics;
+using FruitGame.Content;
 using Grove;
 
 /// <summary>
@@ -235,12 +235,14 @@ public sealed class KnifeController : Component
         if (follower is not null)
             follower.Enabled = false;
         StateManager.Instance!.phases = GamePhases.OnScooping;
-        StartTask(DelayTransition(_knife));
+        _returning = _knife;
+        Later.Call(this, 1f, static c => c.ReturnKnife(c._returning!));
     }
 
-    private IEnumerator DelayTransition(Transform _knife)
+    private Transform? _returning;
+
+    private void ReturnKnife(Transform _knife)
     {
-        yield return new WaitSeconds(1f);
         CameraTypes cams = selectedFruit!.GetComponent<CameraTypes>()!;
         cams.selectionCam!.SceneObject.SetActive(false);
         // The scoop may be picked as soon as the cut ends; if it was, its camera already took over from the

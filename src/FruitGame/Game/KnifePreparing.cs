@@ -1,5 +1,5 @@
-using System.Collections;
 using System.Numerics;
+using FruitGame.Content;
 using Grove;
 
 /// <summary>
@@ -49,11 +49,10 @@ public sealed class KnifePreparing : Component
         _knifeController.defaultKnifeRotation = knifeDefaultRotation;
     }
 
-    public void PreCuttingMovement() => StartTask(MovementDelay(0.25f));
+    public void PreCuttingMovement() => Later.Call(this, 0.25f, static p => p.MoveToCutStart());
 
-    private IEnumerator MovementDelay(float seconds)
+    private void MoveToCutStart()
     {
-        yield return new WaitSeconds(seconds);
         Vector3 start = selectedFruit!.GetComponent<CutData>()!.cutStart!.Position;
         Tweens.MoveTo(knifeObject!.Transform, start, knifeTweenSpeed)
             .WhenCompleted(static () => KnifeState.Instance!.knifeState = KnifeStates.OnCutting);

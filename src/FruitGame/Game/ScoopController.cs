@@ -1,11 +1,12 @@
-using System.Collections;
 using System.Numerics;
+using FruitGame.Content;
 using Grove;
 
 /// <summary>
 /// One scoop per press while the scoop is on the fruit: dive, turn, lift a ball of flesh, carry it to a
 /// random point and let it vanish. The fourth scoop ends the scooping and stages the showcase.
 /// A scoop is a chain of tween completions; <see cref="isScooping"/> keeps a second one from starting.
+/// The four dents and balls are made hidden with the level, so a scoop only shows them: it makes nothing.
 /// </summary>
 public sealed class ScoopController : Component
 {
@@ -19,6 +20,51 @@ public sealed class ScoopController : Component
     public bool isScooping = true;
 
     private Vector3 _rememberedAngles;
+
+    private const int Scoops = 4;
+    private readonly SceneObject?[] _dents = new SceneObject?[Scoops];
+    private readonly SceneObject?[] _balls = new SceneObject?[Scoops];
+    private Vector3 _dentScale = Vector3.One;
+    private Vector3 _ballScale = Vector3.One;
+
+    protected override void OnFirstFrame()
+    {
+        Transform? level = LevelManager.Instance.Exists() ? LevelManager.Instance!.activeLevel?.Transform : null;
+        if (level is null || fruitShader is null || scoopedFruit is null)
+            return;
+        for (int i = 0; i < Scoops; i++)
+        {
+            _dents[i] = Hidden(fruitShader.Instantiate(Vector3.Zero, Quaternion.Identity), level, out _dentScale);
+            _balls[i] = Hidden(scoopedFruit.Instantiate(Vector3.Zero, Quaternion.Identity), level, out _ballScale);
+        }
+    }
+
+    private static SceneObject Hidden(SceneObject piece, Transform level, out Vector3 scale)
+    {
+        piece.Transform.SetParent(level, true);
+        scale = piece.Transform.LocalScale;
+        piece.SetActive(false);
+        return piece;
+    }
+
+    // The piece made for this scoop, or (past the four, or in a level built without them) a new one.
+    private SceneObject Take(SceneObject?[] made, ObjectTemplate template, Vector3 at, Vector3 scale)
+    {
+        SceneObject? piece = scoopCount < made.Length ? made[scoopCount] : null;
+        if (!piece.Exists())
+        {
+            piece = template.Instantiate(at, Quaternion.Identity);
+            piece.Transform.SetParent(LevelManager.Instance!.activeLevel!.Transform, true);
+            return piece;
+        }
+        made[scoopCount] = null;
+        piece!.Transform.SetParent(LevelManager.Instance!.activeLevel!.Transform, true);
+        piece.Transform.Position = at;
+        piece.Transform.Rotation = Quaternion.Identity;
+        piece.Transform.LocalScale = scale;
+        piece.SetActive(true);
+        return piece;
+    }
 
     protected override void OnFrame()
     {
@@ -41,14 +87,13 @@ public sealed class ScoopController : Component
             Tweens.RotateTo(s, new Vector3(70f, 90f, s.EulerAngles.Z), 0.25f, RotationPath.Shortest).WhenCompleted(c, static c2 =>
             {
                 c2.CreateFruitSphere(c2.scoopedFruitPosition!, c2.scoopedFruit!);
-                c2.StartTask(c2.MoveDelay(0.2f));
+                Later.Call(c2, 0.2f, static c3 => c3.MoveOn());
             });
         });
     }
 
-    private IEnumerator MoveDelay(float seconds)
+    private void MoveOn()
     {
-        yield return new WaitSeconds(seconds);
         Tweens.MoveTo(scoop!, ScoopData.Instance!.SetRandomPosition(), 0.5f).WhenCompleted(this, static c =>
         {
             Tweens.RotateTo(c.scoop!, c._rememberedAngles, 0.25f, RotationPath.Shortest);
@@ -56,7 +101,12 @@ public sealed class ScoopController : Component
             {
                 c2.scoopCount++;
                 c2.CheckScoopCount(c2.scoopCount, c2.scoop!);
-                SceneObject.Destroy(c2.spawnedScoopedFruit);
+                // Gone from view, and back under the level it was made in (the scoop's children stay as they were).
+                if (c2.spawnedScoopedFruit.Exists())
+                {
+                    c2.spawnedScoopedFruit!.SetActive(false);
+                    c2.spawnedScoopedFruit.Transform.SetParent(LevelManager.Instance!.activeLevel!.Transform, true);
+                }
                 c2.isScooping = true;
             });
         });
@@ -69,8 +119,7 @@ public sealed class ScoopController : Component
         Vector3 dive = selectedFruit!.GetComponent<ScoopData>()!.divePosition!.Position;
         float a = scoopCount * 1.9f;
         Vector3 at = new(dive.X + MathF.Cos(a) * 0.13f, dive.Y - 0.015f, dive.Z + MathF.Sin(a) * 0.1f);
-        SceneObject shader = _shader.Instantiate(at, Quaternion.Identity);
-        shader.Transform.SetParent(LevelManager.Instance!.activeLevel!.Transform, true);
+        SceneObject shader = Take(_dents, _shader, at, _dentScale);
         if (shader.GetComponent<MeshRenderer>() is { } dent && ScoopData.Instance.Exists())
             dent.SharedMaterial = ScoopData.Instance!.ballMaterial;
         Vector3 scale = shader.Transform.LocalScale;
@@ -80,7 +129,7 @@ public sealed class ScoopController : Component
 
     public void CreateFruitSphere(Transform _scoopPosition, ObjectTemplate _scoopedFruit)
     {
-        SceneObject ball = _scoopedFruit.Instantiate(_scoopPosition.Position, Quaternion.Identity);
+        SceneObject ball = Take(_balls, _scoopedFruit, _scoopPosition.Position, _ballScale);
         spawnedScoopedFruit = ball;
         ball.GetComponent<MeshRenderer>()!.SharedMaterial = ScoopData.Instance!.ballMaterial;
         ball.Transform.SetParent(scoop, true);
@@ -106,14 +155,21 @@ public sealed class ScoopController : Component
         switch (selectedFruit!.GetComponent<FruitTypes>()!.type)
         {
             case Type.Melon:
-                StartTask(UpperPieceActivateDelay(static () => MelonData.Instance!.melonShowcaseUpper!.SetActive(true)));
+                Later.Call(this, 1f, static _ =>
+                {
+                    MelonData.Instance!.melonShowcaseUpper!.SetActive(true);
+                    StageShowcase();
+                });
                 break;
             case Type.Pineapple:
-                StartTask(UpperPieceActivateDelay(null));
+                Later.Call(this, 1f, static _ => StageShowcase());
                 break;
             case Type.Watermelon:
-                StartTask(UpperPieceActivateDelay(static () =>
-                    ShowcasePreparing.Instance!.fruitBottom!.Transform.EulerAngles = new Vector3(90f, 0f, 0f)));
+                Later.Call(this, 1f, static _ =>
+                {
+                    ShowcasePreparing.Instance!.fruitBottom!.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
+                    StageShowcase();
+                });
                 break;
             case Type.Avocado:
                 showcase.fruitBottom!.Transform.LocalEulerAngles = new Vector3(-120f, 90f, 0f);
@@ -121,23 +177,14 @@ public sealed class ScoopController : Component
                 SpawnDecorFruits.Instance!.SpawnDecoratingFruits();
                 break;
             case Type.Apple:
-                StartTask(MoveDelay());
+                Later.Call(this, 1f, static _ => StageShowcase());
                 break;
         }
     }
 
-    /// <summary>The staging of most kinds: after 1 s, the kind's own step, then the bottom piece goes and the decorating pieces come.</summary>
-    private static IEnumerator UpperPieceActivateDelay(Action? before)
+    /// <summary>The staging of every kind but the avocado, 1 s after the last scoop (after the kind's own step): the bottom piece goes and the decorating pieces come.</summary>
+    private static void StageShowcase()
     {
-        yield return new WaitSeconds(1f);
-        before?.Invoke();
-        ShowcasePreparing.Instance!.SendBottomPiece();
-        SpawnDecorFruits.Instance!.SpawnDecoratingFruits();
-    }
-
-    private static IEnumerator MoveDelay()
-    {
-        yield return new WaitSeconds(1f);
         ShowcasePreparing.Instance!.SendBottomPiece();
         SpawnDecorFruits.Instance!.SpawnDecoratingFruits();
     }

@@ -1,5 +1,5 @@
-using System.Collections;
 using System.Numerics;
+using FruitGame.Content;
 using Grove;
 
 /// <summary>
@@ -47,7 +47,8 @@ public sealed class ScoopPreparing : Component
     public void MoveScoopToTheFruit(SceneObject _scoop)
     {
         Vector3 target = selectedFruit!.GetComponent<ScoopData>()!.scoopPosition!.Position;
-        Tweens.MoveTo(_scoop.Transform, target, 1f).WhenCompleted(this, static s => s.StartTask(s.StateDelay(0.25f)));
+        Tweens.MoveTo(_scoop.Transform, target, 1f).WhenCompleted(this, static s =>
+            Later.Call(s, 0.25f, static s2 => s2.scoopObject!.GetComponent<ScoopState>()!.state = ToolState.IsScooping));
     }
 
     public void ChangeScoopTransforms(SceneObject _scoop)
@@ -55,11 +56,5 @@ public sealed class ScoopPreparing : Component
         Transform t = _scoop.Transform;
         Tweens.ScaleTo(t, new Vector3(0.6f), 1f);
         Tweens.RotateTo(t, new Vector3(90f, 90f, t.EulerAngles.Z), 1f, RotationPath.Shortest);
-    }
-
-    private IEnumerator StateDelay(float seconds)
-    {
-        yield return new WaitSeconds(seconds);
-        scoopObject!.GetComponent<ScoopState>()!.state = ToolState.IsScooping;
     }
 }

@@ -144,6 +144,9 @@ public sealed class ParticleSystem : Component
     /// <summary>Removes every live particle; emission goes on.</summary>
     public void Clear() => _count = 0;
 
+    /// <summary>Makes the particle buffer now (when a level is built), so the first emission allocates nothing.</summary>
+    public void Prepare() => EnsureBuffer();
+
     /// <summary>Emits <paramref name="count"/> particles now, playing or not (as many as fit under <see cref="Capacity"/>).</summary>
     public void Emit(int count)
     {

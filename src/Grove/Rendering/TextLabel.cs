@@ -54,6 +54,14 @@ public sealed class TextLabel : Component
     /// <summary>Screen-space draw layer; higher draws on top.</summary>
     public int Layer { get; set; }
 
+    /// <summary>Makes room now for texts of up to <paramref name="chars"/> characters, so setting them later allocates nothing.</summary>
+    public void Reserve(int chars)
+    {
+        int max = Encoding.UTF8.GetMaxByteCount(Math.Max(chars, 0));
+        if (_utf8.Length < max)
+            _utf8 = new byte[max];
+    }
+
     public void SetText(ReadOnlySpan<char> text)
     {
         int max = Encoding.UTF8.GetMaxByteCount(text.Length);

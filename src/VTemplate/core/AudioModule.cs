@@ -117,9 +117,11 @@ public sealed class AudioModule : Component
         return source;
     }
 
-    private static AudioSource CreateSource()
+    // Under the module, so the sources last as long as it does: made in the scene, each load would leave the pool
+    // with dead ones and the next sound would make a new source.
+    private AudioSource CreateSource()
     {
-        var obj = new SceneObject(REUSABLE_SOURCE_NAME);
+        var obj = new SceneObject(REUSABLE_SOURCE_NAME, Transform);
         AudioSource source = obj.AddComponent<AudioSource>();
         source.PlayOnEnable = false;
         return source;
