@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Grove.Desktop;
@@ -12,27 +14,34 @@ internal sealed class GpuTexture : IDisposable
     public unsafe void Upload(Grove.Texture2D source)
     {
         Release();
-        fixed (Color32* p = source.Pixels)
+        bool smooth = source.Filter == TextureFilter.Smooth;
+        ReadOnlySpan<byte> pixels = MemoryMarshal.AsBytes(source.Pixels);
+        int levels = smooth ? MipChain.Levels(source.Width, source.Height) : 1;
+        int bytes = smooth ? MipChain.Bytes(source.Width, source.Height, 4) : pixels.Length;
+        byte[] chain = ArrayPool<byte>.Shared.Rent(bytes);
+        try
         {
-            var image = new Image
+            pixels.CopyTo(chain);
+            if (smooth)
+                MipChain.Build(chain.AsSpan(0, bytes), source.Width, source.Height, 4);
+            fixed (byte* p = chain)
             {
-                Data = p,
-                Width = source.Width,
-                Height = source.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            Texture = Raylib.LoadTextureFromImage(image);
+                var image = new Image
+                {
+                    Data = p,
+                    Width = source.Width,
+                    Height = source.Height,
+                    Mipmaps = levels,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                Texture = Raylib.LoadTextureFromImage(image);
+            }
         }
-        if (source.Filter == TextureFilter.Smooth)
+        finally
         {
-            Raylib.GenTextureMipmaps(ref Texture);
-            Raylib.SetTextureFilter(Texture, Raylib_cs.TextureFilter.Trilinear);
+            ArrayPool<byte>.Shared.Return(chain);
         }
-        else
-        {
-            Raylib.SetTextureFilter(Texture, Raylib_cs.TextureFilter.Point);
-        }
+        Raylib.SetTextureFilter(Texture, smooth ? Raylib_cs.TextureFilter.Trilinear : Raylib_cs.TextureFilter.Point);
         Raylib.SetTextureWrap(Texture, source.Wrap == TextureWrap.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
         Version = source.Version;
     }

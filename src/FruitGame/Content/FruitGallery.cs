@@ -38,11 +38,14 @@ public static class FruitGallery
 
     private static Sprite Icon(string fruit, Action<Texture2D> paint)
     {
-        var texture = new Texture2D(IconSize, IconSize, "Gallery " + fruit) { Wrap = TextureWrap.Clamp };
-        TexturePainter.Fill(texture, new Color32(255, 255, 255, 0));
-        // A soft contact shadow grounds every fruit on the card.
-        Shape(texture, Shade(Color32.FromHex("#000000"), 0.16f), 14f, p => Ellipse(p - new Vector2(0f, 0.86f), new Vector2(0.62f, 0.08f)));
-        paint(texture);
+        // Painted when the gallery first shows the card.
+        var texture = new Texture2D(IconSize, IconSize, "Gallery " + fruit, t =>
+        {
+            TexturePainter.Fill(t, new Color32(255, 255, 255, 0));
+            // A soft contact shadow grounds every fruit on the card.
+            Shape(t, Shade(Color32.FromHex("#000000"), 0.16f), 14f, p => Ellipse(p - new Vector2(0f, 0.86f), new Vector2(0.62f, 0.08f)));
+            paint(t);
+        }) { Wrap = TextureWrap.Clamp };
         return new Sprite(texture, fruit);
     }
 

@@ -21,6 +21,7 @@ public static class CommandLine
           --remote-config FILE remote configuration values: a JSON object of key to value
           --uncapped           draw as fast as possible
           --msaa N             multisampling of the window: 0 (off) or 4 (default: the stored quality setting, 4)
+          --startup-report     print one line on standard error once the first frame is shown: the time since the process started
           --help               show this text
         """;
 
@@ -62,6 +63,10 @@ public static class CommandLine
                 case "--uncapped":
                     NoValue();
                     o = o with { Uncapped = true };
+                    break;
+                case "--startup-report":
+                    NoValue();
+                    o = o with { StartupReport = true };
                     break;
                 case "--help" or "-h":
                     NoValue();

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Grove;
 
 /// <summary>
@@ -19,6 +21,7 @@ public static class CommandLineHost
     public static int Run(string[] args, IGameApp game, Func<CommandLineOptions, IHostBackend>? windowBackend,
         TextWriter? output = null, TextWriter? errors = null)
     {
+        long mainTicks = Stopwatch.GetTimestamp();
         ArgumentNullException.ThrowIfNull(game);
         output ??= Console.Out;
         errors ??= Console.Error;
@@ -75,6 +78,7 @@ public static class CommandLineHost
         try
         {
             host.Start();
+            long startedTicks = Stopwatch.GetTimestamp();
             try
             {
                 script?.CheckCustomCommands();
@@ -116,6 +120,8 @@ public static class CommandLineHost
                 }
                 host.RunFrame(backend.BeginFrame(host));
                 frames++;
+                if (frames == 1 && o.StartupReport)
+                    errors.WriteLine(StartupReport.Line(mainTicks, startedTicks, Stopwatch.GetTimestamp()));
             }
             if (recorder is not null)
             {

@@ -36,6 +36,9 @@ public sealed record CommandLineOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>Prints the start-up times on standard error once the first frame is shown.</summary>
+    public bool StartupReport { get; init; }
+
     /// <summary>Multisample count for this run; null keeps the stored quality setting.</summary>
     public int? Msaa { get; init; }
 }

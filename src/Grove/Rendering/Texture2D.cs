@@ -7,6 +7,8 @@ namespace Grove;
 public sealed class Texture2D : BackendResource
 {
     private readonly Color32[] _pixels;
+    private Action<Texture2D>? _paint;
+    private bool _painting;
 
     public Texture2D(int width, int height, string name = "Texture")
     {
@@ -18,6 +20,18 @@ public sealed class Texture2D : BackendResource
         _pixels = new Color32[width * height];
     }
 
+    /// <summary>
+    /// A texture that <paramref name="paint"/> fills the first time its pixels are read or drawn, not now: a game
+    /// paints many pictures at start-up (shop items, gallery cards) that no screen shows until much later, and
+    /// painting them all would hold up the first frame.
+    /// </summary>
+    public Texture2D(int width, int height, string name, Action<Texture2D> paint)
+        : this(width, height, name)
+    {
+        ArgumentNullException.ThrowIfNull(paint);
+        _paint = paint;
+    }
+
     public string Name { get; set; }
     public int Width { get; }
     public int Height { get; }
@@ -26,17 +40,35 @@ public sealed class Texture2D : BackendResource
     public int Version { get; private set; }
 
     /// <summary>Pixels row by row from the top-left.</summary>
-    public Span<Color32> Pixels => _pixels;
+    public Span<Color32> Pixels
+    {
+        get
+        {
+            EnsurePainted();
+            return _pixels;
+        }
+    }
 
-    public ref Color32 this[int x, int y] => ref _pixels[y * Width + x];
+    /// <summary>False while a texture made with a painter waits for its first use.</summary>
+    public bool IsPainted => Volatile.Read(ref _paint) is null;
 
-    public Color32 GetPixel(int x, int y) => _pixels[y * Width + x];
+    public ref Color32 this[int x, int y]
+    {
+        get
+        {
+            EnsurePainted();
+            return ref _pixels[y * Width + x];
+        }
+    }
 
-    public void SetPixel(int x, int y, Color32 c) => _pixels[y * Width + x] = c;
+    public Color32 GetPixel(int x, int y) => this[x, y];
+
+    public void SetPixel(int x, int y, Color32 c) => this[x, y] = c;
 
     /// <summary>Bilinear sample at UV (0..1, v = 0 at the top row), wrapping or clamping as <see cref="Wrap"/> says.</summary>
     public Color32 Sample(float u, float v)
     {
+        EnsurePainted();
         float x = u * Width - 0.5f;
         float y = v * Height - 0.5f;
         int x0 = (int)MathF.Floor(x);
@@ -49,6 +81,34 @@ public sealed class Texture2D : BackendResource
     }
 
     public void MarkChanged() => Version++;
+
+    private void EnsurePainted()
+    {
+        if (Volatile.Read(ref _paint) is not null)
+            PaintNow();
+    }
+
+    private void PaintNow()
+    {
+        // Sprites are shared across hosts, so two threads may ask at once: the second waits for the picture. The
+        // painter's own reads come back in on the same thread and go straight through.
+        lock (_pixels)
+        {
+            if (_paint is not { } paint || _painting)
+                return;
+            _painting = true;
+            try
+            {
+                paint(this);
+                MarkChanged();
+            }
+            finally
+            {
+                _painting = false;
+                Volatile.Write(ref _paint, null);
+            }
+        }
+    }
 
     private Color32 Fetch(int x, int y)
     {

@@ -156,9 +156,12 @@ public static class ShopIcons
         {
             if (Painted.TryGetValue(name, out Sprite? known) && !known.Texture.IsDisposed)
                 return known;
-            var tex = new Texture2D(SIZE, SIZE, name) { Wrap = TextureWrap.Clamp };
-            TexturePainter.Fill(tex, Color32.Transparent);
-            paint(tex);
+            // Painted when a screen first shows it: most pictures wait for the shop to open.
+            var tex = new Texture2D(SIZE, SIZE, name, t =>
+            {
+                TexturePainter.Fill(t, Color32.Transparent);
+                paint(t);
+            }) { Wrap = TextureWrap.Clamp };
             var sprite = new Sprite(tex, name);
             Painted[name] = sprite;
             return sprite;

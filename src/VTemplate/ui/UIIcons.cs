@@ -22,9 +22,12 @@ public static class UIIcons
             return Sprites[(int)icon] ??= Draw(icon);
     }
 
-    private static Sprite Draw(UIIcon icon)
+    // Painted when a screen first shows the icon.
+    private static Sprite Draw(UIIcon icon) =>
+        new(new Texture2D(Size, Size, "Icon" + icon, tex => Paint(tex, icon)) { Wrap = TextureWrap.Clamp }, "Icon" + icon);
+
+    private static void Paint(Texture2D tex, UIIcon icon)
     {
-        var tex = new Texture2D(Size, Size, "Icon" + icon) { Wrap = TextureWrap.Clamp };
         TexturePainter.Fill(tex, new Color32(255, 255, 255, 0));
         var box = new Rect(0, 0, Size, Size);
         Color32 white = Color32.White;
@@ -54,7 +57,6 @@ public static class UIIcons
                 TexturePainter.Paint(tex, box, soft, white, p => shape((p - c) / s) * s);
                 break;
         }
-        return new Sprite(tex, "Icon" + icon);
     }
 
     private static Rect Inset(Rect r, float by) => new(r.X + by, r.Y + by, r.Width - 2 * by, r.Height - 2 * by);

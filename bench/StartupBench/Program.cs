@@ -1,0 +1,6 @@
+using StartupBench;
+
+// "bare" is the baseline window itself; anything else runs the interleaved timing of every build found.
+if (args.Length > 0 && args[0] == "bare")
+    return BareWindow.Run();
+return Runner.Run(args);

@@ -1,0 +1,168 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace StartupBench;
+
+/// <summary>
+/// Times process start to the first shown frame for each build found: the fruit game and the bare window
+/// (<see cref="BareWindow"/>), each as the Debug build that <c>dotnet run</c> launches and as the published
+/// ReadyToRun build. Runs are interleaved (one of each in turn), so a change in the machine's load falls on
+/// every side alike; the time is the child's monotonic clock at its first frame minus this program's reading
+/// of the same clock just before it started the child.
+/// </summary>
+internal static partial class Runner
+{
+    private const string Usage = "usage: StartupBench [--runs N]   (run under: LIBGL_ALWAYS_SOFTWARE=1 xvfb-run -a ...)";
+
+    public static int Run(string[] args)
+    {
+        int runs = 7;
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--runs" && i + 1 < args.Length && int.TryParse(args[++i], CultureInfo.InvariantCulture, out int n) && n is >= 1 and <= 1000)
+            {
+                runs = n;
+            }
+            else
+            {
+                Console.Error.WriteLine(Usage);
+                return 2;
+            }
+        }
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("No display. " + Usage);
+            return 1;
+        }
+        string? root = FindRoot();
+        if (root is null)
+        {
+            Console.Error.WriteLine("Cannot find the repository (VTemplate.slnx) above " + AppContext.BaseDirectory);
+            return 1;
+        }
+
+        string work = Path.Combine(Path.GetTempPath(), "startupbench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        List<Side> sides = FindSides(root, work);
+        if (sides.Count == 0)
+        {
+            Console.Error.WriteLine("No builds found; build or publish them first (see the README's Performance section).");
+            return 1;
+        }
+        foreach (Side s in sides)
+            Console.WriteLine($"{s.Name,-28} {s.File} {string.Join(' ', s.Args)}");
+
+        string loadBefore = LoadAverage();
+        // One run of each first, untimed: it fills the disk cache and, for the game, its data folder.
+        foreach (Side s in sides)
+            Time(s, fresh: false);
+        for (int r = 0; r < runs; r++)
+        {
+            foreach (Side s in sides)
+            {
+                double ms = Time(s, fresh: s.FreshDataEachRun);
+                if (double.IsNaN(ms))
+                    return 1;
+                s.Times.Add(ms);
+            }
+        }
+        string loadAfter = LoadAverage();
+
+        Console.WriteLine();
+        Console.WriteLine($"start to first frame, {runs} interleaved runs each (ms)   load average before: {loadBefore}   after: {loadAfter}");
+        Console.WriteLine($"{"",-28} {"min",8} {"median",8} {"max",8}");
+        foreach (Side s in sides)
+            Console.WriteLine($"{s.Name,-28} {s.Min,8:F0} {s.Median,8:F0} {s.Max,8:F0}");
+        Console.WriteLine();
+        foreach (Side game in sides)
+        {
+            Side? bare = sides.Find(b => b.IsBare && b.Build == game.Build);
+            if (game.IsBare || bare is null)
+                continue;
+            Console.WriteLine($"{game.Name} / {bare.Name}: {game.Min / bare.Min:F2} x (min)  {game.Median / bare.Median:F2} x (median)  {game.Max / bare.Max:F2} x (max)");
+        }
+        try { Directory.Delete(work, recursive: true); }
+        catch (IOException) { }
+        return 0;
+    }
+
+    private static List<Side> FindSides(string root, string work)
+    {
+        var sides = new List<Side>();
+        string gameDebug = Path.Combine(root, "src/FruitGame/bin/Debug/net10.0/FruitGame.dll");
+        string gamePublished = Path.Combine(root, "src/FruitGame/bin/Release/net10.0/linux-x64/publish/FruitGame");
+        string bareDebug = Path.Combine(root, "bench/StartupBench/bin/Debug/net10.0/StartupBench.dll");
+        string barePublished = Path.Combine(root, "bench/StartupBench/bin/Release/net10.0/linux-x64/publish/StartupBench");
+        string[] gameArgs = ["--frames", "1", "--startup-report", "--data-dir"];
+        if (File.Exists(bareDebug))
+            sides.Add(new Side("bare, Debug", "Debug", true, "dotnet", [bareDebug, "bare"]));
+        if (File.Exists(gameDebug))
+            sides.Add(new Side("fruit game, Debug", "Debug", false, "dotnet", [gameDebug, .. gameArgs, Path.Combine(work, "debug")]));
+        if (File.Exists(barePublished))
+            sides.Add(new Side("bare, published", "published", true, barePublished, ["bare"]));
+        if (File.Exists(gamePublished))
+        {
+            sides.Add(new Side("fruit game, published", "published", false, gamePublished, [.. gameArgs, Path.Combine(work, "published")]));
+            // A player's very first start: an empty data folder every time, so nothing kept from before.
+            sides.Add(new Side("fruit game, published, 1st", "published", false, gamePublished, [.. gameArgs, Path.Combine(work, "first")]) { FreshDataEachRun = true });
+        }
+        return sides;
+    }
+
+    /// <summary>Milliseconds from just before the start to the child's first frame; NaN (with a message) when it fails.</summary>
+    private static double Time(Side side, bool fresh)
+    {
+        if (fresh && side.Args[^1] is string dataDir && Directory.Exists(dataDir))
+            Directory.Delete(dataDir, recursive: true);
+        var info = new ProcessStartInfo(side.File) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (string a in side.Args)
+            info.ArgumentList.Add(a);
+        info.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        long before = Stopwatch.GetTimestamp();
+        using Process p = Process.Start(info)!;
+        Task<string> stdout = p.StandardOutput.ReadToEndAsync();
+        string stderr = p.StandardError.ReadToEnd();
+        if (!p.WaitForExit(60_000))
+        {
+            p.Kill();
+            Console.Error.WriteLine($"{side.Name}: no exit within a minute");
+            return double.NaN;
+        }
+        _ = stdout.Result;
+        Match m = ClockLine().Match(stderr);
+        if (p.ExitCode != 0 || !m.Success)
+        {
+            Console.Error.WriteLine($"{side.Name}: exit code {p.ExitCode}, no start-up line; its errors:{Environment.NewLine}{stderr}");
+            return double.NaN;
+        }
+        long shownNs = long.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+        long beforeNs = (long)(before * (1e9 / Stopwatch.Frequency));
+        return (shownNs - beforeNs) / 1e6;
+    }
+
+    private static string LoadAverage()
+    {
+        try
+        {
+            string[] parts = File.ReadAllText("/proc/loadavg").Split(' ');
+            return string.Join(' ', parts[..3]);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "unknown";
+        }
+    }
+
+    private static string? FindRoot()
+    {
+        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d is not null; d = d.Parent)
+        {
+            if (File.Exists(Path.Combine(d.FullName, "VTemplate.slnx")))
+                return d.FullName;
+        }
+        return null;
+    }
+
+    [GeneratedRegex(@"^startup: .*monotonic clock (\d+) ns", RegexOptions.Multiline)]
+    private static partial Regex ClockLine();
+}
