@@ -100,9 +100,10 @@ public static class ArenaScene
                 FlatRing(b, 0.8f, 0.95f, top + 0.006f, 0f, MathF.Tau, 64);
             }),
             Primitive.Plain("Centre", Color.White, 0.2f, 0.08f));
-        // Physics meets a plain cylinder; the decorations lie flush on it.
-        platform.AddComponent<MeshCollider>().Mesh =
-            Primitive.Mesh("Platform Collision", b => b.AddCylinder(new Vector3(0f, top - PlatformHeight, 0f), PlatformRadius, PlatformHeight, 32));
+        // Physics meets a plain solid cylinder, one contact pair per character; the decorations lie flush on it.
+        MeshCollider collider = platform.AddComponent<MeshCollider>();
+        collider.Convex = true;
+        collider.Mesh = Primitive.Mesh("Platform Collision", b => b.AddCylinder(new Vector3(0f, top - PlatformHeight, 0f), PlatformRadius, PlatformHeight, 32));
     }
 
     // A flat band between two radii facing up, from angle a0 to a1 (radians, x toward z).

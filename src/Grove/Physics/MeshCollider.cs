@@ -6,13 +6,15 @@ namespace Grove;
 
 /// <summary>
 /// The surface of a <see cref="Mesh"/>. On a fixed or kinematic object every triangle collides; on a moving
-/// body the engine needs a solid, so the mesh's convex hull is used there. A change of scale rebuilds the shapes.
+/// body the engine needs a solid, so the mesh's convex hull is used there, and <see cref="Convex"/> asks for the
+/// hull everywhere. A change of scale rebuilds the shapes.
 /// Without a mesh of its own it takes the mesh of the renderer on its object.
 /// </summary>
 public sealed class MeshCollider : Collider
 {
     private Mesh? _mesh;
     private int _builtMeshVersion = -1;
+    private bool _convex;
 
     public Mesh? Mesh
     {
@@ -20,6 +22,23 @@ public sealed class MeshCollider : Collider
         set
         {
             _mesh = value;
+            GeometryChanged();
+        }
+    }
+
+    /// <summary>
+    /// Collides as the mesh's convex hull even on a fixed object: one solid in place of a shape per triangle, so a
+    /// body resting on it has one contact pair instead of one per triangle it overlaps. For meshes that are
+    /// convex already (a platform, a block); a hollow would fill in.
+    /// </summary>
+    public bool Convex
+    {
+        get => _convex;
+        set
+        {
+            if (_convex == value)
+                return;
+            _convex = value;
             GeometryChanged();
         }
     }
@@ -36,9 +55,10 @@ public sealed class MeshCollider : Collider
             vertices[i] = JitterMath.ToJ(positions[i] * scale);
         try
         {
-            if (forMovingBody)
+            if (forMovingBody || _convex)
             {
-                into.Add(new PointCloudShape(vertices));
+                // Meshes repeat corners for their normals; the hull's support search walks every point each test.
+                into.Add(new PointCloudShape(new HashSet<JVector>(vertices).ToArray()));
                 return;
             }
             // Our meshes wind their front faces the other way round from the engine, whose triangles are one-sided.

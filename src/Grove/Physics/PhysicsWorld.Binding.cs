@@ -14,6 +14,7 @@ public sealed partial class PhysicsWorld
         if (_disposed)
             return;
         JBody body = _world.CreateRigidBody();
+        ReserveFor(body);
         Transform t = rb.Transform;
         body.Position = JitterMath.ToJ(t.Position);
         body.Orientation = JitterMath.ToJ(t.Rotation);
@@ -153,6 +154,7 @@ public sealed partial class PhysicsWorld
         if (owner is null)
         {
             JBody body = _world.CreateRigidBody();
+            ReserveFor(body);
             body.MotionType = MotionType.Static;
             body.Tag = c;
             body.Position = JitterMath.ToJ(t.TransformPoint(c.Center));

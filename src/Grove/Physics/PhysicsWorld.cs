@@ -14,7 +14,7 @@ namespace Grove;
 /// <remarks>
 /// One file per concern: this one holds the state and the host's hooks; <c>PhysicsWorld.Step.cs</c> the step,
 /// <c>PhysicsWorld.Binding.cs</c> registering components and binding colliders to bodies,
-/// <c>PhysicsWorld.Casts.cs</c> ray and sphere casts, <c>PhysicsWorld.Contacts.cs</c> contacts and their delivery.
+/// <c>PhysicsWorld.Casts.cs</c> ray and sphere casts, <c>PhysicsWorld.Contacts.cs</c> contacts and their delivery, <c>PhysicsWorld.Reserve.cs</c> the room made up front.
 /// </remarks>
 public sealed partial class PhysicsWorld : IFrameSystem
 {
@@ -52,6 +52,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         _rayPost = AcceptRayResult;
         _sweepPre = AcceptSweepProxy;
         _sweepPost = CollectSweepHit;
+        Reserve();
     }
 
     /// <summary>The running host's physics world.</summary>

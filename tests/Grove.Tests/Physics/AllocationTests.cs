@@ -49,6 +49,45 @@ public sealed class AllocationTests
         Assert.Equal(0, allocated);
     }
 
+    /// <summary>
+    /// Twelve balls dropped into a pit pile up into one island of touching bodies. The first world warms the code
+    /// up; the second is new, so only the room it made up front keeps its first pile-up at 0 B.
+    /// </summary>
+    [Fact]
+    public void A_new_world_reaches_its_first_pile_up_without_allocating()
+    {
+        PileUp();
+        (long allocated, int contacts) = PileUp();
+        Assert.True(contacts >= 24, $"{contacts} pairs touching the balls at the end");
+        Assert.Equal(0, allocated);
+    }
+
+    private static (long Allocated, int Contacts) PileUp()
+    {
+        using GameHost host = TestGame.Empty();
+        Assert.True(host.GetSystem<PhysicsWorld>().EngineSetsSized, "the engine's private sets were not sized");
+        PhysicsFixture.Ground();
+        for (int side = 0; side < 4; side++)
+        {
+            float a = side * MathF.PI / 2f;
+            var wall = PhysicsFixture.Box(new Vector3(1.6f * MathF.Cos(a), 2f, 1.6f * MathF.Sin(a)), new Vector3(1f, 4f, 1f), name: "Wall");
+            wall.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -a);
+            wall.Size = new Vector3(1f, 4f, 3.2f);
+        }
+        var balls = new RigidBody[12];
+        for (int i = 0; i < balls.Length; i++)
+            balls[i] = PhysicsFixture.Ball(new Vector3(0.3f * (i % 3 - 1), 4f + 1.1f * i, 0.3f * (i % 2)), radius: 0.45f);
+        // Shapes are built at the first step; a few more before anything touches.
+        host.Step(10);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(300);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        int contacts = 0;
+        foreach (RigidBody ball in balls)
+            contacts += ball.Body!.Contacts.Count;
+        return (allocated, contacts);
+    }
+
     /// <summary>Chases a point swinging about its home, against its neighbours' swing, so contacts begin and end all the time.</summary>
     private sealed class Shover : Component
     {

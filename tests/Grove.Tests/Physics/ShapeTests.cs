@@ -66,6 +66,40 @@ public sealed class ShapeTests
         Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.52f);
     }
 
+    /// <summary>
+    /// A ball resting in the middle of a fixed cylinder: the triangles of its top fan all meet under the ball, one
+    /// contact pair each; as a convex solid it is one pair. A hollow (a ring) fills in when made convex.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_convex_mesh_collider_is_one_solid_on_a_fixed_object(bool convex)
+    {
+        using GameHost host = TestGame.Empty();
+        var builder = new MeshBuilder();
+        builder.AddCylinder(new Vector3(0, -1, 0), 3f, 1f, 32);
+        MeshCollider platform = new SceneObject("Platform").AddComponent<MeshCollider>();
+        platform.Convex = convex;
+        platform.Mesh = builder.ToMesh();
+        var ring = new MeshBuilder();
+        ring.AddTorus(new Vector3(10, 0, 0), 2f, 0.3f, 24, 8);
+        MeshCollider hoop = new SceneObject("Hoop").AddComponent<MeshCollider>();
+        hoop.Convex = convex;
+        hoop.Mesh = ring.ToMesh();
+        RigidBody ball = PhysicsFixture.Ball(new Vector3(0, 1, 0));
+
+        host.StepSeconds(2);
+
+        Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.52f);
+        int pairs = ball.Body!.Contacts.Count;
+        if (convex)
+            Assert.Equal(1, pairs);
+        else
+            Assert.True(pairs > 4, $"{pairs} contact pairs on the triangles");
+        // Straight down through the hole of the ring: nothing unless the hull fills it.
+        Assert.Equal(convex, Grove.Physics.CastRay(new Vector3(10, 5, 0), -Vector3.UnitY, out RayHit _, 10f));
+    }
+
     [Fact]
     public void A_body_rests_on_a_collider_placed_off_centre_on_a_child()
     {
