@@ -1,0 +1,101 @@
+using System.Diagnostics;
+using Grove;
+
+namespace DrawBench;
+
+/// <summary>The block times of one scene and the pairs' ratios.</summary>
+internal sealed class SceneResult(string name, string? shots)
+{
+    private readonly BlockTimes _grove = new();
+    private readonly BlockTimes _groveDraw = new();
+    private readonly BlockTimes _bare = new();
+    private long _frames;
+    private long _bytes;
+
+    public void Pair(GameHost host, BenchBackend bench, FrameCapture capture, BareReplay bare, int blockFrames, bool byFrame)
+    {
+        bench.ResetTimes();
+        bench.Capture = capture;
+        string? groveShot = null, bareShot = null;
+        if (shots is not null)
+        {
+            Directory.CreateDirectory(shots);
+            string tag = $"{name.Split(' ')[0]}-{_grove.Count:D2}.png";
+            groveShot = Path.Combine(shots, "grove-" + tag);
+            bareShot = Path.Combine(shots, "bare-" + tag);
+        }
+        long bareTicks = 0;
+        int bareFrames = 0;
+        if (byFrame)
+        {
+            bench.AfterFrame = () =>
+            {
+                bool last = bench.Frames == blockFrames;
+                long t = Stopwatch.GetTimestamp();
+                bare.Play(capture, last ? bareShot : null);
+                bareTicks += Stopwatch.GetTimestamp() - t;
+                bareFrames += capture.Frames.Length;
+                capture.Clear();
+            };
+        }
+        host.Step(blockFrames - 1);
+        if (groveShot is not null)
+            RenderWorld.Current.RequestScreenshot(groveShot);
+        host.Step(1);
+        bench.Capture = null;
+        bench.AfterFrame = null;
+        if (!byFrame)
+        {
+            long t = Stopwatch.GetTimestamp();
+            bare.Play(capture, bareShot);
+            bareTicks = Stopwatch.GetTimestamp() - t;
+            bareFrames = capture.Frames.Length;
+            capture.Clear();
+        }
+        double toMs = 1000.0 / Stopwatch.Frequency / bench.Frames;
+        _grove.Add(bench.FrameTicks * toMs);
+        _groveDraw.Add(bench.RenderTicks * toMs);
+        _bare.Add(bareTicks * 1000.0 / Stopwatch.Frequency / bareFrames);
+        _frames += bench.Frames;
+        _bytes += bench.Bytes;
+    }
+
+    public void Print(FrameCapture capture, BareReplay bare, bool verbose)
+    {
+        double f = _frames;
+        Console.WriteLine();
+        Console.WriteLine($"{name}: {_grove.Count} blocks a side, {_frames} frames a side");
+        Console.WriteLine($"  per frame: {capture.Draws / f:F1} submeshes drawn ({capture.Triangles / f:N0} triangles), " +
+                          $"{capture.Culled / f:F1} renderers culled ({capture.CulledTriangles / f:N0} triangles); " +
+                          $"drawn although wholly outside the view: {capture.DrawnOffScreen / f:F2} ({capture.DrawnOffScreenTriangles / f:N0} triangles)" +
+                          (capture.OffScreenBy.Count == 0 ? "" : ": " + string.Join(", ", capture.OffScreenBy.OrderByDescending(p => p.Value).Take(6).Select(p => $"{p.Key} in {p.Value} frames"))));
+        long Per(BareOpKind k) => capture.OpCounts[(int)k];
+        Console.WriteLine($"  per frame: {Per(BareOpKind.Surface) / f:F1} material switches, {Per(BareOpKind.Shape) / f:F1} UI shapes (each its own draw), " +
+                          $"{Per(BareOpKind.TextLine) / f:F1} UI text lines, {Per(BareOpKind.Sprite) / f:F1} sprites, {Per(BareOpKind.Fan) / f:F1} fans, " +
+                          $"{(Per(BareOpKind.ScreenText) + Per(BareOpKind.ScreenRounded) + Per(BareOpKind.ScreenRect)) / f:F1} screen commands, {Per(BareOpKind.Particle) / f:F1} particles");
+        Console.WriteLine("  ms per frame        min /  median /     max");
+        Console.WriteLine($"  Grove frame     {_grove.Summary}");
+        Console.WriteLine($"  Grove drawing   {_groveDraw.Summary}");
+        Console.WriteLine($"  bare raylib     {_bare.Summary}");
+        if (verbose)
+        {
+            for (int i = 0; i < _grove.Count; i++)
+                Console.WriteLine($"    block {i,2}: Grove frame {_grove[i]:F3}, drawing {_groveDraw[i]:F3}, bare {_bare[i]:F3}, frame / bare {_grove[i] / _bare[i]:F3}");
+        }
+        var frameRatios = new List<double>();
+        var drawRatios = new List<double>();
+        for (int i = 0; i < _grove.Count; i++)
+        {
+            frameRatios.Add(_grove[i] / _bare[i]);
+            drawRatios.Add(_groveDraw[i] / _bare[i]);
+        }
+        Console.WriteLine($"  Grove frame / bare: {_grove.Median / _bare.Median:F3} (ratio of medians); per pair min / median / max " +
+                          $"{frameRatios.Min():F3} / {BlockTimes.MedianOf(frameRatios):F3} / {frameRatios.Max():F3}");
+        Console.WriteLine($"  Grove drawing / bare: {_groveDraw.Median / _bare.Median:F3} (ratio of medians); per pair min / median / max " +
+                          $"{drawRatios.Min():F3} / {BlockTimes.MedianOf(drawRatios):F3} / {drawRatios.Max():F3}");
+        Console.WriteLine($"  Grove managed bytes per frame: {_bytes / f:F1}; frames whose capture disagreed with the backend's counts: {capture.Mismatches}; " +
+                          $"bare draws skipped (mesh or material gone): {bare.Skipped}");
+        foreach (KeyValuePair<string, int> pair in bare.SkippedBy.OrderByDescending(p => p.Value).Take(8))
+            Console.WriteLine($"    skipped {pair.Value} x {pair.Key}");
+    }
+}
