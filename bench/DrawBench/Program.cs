@@ -9,7 +9,8 @@ using DrawBench;
 // --alternate frame (the default) replays each frame right after Grove drew it, so the bare side draws exactly
 // that frame while every mesh and material it used still exists. --alternate block runs N Grove frames, then
 // replays the N; in a playing level that drops the draws of meshes and materials the game let go of within the
-// block (the count is printed), so it suits the static showcase only.
+// block (the count is printed), so it suits the static showcase only, and on a busy machine a block of one side
+// often lands in a quieter or busier second than its partner, so its ratios spread far wider.
 //
 // Two scenes: the static showcase, and a playing apple level driven by scripts/apple.txt (menu, knife, the cut
 // round the apple, four scoops, placing the pieces, the bowl), with a fixed 1/60 s step so it plays the same
@@ -23,6 +24,7 @@ using DrawBench;
 //
 //   LIBGL_ALWAYS_SOFTWARE=1 xvfb-run -a dotnet run -c Release --project bench/DrawBench -- [--frames N] [--pairs P] [--scene showcase|level|both] [--alternate frame|block] [--blocks]
 //
+// --pairs P is the showcase's number of blocks; the level runs until its script ends (13 blocks of 120 frames).
 // --blocks prints every block's times and ratio as well.
 // --shots DIR writes the last frame of every block from both sides (grove-*.png, bare-*.png) to check that the
 // replay draws the same picture; the screenshots cost time, so take figures from a run without it.
