@@ -35,6 +35,10 @@ public sealed class LevelFlowTests
         Assert.DoesNotContain(m.Player.SceneObject.GetComponent<MeshRenderer>()!.SharedMaterial!.Color, colours);
         Assert.Equal(DemoGameManager.State.MainMenu, m.state);
         Assert.Equal(ArenaConfigs.LevelIDs[index], m.levelIDText!.Text);
+        // The engine settings of the set-up.
+        Assert.Equal(60, App.TargetFrameRate);
+        Assert.False(Input.MouseFromTouches);
+        Assert.False(PhysicsWorld.Current.AutoSyncTransforms);
     }
 
     [Theory]

@@ -113,6 +113,9 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
 
         App.TargetFrameRate = 60;
         Input.MouseFromTouches = false;
+        // Casts see the world as the last physics step left it. (Collision callbacks get a value each, so there
+        // is no callback object to reuse: they allocate nothing as they are.)
+        PhysicsWorld.Current.AutoSyncTransforms = false;
 
         GalleryModule? gallery = VTemplate.Gallery;
         if (levelIDText is not null && gallery is { NumberOfLevels: > 0 })

@@ -89,6 +89,11 @@ public sealed class GameHost : IDisposable
     /// <summary>Opens a construction scope: objects made inside it wake up (created, enabled) when it closes.</summary>
     public ConstructionScope BeginConstruction() => Lifecycle.BeginConstruction();
 
+    /// <summary>The host's physics world, kept at hand: casts ask for it every call.</summary>
+    internal PhysicsWorld Physics => _physics ??= GetSystem<PhysicsWorld>();
+
+    private PhysicsWorld? _physics;
+
     /// <summary>The host's one instance of a frame system, made and registered on first use.</summary>
     public T GetSystem<T>() where T : class, IFrameSystem, new()
     {

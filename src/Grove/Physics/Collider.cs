@@ -64,7 +64,7 @@ public abstract class Collider : Component
     {
         get
         {
-            World?.Sync();
+            World?.SyncForQuery();
             if (AddedShapes.Count == 0)
                 return new Bounds(Transform.Position, Vector3.Zero);
             Vector3 min = new(float.MaxValue);

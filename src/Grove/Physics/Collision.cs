@@ -4,7 +4,8 @@ namespace Grove;
 
 /// <summary>
 /// A collision that began in the last physics step, as seen by one of the two objects: who the other one is
-/// and up to four contact points whose normals point out of the other body.
+/// and up to four contact points whose normals point out of the other body. A value: each callback gets its
+/// own copy and nothing is allocated for it, so there is no callback object to keep or reuse.
 /// </summary>
 public readonly struct Collision
 {

@@ -14,7 +14,7 @@ public sealed partial class PhysicsWorld
         float length = direction.Length();
         if (_disposed || !(length > 1e-12f) || !(maxDistance > 0f))
             return false;
-        Sync();
+        SyncForQuery();
         Vector3 dir = direction / length;
         _castMask = mask.Value;
         _castTriggers = triggers == TriggerQuery.Include;
@@ -33,7 +33,7 @@ public sealed partial class PhysicsWorld
         float length = direction.Length();
         if (_disposed || results.Length == 0 || !(length > 1e-12f) || !(maxDistance >= 0f) || !(radius > 0f))
             return 0;
-        Sync();
+        SyncForQuery();
         Vector3 dir = direction / length;
         JVector from = JitterMath.ToJ(origin);
         JVector jdir = JitterMath.ToJ(dir);

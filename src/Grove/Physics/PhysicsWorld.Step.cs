@@ -24,10 +24,19 @@ public sealed partial class PhysicsWorld
         Deliver();
     }
 
+    /// <summary>
+    /// Takes up transforms moved and components added or changed since the last step, as the step itself does
+    /// first. Needed before a cast only with <see cref="AutoSyncTransforms"/> off.
+    /// </summary>
+    public void SyncTransforms() => Sync();
+
     /// <summary>Brings the engine up to date with components added or changed and transforms moved since the last step.</summary>
     internal void Sync()
     {
         if (_disposed)
+            return;
+        // Nothing moved anywhere and nothing was added: a cast after a cast costs nothing here.
+        if (!_bindDirty && Transform.Changes == _syncedChanges)
             return;
         if (_bindDirty)
             Rebind();
@@ -56,10 +65,21 @@ public sealed partial class PhysicsWorld
         }
         if (_bindDirty)
             Rebind();
+        _syncedChanges = Transform.Changes;
+    }
+
+    /// <summary>Casts and collider bounds ask for this; the step always brings the engine up to date.</summary>
+    internal void SyncForQuery()
+    {
+        if (AutoSyncTransforms)
+            Sync();
     }
 
     private void WriteBack()
     {
+        // Only the bodies' moves follow, and the colliders they carry moved with them in the engine already:
+        // unless something else moved since the step began, the next sync need not look.
+        bool inStep = Transform.Changes == _syncedChanges;
         for (int i = 0; i < _bodies.Count; i++)
         {
             RigidBody rb = _bodies[i];
@@ -78,5 +98,7 @@ public sealed partial class PhysicsWorld
                     carried[k].SeenVersion = v;
             }
         }
+        if (inStep)
+            _syncedChanges = Transform.Changes;
     }
 }

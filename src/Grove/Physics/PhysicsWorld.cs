@@ -38,6 +38,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
     private readonly DynamicTree.SweepCastFilterPost _sweepPost;
     private bool _bindDirty;
+    private uint _syncedChanges;
     private int _castMask;
     private bool _castTriggers;
     private bool _disposed;
@@ -56,12 +57,20 @@ public sealed partial class PhysicsWorld : IFrameSystem
     }
 
     /// <summary>The running host's physics world.</summary>
-    public static PhysicsWorld Current => GameHost.Require().GetSystem<PhysicsWorld>();
+    public static PhysicsWorld Current => GameHost.Require().Physics;
 
     internal static PhysicsWorld Require() => Current;
 
     /// <summary>Physics runs before the other systems' steps.</summary>
     public int Order => -100;
+
+    /// <summary>
+    /// On (the default): casts and collider bounds first take up transforms moved since the last step, so they
+    /// see the scene as it is now. Off: they see it as the last step (or <see cref="SyncTransforms"/>) left it,
+    /// which spares a look over every body and collider before the first cast after something moved. Moves
+    /// count at the next step either way.
+    /// </summary>
+    public bool AutoSyncTransforms { get; set; } = true;
 
     public int BodyCount => _bodies.Count;
 

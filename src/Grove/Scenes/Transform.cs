@@ -19,6 +19,12 @@ public sealed class Transform
     private bool _dirty = true;
     private uint _version;
 
+    /// <summary>
+    /// Grows whenever any transform changes: lets a system that follows many transforms (physics before a cast)
+    /// see at once that none moved. One host runs at a time in a process, so one count serves.
+    /// </summary>
+    internal static uint Changes;
+
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     public SceneObject SceneObject { get; }
@@ -333,6 +339,7 @@ public sealed class Transform
     private void MarkDirty()
     {
         _version++;
+        Changes++;
         if (_dirty)
         {
             // Already dirty: every descendant is too (computing a child's world cleans its parents first).

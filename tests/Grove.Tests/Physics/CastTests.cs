@@ -138,6 +138,36 @@ public sealed class CastTests
     }
 
     [Fact]
+    public void Without_automatic_sync_casts_see_the_world_as_the_last_step_left_it()
+    {
+        using GameHost host = TestGame.Empty();
+        BoxCollider box = PhysicsFixture.Box(Vector3.Zero, Vector3.One, name: "Moved");
+        RigidBody ball = PhysicsFixture.Ball(new Vector3(3, 0, 0));
+        ball.UseGravity = false;
+        ball.IsKinematic = true;
+        host.Step(2);
+        PhysicsWorld.Current.AutoSyncTransforms = false;
+
+        box.Transform.Position = new Vector3(10, 0, 0);
+        ball.Transform.Position = new Vector3(-10, 0, 0);
+        Assert.True(Grove.Physics.CastRay(new Vector3(0, 5, 0), -Vector3.UnitY, out RayHit hit, 10f));
+        Assert.Same(box, hit.Collider);
+        Assert.True(Grove.Physics.CastRay(new Vector3(3, 5, 0), -Vector3.UnitY, out hit, 10f));
+        Assert.Same(ball.SceneObject, hit.SceneObject);
+
+        PhysicsWorld.Current.SyncTransforms();
+        Assert.False(Grove.Physics.CastRay(new Vector3(0, 5, 0), -Vector3.UnitY, out _, 10f));
+        Assert.True(Grove.Physics.CastRay(new Vector3(-10, 5, 0), -Vector3.UnitY, out hit, 10f));
+        Assert.Same(ball.SceneObject, hit.SceneObject);
+
+        // The step takes moves up whatever the setting.
+        box.Transform.Position = new Vector3(20, 0, 0);
+        host.StepSeconds(0.1);
+        Assert.True(Grove.Physics.CastRay(new Vector3(20, 5, 0), -Vector3.UnitY, out hit, 10f));
+        Assert.Same(box, hit.Collider);
+    }
+
+    [Fact]
     public void A_kinematic_platform_moved_by_code_carries_a_resting_body()
     {
         using GameHost host = TestGame.Empty();
