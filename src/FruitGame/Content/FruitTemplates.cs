@@ -43,6 +43,8 @@ internal static class FruitTemplates
             float alpha = -1.1f * MathF.PI * i / 6f;
             spline.AddPoint(new Vector3(MathF.Cos(alpha) * pathRadius, h, MathF.Sin(alpha) * pathRadius));
         }
+        // Its length tables are made with the fruit, not at the press that starts the cut.
+        spline.Refresh();
         data.appleSpline = spline;
         f.Cut(start: spline.GetPoint(0).Position, mid: new Vector3(0f, h, 0f), end: spline.GetPoint(6).Position);
         f.Cameras(CutView(new Vector3(0f, 0.45f, 0f), width: 1.04f), new Vector3(0f, 0.45f, 0f), new Vector3(0f, 3.0f, -2.2f), new Vector3(0f, h, 0.1f));

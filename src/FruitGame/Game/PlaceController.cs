@@ -1,5 +1,5 @@
-using System.Collections;
 using System.Numerics;
+using FruitGame.Content;
 using Grove;
 using VTemplateNamespace;
 
@@ -54,17 +54,28 @@ public sealed class PlaceController : Component
         FruitBallBehaviour(SpawnDecorFruits.Instance!);
     }
 
-    public void FruitBallBehaviour(SpawnDecorFruits _decorFruits) =>
-        StartTask(BowlActionDelay(_decorFruits.fruitBowl!, FruitBallGetter.Instance!.fruitBallPositions));
-
-    private IEnumerator BowlActionDelay(SceneObject bowl, List<Transform> places)
+    public void FruitBallBehaviour(SpawnDecorFruits _decorFruits)
     {
-        yield return BetterWaitForSeconds.Wait(1f);
-        Tweens.ScaleTo(bowl.Transform, Vector3.One, 0.25f);
-        yield return BetterWaitForSeconds.Wait(1f);
+        _bowl = _decorFruits.fruitBowl!;
+        _places = FruitBallGetter.Instance!.fruitBallPositions;
+        // A chain of pooled delays rather than a timed task: the sequence's taps and waits make nothing.
+        Later.Call(this, 1f, static c =>
+        {
+            Tweens.ScaleTo(c._bowl!.Transform, Vector3.One, 0.25f);
+            Later.Call(c, 1f, static c2 => c2.SendBalls());
+        });
+    }
+
+    private SceneObject? _bowl;
+    private List<Transform>? _places;
+
+    private void SendBalls()
+    {
+        SceneObject bowl = _bowl!;
+        List<Transform> places = _places!;
         FruitBallSender? sender = bowl.GetComponent<FruitBallSender>();
         if (sender is null)
-            yield break;
+            return;
         List<SceneObject> balls = sender.fruitBalls;
         for (int i = 0; i < balls.Count && placeCount < places.Count; i++)
         {
@@ -80,13 +91,14 @@ public sealed class PlaceController : Component
             placeCount++;
             if (placeCount >= places.Count)
             {
-                yield return BetterWaitForSeconds.Wait(0.5f);
-                Tweens.ScaleTo(bowl.Transform, Vector3.Zero, 0.25f).WhenCompleted(this, static c =>
-                {
-                    SceneObject.Destroy(SpawnDecorFruits.Instance!.fruitBowl);
-                    c.SetCameraForAvocado();
-                    GameManager.Instance?.CompleteLevel(0f);
-                });
+                Later.Call(this, 0.5f, static c =>
+                    Tweens.ScaleTo(c._bowl!.Transform, Vector3.Zero, 0.25f).WhenCompleted(c, static c2 =>
+                    {
+                        SceneObject.Destroy(SpawnDecorFruits.Instance!.fruitBowl);
+                        c2.SetCameraForAvocado();
+                        GameManager.Instance?.CompleteLevel(0f);
+                    }));
+                return;
             }
         }
     }
