@@ -1,18 +1,22 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Grove;
+using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Benchmarks.Physics;
 
 /// <summary>
 /// 10,000 rays per operation into a 10 x 5 grid of 50 fixed boxes (every other one on a masked-out layer),
 /// through Grove with a layer mask, and on the bare side: the physics engine's own tree ray cast (Jitter2's
-/// DynamicTree.RayCast) given the same layer filter (shape id to layer, tested against the mask) and the same
-/// start-inside rule, so both sides reject the same boxes. Plus 10,000 sphere sweeps into a buffer of 8.
-/// The allocated column is bytes per 10,000 casts.
+/// DynamicTree.RayCast) given the same layer filter and the same start-inside rule, so both sides reject the
+/// same boxes. Both find a candidate's layer the same way: from the shape's body, whose tag holds the layer on
+/// the bare side and the collider (and so its object's layer) in Grove. Plus 10,000 sphere sweeps into a
+/// buffer of 8. The allocated column is bytes per 10,000 casts.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsCastBenchmarks
@@ -21,11 +25,11 @@ public class PhysicsCastBenchmarks
     private const int Boxes = 50;
 
     private GameHost _host = null!;
+    private World _bare = null!;
     private DynamicTree _tree = null!;
     private readonly Vector3[] _origins = new Vector3[Casts];
     private readonly RayHit[] _buffer = new RayHit[8];
     private LayerMask _mask;
-    private readonly Dictionary<ulong, int> _shapeLayers = new();
     private DynamicTree.RayCastFilterPre _barePre = null!;
     private DynamicTree.RayCastFilterPost _barePost = null!;
 
@@ -45,22 +49,34 @@ public class PhysicsCastBenchmarks
         for (int i = 0; i < Casts; i++)
             _origins[i] = new Vector3((float)random.NextDouble() * 20f - 1f, 10f, (float)random.NextDouble() * 10f - 1f);
         _host.Step(2);
-        _tree = PhysicsWorld.Current.Engine.DynamicTree;
         int maskBits = _mask.Value;
-        foreach (IDynamicTreeProxy proxy in _tree.Proxies)
+        // A bare world of its own with the same boxes, each body tagged with its layer.
+        _bare = new World();
+        for (int i = 0; i < Boxes; i++)
         {
-            if (proxy is RigidBodyShape shape)
-                _shapeLayers[shape.ShapeId] = shape.RigidBody.Position.X % 4f < 1f ? 8 : 0; // even boxes sit at x = 0, 4, 8, ...
+            JBody b = _bare.CreateRigidBody();
+            b.MotionType = MotionType.Static;
+            b.Position = new JVector(i % 10 * 2f, 0, i / 10 * 2f);
+            b.AddShape(new BoxShape(1.5f, 1f, 1.5f), MassInertiaUpdateMode.Preserve);
+            b.Tag = new BoxLayer(i % 2 == 0 ? 8 : 0);
         }
-        _barePre = proxy => proxy is RigidBodyShape shape && _shapeLayers.TryGetValue(shape.ShapeId, out int layer) && ((maskBits >> layer) & 1) != 0;
+        _bare.Step(0.02f, false);
+        _tree = _bare.DynamicTree;
+        _barePre = proxy => proxy is RigidBodyShape shape && shape.RigidBody.Tag is BoxLayer box && ((maskBits >> box.Layer) & 1) != 0;
         _barePost = result => result.Lambda > 0f || result.Normal.LengthSquared() > 0f;
-        BareRays();
-        Rays();
+        Console.WriteLine($"// Rays that hit: bare {BareRays()}, Grove {Rays()}.");
         Sweeps();
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
+    public void Cleanup()
+    {
+        _host.Dispose();
+        _bare.Dispose();
+    }
+
+    /// <summary>What the bare side keeps on a body for the filter: its layer.</summary>
+    private sealed record BoxLayer(int Layer);
 
     [Benchmark(Baseline = true)]
     public int BareRays()

@@ -22,7 +22,7 @@ public sealed partial class PhysicsWorld
         bool found = float.IsPositiveInfinity(maxDistance)
             ? tree.RayCast(JitterMath.ToJ(origin), JitterMath.ToJ(dir), _rayPre, _rayPost, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
             : tree.RayCast(JitterMath.ToJ(origin), JitterMath.ToJ(dir), maxDistance, _rayPre, _rayPost, out proxy, out normal, out lambda);
-        if (!found || proxy is not RigidBodyShape shape || !_shapeOwners.TryGetValue(shape.ShapeId, out Collider? collider))
+        if (!found || proxy is not RigidBodyShape shape || !TryGetCollider(shape, out Collider? collider))
             return false;
         hit = new RayHit(origin + dir * lambda, JitterMath.ToV(normal), lambda, collider);
         return true;
@@ -61,7 +61,7 @@ public sealed partial class PhysicsWorld
 
     private bool CollectSweepHit(DynamicTree.SweepCastResult result)
     {
-        if (result.Entity is not RigidBodyShape shape || !_shapeOwners.TryGetValue(shape.ShapeId, out Collider? collider))
+        if (result.Entity is not RigidBodyShape shape || !TryGetCollider(shape, out Collider? collider))
             return false;
         float lambda = result.Lambda;
         // A collider made of several shapes counts once, at its nearest shape.
@@ -96,7 +96,7 @@ public sealed partial class PhysicsWorld
     }
 
     private bool AcceptProxy(IDynamicTreeProxy proxy) =>
-        proxy is RigidBodyShape shape && _shapeOwners.TryGetValue(shape.ShapeId, out Collider? c) && Accept(c);
+        proxy is RigidBodyShape shape && TryGetCollider(shape, out Collider? c) && Accept(c);
 
     private bool AcceptSweepProxy(IDynamicTreeProxy proxy) =>
         AcceptProxy(proxy) && ++SweepCandidatesTested > 0;

@@ -12,6 +12,27 @@ public sealed partial class PhysicsWorld
     internal bool TryGetCollider(ulong shapeId, [NotNullWhen(true)] out Collider? collider) =>
         _shapeOwners.TryGetValue(shapeId, out collider);
 
+    /// <summary>
+    /// The collider an engine shape belongs to. Casts and the narrow phase ask for every candidate, so it is read
+    /// off the shape's body where that says it at once (a fixed collider's own body, a body carrying one
+    /// collider) and looked up by shape only for bodies carrying several.
+    /// </summary>
+    internal bool TryGetCollider(RigidBodyShape shape, [NotNullWhen(true)] out Collider? collider)
+    {
+        object? tag = shape.RigidBody?.Tag;
+        if (tag is Collider own)
+        {
+            collider = own;
+            return true;
+        }
+        if (tag is RigidBody { Carried: { Count: 1 } carried })
+        {
+            collider = carried[0];
+            return true;
+        }
+        return _shapeOwners.TryGetValue(shape.ShapeId, out collider);
+    }
+
     internal void NoteTriggerOverlap(ulong a, ulong b) => _touchingNext.Add(new ShapePair(a, b));
 
     private void FinishTriggers()

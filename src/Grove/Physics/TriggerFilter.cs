@@ -21,7 +21,7 @@ internal sealed class TriggerFilter : INarrowPhaseFilter
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
-        if (_world.TryGetCollider(shapeA.ShapeId, out Collider? a) && _world.TryGetCollider(shapeB.ShapeId, out Collider? b)
+        if (_world.TryGetCollider(shapeA, out Collider? a) && _world.TryGetCollider(shapeB, out Collider? b)
             && (a.IsTrigger || b.IsTrigger))
         {
             if (penetration >= 0f)
