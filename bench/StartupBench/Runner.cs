@@ -13,16 +13,22 @@ namespace StartupBench;
 /// </summary>
 internal static partial class Runner
 {
-    private const string Usage = "usage: StartupBench [--runs N]   (run under: LIBGL_ALWAYS_SOFTWARE=1 xvfb-run -a ...)";
+    private const string Usage = "usage: StartupBench [--runs N] [NAME=EXECUTABLE ...]   (run under: LIBGL_ALWAYS_SOFTWARE=1 xvfb-run -a ...)";
 
     public static int Run(string[] args)
     {
         int runs = 7;
+        var named = new List<(string Name, string Path)>();
         for (int i = 0; i < args.Length; i++)
         {
+            int eq = args[i].IndexOf('=', StringComparison.Ordinal);
             if (args[i] == "--runs" && i + 1 < args.Length && int.TryParse(args[++i], CultureInfo.InvariantCulture, out int n) && n is >= 1 and <= 1000)
             {
                 runs = n;
+            }
+            else if (eq > 0 && !args[i].StartsWith('-'))
+            {
+                named.Add((args[i][..eq], Path.GetFullPath(args[i][(eq + 1)..])));
             }
             else
             {
@@ -36,14 +42,14 @@ internal static partial class Runner
             return 1;
         }
         string? root = FindRoot();
-        if (root is null)
+        if (root is null && named.Count == 0)
         {
             Console.Error.WriteLine("Cannot find the repository (VTemplate.slnx) above " + AppContext.BaseDirectory);
             return 1;
         }
 
         string work = Path.Combine(Path.GetTempPath(), "startupbench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
-        List<Side> sides = FindSides(root, work);
+        List<Side> sides = named.Count > 0 ? NamedSides(named, work) : FindSides(root!, work);
         if (sides.Count == 0)
         {
             Console.Error.WriteLine("No builds found; build or publish them first (see the README's Performance section).");
@@ -76,15 +82,34 @@ internal static partial class Runner
         Console.WriteLine();
         foreach (Side game in sides)
         {
-            Side? bare = sides.Find(b => b.IsBare && b.Build == game.Build);
-            if (game.IsBare || bare is null)
+            if (game.IsBare)
                 continue;
-            Console.WriteLine($"{game.Name} / {bare.Name}: {game.Min / bare.Min:F2} x (min)  {game.Median / bare.Median:F2} x (median)  {game.Max / bare.Max:F2} x (max)");
+            foreach (Side bare in sides)
+            {
+                if (bare.IsBare && (bare.Build == game.Build || game.Build == "given"))
+                    Console.WriteLine($"{game.Name} / {bare.Name}: {game.Min / bare.Min:F2} x (min)  {game.Median / bare.Median:F2} x (median)  {game.Max / bare.Max:F2} x (max)");
+            }
         }
         try { Directory.Delete(work, recursive: true); }
         catch (IOException) { }
         return 0;
     }
+
+    /// <summary>Sides given as NAME=EXECUTABLE: the bare window when the file is this program, the game otherwise.</summary>
+    private static List<Side> NamedSides(List<(string Name, string Path)> named, string work)
+    {
+        var sides = new List<Side>();
+        foreach ((string name, string path) in named)
+        {
+            bool dll = path.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+            bool bare = Path.GetFileNameWithoutExtension(path) == "StartupBench";
+            string[] args = bare ? ["bare"] : [.. GameArgs, Path.Combine(work, "side" + sides.Count.ToString(CultureInfo.InvariantCulture))];
+            sides.Add(new Side(name, "given", bare, dll ? "dotnet" : path, dll ? [path, .. args] : args));
+        }
+        return sides;
+    }
+
+    private static readonly string[] GameArgs = ["--frames", "1", "--startup-report", "--data-dir"];
 
     private static List<Side> FindSides(string root, string work)
     {
@@ -93,7 +118,7 @@ internal static partial class Runner
         string gamePublished = Path.Combine(root, "src/FruitGame/bin/Release/net10.0/linux-x64/publish/FruitGame");
         string bareDebug = Path.Combine(root, "bench/StartupBench/bin/Debug/net10.0/StartupBench.dll");
         string barePublished = Path.Combine(root, "bench/StartupBench/bin/Release/net10.0/linux-x64/publish/StartupBench");
-        string[] gameArgs = ["--frames", "1", "--startup-report", "--data-dir"];
+        string[] gameArgs = GameArgs;
         if (File.Exists(bareDebug))
             sides.Add(new Side("bare, Debug", "Debug", true, "dotnet", [bareDebug, "bare"]));
         if (File.Exists(gameDebug))

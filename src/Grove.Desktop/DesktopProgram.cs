@@ -6,11 +6,13 @@ public static class DesktopProgram
     public static int Run(string[] args, IGameApp game) =>
         CommandLineHost.Run(args, game, o =>
         {
-            DisplayProbe.EnsureDisplay(connect: true);
+            // The display's server answers while the host loads its settings and the game registers its assets.
+            Task<string?> display = DisplayProbe.BeginCheck();
             return new RaylibBackend(new RaylibBackendOptions
             {
                 Width = o.Width ?? 540,
                 Height = o.Height ?? 960,
+                DisplayCheck = display,
             });
         });
 }

@@ -26,6 +26,27 @@ internal static class DisplayProbe
             throw new BackendUnavailableException($"Cannot open the window: {problem}; {Advice}");
     }
 
+    /// <summary>
+    /// <see cref="EnsureDisplay"/> with the connection made on a worker while the game gets ready: checks that a
+    /// display is named now and returns the connection attempt, which <see cref="EndCheck"/> waits for.
+    /// </summary>
+    /// <exception cref="BackendUnavailableException">No display is named.</exception>
+    public static Task<string?> BeginCheck()
+    {
+        EnsureDisplay(connect: false);
+        return OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()
+            ? Task.Run(CanOpenX11Display)
+            : Task.FromResult<string?>(null);
+    }
+
+    /// <exception cref="BackendUnavailableException">The display's server did not answer.</exception>
+    public static void EndCheck(Task<string?> check)
+    {
+        ArgumentNullException.ThrowIfNull(check);
+        if (check.GetAwaiter().GetResult() is { } problem)
+            throw new BackendUnavailableException($"Cannot open the window: {problem}; {Advice}");
+    }
+
     /// <summary>What keeps a window from opening, or null when one can.</summary>
     internal static string? Problem(string? display, string? waylandDisplay, Func<string?> openX11)
     {

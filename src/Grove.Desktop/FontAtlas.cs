@@ -4,9 +4,10 @@ using Raylib_cs;
 namespace Grove.Desktop;
 
 /// <summary>
-/// The bundled font, rasterised once at a large size with mipmaps so it stays smooth at any size drawn.
-/// Text arrives as UTF-8 bytes and is drawn through the pointer overloads from a reused buffer, so drawing
-/// a label allocates nothing.
+/// The bundled font, rasterised once at a large size with mipmaps so it stays smooth at any size drawn. The atlas
+/// is kept in the data folder (<see cref="FontAtlasCache"/>) and readied off the main thread while the window opens
+/// (<see cref="Prepare"/>), so a start only uploads it. Text arrives as UTF-8 bytes and is drawn through the pointer
+/// overloads from a reused buffer, so drawing a label allocates nothing.
 /// </summary>
 internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
 {
@@ -15,31 +16,87 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
     private byte[] _buffer = new byte[256];
     private readonly bool _owned;
 
-    public FontAtlas(string? path)
+    /// <summary>Latin-1 from the space on: enough for the game's labels, accented names included.</summary>
+    public static readonly int[] Codepoints = Enumerable.Range(32, 224).ToArray();
+
+    /// <summary>Uploads a readied atlas; without one (no font file, or one that cannot be read) raylib's pixel font serves.</summary>
+    public FontAtlas(FontAtlasImage? image)
     {
-        if (path is not null && File.Exists(path))
+        if (image is not null)
         {
-            // Latin-1: enough for the game's labels, accented names included.
-            int[] codepoints = new int[224];
-            for (int i = 0; i < codepoints.Length; i++)
-                codepoints[i] = 32 + i;
-            Font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+            Font = Upload(image);
             _owned = true;
         }
         else
         {
-            Log.Warning($"Font '{path}' not found; using the built-in pixel font.");
-            Font = Raylib.GetFontDefault();
+            Font font = Raylib.GetFontDefault();
+            Raylib_cs.Texture2D tex = font.Texture;
+            Raylib.GenTextureMipmaps(ref tex);
+            Raylib.SetTextureFilter(tex, Raylib_cs.TextureFilter.Trilinear);
+            font.Texture = tex;
+            Font = font;
         }
-        Raylib_cs.Texture2D tex = Font.Texture;
-        Raylib.GenTextureMipmaps(ref tex);
-        Raylib.SetTextureFilter(tex, Raylib_cs.TextureFilter.Trilinear);
-        Font font = Font;
-        font.Texture = tex;
-        Font = font;
     }
 
     public Font Font { get; }
+
+    /// <summary>
+    /// Starts readying the atlas of <paramref name="path"/> on a worker (it needs no window): read from
+    /// <paramref name="cacheFolder"/>, or rasterised and kept there. The result carries a line for the log, if any.
+    /// </summary>
+    public static Task<(FontAtlasImage? Image, string? Note)> Prepare(string? path, string? cacheFolder)
+    {
+        if (path is null || !File.Exists(path))
+            return Task.FromResult<(FontAtlasImage?, string?)>((null, $"Font '{path}' not found; using the built-in pixel font."));
+        return Task.Run<(FontAtlasImage?, string?)>(() =>
+        {
+            try
+            {
+                FontAtlasImage image = FontAtlasCache.Load(path, cacheFolder, BaseSize, Codepoints, out string? note);
+                image.GrayAlphaLevels();
+                return (image, note);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+            {
+                return (null, $"Font '{path}' cannot be read ({e.Message.ReplaceLineEndings(" ")}); using the built-in pixel font.");
+            }
+        });
+    }
+
+    private static Font Upload(FontAtlasImage image)
+    {
+        int n = image.Glyphs.Length;
+        var font = new Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = n,
+            GlyphPadding = FontAtlasImage.Padding,
+            // Raylib's allocator, so that unloading the font frees them.
+            Recs = (Rectangle*)Raylib.MemAlloc((uint)(n * sizeof(Rectangle))),
+            Glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(n * sizeof(GlyphInfo))),
+        };
+        for (int i = 0; i < n; i++)
+        {
+            GlyphMetrics g = image.Glyphs[i];
+            font.Recs[i] = g.Rec;
+            font.Glyphs[i] = new GlyphInfo { Value = g.Value, OffsetX = g.OffsetX, OffsetY = g.OffsetY, AdvanceX = g.AdvanceX };
+        }
+        byte[] levels = image.GrayAlphaLevels();
+        fixed (byte* p = levels)
+        {
+            var atlas = new Image
+            {
+                Data = p,
+                Width = image.Width,
+                Height = image.Height,
+                Mipmaps = MipChain.Levels(image.Width, image.Height),
+                Format = PixelFormat.UncompressedGrayAlpha,
+            };
+            font.Texture = Raylib.LoadTextureFromImage(atlas);
+        }
+        Raylib.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Trilinear);
+        return font;
+    }
 
     public Vector2 Measure(ReadOnlySpan<byte> utf8, float fontSize)
     {

@@ -64,6 +64,11 @@ public sealed class RaylibBackend : IHostBackend
     public void Open(GameHost host)
     {
         DisplayProbe.EnsureDisplay(connect: false);
+        if (_options.DisplayCheck is { } display)
+            DisplayProbe.EndCheck(display);
+        // The atlas needs no window, so it is readied while the window opens.
+        Task<(FontAtlasImage? Image, string? Note)> font = FontAtlas.Prepare(
+            _options.FontPath ?? Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans-Bold.ttf"), host.DataFolder);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         // The window offers one multisample level, so any count above 0 asks for 4x.
         if (_options.Antialias && host.Platform.AntiAliasing > 0)
@@ -81,7 +86,15 @@ public sealed class RaylibBackend : IHostBackend
         _shader = new LitShader();
         _gpu = new GpuResources(_shader);
         _scene = new SceneDrawer(_gpu, _shader);
-        _font = new FontAtlas(_options.FontPath ?? Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans-Bold.ttf"));
+        (FontAtlasImage? atlas, string? note) = font.GetAwaiter().GetResult();
+        if (note is not null)
+        {
+            if (atlas is null)
+                Log.Warning(note);
+            else
+                Log.Info(note);
+        }
+        _font = new FontAtlas(atlas);
         _screen = new ScreenDrawer(_gpu, _font);
         _ui = new UIDrawer(_gpu, _font);
         host.GetSystem<RenderWorld>().TextMeasurer = _font;

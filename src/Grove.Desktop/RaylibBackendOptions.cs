@@ -30,4 +30,7 @@ public sealed record RaylibBackendOptions
 
     /// <summary>Path of the TTF font; default: assets/fonts/DejaVuSans-Bold.ttf next to the program.</summary>
     public string? FontPath { get; init; }
+
+    /// <summary>A connection to the display started before the backend was made (<see cref="DisplayProbe.BeginCheck"/>); opening waits for it.</summary>
+    internal Task<string?>? DisplayCheck { get; init; }
 }

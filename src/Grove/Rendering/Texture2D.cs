@@ -82,6 +82,16 @@ public sealed class Texture2D : BackendResource
 
     public void MarkChanged() => Version++;
 
+    /// <summary>
+    /// Starts painting on a worker thread when the picture is likely to be shown soon; the first read of the pixels
+    /// waits for it. Does nothing for a texture that is painted already.
+    /// </summary>
+    public void PaintSoon()
+    {
+        if (Volatile.Read(ref _paint) is not null)
+            ThreadPool.UnsafeQueueUserWorkItem(static t => t.EnsurePainted(), this, preferLocal: false);
+    }
+
     private void EnsurePainted()
     {
         if (Volatile.Read(ref _paint) is not null)

@@ -22,9 +22,13 @@ public static class UIIcons
             return Sprites[(int)icon] ??= Draw(icon);
     }
 
-    // Painted when a screen first shows the icon.
-    private static Sprite Draw(UIIcon icon) =>
-        new(new Texture2D(Size, Size, "Icon" + icon, tex => Paint(tex, icon)) { Wrap = TextureWrap.Clamp }, "Icon" + icon);
+    // The hub's first screen shows several icons, so they are painted on workers while the rest of the hub is built.
+    private static Sprite Draw(UIIcon icon)
+    {
+        var tex = new Texture2D(Size, Size, "Icon" + icon, t => Paint(t, icon)) { Wrap = TextureWrap.Clamp };
+        tex.PaintSoon();
+        return new Sprite(tex, "Icon" + icon);
+    }
 
     private static void Paint(Texture2D tex, UIIcon icon)
     {

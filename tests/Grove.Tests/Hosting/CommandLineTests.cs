@@ -197,6 +197,50 @@ public class CommandLineTests
     }
 }
 
+public sealed class StartupReportTests
+{
+    private sealed class OneScene : IGameApp
+    {
+        public string Title => "Startup report";
+        public void RegisterScenes(SceneList scenes) => scenes.Add("Only", _ => { });
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_start_up_line_comes_once_after_the_first_frame_and_only_when_asked(bool asked)
+    {
+        string folder = Grove.Tests.Support.TempFolder.Create();
+        var errors = new StringWriter();
+        string[] args = asked
+            ? ["--headless", "--frames", "3", "--data-dir", folder, "--startup-report"]
+            : ["--headless", "--frames", "3", "--data-dir", folder];
+        Assert.Equal(0, CommandLineHost.Run(args, new OneScene(), null, TextWriter.Null, errors));
+
+        string[] lines = errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        string[] startup = lines.Where(l => l.StartsWith("startup: ", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(asked ? 1 : 0, startup.Length);
+        if (asked)
+        {
+            // The clock is the one a parent process reads with Stopwatch, so it can take the exact time.
+            System.Text.RegularExpressions.Match m = System.Text.RegularExpressions.Regex.Match(startup[0],
+                @"^startup: first frame shown \d+ ms after the process started \(runtime -?\d+, host start [\d.]+, first frame [\d.]+\); monotonic clock (\d+) ns");
+            Assert.True(m.Success, startup[0]);
+            long clockNs = long.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+            long nowNs = (long)(System.Diagnostics.Stopwatch.GetTimestamp() * (1e9 / System.Diagnostics.Stopwatch.Frequency));
+            Assert.InRange(nowNs - clockNs, 0, 60_000_000_000);
+        }
+    }
+
+    [Fact]
+    public void The_flag_takes_no_value()
+    {
+        var errors = new StringWriter();
+        Assert.Equal(CommandLineHost.ExitBadInput, CommandLineHost.Run(["--headless", "--frames", "1", "--startup-report=yes"], new OneScene(), null, TextWriter.Null, errors));
+        Assert.Contains("--startup-report takes no value", errors.ToString(), StringComparison.Ordinal);
+    }
+}
+
 public sealed class ReportNumberTests
 {
     private sealed class NaNGame : IGameApp

@@ -1,0 +1,185 @@
+using System.Buffers.Binary;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Grove.Desktop;
+
+/// <summary>
+/// The font atlas in managed memory: the packed glyph coverage (one byte a pixel) and each glyph's place and
+/// metrics. It is made once (<see cref="Rasterise"/>), kept in the data folder (<see cref="Encode"/> and
+/// <see cref="Decode"/>), and needs no window until it is uploaded, so it can be readied while the window opens.
+/// </summary>
+internal sealed class FontAtlasImage
+{
+    /// <summary>Raylib's room round each glyph in the atlas, so filtering never reads a neighbour.</summary>
+    public const int Padding = 4;
+
+    private const uint Magic = 0x41465247; // "GRFA"
+    private const int FormatVersion = 1;
+    private const int HeaderBytes = 48;
+    private const int GlyphBytes = 32;
+    private const int MaxSide = 4096;
+    private byte[]? _grayAlphaLevels;
+
+    public FontAtlasImage(int width, int height, GlyphMetrics[] glyphs, byte[] coverage)
+    {
+        Width = width;
+        Height = height;
+        Glyphs = glyphs;
+        Coverage = coverage;
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public GlyphMetrics[] Glyphs { get; }
+
+    /// <summary>Row by row from the top-left, 0 (clear) to 255 (inside a glyph).</summary>
+    public byte[] Coverage { get; }
+
+    /// <summary>Rasterises <paramref name="codepoints"/> of the TTF in <paramref name="ttf"/> at <paramref name="size"/> pixels and packs them.</summary>
+    public static unsafe FontAtlasImage Rasterise(ReadOnlySpan<byte> ttf, int size, ReadOnlySpan<int> codepoints)
+    {
+        GlyphInfo* glyphs;
+        fixed (byte* data = ttf)
+        fixed (int* cps = codepoints)
+            glyphs = Raylib.LoadFontData(data, ttf.Length, size, cps, codepoints.Length, FontType.Default);
+        if (glyphs is null)
+            throw new InvalidDataException("The font file holds no glyphs raylib can read.");
+        Rectangle* recs = null;
+        Image atlas = default;
+        try
+        {
+            atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
+            if (atlas.Data is null || recs is null || atlas.Format != PixelFormat.UncompressedGrayAlpha)
+                throw new InvalidDataException("The glyphs could not be packed into an atlas.");
+            var metrics = new GlyphMetrics[codepoints.Length];
+            for (int i = 0; i < metrics.Length; i++)
+                metrics[i] = new GlyphMetrics(glyphs[i].Value, glyphs[i].OffsetX, glyphs[i].OffsetY, glyphs[i].AdvanceX, recs[i]);
+            var coverage = new byte[atlas.Width * atlas.Height];
+            var grayAlpha = new ReadOnlySpan<byte>(atlas.Data, coverage.Length * 2);
+            for (int i = 0; i < coverage.Length; i++)
+                coverage[i] = grayAlpha[2 * i + 1];
+            return new FontAtlasImage(atlas.Width, atlas.Height, metrics, coverage);
+        }
+        finally
+        {
+            if (atlas.Data is not null)
+                Raylib.UnloadImage(atlas);
+            if (recs is not null)
+                Raylib.MemFree(recs);
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+        }
+    }
+
+    /// <summary>The atlas as a file: the key it was made for, the glyphs, the coverage and a checksum of it all.</summary>
+    public byte[] Encode(FontAtlasKey key)
+    {
+        var bytes = new byte[HeaderBytes + Glyphs.Length * GlyphBytes + Coverage.Length + 4];
+        Span<byte> s = bytes;
+        BinaryPrimitives.WriteUInt32LittleEndian(s, Magic);
+        BinaryPrimitives.WriteInt32LittleEndian(s[4..], FormatVersion);
+        BinaryPrimitives.WriteInt64LittleEndian(s[8..], key.FontLength);
+        BinaryPrimitives.WriteInt64LittleEndian(s[16..], key.FontWriteTicks);
+        BinaryPrimitives.WriteInt32LittleEndian(s[24..], key.Size);
+        BinaryPrimitives.WriteInt32LittleEndian(s[28..], Padding);
+        BinaryPrimitives.WriteInt32LittleEndian(s[32..], Glyphs.Length);
+        BinaryPrimitives.WriteUInt32LittleEndian(s[36..], key.CodepointsChecksum);
+        BinaryPrimitives.WriteInt32LittleEndian(s[40..], Width);
+        BinaryPrimitives.WriteInt32LittleEndian(s[44..], Height);
+        int at = HeaderBytes;
+        foreach (GlyphMetrics g in Glyphs)
+        {
+            BinaryPrimitives.WriteInt32LittleEndian(s[at..], g.Value);
+            BinaryPrimitives.WriteInt32LittleEndian(s[(at + 4)..], g.OffsetX);
+            BinaryPrimitives.WriteInt32LittleEndian(s[(at + 8)..], g.OffsetY);
+            BinaryPrimitives.WriteInt32LittleEndian(s[(at + 12)..], g.AdvanceX);
+            BinaryPrimitives.WriteSingleLittleEndian(s[(at + 16)..], g.Rec.X);
+            BinaryPrimitives.WriteSingleLittleEndian(s[(at + 20)..], g.Rec.Y);
+            BinaryPrimitives.WriteSingleLittleEndian(s[(at + 24)..], g.Rec.Width);
+            BinaryPrimitives.WriteSingleLittleEndian(s[(at + 28)..], g.Rec.Height);
+            at += GlyphBytes;
+        }
+        Coverage.CopyTo(s[at..]);
+        at += Coverage.Length;
+        BinaryPrimitives.WriteUInt32LittleEndian(s[at..], Checksum(s[..at]));
+        return bytes;
+    }
+
+    /// <summary>
+    /// The atlas in <paramref name="bytes"/> when they are whole, undamaged and made for <paramref name="key"/> and
+    /// exactly <paramref name="codepoints"/>; null otherwise (the caller rasterises again).
+    /// </summary>
+    public static FontAtlasImage? Decode(ReadOnlySpan<byte> bytes, FontAtlasKey key, ReadOnlySpan<int> codepoints)
+    {
+        if (bytes.Length < HeaderBytes + 4
+            || BinaryPrimitives.ReadUInt32LittleEndian(bytes) != Magic
+            || BinaryPrimitives.ReadInt32LittleEndian(bytes[4..]) != FormatVersion
+            || BinaryPrimitives.ReadInt64LittleEndian(bytes[8..]) != key.FontLength
+            || BinaryPrimitives.ReadInt64LittleEndian(bytes[16..]) != key.FontWriteTicks
+            || BinaryPrimitives.ReadInt32LittleEndian(bytes[24..]) != key.Size
+            || BinaryPrimitives.ReadInt32LittleEndian(bytes[28..]) != Padding
+            || BinaryPrimitives.ReadInt32LittleEndian(bytes[32..]) != codepoints.Length
+            || BinaryPrimitives.ReadUInt32LittleEndian(bytes[36..]) != key.CodepointsChecksum)
+        {
+            return null;
+        }
+        int width = BinaryPrimitives.ReadInt32LittleEndian(bytes[40..]);
+        int height = BinaryPrimitives.ReadInt32LittleEndian(bytes[44..]);
+        if (width is < 1 or > MaxSide || height is < 1 or > MaxSide)
+            return null;
+        int glyphEnd = HeaderBytes + codepoints.Length * GlyphBytes;
+        if (bytes.Length != glyphEnd + width * height + 4)
+            return null;
+        if (BinaryPrimitives.ReadUInt32LittleEndian(bytes[^4..]) != Checksum(bytes[..^4]))
+            return null;
+        var glyphs = new GlyphMetrics[codepoints.Length];
+        for (int i = 0, at = HeaderBytes; i < glyphs.Length; i++, at += GlyphBytes)
+        {
+            var rec = new Rectangle(
+                BinaryPrimitives.ReadSingleLittleEndian(bytes[(at + 16)..]), BinaryPrimitives.ReadSingleLittleEndian(bytes[(at + 20)..]),
+                BinaryPrimitives.ReadSingleLittleEndian(bytes[(at + 24)..]), BinaryPrimitives.ReadSingleLittleEndian(bytes[(at + 28)..]));
+            // A glyph must be the one asked for and lie inside the atlas, or drawing would read outside it.
+            if (!(rec.X >= 0 && rec.Y >= 0 && rec.Width >= 0 && rec.Height >= 0 && rec.X + rec.Width <= width && rec.Y + rec.Height <= height))
+                return null;
+            int value = BinaryPrimitives.ReadInt32LittleEndian(bytes[at..]);
+            if (value != codepoints[i])
+                return null;
+            glyphs[i] = new GlyphMetrics(value, BinaryPrimitives.ReadInt32LittleEndian(bytes[(at + 4)..]),
+                BinaryPrimitives.ReadInt32LittleEndian(bytes[(at + 8)..]), BinaryPrimitives.ReadInt32LittleEndian(bytes[(at + 12)..]), rec);
+        }
+        return new FontAtlasImage(width, height, glyphs, bytes.Slice(glyphEnd, width * height).ToArray());
+    }
+
+    /// <summary>Gray-alpha pixels (white, the coverage as alpha) of every mipmap level, in raylib's upload order; made once.</summary>
+    public byte[] GrayAlphaLevels() => _grayAlphaLevels ??= MakeGrayAlphaLevels();
+
+    private byte[] MakeGrayAlphaLevels()
+    {
+        int alphaBytes = MipChain.Bytes(Width, Height, 1);
+        byte[] alpha = new byte[alphaBytes];
+        Coverage.CopyTo(alpha, 0);
+        MipChain.Build(alpha, Width, Height, 1);
+        byte[] grayAlpha = new byte[alphaBytes * 2];
+        for (int i = 0; i < alpha.Length; i++)
+        {
+            grayAlpha[2 * i] = 255;
+            grayAlpha[2 * i + 1] = alpha[i];
+        }
+        return grayAlpha;
+    }
+
+    /// <summary>CRC-32C, which the processor computes eight bytes at a time.</summary>
+    public static uint Checksum(ReadOnlySpan<byte> data)
+    {
+        uint crc = ~0u;
+        ReadOnlySpan<ulong> words = MemoryMarshal.Cast<byte, ulong>(data);
+        foreach (ulong w in words)
+            crc = BitOperations.Crc32C(crc, w);
+        for (int i = words.Length * 8; i < data.Length; i++)
+            crc = BitOperations.Crc32C(crc, data[i]);
+        return ~crc;
+    }
+}
