@@ -104,7 +104,10 @@ internal static partial class Runner
             bool dll = path.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
             bool bare = Path.GetFileNameWithoutExtension(path) == "StartupBench";
             string[] args = bare ? ["bare"] : [.. GameArgs, Path.Combine(work, "side" + sides.Count.ToString(CultureInfo.InvariantCulture))];
-            sides.Add(new Side(name, "given", bare, dll ? "dotnet" : path, dll ? [path, .. args] : args));
+            // "bare, published" and "game, published" are compared with each other; a name without a comma with every bare side.
+            int comma = name.IndexOf(", ", StringComparison.Ordinal);
+            string build = comma >= 0 ? name[(comma + 2)..] : "given";
+            sides.Add(new Side(name, build, bare, dll ? "dotnet" : path, dll ? [path, .. args] : args));
         }
         return sides;
     }
