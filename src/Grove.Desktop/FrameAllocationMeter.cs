@@ -16,10 +16,11 @@ public sealed class FrameAllocationMeter
     private AllocationTally _window;
     private readonly long[] _recentFrames = new long[RecentCapacity];
     private readonly long[] _recentBytes = new long[RecentCapacity];
+    private readonly long[] _recentWindow = new long[RecentCapacity];
     private int _recentCount;
 
     /// <summary>How many of the latest allocating steady frames the report lists.</summary>
-    public const int RecentCapacity = 16;
+    public const int RecentCapacity = 64;
 
     public FrameAllocationMeter(int warmupFrames)
     {
@@ -88,21 +89,26 @@ public sealed class FrameAllocationMeter
         int slot = _recentCount < RecentCapacity ? _recentCount++ : ShiftRecent();
         _recentFrames[slot] = Frames;
         _recentBytes[slot] = bytes;
+        _recentWindow[slot] = windowBytes;
     }
 
     private int ShiftRecent()
     {
         Array.Copy(_recentFrames, 1, _recentFrames, 0, RecentCapacity - 1);
         Array.Copy(_recentBytes, 1, _recentBytes, 0, RecentCapacity - 1);
+        Array.Copy(_recentWindow, 1, _recentWindow, 0, RecentCapacity - 1);
         return RecentCapacity - 1;
     }
 
-    /// <summary>The report's view: frames, steady frames, then for whole frames and the window's share the allocating frames, bytes, bytes per frame and the largest; the latest allocating frames.</summary>
+    /// <summary>
+    /// The report's view: frames, steady frames, then for whole frames and the window's share the allocating frames,
+    /// bytes, bytes per frame and the largest; the latest allocating frames as [frame, bytes, the window's bytes].
+    /// </summary>
     public object Report()
     {
         var recent = new List<long[]>(_recentCount);
         for (int i = 0; i < _recentCount; i++)
-            recent.Add([_recentFrames[i], _recentBytes[i]]);
+            recent.Add([_recentFrames[i], _recentBytes[i], _recentWindow[i]]);
         return new Dictionary<string, object>
         {
             ["warmupFrames"] = WarmupFrames,
