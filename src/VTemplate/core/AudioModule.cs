@@ -109,8 +109,9 @@ public sealed class AudioModule : Component
         source.Loop = isLooping;
         source.Pitch = pitch;
         source.SpatialBlend = position is null ? 0f : 1f;
+        // A world position: the source sits under the module's object.
         if (position is { } p)
-            source.Transform.LocalPosition = p;
+            source.Transform.Position = p;
         source.Play();
         if (!isLooping)
             AnimationSystem<WaitForClipAnimation>.NewAnimation().Initialize(source);
