@@ -1,3 +1,8 @@
 using BenchmarkDotNet.Running;
 
+if (args.Length > 0 && args[0] == "--physics-pairs")
+{
+    Benchmarks.Physics.PhysicsPairs.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 15);
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(Benchmarks.BenchGame).Assembly).Run(args);

@@ -11,11 +11,12 @@ public sealed partial class PhysicsWorld
     internal bool CastRay(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, TriggerQuery triggers, out RayHit hit)
     {
         hit = default;
-        float length = direction.Length();
-        if (_disposed || !(length > 1e-12f) || !(maxDistance > 0f))
+        float lengthSquared = direction.LengthSquared();
+        if (_disposed || !(lengthSquared > 1e-24f) || !(maxDistance > 0f))
             return false;
         SyncForQuery();
-        Vector3 dir = direction / length;
+        // Most rays come with a unit direction (down, a camera ray): no need to divide it again.
+        Vector3 dir = MathF.Abs(lengthSquared - 1f) < 1e-6f ? direction : direction / MathF.Sqrt(lengthSquared);
         _castMask = mask.Value;
         _castTriggers = triggers == TriggerQuery.Include;
         DynamicTree tree = _world.DynamicTree;
