@@ -19,6 +19,7 @@ public sealed class RaylibBackend : IHostBackend
     private FontAtlas? _font;
     private bool _open;
     private bool _firstFrame = true;
+    private bool _shown;
     private int _appliedFps = int.MinValue;
     private Vector2 _lastMouse = new(float.NaN);
     private bool _mouseHeld;
@@ -193,8 +194,13 @@ public sealed class RaylibBackend : IHostBackend
         }
         Raylib.EndDrawing();
         _allocations?.WindowWorkEnds();
+        if (!_shown)
+        {
+            // The first frame is up: paint the pictures later screens will want on workers, not when they open.
+            _shown = true;
+            Grove.Texture2D.PaintWaitingSoon();
+        }
     }
-
 
     public void Dispose()
     {

@@ -30,7 +30,14 @@ public sealed class Texture2D : BackendResource
     {
         ArgumentNullException.ThrowIfNull(paint);
         _paint = paint;
+        if (Waiting.Count < MaxWaiting)
+            Waiting.Enqueue(new WeakReference<Texture2D>(this));
     }
+
+    // Pictures made with a painter and not yet asked for, for PaintWaitingSoon; the cap only guards a process that
+    // never shows a window (and so never empties it) from growing it without end.
+    private static readonly System.Collections.Concurrent.ConcurrentQueue<WeakReference<Texture2D>> Waiting = new();
+    private const int MaxWaiting = 4096;
 
     public string Name { get; set; }
     public int Width { get; }
@@ -89,16 +96,29 @@ public sealed class Texture2D : BackendResource
     public void PaintSoon()
     {
         if (Volatile.Read(ref _paint) is not null)
-            ThreadPool.UnsafeQueueUserWorkItem(static t => t.EnsurePainted(), this, preferLocal: false);
+            ThreadPool.UnsafeQueueUserWorkItem(static t => t.PaintNow(onWorker: true), this, preferLocal: false);
+    }
+
+    /// <summary>
+    /// Starts painting, on workers, every texture made with a painter that no one has asked for yet. A window calls
+    /// it once its first frame is shown, so the pictures of later screens are ready before a screen opens.
+    /// </summary>
+    public static void PaintWaitingSoon()
+    {
+        while (Waiting.TryDequeue(out WeakReference<Texture2D>? waiting))
+        {
+            if (waiting.TryGetTarget(out Texture2D? texture))
+                texture.PaintSoon();
+        }
     }
 
     private void EnsurePainted()
     {
         if (Volatile.Read(ref _paint) is not null)
-            PaintNow();
+            PaintNow(onWorker: false);
     }
 
-    private void PaintNow()
+    private void PaintNow(bool onWorker)
     {
         // Sprites are shared across hosts, so two threads may ask at once: the second waits for the picture. The
         // painter's own reads come back in on the same thread and go straight through.
@@ -111,11 +131,20 @@ public sealed class Texture2D : BackendResource
             {
                 paint(this);
                 MarkChanged();
+                Volatile.Write(ref _paint, null);
+            }
+            catch when (onWorker)
+            {
+                // Left for the first reader, who meets the failure on its own thread (a worker's would end the process).
+            }
+            catch
+            {
+                Volatile.Write(ref _paint, null);
+                throw;
             }
             finally
             {
                 _painting = false;
-                Volatile.Write(ref _paint, null);
             }
         }
     }

@@ -51,17 +51,34 @@ public class DeferredPaintTests
     }
 
     [Fact]
-    public void A_painter_that_throws_leaves_the_texture_usable_and_is_not_run_again()
+    public void Painting_the_waiting_pictures_soon_paints_those_not_asked_for_yet()
+    {
+        using var done = new CountdownEvent(2);
+        var first = new Texture2D(4, 4, "First", t => { TexturePainter.Fill(t, Ink); done.Signal(); });
+        var second = new Texture2D(4, 4, "Second", t => { TexturePainter.Fill(t, Ink); done.Signal(); });
+
+        Texture2D.PaintWaitingSoon();
+
+        Assert.True(done.Wait(TimeSpan.FromSeconds(10)), "the waiting pictures were not painted");
+        Assert.True(first.IsPainted && second.IsPainted);
+    }
+
+    [Fact]
+    public void A_painter_that_throws_on_a_worker_throws_again_for_the_first_reader_and_then_leaves_the_texture_usable()
     {
         int runs = 0;
+        using var tried = new ManualResetEventSlim();
         var tex = new Texture2D(2, 2, "Broken", _ =>
         {
-            runs++;
+            Interlocked.Increment(ref runs);
+            tried.Set();
             throw new InvalidOperationException("no paint");
         });
+        tex.PaintSoon();
+        Assert.True(tried.Wait(TimeSpan.FromSeconds(10)));
 
         Assert.Throws<InvalidOperationException>(() => tex.GetPixel(0, 0));
         Assert.Equal(default, tex.GetPixel(0, 0));
-        Assert.Equal(1, runs);
+        Assert.Equal(2, runs);
     }
 }
