@@ -14,31 +14,106 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
     public const int BaseSize = 96;
     private const float SpacingFactor = 0.02f;
     private byte[] _buffer = new byte[256];
-    private readonly bool _owned;
+    private readonly object _gate = new();
+    private Task<(FontAtlasImage? Image, string? Note)>? _pending;
+    private FontAtlasImage? _image;
+    private Font _glyphs;
+    private bool _owned;
+    private bool _uploaded;
+    private readonly ApproximateTextMeasurer _beforeWindow = new();
 
     /// <summary>Latin-1 from the space on: enough for the game's labels, accented names included.</summary>
     public static readonly int[] Codepoints = Enumerable.Range(32, 224).ToArray();
 
-    /// <summary>Uploads a readied atlas; without one (no font file, or one that cannot be read) raylib's pixel font serves.</summary>
+    /// <summary>An atlas being readied (<see cref="Prepare"/>); text can be measured before it is uploaded.</summary>
+    public FontAtlas(Task<(FontAtlasImage? Image, string? Note)> pending) => _pending = pending;
+
+    /// <summary>Uploads a readied atlas at once; without one (no font file, or one that cannot be read) raylib's pixel font serves.</summary>
     public FontAtlas(FontAtlasImage? image)
+        : this(Task.FromResult<(FontAtlasImage?, string?)>((image, null)))
     {
-        if (image is not null)
+        Upload();
+    }
+
+    /// <summary>The font as drawn: valid once <see cref="Upload"/> has run.</summary>
+    public Font Font { get; private set; }
+
+    /// <summary>Puts the atlas on the GPU (with its mipmaps); needs the window, and runs on its thread.</summary>
+    public void Upload()
+    {
+        if (_uploaded)
+            return;
+        EnsureGlyphs();
+        Font font;
+        if (_image is not null)
         {
-            Font = Upload(image);
-            _owned = true;
+            font = _glyphs;
+            byte[] levels = _image.GrayAlphaLevels();
+            fixed (byte* p = levels)
+            {
+                var atlas = new Image
+                {
+                    Data = p,
+                    Width = _image.Width,
+                    Height = _image.Height,
+                    Mipmaps = MipChain.Levels(_image.Width, _image.Height),
+                    Format = PixelFormat.UncompressedGrayAlpha,
+                };
+                font.Texture = Raylib.LoadTextureFromImage(atlas);
+            }
+            Raylib.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Trilinear);
         }
         else
         {
-            Font font = Raylib.GetFontDefault();
+            // The pixel font comes with the window.
+            font = Raylib.GetFontDefault();
             Raylib_cs.Texture2D tex = font.Texture;
             Raylib.GenTextureMipmaps(ref tex);
             Raylib.SetTextureFilter(tex, Raylib_cs.TextureFilter.Trilinear);
             font.Texture = tex;
-            Font = font;
         }
+        Font = font;
+        Volatile.Write(ref _uploaded, true);
     }
 
-    public Font Font { get; }
+    /// <summary>Waits for the readied atlas (once) and makes raylib's glyph tables from it; no window needed.</summary>
+    private void EnsureGlyphs()
+    {
+        lock (_gate)
+        {
+            if (_pending is null)
+                return;
+            (FontAtlasImage? image, string? note) = _pending.GetAwaiter().GetResult();
+            _pending = null;
+            if (note is not null)
+            {
+                if (image is null)
+                    Log.Warning(note);
+                else
+                    Log.Info(note);
+            }
+            if (image is null)
+                return;
+            _image = image;
+            int n = image.Glyphs.Length;
+            _glyphs = new Font
+            {
+                BaseSize = BaseSize,
+                GlyphCount = n,
+                GlyphPadding = FontAtlasImage.Padding,
+                // Raylib's allocator, so that unloading the font frees them.
+                Recs = (Rectangle*)Raylib.MemAlloc((uint)(n * sizeof(Rectangle))),
+                Glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(n * sizeof(GlyphInfo))),
+            };
+            for (int i = 0; i < n; i++)
+            {
+                GlyphMetrics g = image.Glyphs[i];
+                _glyphs.Recs[i] = g.Rec;
+                _glyphs.Glyphs[i] = new GlyphInfo { Value = g.Value, OffsetX = g.OffsetX, OffsetY = g.OffsetY, AdvanceX = g.AdvanceX };
+            }
+            _owned = true;
+        }
+    }
 
     /// <summary>
     /// Starts readying the atlas of <paramref name="path"/> on a worker (it needs no window): read from
@@ -63,45 +138,26 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
         });
     }
 
-    private static Font Upload(FontAtlasImage image)
-    {
-        int n = image.Glyphs.Length;
-        var font = new Font
-        {
-            BaseSize = BaseSize,
-            GlyphCount = n,
-            GlyphPadding = FontAtlasImage.Padding,
-            // Raylib's allocator, so that unloading the font frees them.
-            Recs = (Rectangle*)Raylib.MemAlloc((uint)(n * sizeof(Rectangle))),
-            Glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(n * sizeof(GlyphInfo))),
-        };
-        for (int i = 0; i < n; i++)
-        {
-            GlyphMetrics g = image.Glyphs[i];
-            font.Recs[i] = g.Rec;
-            font.Glyphs[i] = new GlyphInfo { Value = g.Value, OffsetX = g.OffsetX, OffsetY = g.OffsetY, AdvanceX = g.AdvanceX };
-        }
-        byte[] levels = image.GrayAlphaLevels();
-        fixed (byte* p = levels)
-        {
-            var atlas = new Image
-            {
-                Data = p,
-                Width = image.Width,
-                Height = image.Height,
-                Mipmaps = MipChain.Levels(image.Width, image.Height),
-                Format = PixelFormat.UncompressedGrayAlpha,
-            };
-            font.Texture = Raylib.LoadTextureFromImage(atlas);
-        }
-        Raylib.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Trilinear);
-        return font;
-    }
-
     public Vector2 Measure(ReadOnlySpan<byte> utf8, float fontSize)
     {
+        // The glyph tables are all measuring reads, so labels laid out while the window opens measure as drawn.
+        Font font;
+        if (Volatile.Read(ref _uploaded))
+        {
+            font = Font;
+        }
+        else
+        {
+            EnsureGlyphs();
+            if (_image is null)
+                return _beforeWindow.Measure(utf8, fontSize);
+            font = _glyphs;
+            // Raylib measures nothing for a font without a texture once the window is up, though it reads only the
+            // glyph tables; the placeholder keeps labels measured mid-opening the same as after.
+            font.Texture.Id = uint.MaxValue;
+        }
         fixed (byte* p = Terminated(utf8))
-            return Raylib.MeasureTextEx(Font, (sbyte*)p, fontSize, fontSize * SpacingFactor);
+            return Raylib.MeasureTextEx(font, (sbyte*)p, fontSize, fontSize * SpacingFactor);
     }
 
     /// <summary>Draws at a top-left position in raylib's screen space (y down).</summary>
@@ -123,7 +179,17 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
 
     public void Dispose()
     {
-        if (_owned)
+        if (!_owned)
+            return;
+        _owned = false;
+        if (_uploaded)
+        {
             Raylib.UnloadFont(Font);
+        }
+        else
+        {
+            Raylib.MemFree(_glyphs.Recs);
+            Raylib.UnloadFontData(_glyphs.Glyphs, _glyphs.GlyphCount);
+        }
     }
 }

@@ -8,7 +8,7 @@ namespace Grove.Desktop;
 /// mouse (as the first touch) and keyboard into the input state, draws the render world with the lit
 /// shader and the bundled font, and writes requested screenshots as PNG.
 /// </summary>
-public sealed class RaylibBackend : IHostBackend
+public sealed class RaylibBackend : ISplitOpenBackend
 {
     private readonly RaylibBackendOptions _options;
     private LitShader? _shader;
@@ -18,6 +18,8 @@ public sealed class RaylibBackend : IHostBackend
     private UIDrawer? _ui;
     private FontAtlas? _font;
     private bool _open;
+    private string _title = "";
+    private ConfigFlags _flags;
     private bool _firstFrame = true;
     private bool _shown;
     private int _appliedFps = int.MinValue;
@@ -64,41 +66,28 @@ public sealed class RaylibBackend : IHostBackend
 
     public void Open(GameHost host)
     {
+        PrepareOpen(host);
+        FinishOpen();
+        ApplyFrameRate();
+    }
+
+    public void PrepareOpen(GameHost host)
+    {
         DisplayProbe.EnsureDisplay(connect: false);
         if (_options.DisplayCheck is { } display)
             DisplayProbe.EndCheck(display);
-        // The atlas needs no window, so it is readied while the window opens.
-        Task<(FontAtlasImage? Image, string? Note)> font = FontAtlas.Prepare(
-            _options.FontPath ?? Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans-Bold.ttf"), host.DataFolder);
-        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The atlas needs no window, so it is readied while the window opens; text is measured from it meanwhile.
+        _font = new FontAtlas(FontAtlas.Prepare(
+            _options.FontPath ?? Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans-Bold.ttf"), host.DataFolder));
+        host.GetSystem<RenderWorld>().TextMeasurer = _font;
+        _title = _options.Title ?? host.Game.Title;
+        _flags = ConfigFlags.ResizableWindow;
         // The window offers one multisample level, so any count above 0 asks for 4x.
         if (_options.Antialias && host.Platform.AntiAliasing > 0)
-            flags |= ConfigFlags.Msaa4xHint;
+            _flags |= ConfigFlags.Msaa4xHint;
         if (_options.Hidden)
-            flags |= ConfigFlags.HiddenWindow;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_options.Width, _options.Height, _options.Title ?? host.Game.Title);
-        if (!Raylib.IsWindowReady())
-            throw new BackendUnavailableException("Cannot open the window: the display or its driver refused it; run with --headless, or under a virtual display (xvfb-run -a ...).");
-        _open = true;
-        // Escape is a game key here, not a way out.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        _shader = new LitShader();
-        _gpu = new GpuResources(_shader);
-        _scene = new SceneDrawer(_gpu, _shader);
-        (FontAtlasImage? atlas, string? note) = font.GetAwaiter().GetResult();
-        if (note is not null)
-        {
-            if (atlas is null)
-                Log.Warning(note);
-            else
-                Log.Info(note);
-        }
-        _font = new FontAtlas(atlas);
-        _screen = new ScreenDrawer(_gpu, _font);
-        _ui = new UIDrawer(_gpu, _font);
-        host.GetSystem<RenderWorld>().TextMeasurer = _font;
+            _flags |= ConfigFlags.HiddenWindow;
         if (_options.Audio)
         {
             if (SoundDevice.Exists())
@@ -113,11 +102,27 @@ public sealed class RaylibBackend : IHostBackend
                 Log.Info("No sound device: sound is silent.");
             }
         }
-        ApplyFrameRate();
         _allocations = new FrameAllocationMeter(_options.AllocationWarmupFrames);
         FrameAllocationMeter meter = _allocations;
         Scenes.Loaded += _ => meter.BeginWarmup();
         ReportSections.Register("windowAllocation", meter.Report);
+    }
+
+    public void FinishOpen()
+    {
+        Raylib.SetConfigFlags(_flags);
+        Raylib.InitWindow(_options.Width, _options.Height, _title);
+        if (!Raylib.IsWindowReady())
+            throw new BackendUnavailableException("Cannot open the window: the display or its driver refused it; run with --headless, or under a virtual display (xvfb-run -a ...).");
+        _open = true;
+        // Escape is a game key here, not a way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        _shader = new LitShader();
+        _gpu = new GpuResources(_shader);
+        _scene = new SceneDrawer(_gpu, _shader);
+        _font!.Upload();
+        _screen = new ScreenDrawer(_gpu, _font);
+        _ui = new UIDrawer(_gpu, _font);
     }
 
     public double BeginFrame(GameHost host)

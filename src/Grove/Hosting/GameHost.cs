@@ -124,17 +124,54 @@ public sealed class GameHost : IDisposable
         _systemsOrdered = _systems.OrderBy(s => s.Order).ToArray();
     }
 
-    /// <summary>Registers the game, opens the backend, runs the start-up steps and loads the first scene.</summary>
+    /// <summary>
+    /// Registers the game, opens the backend, runs the start-up steps and loads the first scene; with an
+    /// <see cref="ISplitOpenBackend"/> the game's part runs on a worker while the backend finishes opening.
+    /// </summary>
     public void Start()
     {
         if (_started)
             throw new InvalidOperationException("The host has started already.");
         _started = true;
+        if (Backend is not ISplitOpenBackend split)
+        {
+            RegisterGame();
+            Backend.Open(this);
+            BuildFirstScene();
+            return;
+        }
+        // The window takes a good part of the start to open and needs nothing of the game's, so the first scene is
+        // built meanwhile. Only one of the two threads touches the game at a time: this one waits before going on.
+        split.PrepareOpen(this);
+        Task build = Task.Factory.StartNew(() =>
+        {
+            RegisterGame();
+            BuildFirstScene();
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, System.Threading.Tasks.TaskScheduler.Default);
+        try
+        {
+            split.FinishOpen();
+        }
+        catch
+        {
+            // The build ends before the failure goes up, since the host is disposed next; the window's failure is the one told.
+            try { build.Wait(); }
+            catch (AggregateException) { }
+            throw;
+        }
+        build.GetAwaiter().GetResult();
+    }
+
+    private void RegisterGame()
+    {
         Game.RegisterAssets(AssetRegistry);
         Game.RegisterScenes(SceneDirector.List);
         if (SceneDirector.List.Count == 0)
             throw new InvalidOperationException($"'{Game.Title}' registered no scenes.");
-        Backend.Open(this);
+    }
+
+    private void BuildFirstScene()
+    {
         Guard(Game.BeforeFirstScene);
         SceneDirector.LoadNow(0);
         Guard(Game.AfterFirstScene);
