@@ -98,7 +98,18 @@ public sealed partial class PhysicsWorld
                     carried[k].SeenVersion = v;
             }
         }
-        if (inStep)
+        if (inStep && BodiesMatchTransforms())
             _syncedChanges = Transform.Changes;
+    }
+
+    /// <summary>False when writing one body moved another's transform (a body under a moving body): the next sync looks.</summary>
+    private bool BodiesMatchTransforms()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            if (_bodies[i].Transform.Version != _bodies[i].SeenVersion)
+                return false;
+        }
+        return true;
     }
 }
