@@ -7,7 +7,8 @@ namespace Grove;
 public sealed class BoxCollider : Collider
 {
     private Vector3 _size = Vector3.One;
-    private BoxShape? _shape;
+    // Made with the collider and kept for its life: switching it on again (a pooled object) makes nothing.
+    private readonly BoxShape _shape = new(1f);
 
     public Vector3 Size
     {
@@ -21,14 +22,12 @@ public sealed class BoxCollider : Collider
 
     internal override void BuildShapes(Vector3 scale, bool forMovingBody, List<RigidBodyShape> into)
     {
-        _shape = new BoxShape(JitterMath.ToJ(Dimensions(scale)));
+        _shape.Size = JitterMath.ToJ(Dimensions(scale));
         into.Add(_shape);
     }
 
     internal override bool ResizeShapes(Vector3 scale)
     {
-        if (_shape is null)
-            return false;
         _shape.Size = JitterMath.ToJ(Dimensions(scale));
         return true;
     }

@@ -13,7 +13,10 @@ public sealed class CapsuleCollider : Collider
     private float _radius = 0.5f;
     private float _height = 2f;
     private CapsuleAxis _direction = CapsuleAxis.Y;
-    private CapsuleShape? _shape;
+    // Made with the collider and kept for its life (the turn onto x or z with its first use): switching it on
+    // again (a pooled object) makes nothing.
+    private readonly CapsuleShape _shape = new(0.5f, 1f);
+    private TransformedShape? _turned;
 
     public float Radius
     {
@@ -48,7 +51,8 @@ public sealed class CapsuleCollider : Collider
     internal override void BuildShapes(Vector3 scale, bool forMovingBody, List<RigidBodyShape> into)
     {
         (float radius, float length) = Dimensions(scale);
-        _shape = new CapsuleShape(radius, length);
+        _shape.Radius = radius;
+        _shape.Length = length;
         if (_direction == CapsuleAxis.Y)
         {
             into.Add(_shape);
@@ -58,13 +62,16 @@ public sealed class CapsuleCollider : Collider
         Quaternion turn = _direction == CapsuleAxis.X
             ? Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f)
             : Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-        into.Add(new TransformedShape(_shape, JVector.Zero, JitterMath.RotationMatrix(turn)));
+        JMatrix m = JitterMath.RotationMatrix(turn);
+        if (_turned is null)
+            _turned = new TransformedShape(_shape, JVector.Zero, m);
+        else
+            _turned.Transformation = m;
+        into.Add(_turned);
     }
 
     internal override bool ResizeShapes(Vector3 scale)
     {
-        if (_shape is null)
-            return false;
         (float radius, float length) = Dimensions(scale);
         _shape.Radius = radius;
         _shape.Length = length;

@@ -22,6 +22,8 @@ public abstract class Collider : Component
     internal readonly List<RigidBodyShape> InnerShapes = new(1);
     /// <summary>What was added to the engine's body: the inner shapes, or wrappers placing them on the owner.</summary>
     internal readonly List<RigidBodyShape> AddedShapes = new(1);
+    /// <summary>Wrappers made for placing the inner shapes on a body, kept for the next time they are placed.</summary>
+    internal List<TransformedShape>? Wrappers;
     internal bool Wrapped;
     internal Vector3 BuiltScale;
     internal Vector3 Offset;

@@ -81,19 +81,7 @@ public sealed partial class PhysicsWorld
         if (body is null || _disposed)
             return;
         WakeAround(body);
-        _arbiterScratch.Clear();
-        foreach (Arbiter arbiter in body.Contacts)
-        {
-            ref ContactData data = ref arbiter.Handle.Data;
-            if (_shapeOwners.TryGetValue(data.Key.Key1, out Collider? a) && a == c
-                || _shapeOwners.TryGetValue(data.Key.Key2, out Collider? b) && b == c)
-            {
-                _arbiterScratch.Add(arbiter);
-            }
-        }
-        for (int i = 0; i < _arbiterScratch.Count; i++)
-            _world.Remove(_arbiterScratch[i]);
-        _arbiterScratch.Clear();
+        DropContacts(body, c);
     }
 
     /// <summary>Wakes a body and every body touching it.</summary>
@@ -153,9 +141,7 @@ public sealed partial class PhysicsWorld
             return;
         if (owner is null)
         {
-            JBody body = _world.CreateRigidBody();
-            ReserveFor(body);
-            body.MotionType = MotionType.Static;
+            JBody body = TakeFixedBody();
             body.Tag = c;
             body.Position = JitterMath.ToJ(t.TransformPoint(c.Center));
             body.Orientation = JitterMath.ToJ(t.Rotation);
@@ -164,7 +150,6 @@ public sealed partial class PhysicsWorld
                 body.AddShape(c.InnerShapes[i], MassInertiaUpdateMode.Preserve);
                 c.AddedShapes.Add(c.InnerShapes[i]);
             }
-            body.BeginCollide += _onBeginCollide;
             c.OwnBody = body;
         }
         else
@@ -176,9 +161,7 @@ public sealed partial class PhysicsWorld
             JBody body = owner.Body!;
             for (int i = 0; i < c.InnerShapes.Count; i++)
             {
-                RigidBodyShape shape = c.Wrapped
-                    ? new TransformedShape(c.InnerShapes[i], JitterMath.ToJ(offset), JitterMath.RotationMatrix(rotation))
-                    : c.InnerShapes[i];
+                RigidBodyShape shape = c.Wrapped ? Wrapper(c, i, offset, rotation) : c.InnerShapes[i];
                 body.AddShape(shape, MassInertiaUpdateMode.Preserve);
                 c.AddedShapes.Add(shape);
             }
@@ -199,10 +182,7 @@ public sealed partial class PhysicsWorld
         if (c.OwnBody is not null)
         {
             if (!_disposed)
-            {
-                c.OwnBody.BeginCollide -= _onBeginCollide;
-                _world.Remove(c.OwnBody);
-            }
+                ParkFixedBody(c.OwnBody, c.AddedShapes);
             c.OwnBody = null;
         }
         else if (c.Owner?.Body is { } body && !_disposed)
@@ -220,6 +200,76 @@ public sealed partial class PhysicsWorld
         c.InnerShapes.Clear();
         c.Owner = null;
         c.Registered = false;
+    }
+
+    /// <summary>
+    /// A fixed collider's own body: a spare one when there is one. Bodies of fixed colliders that were switched
+    /// off or destroyed are kept, without shapes, for the next, so a pooled object switched on again, or a level
+    /// built again, makes no new body.
+    /// </summary>
+    private JBody TakeFixedBody() => _spareBodies.TryPop(out JBody? spare) ? spare : NewFixedBody();
+
+    private JBody NewFixedBody()
+    {
+        JBody body = _world.CreateRigidBody();
+        ReserveFor(body);
+        body.MotionType = MotionType.Static;
+        body.BeginCollide += _onBeginCollide;
+        return body;
+    }
+
+    /// <summary>Takes a fixed collider's shapes off its own body and keeps the body as a spare; the bodies it touched wake up.</summary>
+    private void ParkFixedBody(JBody body, List<RigidBodyShape> shapes)
+    {
+        WakeAround(body);
+        DropContacts(body, null);
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            if (shapes[i].RigidBody == body)
+                body.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
+        }
+        body.Tag = null;
+        _spareBodies.Push(body);
+    }
+
+    /// <summary>Drops the engine's contacts of a body: all of them, or only those of one collider's shapes.</summary>
+    private void DropContacts(JBody body, Collider? only)
+    {
+        _arbiterScratch.Clear();
+        foreach (Arbiter arbiter in body.Contacts)
+        {
+            ref ContactData data = ref arbiter.Handle.Data;
+            if (only is null
+                || _shapeOwners.TryGetValue(data.Key.Key1, out Collider? a) && a == only
+                || _shapeOwners.TryGetValue(data.Key.Key2, out Collider? b) && b == only)
+            {
+                _arbiterScratch.Add(arbiter);
+            }
+        }
+        for (int i = 0; i < _arbiterScratch.Count; i++)
+            _world.Remove(_arbiterScratch[i]);
+        _arbiterScratch.Clear();
+    }
+
+    /// <summary>The wrapper placing inner shape <paramref name="i"/> on the owner, the one made last time when it wraps the same shape.</summary>
+    private static TransformedShape Wrapper(Collider c, int i, Vector3 offset, Quaternion rotation)
+    {
+        List<TransformedShape> wrappers = c.Wrappers ??= new List<TransformedShape>(c.InnerShapes.Count);
+        RigidBodyShape inner = c.InnerShapes[i];
+        JVector translation = JitterMath.ToJ(offset);
+        JMatrix m = JitterMath.RotationMatrix(rotation);
+        if (i < wrappers.Count && wrappers[i].OriginalShape == inner)
+        {
+            wrappers[i].Translation = translation;
+            wrappers[i].Transformation = m;
+            return wrappers[i];
+        }
+        var wrapper = new TransformedShape(inner, translation, m);
+        if (i < wrappers.Count)
+            wrappers[i] = wrapper;
+        else
+            wrappers.Add(wrapper);
+        return wrapper;
     }
 
     /// <summary>Follows a moved collider: size from its scale, place on its body or its own fixed pose.</summary>

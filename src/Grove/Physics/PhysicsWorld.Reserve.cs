@@ -27,6 +27,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Pairs one body may touch at once before the engine grows its sets.</summary>
     public const int ReservedBodyContacts = 16;
 
+    /// <summary>Spare bodies for fixed colliders made up front, so that the first ones switched on in a level make none.</summary>
+    public const int ReservedFixedBodies = 32;
+
     private const float ReserveStep = 1f / 60f;
 
     // Grove's own per-step sets and lists, sized for the same peak.
@@ -109,6 +112,8 @@ public sealed partial class PhysicsWorld
         {
             Log.Warning($"Physics: the engine's island pool was not sized ({e.Message}); a level may allocate when bodies first pile up.");
         }
+        for (int i = 0; i < ReservedFixedBodies; i++)
+            _spareBodies.Push(NewFixedBody());
     }
 
     private bool _engineSetsSized;

@@ -7,7 +7,8 @@ namespace Grove;
 public sealed class SphereCollider : Collider
 {
     private float _radius = 0.5f;
-    private SphereShape? _shape;
+    // Made with the collider and kept for its life: switching it on again (a pooled object) makes nothing.
+    private readonly SphereShape _shape = new(0.5f);
 
     public float Radius
     {
@@ -21,14 +22,12 @@ public sealed class SphereCollider : Collider
 
     internal override void BuildShapes(Vector3 scale, bool forMovingBody, List<RigidBodyShape> into)
     {
-        _shape = new SphereShape(ScaledRadius(scale));
+        _shape.Radius = ScaledRadius(scale);
         into.Add(_shape);
     }
 
     internal override bool ResizeShapes(Vector3 scale)
     {
-        if (_shape is null)
-            return false;
         _shape.Radius = ScaledRadius(scale);
         return true;
     }

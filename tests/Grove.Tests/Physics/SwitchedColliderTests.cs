@@ -1,0 +1,177 @@
+using System.Numerics;
+using Grove.Tests.Support;
+
+namespace Grove.Tests.Physics;
+
+/// <summary>
+/// Colliders switched off and on again (pooled objects, pieces brought out later, a level built again): off, they
+/// are in no cast and no contact; on again, they behave as before and make nothing new.
+/// </summary>
+public sealed class SwitchedColliderTests
+{
+    public enum Switch
+    {
+        Component,
+        Object,
+        Parent,
+    }
+
+    private static readonly Vector3 Down = -Vector3.UnitY;
+
+    [Theory]
+    [InlineData(Switch.Component)]
+    [InlineData(Switch.Object)]
+    [InlineData(Switch.Parent)]
+    public void A_collider_switched_off_and_on_again_leaves_casts_and_comes_back_without_allocating(Switch way)
+    {
+        using GameHost host = TestGame.Empty();
+        PhysicsFixture.Ground();
+        // A fixed box, a sphere and a capsule lying along x, each under a holder of its own.
+        Collider box = Fixed(PhysicsFixture.Box(new Vector3(5, 1, 0), Vector3.One, name: "Piece"));
+        var sphereObj = new SceneObject("Ball Piece");
+        sphereObj.Transform.Position = new Vector3(-5, 1, 0);
+        Collider sphere = Fixed(sphereObj.AddComponent<SphereCollider>());
+        var capsuleObj = new SceneObject("Stick Piece");
+        capsuleObj.Transform.Position = new Vector3(0, 1, 5);
+        CapsuleCollider stick = capsuleObj.AddComponent<CapsuleCollider>();
+        stick.Direction = CapsuleAxis.X;
+        stick.Radius = 0.25f;
+        Collider capsule = Fixed(stick);
+        // A collider off the centre of a moving body, under a mount of its own.
+        RigidBody cart = PhysicsFixture.Ball(new Vector3(0, 0.5f, -5), name: "Cart");
+        cart.IsKinematic = true;
+        var mount = new SceneObject("Mount", cart.Transform);
+        var bumperObj = new SceneObject("Bumper", mount.Transform);
+        bumperObj.Transform.LocalPosition = new Vector3(2, 1, 0);
+        SphereCollider bumper = bumperObj.AddComponent<SphereCollider>();
+        bumper.Radius = 0.3f;
+        Collider[] switched = { box, sphere, capsule, bumper };
+        host.Step();
+
+        void Set(bool on)
+        {
+            for (int i = 0; i < switched.Length; i++)
+            {
+                Collider c = switched[i];
+                switch (way)
+                {
+                    case Switch.Component:
+                        c.Enabled = on;
+                        break;
+                    case Switch.Object:
+                        c.SceneObject.SetActive(on);
+                        break;
+                    default:
+                        c.Transform.Parent!.SceneObject.SetActive(on);
+                        break;
+                }
+            }
+            host.Step();
+        }
+
+        // What a ray from above each one hits: the collider itself while on, what is under it while off.
+        bool Seen(bool on)
+        {
+            bool seen = true;
+            for (int i = 0; i < switched.Length; i++)
+            {
+                Vector3 top = switched[i].Transform.Position + new Vector3(0, 5, 0);
+                if (!Grove.Physics.CastRay(top, Down, out RayHit hit, 20f))
+                    return false;
+                seen &= (hit.Collider == switched[i]) == on;
+            }
+            return seen;
+        }
+
+        Assert.True(Seen(on: true));
+        Set(on: false);
+        Assert.True(Seen(on: false));
+        Set(on: true);
+        Assert.True(Seen(on: true));
+        Assert.Equal(cart, bumper.AttachedBody);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Set(on: false);
+        bool off = Seen(on: false);
+        Set(on: true);
+        bool back = Seen(on: true);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(off, "a switched-off collider was hit");
+        Assert.True(back, "a collider switched on again was missed");
+        Assert.Equal(cart, bumper.AttachedBody);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_body_resting_on_a_fixed_collider_falls_when_it_is_switched_off_and_one_dropped_after_it_is_on_again_lands()
+    {
+        using GameHost host = TestGame.Empty();
+        BoxCollider floor = PhysicsFixture.Box(new Vector3(0, -0.5f, 0), new Vector3(4, 1, 4), name: "Floor");
+        Recorder hits = floor.Record();
+        PhysicsFixture.Box(new Vector3(0, -10.5f, 0), new Vector3(20, 1, 20), name: "Pit");
+        RigidBody first = PhysicsFixture.Ball(new Vector3(0, 0.6f, 0));
+        // Long enough to come to rest and fall asleep on the floor.
+        host.StepSeconds(4);
+        Assert.InRange(first.Position.Y, 0.45f, 0.55f);
+        Assert.Single(hits.Collisions);
+
+        floor.Enabled = false;
+        host.StepSeconds(3);
+        Assert.InRange(first.Position.Y, -9.55f, -9.45f);
+
+        floor.Enabled = true;
+        RigidBody second = PhysicsFixture.Ball(new Vector3(0, 2f, 0), name: "Second");
+        host.StepSeconds(3);
+        Assert.InRange(second.Position.Y, 0.45f, 0.55f);
+        Assert.Equal(2, hits.Collisions.Count);
+        Assert.Equal(second.SceneObject, hits.Collisions[1].SceneObject);
+    }
+
+    /// <summary>Like a level built again with its pieces made inactive: the old level's bodies serve the new one.</summary>
+    [Fact]
+    public void Pieces_of_a_level_built_again_come_out_without_allocating()
+    {
+        using GameHost host = TestGame.Empty();
+        PhysicsFixture.Ground();
+        SceneObject level = Level(out SceneObject pieces);
+        host.Step();
+        pieces.SetActive(true);
+        host.Step();
+        SceneObject.Destroy(level);
+        host.Step();
+        Level(out pieces);
+        host.Step(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        pieces.SetActive(true);
+        host.Step();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(Grove.Physics.CastRay(new Vector3(1, 5, 0), Down, out RayHit hit, 20f));
+        Assert.Equal("Piece 1", hit.SceneObject.Name);
+        Assert.Equal(0, allocated);
+    }
+
+    private static SceneObject Level(out SceneObject pieces)
+    {
+        var level = new SceneObject("Level");
+        Fixed(PhysicsFixture.Box(new Vector3(0, 3, 3), Vector3.One, name: "Shelf")).Transform.SetParent(level.Transform, true);
+        pieces = new SceneObject("Pieces", level.Transform);
+        pieces.SetActive(false);
+        for (int i = 0; i < 4; i++)
+        {
+            var p = new SceneObject("Piece " + i, pieces.Transform);
+            p.Transform.Position = new Vector3(i, 1, 0);
+            p.AddComponent<SphereCollider>().Radius = 0.3f;
+        }
+        return level;
+    }
+
+    private static Collider Fixed(Collider c)
+    {
+        var holder = new SceneObject(c.SceneObject.Name + " Holder");
+        c.Transform.SetParent(holder.Transform, true);
+        return c;
+    }
+}
