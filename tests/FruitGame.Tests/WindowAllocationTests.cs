@@ -180,18 +180,9 @@ public sealed class WindowAllocationTests(ITestOutputHelper output)
         /// <summary>What the transitions of the last play allocated (not asserted): the level's start, its completion and the way to the next level.</summary>
         public string Transitions()
         {
-            long start = 0;
-            long over = 0;
-            for (int i = 0; i < _frames; i++)
-            {
-                if (!_measured[i] || Steady(i))
-                    continue;
-                if (_stage[i] == Stage.Playing)
-                    start += _bytes[i];
-                else
-                    over += _bytes[i];
-            }
-            return $"the level's start {start} B, from its completion to the next level's load {over} B (measured frames)";
+            (_, string start) = Sum(_bytes, i => _measured[i] && !Steady(i) && _stage[i] == Stage.Playing);
+            (_, string over) = Sum(_bytes, i => _measured[i] && !Steady(i) && _stage[i] != Stage.Playing);
+            return $"the level's start: {(start.Length > 0 ? start : "0 B")}; from its completion to the next level's load: {(over.Length > 0 ? over : "0 B")}";
         }
 
         private (int, string) Sum(long[] values, Func<int, bool> measured)

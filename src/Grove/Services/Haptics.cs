@@ -46,8 +46,21 @@ public static class Haptics
         if (!Enabled)
             return;
         PlayedPulses.Add(pulse);
-        Log.Info("haptic: " + pulse);
+        Log.Info(Message(pulse));
     }
+
+    // Whole lines, so a pulse at a level's end or a tap builds no string.
+    private static string Message(HapticPulse pulse) => pulse switch
+    {
+        HapticPulse.Selection => "haptic: Selection",
+        HapticPulse.Success => "haptic: Success",
+        HapticPulse.Warning => "haptic: Warning",
+        HapticPulse.Failure => "haptic: Failure",
+        HapticPulse.LightImpact => "haptic: LightImpact",
+        HapticPulse.MediumImpact => "haptic: MediumImpact",
+        HapticPulse.HeavyImpact => "haptic: HeavyImpact",
+        _ => "haptic: " + pulse,
+    };
 
     private static void Reset()
     {

@@ -416,15 +416,12 @@ public sealed partial class UIModule
                 Raise(NextLevelButtonClicked);
                 break;
             case LevelCompleteMenu.ShowTextThenFadeOut:
-                StartTask(ContinueAfterText());
+                // A pooled delay in real time rather than a timed task: it makes nothing, and a level load in the
+                // second the text shows (a restart from this menu) kills it with the other tweens.
+                Tweens.Sequence().WithTarget(this).ThenWait(1f)
+                    .ThenCall(this, static ui => Raise(ui.NextLevelButtonClicked)).InRealTime();
                 break;
         }
-    }
-
-    private IEnumerator ContinueAfterText()
-    {
-        yield return BetterWaitForSeconds.WaitRealtime(1f);
-        Raise(NextLevelButtonClicked);
     }
 
     private void OnLevelCompletedRestartClicked()

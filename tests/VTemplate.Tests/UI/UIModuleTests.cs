@@ -222,6 +222,29 @@ public sealed class UIModuleTests
         }
     }
 
+    /// <summary>The text's second is real time (a paused game still moves on); a level load in that second (a restart) kills the wait with the other tweens.</summary>
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void The_completed_text_moves_on_after_a_second_of_real_time_unless_a_level_loads_first(bool loadFirst, int nexts)
+    {
+        (GameHost host, UIModule ui) = Start();
+        using (host)
+        {
+            int next = 0;
+            ui.LevelCompleteMenuType = UIModule.LevelCompleteMenu.ShowTextThenFadeOut;
+            ui.NextLevelButtonClicked += () => { next++; return true; };
+            Clock.Scale = 0f;
+            ui.Show(UIElementType.LevelCompletedMenu);
+            Seconds(host, 0.5f);
+            if (loadFirst)
+                Tweens.KillAll(complete: false);
+            Seconds(host, 0.7f);
+            Assert.Equal(nexts, next);
+            Clock.Scale = 1f;
+        }
+    }
+
     [Fact]
     public void A_refused_start_click_leaves_the_menu_buttons_as_they_were()
     {
