@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
@@ -13,13 +14,12 @@ public sealed partial class PhysicsWorld
     {
         if (_disposed)
             return;
-        JBody body = _world.CreateRigidBody();
-        ReserveFor(body);
+        JBody body = TakeBody();
         Transform t = rb.Transform;
         body.Position = JitterMath.ToJ(t.Position);
         body.Orientation = JitterMath.ToJ(t.Rotation);
-        body.BeginCollide += _onBeginCollide;
         rb.Configure(body);
+        body.SetActivationState(true);
         rb.SeenVersion = t.Version;
         _bodies.Add(rb);
         _bindDirty = true;
@@ -40,10 +40,7 @@ public sealed partial class PhysicsWorld
         JBody? body = rb.Body;
         rb.Released();
         if (body is not null && !_disposed)
-        {
-            body.BeginCollide -= _onBeginCollide;
-            _world.Remove(body);
-        }
+            Park(body);
         _bindDirty = true;
     }
 
@@ -141,7 +138,7 @@ public sealed partial class PhysicsWorld
             return;
         if (owner is null)
         {
-            JBody body = TakeFixedBody();
+            JBody body = TakeBody();
             body.Tag = c;
             body.Position = JitterMath.ToJ(t.TransformPoint(c.Center));
             body.Orientation = JitterMath.ToJ(t.Rotation);
@@ -177,16 +174,15 @@ public sealed partial class PhysicsWorld
     {
         if (!c.Registered)
             return;
-        for (int i = 0; i < c.AddedShapes.Count; i++)
-            _shapeOwners.Remove(c.AddedShapes[i].ShapeId);
         if (c.OwnBody is not null)
         {
             if (!_disposed)
-                ParkFixedBody(c.OwnBody, c.AddedShapes);
+                Park(c.OwnBody);
             c.OwnBody = null;
         }
         else if (c.Owner?.Body is { } body && !_disposed)
         {
+            DropContacts(body, c);
             for (int i = 0; i < c.AddedShapes.Count; i++)
             {
                 if (c.AddedShapes[i].RigidBody == body)
@@ -195,6 +191,8 @@ public sealed partial class PhysicsWorld
             c.Owner.ApplyMass();
             body.SetActivationState(true);
         }
+        for (int i = 0; i < c.AddedShapes.Count; i++)
+            _shapeOwners.Remove(c.AddedShapes[i].ShapeId);
         c.Owner?.Carried.Remove(c);
         c.AddedShapes.Clear();
         c.InnerShapes.Clear();
@@ -203,13 +201,13 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// A fixed collider's own body: a spare one when there is one. Bodies of fixed colliders that were switched
-    /// off or destroyed are kept, without shapes, for the next, so a pooled object switched on again, or a level
-    /// built again, makes no new body.
+    /// An engine body for a rigid body or a fixed collider: a spare one when there is one. The bodies of rigid
+    /// bodies and fixed colliders that were switched off or destroyed are kept, empty, for the next, so a pooled
+    /// object switched on again, or a level built again, makes no new body.
     /// </summary>
-    private JBody TakeFixedBody() => _spareBodies.TryPop(out JBody? spare) ? spare : NewFixedBody();
+    private JBody TakeBody() => _spareBodies.TryPop(out JBody? spare) ? spare : NewSpareBody();
 
-    private JBody NewFixedBody()
+    private JBody NewSpareBody()
     {
         JBody body = _world.CreateRigidBody();
         ReserveFor(body);
@@ -218,16 +216,30 @@ public sealed partial class PhysicsWorld
         return body;
     }
 
-    /// <summary>Takes a fixed collider's shapes off its own body and keeps the body as a spare; the bodies it touched wake up.</summary>
-    private void ParkFixedBody(JBody body, List<RigidBodyShape> shapes)
+    /// <summary>
+    /// Empties a body that left the scene and keeps it as a spare: the bodies it touched wake up, its contacts,
+    /// joints and shapes go, and it stands still and fixed, so it takes part in nothing until it is taken again.
+    /// </summary>
+    private void Park(JBody body)
     {
         WakeAround(body);
         DropContacts(body, null);
-        for (int i = 0; i < shapes.Count; i++)
+        _constraintScratch.Clear();
+        foreach (Constraint constraint in body.Constraints)
+            _constraintScratch.Add(constraint);
+        for (int i = 0; i < _constraintScratch.Count; i++)
+            _world.Remove(_constraintScratch[i]);
+        _constraintScratch.Clear();
+        for (int i = body.Shapes.Count - 1; i >= 0; i--)
+            body.RemoveShape(body.Shapes[i], MassInertiaUpdateMode.Preserve);
+        if (body.MotionType != MotionType.Static)
         {
-            if (shapes[i].RigidBody == body)
-                body.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            body.MotionType = MotionType.Static;
         }
+        body.Force = JVector.Zero;
+        body.Torque = JVector.Zero;
         body.Tag = null;
         _spareBodies.Push(body);
     }

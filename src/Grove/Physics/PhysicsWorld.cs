@@ -32,7 +32,8 @@ public sealed partial class PhysicsWorld : IFrameSystem
     private int _sweepCount;
     private int _sweepCapacity;
     private readonly List<Arbiter> _arbiterScratch = new();
-    private readonly Stack<Jitter2.Dynamics.RigidBody> _spareBodies = new(ReservedFixedBodies);
+    private readonly Stack<Jitter2.Dynamics.RigidBody> _spareBodies = new(ReservedSpareBodies);
+    private readonly List<Jitter2.Dynamics.Constraints.Constraint> _constraintScratch = new(4);
     private readonly Action<Arbiter> _onBeginCollide;
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;

@@ -103,11 +103,26 @@ public sealed class SwitchedColliderTests
         Assert.Equal(0, allocated);
     }
 
-    [Fact]
-    public void A_body_resting_on_a_fixed_collider_falls_when_it_is_switched_off_and_one_dropped_after_it_is_on_again_lands()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_body_resting_on_a_collider_falls_when_it_is_switched_off_and_one_dropped_after_it_is_on_again_lands(bool onABody)
     {
         using GameHost host = TestGame.Empty();
-        BoxCollider floor = PhysicsFixture.Box(new Vector3(0, -0.5f, 0), new Vector3(4, 1, 4), name: "Floor");
+        BoxCollider floor;
+        if (onABody)
+        {
+            // The floor is a child collider of a kinematic platform: its shapes go off a body that stays.
+            var platform = new SceneObject("Platform");
+            platform.Transform.Position = new Vector3(0, -3, 0);
+            platform.AddComponent<RigidBody>().IsKinematic = true;
+            floor = PhysicsFixture.Box(new Vector3(0, -0.5f, 0), new Vector3(4, 1, 4), name: "Floor");
+            floor.Transform.SetParent(platform.Transform, true);
+        }
+        else
+        {
+            floor = PhysicsFixture.Box(new Vector3(0, -0.5f, 0), new Vector3(4, 1, 4), name: "Floor");
+        }
         Recorder hits = floor.Record();
         PhysicsFixture.Box(new Vector3(0, -10.5f, 0), new Vector3(20, 1, 20), name: "Pit");
         RigidBody first = PhysicsFixture.Ball(new Vector3(0, 0.6f, 0));
@@ -126,6 +141,44 @@ public sealed class SwitchedColliderTests
         Assert.InRange(second.Position.Y, 0.45f, 0.55f);
         Assert.Equal(2, hits.Collisions.Count);
         Assert.Equal(second.SceneObject, hits.Collisions[1].SceneObject);
+    }
+
+    /// <summary>A pooled ball: switched off, it is in no cast; switched on again at the top, it falls and lands as it did the first time.</summary>
+    [Fact]
+    public void A_pooled_ball_switched_off_and_on_again_falls_and_lands_the_same_without_allocating()
+    {
+        using GameHost host = TestGame.Empty();
+        PhysicsFixture.Ground();
+        RigidBody ball = PhysicsFixture.Ball(new Vector3(0, 3, 0));
+        Recorder hits = ball.Record();
+        hits.Collisions.Capacity = 16;
+        host.StepSeconds(2);
+
+        (bool Missed, float Y) Drop()
+        {
+            ball.SceneObject.SetActive(false);
+            host.Step();
+            bool missed = Grove.Physics.CastRay(new Vector3(0, 10, 0), Down, out RayHit hit, 20f) && hit.Collider.AttachedBody != ball;
+            ball.Transform.Position = new Vector3(0, 3, 0);
+            ball.SceneObject.SetActive(true);
+            host.StepSeconds(2);
+            return (missed, ball.Position.Y);
+        }
+
+        (bool missed, float y) = Drop();
+        Assert.True(missed, "a switched-off ball was hit");
+        Assert.InRange(y, 0.45f, 0.55f);
+        Assert.Equal(2, hits.Collisions.Count);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        (missed, y) = Drop();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(missed, "a switched-off ball was hit");
+        Assert.InRange(y, 0.45f, 0.55f);
+        Assert.Equal(3, hits.Collisions.Count);
+        Assert.True(Grove.Physics.CastRay(new Vector3(0, 10, 0), Down, out RayHit top, 20f) && top.Collider.AttachedBody == ball);
+        Assert.Equal(0, allocated);
     }
 
     /// <summary>Like a level built again with its pieces made inactive: the old level's bodies serve the new one.</summary>
