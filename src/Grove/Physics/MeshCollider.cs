@@ -15,6 +15,12 @@ public sealed class MeshCollider : Collider
     private Mesh? _mesh;
     private int _builtMeshVersion = -1;
     private bool _convex;
+    // The shapes built last, and what they were built from: switched on again unchanged (a pooled object), the
+    // collider takes them up again instead of building them anew.
+    private readonly List<RigidBodyShape> _built = new(1);
+    private Mesh? _builtMesh;
+    private Vector3 _builtScale;
+    private bool _builtSolid;
 
     public Mesh? Mesh
     {
@@ -48,14 +54,32 @@ public sealed class MeshCollider : Collider
         Mesh? mesh = _mesh ?? GetComponent<MeshRenderer>()?.Mesh;
         if (mesh is null || mesh.IsDisposed || mesh.VertexCount == 0 || mesh.TriangleCount == 0)
             return;
+        bool solid = forMovingBody || _convex;
+        if (_built.Count > 0 && mesh == _builtMesh && mesh.Version == _builtMeshVersion && scale == _builtScale && solid == _builtSolid)
+        {
+            into.AddRange(_built);
+            return;
+        }
+        _built.Clear();
+        _builtMesh = mesh;
+        _builtScale = scale;
+        _builtSolid = solid;
         _builtMeshVersion = mesh.Version;
+        int first = into.Count;
+        Build(mesh, scale, solid, into);
+        for (int i = first; i < into.Count; i++)
+            _built.Add(into[i]);
+    }
+
+    private void Build(Mesh mesh, Vector3 scale, bool solid, List<RigidBodyShape> into)
+    {
         Span<Vector3> positions = mesh.Positions;
         var vertices = new JVector[positions.Length];
         for (int i = 0; i < positions.Length; i++)
             vertices[i] = JitterMath.ToJ(positions[i] * scale);
         try
         {
-            if (forMovingBody || _convex)
+            if (solid)
             {
                 // Meshes repeat corners for their normals; the hull's support search walks every point each test.
                 into.Add(new PointCloudShape(new HashSet<JVector>(vertices).ToArray()));

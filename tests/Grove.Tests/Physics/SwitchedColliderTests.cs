@@ -1,4 +1,6 @@
 using System.Numerics;
+using Jitter2.Dynamics.Constraints;
+using Jitter2.LinearMath;
 using Grove.Tests.Support;
 
 namespace Grove.Tests.Physics;
@@ -37,6 +39,9 @@ public sealed class SwitchedColliderTests
         stick.Direction = CapsuleAxis.X;
         stick.Radius = 0.25f;
         Collider capsule = Fixed(stick);
+        // A box mesh as triangles and as its hull.
+        Collider mesh = Fixed(MeshPiece(new Vector3(5, 1, 5), convex: false));
+        Collider hull = Fixed(MeshPiece(new Vector3(-5, 1, 5), convex: true));
         // A collider off the centre of a moving body, under a mount of its own.
         RigidBody cart = PhysicsFixture.Ball(new Vector3(0, 0.5f, -5), name: "Cart");
         cart.IsKinematic = true;
@@ -45,7 +50,7 @@ public sealed class SwitchedColliderTests
         bumperObj.Transform.LocalPosition = new Vector3(2, 1, 0);
         SphereCollider bumper = bumperObj.AddComponent<SphereCollider>();
         bumper.Radius = 0.3f;
-        Collider[] switched = { box, sphere, capsule, bumper };
+        Collider[] switched = { box, sphere, capsule, mesh, hull, bumper };
         host.Step();
 
         void Set(bool on)
@@ -69,13 +74,14 @@ public sealed class SwitchedColliderTests
             host.Step();
         }
 
-        // What a ray from above each one hits: the collider itself while on, what is under it while off.
+        // What a ray from above each one hits: the collider itself while on, what is under it while off. A little
+        // off the middle: a ray exactly along the edge two triangles share can slip between them.
         bool Seen(bool on)
         {
             bool seen = true;
             for (int i = 0; i < switched.Length; i++)
             {
-                Vector3 top = switched[i].Transform.Position + new Vector3(0, 5, 0);
+                Vector3 top = switched[i].Transform.Position + new Vector3(0.1f, 5, 0.07f);
                 if (!Grove.Physics.CastRay(top, Down, out RayHit hit, 20f))
                     return false;
                 seen &= (hit.Collider == switched[i]) == on;
@@ -181,6 +187,27 @@ public sealed class SwitchedColliderTests
         Assert.Equal(0, allocated);
     }
 
+    /// <summary>A joint made on the engine ends with a body switched off, as it does with one destroyed: the body kept for reuse ties nothing.</summary>
+    [Fact]
+    public void A_joint_made_on_the_engine_goes_when_one_of_its_bodies_is_switched_off()
+    {
+        using GameHost host = TestGame.Empty();
+        RigidBody a = PhysicsFixture.Ball(new Vector3(0, 5, 0), name: "A");
+        RigidBody b = PhysicsFixture.Ball(new Vector3(2, 5, 0), name: "B");
+        host.Step();
+        var joint = host.GetSystem<PhysicsWorld>().Engine.CreateConstraint<BallSocket>(a.Body!, b.Body!);
+        joint.Initialize(new JVector(1, 5, 0));
+        Jitter2.Dynamics.RigidBody kept = a.Body!;
+        Assert.Single(b.Body!.Constraints);
+
+        a.SceneObject.SetActive(false);
+        host.Step();
+
+        Assert.Empty(b.Body!.Constraints);
+        Assert.Empty(kept.Constraints);
+        Assert.Empty(kept.Shapes);
+    }
+
     /// <summary>Like a level built again with its pieces made inactive: the old level's bodies serve the new one.</summary>
     [Fact]
     public void Pieces_of_a_level_built_again_come_out_without_allocating()
@@ -219,6 +246,18 @@ public sealed class SwitchedColliderTests
             p.AddComponent<SphereCollider>().Radius = 0.3f;
         }
         return level;
+    }
+
+    private static MeshCollider MeshPiece(Vector3 position, bool convex)
+    {
+        var builder = new MeshBuilder();
+        builder.AddBox(Vector3.Zero, Vector3.One);
+        var obj = new SceneObject(convex ? "Hull Piece" : "Mesh Piece");
+        obj.Transform.Position = position;
+        MeshCollider c = obj.AddComponent<MeshCollider>();
+        c.Convex = convex;
+        c.Mesh = builder.ToMesh();
+        return c;
     }
 
     private static Collider Fixed(Collider c)
