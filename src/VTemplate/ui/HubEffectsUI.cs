@@ -231,6 +231,9 @@ public static class HubEffectsUI
 
         ParticlesHolder holder = root.AddComponent<ParticlesHolder>();
         holder.particles = systems;
+        // The buffers now, with the hub: made on the first level completed they cost that frame a third of a megabyte.
+        for (int i = 0; i < systems.Length; i++)
+            systems[i].Prepare();
         ui.celebrationParticles = holder;
         ui.celebrationParticlesRoot = root;
         root.SetActive(false);
