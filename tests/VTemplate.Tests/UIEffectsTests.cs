@@ -130,6 +130,25 @@ public sealed class UIEffectsTests
         Assert.False(Tweens.IsTweening(bounce));
     }
 
+    /// <summary>The confetti's buffers are made with the hub: the frame of the first level completed does not make them (about 350 KB).</summary>
+    [Fact]
+    public void The_first_celebration_finds_its_particle_buffers_made()
+    {
+        using GameHost host = WithCamera().Host();
+        Scenes.Load("Level");
+        host.Step(2);
+        UIModule ui = VTemplate.UI!;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ui.PlayCelebrationParticles();
+        host.Step();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(ui.celebrationParticles!.particles![0].ParticleCount > 0);
+        // Code run for the first time makes a little; a buffer of the burst's pieces would be far more.
+        Assert.InRange(allocated, 0, 16 * 1024);
+    }
+
     [Fact]
     public void The_celebration_joins_the_main_cameras_stack_once_and_leaves_it_when_its_particles_stop()
     {
