@@ -81,8 +81,9 @@ public sealed partial class PhysicsWorld : IFrameSystem
     /// <summary>
     /// The escape hatch: the one place the physics library (Jitter2) shows through Grove's API. It is the
     /// engine's own world, for what Grove does not wrap (joints between bodies, measurements). Bodies and
-    /// shapes that Grove made belong to its components: change them through those. Code that uses it is tied
-    /// to that library's version.
+    /// shapes that Grove made belong to its components: change them through those. Its bodies include Grove's
+    /// spares (fixed, without shapes, with no tag), kept for the next rigid body or fixed collider switched on.
+    /// Code that uses it is tied to that library's version.
     /// </summary>
     public JWorld Engine => _world;
 
