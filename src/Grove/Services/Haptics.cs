@@ -8,14 +8,17 @@ public static class Haptics
 {
     public const string EnabledKey = "Grove.HapticsEnabled";
 
-    private static readonly List<HapticPulse> PlayedPulses = new();
+    /// <summary>The most pulses <see cref="Played"/> keeps; past it the older half is dropped, so a long session does not grow the list.</summary>
+    public const int MaxRecorded = 1024;
+
+    private static readonly List<HapticPulse> PlayedPulses = new(MaxRecorded);
     private static bool? _enabled;
 
     static Haptics() => GameHost.RegisterStaticReset(Reset);
 
     public static bool IsInitialized { get; private set; }
 
-    /// <summary>Pulses played while enabled, oldest first.</summary>
+    /// <summary>Pulses played while enabled, oldest first; the latest <see cref="MaxRecorded"/> at the most.</summary>
     public static IReadOnlyList<HapticPulse> Played => PlayedPulses;
 
     /// <summary>Whether pulses play; loaded from stored settings on first read, saved at once when changed.</summary>
@@ -45,6 +48,8 @@ public static class Haptics
     {
         if (!Enabled)
             return;
+        if (PlayedPulses.Count == MaxRecorded)
+            PlayedPulses.RemoveRange(0, MaxRecorded / 2);
         PlayedPulses.Add(pulse);
         Log.Info(Message(pulse));
     }

@@ -59,6 +59,18 @@ public sealed class PlatformTests
     }
 
     [Fact]
+    public void A_long_session_of_pulses_keeps_the_latest_without_growing()
+    {
+        using GameHost host = TestGame.Empty();
+        for (int i = 0; i < 3 * Haptics.MaxRecorded; i++)
+            Haptics.LightImpact();
+        Haptics.Failure();
+        Assert.InRange(Haptics.Played.Count, Haptics.MaxRecorded / 2, Haptics.MaxRecorded);
+        Assert.Equal(HapticPulse.Failure, Haptics.Played[^1]);
+        Assert.Equal(HapticPulse.LightImpact, Haptics.Played[^2]);
+    }
+
+    [Fact]
     public void Analytics_events_are_kept_and_written_as_json_lines()
     {
         using GameHost host = TestGame.Empty();
