@@ -104,22 +104,11 @@ public sealed class Camera : Component
     /// <summary>The ray from the camera through a screen point in pixels from the bottom-left.</summary>
     public Ray ScreenPointToRay(Vector2 screen)
     {
-        Rect r = PixelRect;
-        float nx = (screen.X - r.X) / r.Width * 2f - 1f;
-        float ny = (screen.Y - r.Y) / r.Height * 2f - 1f;
-        Transform t = Transform;
-        Quaternion rot = t.Rotation;
-        Vector3 right = Vector3.Transform(Vector3.UnitX, rot);
-        Vector3 up = Vector3.Transform(Vector3.UnitY, rot);
-        Vector3 forward = Vector3.Transform(Vector3.UnitZ, rot);
-        if (Projection == CameraProjection.Orthographic)
-        {
-            Vector3 origin = t.Position + right * (nx * OrthographicSize * Aspect) + up * (ny * OrthographicSize) + forward * NearClip;
-            return new Ray(origin, forward);
-        }
-        float tan = MathF.Tan(FieldOfView * 0.5f * Angles.DegToRad);
-        Vector3 dir = forward + right * (nx * tan * Aspect) + up * (ny * tan);
-        return new Ray(t.Position, dir);
+        Vector3 position = Transform.Position;
+        ScreenOffset(screen, out Vector3 forward, out Vector3 offset);
+        return Projection == CameraProjection.Orthographic
+            ? new Ray(position + offset + forward * NearClip, forward)
+            : new Ray(position, forward + offset);
     }
 
     /// <summary>
@@ -128,18 +117,28 @@ public sealed class Camera : Component
     /// </summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen)
     {
+        Vector3 position = Transform.Position;
+        ScreenOffset(new Vector2(screen.X, screen.Y), out Vector3 forward, out Vector3 offset);
+        return Projection == CameraProjection.Orthographic
+            ? position + offset + forward * screen.Z
+            : position + (forward + offset) * screen.Z;
+    }
+
+    // The camera's forward axis and the sideways offset of a screen point from it: in world units on the
+    // orthographic view plane, or at unit depth along the forward axis in perspective.
+    private void ScreenOffset(Vector2 screen, out Vector3 forward, out Vector3 offset)
+    {
         Rect r = PixelRect;
         float nx = (screen.X - r.X) / r.Width * 2f - 1f;
         float ny = (screen.Y - r.Y) / r.Height * 2f - 1f;
-        Transform t = Transform;
-        Quaternion rot = t.Rotation;
+        Quaternion rot = Transform.Rotation;
         Vector3 right = Vector3.Transform(Vector3.UnitX, rot);
         Vector3 up = Vector3.Transform(Vector3.UnitY, rot);
-        Vector3 forward = Vector3.Transform(Vector3.UnitZ, rot);
-        if (Projection == CameraProjection.Orthographic)
-            return t.Position + right * (nx * OrthographicSize * Aspect) + up * (ny * OrthographicSize) + forward * screen.Z;
-        float tan = MathF.Tan(FieldOfView * 0.5f * Angles.DegToRad);
-        return t.Position + (forward + right * (nx * tan * Aspect) + up * (ny * tan)) * screen.Z;
+        forward = Vector3.Transform(Vector3.UnitZ, rot);
+        float halfHeight = Projection == CameraProjection.Orthographic
+            ? OrthographicSize
+            : MathF.Tan(FieldOfView * 0.5f * Angles.DegToRad);
+        offset = right * (nx * halfHeight * Aspect) + up * (ny * halfHeight);
     }
 
     /// <summary>Screen position (pixels from the bottom-left) of a world point; Z is its distance in front of the camera.</summary>
