@@ -75,4 +75,29 @@ public sealed class ShopSceneTests
         play.Frames(10);
         Assert.NotEqual(before, stage.cameraParent.Rotation);
     }
+
+    [Fact]
+    public void Leaving_the_stage_kills_every_tween_and_the_arena_comes_back_uncovered_and_playable()
+    {
+        using var play = new ArenaPlay();
+        UIModule ui = VTemplate.UI!;
+        ui.ShopPrecedingSceneIndex = Scenes.Active.BuildIndex;
+        ui.FadeToScene(ShowcaseScene.Name, 0.25f);
+        play.Seconds(1.5);
+        Assert.Equal(ShowcaseScene.Name, Scenes.Active.Name);
+
+        // A tween of something that outlives the stage (not the stage's own): it must not run on in the arena.
+        var survivor = new SceneObject("Survivor");
+        survivor.PersistAcrossLoads();
+        Tweens.ScaleTo(survivor.Transform, 2f, 30f);
+        VTemplate.Shop!.ReturnToMainMenu();
+        play.Seconds(2);
+        Assert.Equal(DemoGameManager.SCENE_NAME, Scenes.Active.Name);
+        Assert.Equal(0, Tweens.KillByTarget(survivor.Transform));
+        Assert.False(ui.fadeOverlay!.IsVisible);
+        Assert.True(ui.IsVisible(UIElementType.MainMenu));
+        play.Start();
+        play.Seconds(1);
+        Assert.False(ui.IsVisible(UIElementType.MainMenu));
+    }
 }

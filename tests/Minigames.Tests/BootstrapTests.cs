@@ -67,7 +67,39 @@ public sealed class BootstrapTests
     [InlineData("[2,15]", new[] { 2, 15 })]
     [InlineData("[ -4 , +5]", new[] { -4, 5 })]
     public void Number_lists_take_the_fallback_piece_by_piece(string text, int[] expected) =>
-        Assert.Equal(expected, Bootstrap.ParseList<int>(text, s => int.TryParse(s, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int v) ? v : null, 15));
+        Assert.Equal(expected, Bootstrap.ParseList(text, Bootstrap.ParseInt, 15));
+
+    [Theory]
+    [InlineData("[0.5,x]", new[] { 0.5f, 1.1f })]
+    [InlineData("[Infinity]", new[] { 1.1f })]
+    [InlineData("[NaN, -Infinity]", new[] { 1.1f, 1.1f })]
+    [InlineData("[1e39,2e0]", new[] { 1.1f, 2f })]
+    [InlineData("[ 1.5 ]", new[] { 1.5f })]
+    public void Float_lists_take_the_fallback_for_anything_not_a_finite_number(string text, float[] expected) =>
+        Assert.Equal(expected, Bootstrap.ParseList(text, Bootstrap.ParseFloat, 1.1f));
+
+    [Theory]
+    [InlineData("[Infinity]")]
+    [InlineData("[NaN]")]
+    [InlineData("[1e39]")]
+    public void A_coin_multiplier_that_is_not_a_number_pays_as_the_default(string multipliers)
+    {
+        int Award(string? list)
+        {
+            var remote = new Dictionary<string, object?>();
+            if (list is not null)
+                remote["coin_multipliers_per_loop"] = list;
+            using GameHost host = MinigamesHost.Start(remote: remote, remoteArrived: true);
+            SecondsToFirstLevel(host);
+            GameMaster.LoopCount = 1;
+            long before = VTemplate.Shop!.Coins;
+            GameMaster.IncrementFanCount(10);
+            return (int)(VTemplate.Shop.Coins - before);
+        }
+        int expected = Award(null);
+        Assert.InRange(expected, 11, 12);
+        Assert.Equal(expected, Award(multipliers));
+    }
 
     [Fact]
     public void Remote_values_reach_their_targets()

@@ -150,11 +150,61 @@ public sealed class RemoteGrammarTests
     [InlineData("Infinity")]
     [InlineData("-Infinity")]
     [InlineData("∞")]
+    [InlineData("1e39")]
+    [InlineData("-1e39")]
+    [InlineData("1e400")]
+    [InlineData("1,000")]
+    [InlineData(".")]
+    [InlineData("1e")]
+    [InlineData("0x10")]
+    [InlineData("1.2.3")]
     public void Number_words_are_not_numbers(string text)
     {
         using GameHost host = new TemplateGame().Host();
         VTemplate.Analytics!.SetRemoteValue("k", text);
         Assert.Equal(-1f, VTemplate.Analytics.GetRemoteFloatValue("k", -1f));
         Assert.Equal(-1, VTemplate.Analytics.GetRemoteIntValue("k", -1));
+    }
+}
+
+public sealed class RemoteNumberTests
+{
+    [Theory]
+    [InlineData("1", 1f)]
+    [InlineData(" +2.5 ", 2.5f)]
+    [InlineData("-.5", -0.5f)]
+    [InlineData("3.", 3f)]
+    [InlineData("1E3", 1000f)]
+    [InlineData("2e-1", 0.2f)]
+    [InlineData("3.4e38", 3.4e38f)]
+    public void Plain_finite_numbers_parse(string text, float expected)
+    {
+        Assert.True(RemoteNumber.TryParseFloat(text, out float value));
+        Assert.Equal(expected, value);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(" ")]
+    [InlineData("+")]
+    [InlineData("NaN")]
+    [InlineData("Infinity")]
+    [InlineData("1e39")]
+    [InlineData("1e+")]
+    [InlineData("1 2")]
+    [InlineData("1_000")]
+    [InlineData("١")]
+    public void Anything_else_is_not_a_number(string text)
+    {
+        Assert.False(RemoteNumber.TryParseFloat(text, out float value));
+        Assert.Equal(0f, value);
+    }
+
+    [Fact]
+    public void A_double_may_be_larger_than_a_float_but_must_be_finite()
+    {
+        Assert.True(RemoteNumber.TryParseDouble("1e39", out double big));
+        Assert.Equal(1e39, big);
+        Assert.False(RemoteNumber.TryParseDouble("1e400", out _));
     }
 }

@@ -10,7 +10,7 @@ namespace VTemplateNamespace.Demo;
 public sealed class ShopScene : Component
 {
     /// <summary>A shop category, the group shown with it and where its item is shown.</summary>
-    public sealed record ShopCategoryProperties
+    public record struct ShopCategoryProperties()
     {
         public string Category { get; init; } = "";
         public int Group { get; init; }
@@ -66,16 +66,9 @@ public sealed class ShopScene : Component
             shop.OnCustomizationChanged -= OnCustomizationChanged;
             shop.ShowStage = false;
         }
-        foreach (SceneObject? item in activeItems)
-        {
-            if (item.Exists())
-                Tweens.KillByTarget(item!.Transform);
-        }
-        foreach (ShopCategoryProperties c in categories)
-        {
-            if (c.PreviewTarget is not null)
-                Tweens.KillByTarget(c.PreviewTarget);
-        }
+        // Every running tween, not only the stage's: the stage leaves with the scene and nothing it started may
+        // outlive it half-way.
+        Tweens.KillAll(complete: false);
     }
 
     protected override void OnFrame()

@@ -229,9 +229,14 @@ public sealed class AnalyticsModule : Component
         _ => value.ToString() ?? "",
     };
 
-    // Sign, digits, decimal point and exponent only: the invariant parser alone would also take "NaN" and "Infinity".
-    private bool TryParseFloat(string text, out double value) =>
-        double.TryParse(text, NumberStyles.Float, remoteDataParser, out value) && text.AsSpan().IndexOfAnyInRange('0', '9') >= 0;
+    // Sign, digits, decimal point and exponent only, and finite as a float: the invariant parser alone would
+    // also take "NaN", "Infinity" and "1e39" (which a float holds as infinity).
+    private static bool TryParseFloat(string text, out double value)
+    {
+        bool ok = RemoteNumber.TryParseFloat(text, out float parsed);
+        value = parsed;
+        return ok;
+    }
 
     private static int RoundToInt(double v, int defaultValue)
     {

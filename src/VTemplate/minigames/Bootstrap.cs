@@ -37,7 +37,7 @@ public sealed class Bootstrap : Component
         if (_loadingImage is null)
             return;
         UIImage image = _loadingImage;
-        float duration = GameRandom.Shared.Range(1f, 2f);
+        float duration = GameRandom.Shared.RangeInclusive(1f, 2f);
         _tweener = Tweens.Value(image, i => i.FillAmount, (i, v) => i.FillAmount = v, 1f, duration)
             .Eased(Easing.InOutSine)
             .Looping(-1, LoopStyle.Restart)
@@ -135,12 +135,15 @@ public sealed class Bootstrap : Component
         return types.Count > 0 ? types.ToArray() : null;
     }
 
-    private static int? ParseInt(string s) =>
+    /// <summary>A remote list's integer piece, or null when it is not one.</summary>
+    public static int? ParseInt(string s) =>
         int.TryParse(s, NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite | NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v) ? v : null;
 
-    private static long? ParseLong(string s) =>
+    /// <summary>A remote list's long integer piece, or null when it is not one.</summary>
+    public static long? ParseLong(string s) =>
         long.TryParse(s, NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite | NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long v) ? v : null;
 
-    private static float? ParseFloat(string s) =>
-        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) ? v : null;
+    /// <summary>A remote list's float piece, or null when it is not a finite number of the remote grammar (<see cref="RemoteNumber"/>).</summary>
+    public static float? ParseFloat(string s) =>
+        RemoteNumber.TryParseFloat(s, out float v) ? v : null;
 }
