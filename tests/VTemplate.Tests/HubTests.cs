@@ -14,13 +14,15 @@ public sealed class HubTests
             Assert.Equal(new VTemplate.SessionVersion("0.0", "1.0"), VTemplate.Session);
             Assert.Equal("1.0", StoredSettings.GetString(VTemplate.PREFS_GAME_VERSION));
         }
-        DateTime written = File.GetLastWriteTimeUtc(Path.Combine(folder, "settings.json"));
-        Thread.Sleep(20);
+        // A stamp far in the past: any write by the second start would move it, however coarse the file system's clock.
+        string settings = Path.Combine(folder, "settings.json");
+        DateTime written = new(2001, 2, 3, 4, 5, 6, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(settings, written);
         using (GameHost host = new TemplateGame { Version = "1.0" }.Host(folder))
         {
             Assert.Equal("1.0", VTemplate.Session.previousVersion);
         }
-        Assert.Equal(written, File.GetLastWriteTimeUtc(Path.Combine(folder, "settings.json")));
+        Assert.Equal(written, File.GetLastWriteTimeUtc(settings));
         using (GameHost host = new TemplateGame { Version = "1.1" }.Host(folder))
         {
             Assert.Equal("1.0", VTemplate.Session.previousVersion);
