@@ -5,6 +5,12 @@ namespace Grove;
 /// <summary>Parses the flags every game executable takes. Anything it does not understand is an error, never a guess.</summary>
 public static class CommandLine
 {
+    /// <summary>The shortest simulated frame <c>--fixed-step</c> takes: 1/10,000 s.</summary>
+    public const double MinFixedStep = 1e-4;
+
+    /// <summary>The longest simulated frame <c>--fixed-step</c> takes: 1 s.</summary>
+    public const double MaxFixedStep = 1.0;
+
     public const string Usage =
         """
         Options:
@@ -15,7 +21,7 @@ public static class CommandLine
           --size WxH           window or screen size in pixels (default 540x960)
           --seed N             seed of the game's random numbers
           --data-dir DIR       persistent data folder
-          --fixed-step S       simulated seconds per frame when headless (default 1/60)
+          --fixed-step S       simulated seconds per frame when headless, 0.0001 to 1 (default 1/60)
           --report FILE        write a JSON report of the run to FILE at exit
           --record FILE        write the input of the run to FILE as a script at exit
           --remote-config FILE remote configuration values: a JSON object of key to value
@@ -96,8 +102,9 @@ public static class CommandLine
                 case "--fixed-step":
                 {
                     string v = Value();
-                    if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double step) || !(step > 0) || step > 1 || double.IsInfinity(step))
-                        throw new CommandLineException($"--fixed-step needs seconds between 0 and 1, not '{MessageText.Excerpt(v)}'.");
+                    // Below the floor a scripted wait would take billions of frames; above a second, physics tunnels.
+                    if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double step) || !(step >= MinFixedStep && step <= MaxFixedStep))
+                        throw new CommandLineException($"--fixed-step needs seconds from 0.0001 to 1, not '{MessageText.Excerpt(v)}'.");
                     o = o with { FixedStep = step };
                     break;
                 }
