@@ -48,7 +48,9 @@ public static class RemoteConfig
             foreach (JsonProperty p in doc.RootElement.EnumerateObject())
                 ValuesByKey[p.Name] = ValueOf(p.Value);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or ArgumentException or NotSupportedException)
+        // InvalidOperationException: text that is not valid UTF-8, or an escape of a lone surrogate, which no
+        // string can carry back out; the whole file is then not used, as for any other file that does not parse.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or ArgumentException or NotSupportedException or InvalidOperationException)
         {
             ValuesByKey.Clear();
             Failed = true;
@@ -64,9 +66,32 @@ public static class RemoteConfig
         JsonValueKind.True => true,
         JsonValueKind.False => false,
         JsonValueKind.Null => null,
-        // Lists and objects are kept as their JSON text, which is how list values are read anyway.
-        _ => value.GetRawText(),
+        // Lists and objects are kept as their JSON text, which is how list values are read anyway; what they
+        // hold is checked first, so a text no string can carry never reaches a reader of the value.
+        _ => CheckText(value).GetRawText(),
     };
+
+    private static JsonElement CheckText(JsonElement value)
+    {
+        switch (value.ValueKind)
+        {
+            case JsonValueKind.String:
+                _ = value.GetString();
+                break;
+            case JsonValueKind.Array:
+                foreach (JsonElement item in value.EnumerateArray())
+                    CheckText(item);
+                break;
+            case JsonValueKind.Object:
+                foreach (JsonProperty p in value.EnumerateObject())
+                {
+                    _ = p.Name;
+                    CheckText(p.Value);
+                }
+                break;
+        }
+        return value;
+    }
 
     private static string OneLine(string text)
     {

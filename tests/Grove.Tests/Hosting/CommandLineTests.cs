@@ -332,15 +332,18 @@ public sealed class RemoteConfigTests
         }
     }
 
-    private static (int Code, JsonElement Report, string Errors) Run(string? fileText)
+    private static (int Code, JsonElement Report, string Errors) Run(string? fileText) =>
+        RunBytes(fileText is null ? null : System.Text.Encoding.UTF8.GetBytes(fileText));
+
+    private static (int Code, JsonElement Report, string Errors) RunBytes(byte[]? fileBytes)
     {
         string folder = Grove.Tests.Support.TempFolder.Create();
         string report = Path.Combine(folder, "report.json");
         var args = new List<string> { "--headless", "--frames", "1", "--data-dir", folder, "--report", report };
-        if (fileText is not null)
+        if (fileBytes is not null)
         {
             string file = Path.Combine(folder, "remote.json");
-            File.WriteAllText(file, fileText);
+            File.WriteAllBytes(file, fileBytes);
             args.AddRange(["--remote-config", file]);
         }
         var errors = new StringWriter();
@@ -365,6 +368,27 @@ public sealed class RemoteConfigTests
 
         (_, JsonElement none, _) = Run(null);
         Assert.False(none.GetProperty("provided").GetBoolean());
+    }
+
+    [Theory]
+    [InlineData("7B 22 4C 45 56 45 4C 5F 4F 52 44 45 52 22 3A 22 FF 22 7D")]                         // {"LEVEL_ORDER":"<invalid UTF-8>"}
+    [InlineData("7B 22 FF FE 22 3A 31 7D")]                                                          // {"<invalid UTF-8>":1}
+    [InlineData("7B 22 4C 22 3A 22 ED A0 80 22 7D")]                                                 // a surrogate encoded as UTF-8
+    [InlineData("7B 22 4C 45 56 45 4C 5F 4F 52 44 45 52 22 3A 22 5C 75 64 38 30 30 22 7D")]          // {"LEVEL_ORDER":"\ud800"}
+    [InlineData("7B 22 5C 75 64 63 30 30 22 3A 31 7D")]                                              // {"\udc00":1}
+    [InlineData("7B 22 61 22 3A 5B 22 5C 75 64 38 30 30 22 5D 7D")]                                  // {"a":["\ud800"]}
+    [InlineData("00 01 02 FF")]
+    public void A_file_of_any_bytes_is_one_logged_line_and_a_normal_start(string hex)
+    {
+        using CaptureLogSink log = Log.Capture();
+        (int code, JsonElement report, string errors) = RunBytes(Convert.FromHexString(hex.Replace(" ", "", StringComparison.Ordinal)));
+        Assert.Equal(0, code);
+        Assert.Equal("", errors);
+        Assert.True(report.GetProperty("failed").GetBoolean());
+        Assert.Empty(report.GetProperty("values").EnumerateObject());
+        string line = Assert.Single(log.Texts(LogLevel.Error));
+        Assert.StartsWith("Remote configuration ", line, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', line);
     }
 
     [Theory]
