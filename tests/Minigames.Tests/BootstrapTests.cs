@@ -116,11 +116,17 @@ public sealed class BootstrapTests
         SecondsToFirstLevel(host);
         Assert.Equal([GameType.Test, GameType.Test], GameMaster.MinigameOrder);
         Assert.Equal(2, GameMaster.BonusLevelFrequency);
-        // Two loops of 0.5 (taken as +50 %) and 1.1: the factor is computed from these pieces.
+        // The first shop after 3 levels, the next one 15 (the piece that does not parse) after that.
+        Assert.Equal(3, GameMaster.NextShopTime);
         GameMaster.LoopCount = 2;
         GameMaster.IncrementActiveLevel();
         GameMaster.IncrementActiveLevel();
-        Assert.True(GameMaster.CoinMultiplier > 1f);
+        // The order [Test, Test] wrapped: a third loop. Loops of 0.5 (taken as +50 %), then 1.1 (the fallback of
+        // "bad"), and the last piece again: 1.5 x 1.1 x 1.1.
+        Assert.Equal(3, GameMaster.LoopCount);
+        Assert.Equal(1.5f * 1.1f * 1.1f, GameMaster.CoinMultiplier, 1e-5f);
+        GameMaster.IncrementActiveLevel();
+        Assert.Equal(3 + 15, GameMaster.NextShopTime);
     }
 
     [Fact]

@@ -152,4 +152,66 @@ public sealed class SequenceTests
         GameMaster.LoadActiveLevel(true);
         Assert.DoesNotContain(log.Texts(LogLevel.Error), t => t.StartsWith("Scene ", StringComparison.Ordinal));
     }
+
+    // A provider of three levels whose level 0 names a scene the app does not have.
+    private sealed class ThreeLevels : ILevelManager
+    {
+        public int LevelCount => 3;
+        public bool ShowCallout => false;
+        public string CalloutText => "";
+        public bool SupportsShop => false;
+        public string GetScene(int level) => level == 0 ? "Nowhere" : TestLevelManager.SCENE_NAME;
+    }
+
+    [Theory]
+    [InlineData(7, 1)]
+    [InlineData(3, 0)]
+    [InlineData(2, 2)]
+    public void The_active_level_is_the_stored_count_modulo_the_level_count(int stored, int expected)
+    {
+        using GameHost host = MinigamesHost.Start();
+        ILevelManager original = Minigames.LevelManagers[GameType.Test];
+        try
+        {
+            Minigames.LevelManagers[GameType.Test] = new ThreeLevels();
+            StoredSettings.SetInt(nameof(ThreeLevels), stored);
+            Assert.Equal(expected, GameMaster.GetActiveLevel());
+        }
+        finally
+        {
+            Minigames.LevelManagers[GameType.Test] = original;
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_level_whose_scene_is_missing_is_skipped_with_one_error_line_per_game_type_tried(int orderLength)
+    {
+        using GameHost host = MinigamesHost.Start();
+        MinigamesHost.StepUntilScene(host, TestLevelManager.SCENE_NAME, 8f);
+        ILevelManager original = Minigames.LevelManagers[GameType.Test];
+        try
+        {
+            Minigames.LevelManagers[GameType.Test] = new ThreeLevels();
+            StoredSettings.SetInt(nameof(ThreeLevels), 0);
+            GameMaster.MinigameOrder = Enumerable.Repeat(GameType.Test, orderLength).ToArray();
+            using CaptureLogSink log = Log.Capture();
+            GameMaster.LoadActiveLevel(true);
+            host.Step(2);
+            // Every game type of the order names the missing scene: each is tried once, then nothing is loaded.
+            Assert.Equal(Enumerable.Repeat("Scene Nowhere isn't added to Build Settings, skipping it...", orderLength), log.Texts(LogLevel.Error));
+            Assert.Equal(TestLevelManager.SCENE_NAME, Scenes.Active.Name);
+
+            // Level 1 of the same provider has a scene: it loads without a word.
+            StoredSettings.SetInt(nameof(ThreeLevels), 1);
+            GameMaster.LoadActiveLevel(true);
+            host.Step(2);
+            Assert.Equal(orderLength, log.Texts(LogLevel.Error).Count());
+        }
+        finally
+        {
+            Minigames.LevelManagers[GameType.Test] = original;
+        }
+    }
 }
