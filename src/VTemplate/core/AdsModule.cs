@@ -37,6 +37,12 @@ public sealed class AdsModule : Component
 
     internal bool HasRewardedAdCallback => rewardedAdCallback is not null;
 
+    /// <summary>
+    /// Stands in for an ad network that has a rewarded ad and pays it out (tests only; null in the game, where ads are
+    /// off): the ad is available, and a shown ad gives this reward on the next frame.
+    /// </summary>
+    internal RewardedAdReward? TestPayout { get; set; }
+
     public void SetConfiguration(AdsConfiguration? configuration)
     {
         if (configuration is null || configuration == this.configuration)
@@ -46,7 +52,7 @@ public sealed class AdsModule : Component
 
     public bool IsInterstitialAdAvailable() => CheckConfiguration() && false;
 
-    public bool IsRewardedAdAvailable() => CheckConfiguration() && false;
+    public bool IsRewardedAdAvailable() => CheckConfiguration() && TestPayout is not null;
 
     public void ShowBannerAd(bool bottomBanner) => CheckConfiguration();
 
@@ -72,6 +78,8 @@ public sealed class AdsModule : Component
         if (!CheckConfiguration())
             return;
         this.rewardedAdCallback = rewardedAdCallback;
+        if (TestPayout is { } payout)
+            pendingRewardedAdReward = payout;
     }
 
     public void SkipNextInterstitialAd() => skipNextInterstitialAd = true;

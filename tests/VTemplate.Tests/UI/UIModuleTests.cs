@@ -328,7 +328,10 @@ public sealed class UIModuleTests
             ui.Show(UIElementType.BonusLevelRewardMenu);
             Assert.Equal("120", ui.bonusLevelRewardV1Amount!.Text);
             Assert.False(ui.bonusLevelRewardV1ContinueButton!.Interactable);
-            Seconds(host, 1.6f);
+            // The decline opens 1.5 s after the menu shows.
+            Seconds(host, 1.45f);
+            Assert.False(ui.bonusLevelRewardV1ContinueButton.Interactable);
+            Seconds(host, 0.1f);
             Assert.True(ui.bonusLevelRewardV1ContinueButton.Interactable);
 
             ui.bonusLevelRewardV1ContinueButton.Click();
@@ -472,5 +475,86 @@ public sealed class UIModuleTests
         host.Step(1);
         host.Input.PointerUp(0, pixel);
         host.Step(1);
+    }
+
+    [Theory]
+    [InlineData(UIElementType.ShopMenu, "open_menu:menu_shop")]
+    [InlineData(UIElementType.GalleryMenu, "open_menu:menu_gallery")]
+    public void Showing_the_shop_or_the_gallery_sends_one_open_menu_event(UIElementType menu, string expected)
+    {
+        (GameHost host, UIModule ui) = Start();
+        using (host)
+        {
+            int before = AnalyticsService.Sent.Count(r => r.DesignText?.StartsWith("open_menu", StringComparison.Ordinal) == true);
+            ui.Show(menu);
+            Seconds(host, 0.5f);
+            Assert.Equal(0, before);
+            Assert.Equal([expected], AnalyticsService.Sent.Where(r => r.DesignText?.StartsWith("open_menu", StringComparison.Ordinal) == true).Select(r => r.DesignText));
+        }
+    }
+
+    [Fact]
+    public void Hiding_the_shop_twice_closes_it_once()
+    {
+        (GameHost host, UIModule ui) = Start();
+        using (host)
+        {
+            ui.Show(UIElementType.ShopMenu);
+            Seconds(host, 0.5f);
+            ui.Hide(UIElementType.ShopMenu);
+            Seconds(host, 0.5f);
+            // Closing saves the shop's file; an old stamp shows whether a second close saved it again.
+            DateTime old = new(2001, 2, 3, 4, 5, 6, DateTimeKind.Utc);
+            File.SetLastWriteTimeUtc(ShopModule.SavePath, old);
+            ui.Hide(UIElementType.ShopMenu);
+            ui.Hide(UIElementType.ShopMenu, 0.1f, 0.2f);
+            Seconds(host, 0.5f);
+            Assert.Equal(old, File.GetLastWriteTimeUtc(ShopModule.SavePath));
+
+            ui.Show(UIElementType.ShopMenu);
+            Seconds(host, 0.5f);
+            ui.Hide(UIElementType.ShopMenu);
+            Assert.NotEqual(old, File.GetLastWriteTimeUtc(ShopModule.SavePath));
+        }
+    }
+
+    [Fact]
+    public void A_paid_bonus_adds_amount_times_multiplier_saves_it_flies_thirty_coins_and_moves_on_after_a_moment()
+    {
+        (GameHost host, UIModule ui) = Start();
+        using (host)
+        {
+            ShopModule shop = VTemplate.Shop!;
+            AdsModule ads = VTemplate.Ads!;
+            ads.TestPayout = new RewardedAdReward("coins", 1);
+            ui.BonusLevelRewardMenuType = UIModule.BonusLevelRewardMenu.PredefinedMultiplier;
+            ui.BonusLevelRewardAmount = 100;
+            ui.BonusLevelRewardV2Multiplier = 3;
+            long before = shop.Coins;
+            ui.Show(UIElementType.BonusLevelRewardMenu);
+            Seconds(host, 0.5f);
+
+            Assert.True(ui.bonusLevelRewardV2AdButton!.Click());
+            host.Step(1);
+            Assert.Equal(before + 300, shop.Coins);
+            Assert.Equal(before + 300, ShopModule.LoadSettingsInternal().coins);
+            Assert.Equal("300", ui.bonusLevelRewardV2Amount!.Text);
+            Assert.Equal(30, ui.activeSpawnedCoins.Count);
+            Assert.True(ads.SkipPending);
+            Assert.True(ui.bonusLevelRewardGiven);
+
+            // The menu stays 1.5 s for the coins, then gives way to the level-completed menu.
+            Seconds(host, 1.4f);
+            Assert.True(ui.IsVisible(UIElementType.BonusLevelRewardMenu));
+            Assert.False(ui.IsVisible(UIElementType.LevelCompletedMenu));
+            Seconds(host, 0.2f);
+            Assert.False(ui.IsVisible(UIElementType.BonusLevelRewardMenu));
+            Assert.True(ui.IsVisible(UIElementType.LevelCompletedMenu));
+
+            // A second payout is refused: the reward is given once.
+            ui.bonusLevelRewardV2AdButton.Click();
+            host.Step(1);
+            Assert.Equal(before + 300, shop.Coins);
+        }
     }
 }
