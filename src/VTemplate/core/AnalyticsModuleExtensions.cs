@@ -1,5 +1,6 @@
 namespace VTemplateNamespace;
 
+/// <summary>Helpers for building the parameter lists of analytics events.</summary>
 public static class AnalyticsModuleExtensions
 {
     /// <summary>A new array: the parameters (none when absent) followed by <paramref name="parameter"/>.</summary>

@@ -21,6 +21,7 @@ public sealed class AudioModule : Component
     private SimplePool<AudioSource>? audioSources;
     private bool? audioEnabled;
 
+    /// <summary>Which click a button plays: neutral, positive or negative.</summary>
     public enum ButtonState
     {
         Neutral = 0,

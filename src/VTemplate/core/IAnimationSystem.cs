@@ -1,5 +1,6 @@
 namespace VTemplateNamespace;
 
+/// <summary>A system of pooled animation jobs that the animation module steps once a frame.</summary>
 public interface IAnimationSystem
 {
     void Execute(float deltaTime);

@@ -3,6 +3,7 @@ namespace VTemplateNamespace;
 /// <summary>One named value of a design event.</summary>
 public struct Parameter
 {
+    /// <summary>Which of the three value kinds a parameter holds.</summary>
     public enum ValueType
     {
         String = 0,

@@ -1,5 +1,6 @@
 namespace VTemplateNamespace;
 
+/// <summary>What a watched rewarded ad gives: a currency and an amount.</summary>
 public struct RewardedAdReward
 {
     public string currency;

@@ -1,5 +1,6 @@
 namespace VTemplateNamespace;
 
+/// <summary>Small extensions for lists, buttons and other everyday types.</summary>
 public static partial class ExtensionFunctions
 {
     /// <summary>Puts the last entry at <paramref name="index"/> and removes the last entry; the order is not kept.</summary>

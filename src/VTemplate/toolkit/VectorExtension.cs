@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace VTemplateNamespace;
 
+/// <summary>Small extensions for vectors: replacing one component, rounding.</summary>
 public static class VectorExtension
 {
     public static Vector3 WithX(this Vector3 v, float x) => new(x, v.Y, v.Z);

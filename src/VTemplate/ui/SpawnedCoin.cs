@@ -10,6 +10,7 @@ namespace VTemplateNamespace;
 /// </summary>
 public sealed class SpawnedCoin : Component
 {
+    /// <summary>Called when a coin has landed on the counter and can go back to its pool.</summary>
     public delegate void AnimationFinishedDelegate(SpawnedCoin coin);
 
     public UIImage? coinIcon;

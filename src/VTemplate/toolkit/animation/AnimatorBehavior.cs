@@ -106,6 +106,7 @@ public class AnimatorBehavior : VBehaviour
             _animationTweens?.Push(tween);
     }
 
+    /// <summary>How long a cross-fade between two animator states takes.</summary>
     public enum AnimationTransition
     {
         Short = 0,

@@ -1,5 +1,6 @@
 namespace VTemplateNamespace;
 
+/// <summary>The main direction of a swipe.</summary>
 public enum SwipeDirection
 {
     Up = 0,

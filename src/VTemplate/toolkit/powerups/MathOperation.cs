@@ -1,5 +1,6 @@
 namespace VTemplateNamespace;
 
+/// <summary>How a power-up changes a value: add, subtract, multiply or divide.</summary>
 public enum MathOperation
 {
     Add = 0,
