@@ -26,6 +26,13 @@ public sealed class RaylibBackend : ISplitOpenBackend
     private Vector2 _lastMouse = new(float.NaN);
     private bool _mouseHeld;
     private FrameAllocationMeter? _allocations;
+    private PlatformSettings? _platform;
+    private SettingsStore? _settings;
+    private bool _guessedSoftware;
+    private string _renderer = "";
+
+    /// <summary>Where the renderer of the last start is kept, so the next start can pick multisampling before its window opens.</summary>
+    internal const string LastRendererKey = "grove.renderer.last";
 
     public RaylibBackend(RaylibBackendOptions? options = null) => _options = options ?? new RaylibBackendOptions();
 
@@ -82,12 +89,18 @@ public sealed class RaylibBackend : ISplitOpenBackend
             _options.FontPath ?? Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans-Bold.ttf"), host.DataFolder));
         host.GetSystem<RenderWorld>().TextMeasurer = _font;
         _title = _options.Title ?? host.Game.Title;
-        _flags = ConfigFlags.ResizableWindow;
-        // The window offers one multisample level, so any count above 0 asks for 4x.
-        if (_options.Antialias && host.Platform.AntiAliasing > 0)
-            _flags |= ConfigFlags.Msaa4xHint;
-        if (_options.Hidden)
-            _flags |= ConfigFlags.HiddenWindow;
+        _platform = host.Platform;
+        _settings = host.Settings;
+        if (_platform.AntiAliasingSource == AntiAliasingSource.Automatic)
+        {
+            // Multisampling doubles a software renderer's frame and costs a graphics card little, but the window
+            // must be asked for it before the renderer can be named: guess now, check once it is open.
+            string why = "expected by the backend's options";
+            _guessedSoftware = _options.ExpectSoftwareRenderer ?? RendererProbe.GuessSoftware(_settings.GetString(LastRendererKey, ""), out why);
+            _platform.ChooseAntiAliasing(_guessedSoftware ? 0 : 4, AntiAliasingSource.Automatic,
+                (_guessedSoftware ? "a software renderer expected: " : "a graphics card expected: ") + why);
+        }
+        SetFlags();
         if (_options.Audio)
         {
             if (SoundDevice.Exists())
@@ -106,14 +119,70 @@ public sealed class RaylibBackend : ISplitOpenBackend
         FrameAllocationMeter meter = _allocations;
         Scenes.Loaded += _ => meter.BeginWarmup();
         ReportSections.Register("windowAllocation", meter.Report);
+        ReportSections.Register("antiAliasing", AntiAliasingReport);
     }
 
-    public void FinishOpen()
+    /// <summary>The window's multisample count: it offers one level, so any count above 0 takes 4x.</summary>
+    public int Multisampling => _options.Antialias && _platform is { AntiAliasing: > 0 } ? 4 : 0;
+
+    /// <summary>The GL renderer's name once the window is open; empty when it could not be asked.</summary>
+    public string Renderer => _renderer;
+
+    private void SetFlags()
+    {
+        _flags = ConfigFlags.ResizableWindow;
+        if (Multisampling > 0)
+            _flags |= ConfigFlags.Msaa4xHint;
+        if (_options.Hidden)
+            _flags |= ConfigFlags.HiddenWindow;
+    }
+
+    private object AntiAliasingReport() => new Dictionary<string, object>
+    {
+        ["samples"] = Multisampling,
+        ["source"] = _platform!.AntiAliasingSource switch
+        {
+            AntiAliasingSource.Stored => "stored",
+            AntiAliasingSource.ThisRun => "this run",
+            _ => "automatic",
+        },
+        ["reason"] = _options.Antialias ? _platform.AntiAliasingReason : "the backend's options turn multisampling off",
+        ["renderer"] = _renderer,
+    };
+
+    private void InitWindow()
     {
         Raylib.SetConfigFlags(_flags);
         Raylib.InitWindow(_options.Width, _options.Height, _title);
         if (!Raylib.IsWindowReady())
             throw new BackendUnavailableException("Cannot open the window: the display or its driver refused it; run with --headless, or under a virtual display (xvfb-run -a ...).");
+    }
+
+    // Names the renderer; when the guess made before opening was wrong, opens the window again with the right buffers.
+    private void CheckRenderer()
+    {
+        _renderer = RendererProbe.Query() ?? "";
+        if (_renderer.Length == 0)
+            return;
+        if (_settings!.GetString(LastRendererKey, "") != _renderer)
+            _settings.SetString(LastRendererKey, _renderer);
+        if (_platform!.AntiAliasingSource != AntiAliasingSource.Automatic)
+            return;
+        bool software = RendererProbe.IsSoftware(_renderer);
+        _platform.ChooseAntiAliasing(software ? 0 : 4, AntiAliasingSource.Automatic,
+            software ? $"the renderer is {_renderer}, a software one" : $"the renderer is {_renderer}, not a software one");
+        if (software == _guessedSoftware || !_options.Antialias)
+            return;
+        _platform.AntiAliasingReason += " (the window was opened again: " + (_guessedSoftware ? "a software renderer was expected)" : "a graphics card was expected)");
+        Raylib.CloseWindow();
+        SetFlags();
+        InitWindow();
+    }
+
+    public void FinishOpen()
+    {
+        InitWindow();
+        CheckRenderer();
         _open = true;
         // Escape is a game key here, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -33,4 +33,7 @@ public sealed record RaylibBackendOptions
 
     /// <summary>A connection to the display started before the backend was made (<see cref="DisplayProbe.BeginCheck"/>); opening waits for it.</summary>
     internal Task<string?>? DisplayCheck { get; init; }
+
+    /// <summary>What to expect of the renderer before the window opens, in place of the guess from the machine (tests of a wrong guess).</summary>
+    internal bool? ExpectSoftwareRenderer { get; init; }
 }

@@ -140,6 +140,8 @@ public sealed class SequenceTests
         Assert.Equal(fixedStep, Clock.FixedStep, 5);
         Assert.Equal(60, App.TargetFrameRate);
         Assert.NotEqual(0, Quality.Level);
+        // Nobody changed multisampling, so putting the settings back stores no choice over the window's own pick.
+        Assert.Equal(AntiAliasingSource.Automatic, Quality.AntiAliasingSource);
     }
 
     [Fact]

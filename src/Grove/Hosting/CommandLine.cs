@@ -26,7 +26,7 @@ public static class CommandLine
           --record FILE        write the input of the run to FILE as a script at exit
           --remote-config FILE remote configuration values: a JSON object of key to value
           --uncapped           draw as fast as possible
-          --msaa N             multisampling of the window: 0 (off) or 4 (default: the stored quality setting, 4)
+          --msaa N             multisampling of the window: 0 (off) or 4 (default: the stored quality setting, else off on a software renderer and 4 otherwise)
           --startup-report     print one line on standard error once the first frame is shown: the time since the process started
           --help               show this text
         """;

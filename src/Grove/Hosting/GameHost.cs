@@ -41,8 +41,11 @@ public sealed class GameHost : IDisposable
         Settings = new SettingsStore(DataFolder);
         if (Options.AntiAliasing is { } asked && !Quality.IsSampleCount(asked))
             throw new ArgumentOutOfRangeException(nameof(options), asked, "Anti-aliasing is 0, 2, 4 or 8.");
-        int stored = Settings.GetInt(Quality.AntiAliasingKey, Platform.AntiAliasing);
-        Platform.AntiAliasing = Options.AntiAliasing ?? (Quality.IsSampleCount(stored) ? stored : Platform.AntiAliasing);
+        int stored = Settings.GetInt(Quality.AntiAliasingKey, -1);
+        if (Options.AntiAliasing is { } run)
+            Platform.ChooseAntiAliasing(run, AntiAliasingSource.ThisRun, "given for this run");
+        else if (Quality.IsSampleCount(stored))
+            Platform.ChooseAntiAliasing(stored, AntiAliasingSource.Stored, "the stored quality setting");
         RemoteConfig.Load(Options.RemoteConfigPath);
     }
 

@@ -15,7 +15,7 @@ public sealed record HostOptions
     /// <summary>A JSON file of remote configuration values, read when the host starts (<see cref="RemoteConfig"/>).</summary>
     public string? RemoteConfigPath { get; init; }
 
-    /// <summary>Multisample count for this run (0, 2, 4 or 8); null takes the stored <see cref="Quality.AntiAliasing"/>.</summary>
+    /// <summary>Multisample count for this run (0, 2, 4 or 8); null takes the stored <see cref="Quality.AntiAliasing"/>, or the window's own pick when none is stored.</summary>
     public int? AntiAliasing { get; init; }
 
     /// <summary>Whether log lines go to the console.</summary>

@@ -14,8 +14,17 @@ internal sealed class PlatformSettings
     public float ShadowDistance = 40f;
     public ShadowProjection ShadowProjection = ShadowProjection.StableFit;
     public int AntiAliasing = 4;
+    public AntiAliasingSource AntiAliasingSource;
+    public string AntiAliasingReason = "no renderer was asked";
     public int SleepTimeout = Display.SystemSetting;
     public Vector3 Gravity = new(0f, -9.81f, 0f);
     public Vector2 Gravity2D = new(0f, -9.81f);
     public bool QuitRequested;
+
+    public void ChooseAntiAliasing(int samples, AntiAliasingSource source, string reason)
+    {
+        AntiAliasing = samples;
+        AntiAliasingSource = source;
+        AntiAliasingReason = reason;
+    }
 }

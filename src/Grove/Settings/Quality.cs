@@ -36,8 +36,9 @@ public static class Quality
     public const string AntiAliasingKey = "grove.quality.antiAliasing";
 
     /// <summary>
-    /// Multisample count: 0 (off), 2, 4 or 8. It is kept in the settings file; the window takes it when it opens
-    /// (its buffers are made then), so a change shows from the next start.
+    /// Multisample count: 0 (off), 2, 4 or 8. Setting a new count keeps it in the settings file as the player's
+    /// choice; the window takes it when it opens (its buffers are made then), so a change shows from the next start.
+    /// Until a choice is stored the window picks (<see cref="AntiAliasingSource.Automatic"/>).
     /// </summary>
     public static int AntiAliasing
     {
@@ -46,10 +47,16 @@ public static class Quality
         {
             if (!IsSampleCount(value))
                 throw new ArgumentOutOfRangeException(nameof(value), value, "Anti-aliasing is 0, 2, 4 or 8.");
-            Settings.AntiAliasing = value;
+            Settings.ChooseAntiAliasing(value, AntiAliasingSource.Stored, "the stored quality setting");
             GameHost.Require().Settings.SetInt(AntiAliasingKey, value);
         }
     }
+
+    /// <summary>Where <see cref="AntiAliasing"/> came from.</summary>
+    public static AntiAliasingSource AntiAliasingSource => Settings.AntiAliasingSource;
+
+    /// <summary>Why the count in force was taken, in words (the run report shows it).</summary>
+    public static string AntiAliasingReason => Settings.AntiAliasingReason;
 
     internal static bool IsSampleCount(int value) => value is 0 or 2 or 4 or 8;
 }

@@ -236,7 +236,9 @@ public static class GameMaster
             Quality.SetLevel(initialQualityLevel, true);
         Quality.ShadowDistance = initialShadowDistance;
         Quality.ShadowProjection = ShadowProjection.StableFit;
-        Quality.AntiAliasing = initialAntiAliasing;
+        // Put back only a change: setting the count stores it as the player's choice, over the window's own pick.
+        if (Quality.AntiAliasing != initialAntiAliasing)
+            Quality.AntiAliasing = initialAntiAliasing;
         Input.MultiTouchEnabled = true;
         Input.MouseFromTouches = true;
         App.TargetFrameRate = 60;

@@ -110,13 +110,14 @@ public sealed class PlatformTests
         string folder = TempFolder.Create();
         using (GameHost host = new TestGame().Host(folder))
         {
-            Assert.Equal(4, Quality.AntiAliasing);
+            Assert.Equal((4, AntiAliasingSource.Automatic), (Quality.AntiAliasing, Quality.AntiAliasingSource));
             Quality.AntiAliasing = 0;
+            Assert.Equal(AntiAliasingSource.Stored, Quality.AntiAliasingSource);
         }
         using (GameHost host = new TestGame().Host(folder))
-            Assert.Equal(0, Quality.AntiAliasing);
+            Assert.Equal((0, AntiAliasingSource.Stored), (Quality.AntiAliasing, Quality.AntiAliasingSource));
         using (new GameHost(new TestGame(), new HeadlessBackend(540, 960, 1.0 / 60.0), new HostOptions { DataFolder = folder, AntiAliasing = 8, LogToConsole = false }))
-            Assert.Equal(8, Quality.AntiAliasing);
+            Assert.Equal((8, AntiAliasingSource.ThisRun), (Quality.AntiAliasing, Quality.AntiAliasingSource));
         using (GameHost host = new TestGame().Host(folder))
             Assert.Equal(0, Quality.AntiAliasing);
     }
