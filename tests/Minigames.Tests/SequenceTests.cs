@@ -216,4 +216,42 @@ public sealed class SequenceTests
             Minigames.LevelManagers[GameType.Test] = original;
         }
     }
+
+    // Steps until the level's callout shows (time stands still under it) and returns the host.
+    private static GameHost UntilCallout()
+    {
+        GameHost host = MinigamesHost.Start(remoteArrived: true);
+        MinigamesHost.StepUntilScene(host, TestLevelManager.SCENE_NAME, 8f);
+        for (int i = 0; i < 120 && !VTemplate.UI!.IsVisible(UIElementType.CalloutText); i++)
+            host.Step(1);
+        Assert.True(VTemplate.UI!.IsVisible(UIElementType.CalloutText));
+        Assert.Equal(0f, Clock.Scale);
+        return host;
+    }
+
+    [Theory]
+    [InlineData(0.45, true)]
+    [InlineData(0.55, false)]
+    public void A_tap_dismisses_the_callout_only_after_half_a_second(double tapAt, bool stillShown)
+    {
+        using GameHost host = UntilCallout();
+        host.Step((int)Math.Round(tapAt * 60));
+        host.Input.PointerDown(0, new System.Numerics.Vector2(270, 300));
+        host.Step(1);
+        host.Input.PointerUp(0, new System.Numerics.Vector2(270, 300));
+        host.Step(1);
+        Assert.Equal(stillShown, VTemplate.UI!.IsVisible(UIElementType.CalloutText));
+        Assert.Equal(stillShown ? 0f : 1f, Clock.Scale);
+    }
+
+    [Fact]
+    public void Without_a_tap_the_callout_goes_after_two_seconds()
+    {
+        using GameHost host = UntilCallout();
+        host.Step(115);
+        Assert.True(VTemplate.UI!.IsVisible(UIElementType.CalloutText));
+        host.Step(10);
+        Assert.False(VTemplate.UI.IsVisible(UIElementType.CalloutText));
+        Assert.Equal(1f, Clock.Scale);
+    }
 }
