@@ -27,6 +27,10 @@ public sealed class PlacingTests
             play.TapWorld(FruitPlay.PieceCentre(pieces[i]));
             play.Seconds(0.6);
             Assert.True(Vector3.Distance(pieces[i].Transform.Position, pieces[i].targetPlace!.Position) < 1e-3f);
+            // The apple's and the melon's pieces land half as large again as their place; the others at its size.
+            float grown = kind is Type.Apple or Type.Melon ? 1.5f : 1f;
+            Assert.True(Vector3.Distance(pieces[i].Transform.LocalScale, pieces[i].targetPlace!.LocalScale * grown) < 1e-4f,
+                $"{kind}: {pieces[i].Transform.LocalScale} for a place of {pieces[i].targetPlace!.LocalScale}");
             // A placed piece's collider is off: tapping where it now sits does nothing.
             play.TapWorld(FruitPlay.PieceCentre(pieces[i]));
             Assert.Equal(i + 1, place.selectionCount);
