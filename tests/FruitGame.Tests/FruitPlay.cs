@@ -20,12 +20,12 @@ internal sealed class FruitPlay : IDisposable
     private readonly List<string> _scoop = new();
     private readonly List<string> _cameras = new();
 
-    public FruitPlay(int seed, double fixedStep = 1.0 / 60.0)
+    public FruitPlay(int seed, double fixedStep = 1.0 / 60.0, string? dataFolder = null)
     {
         FixedStep = fixedStep;
         Host = new GameHost(new FruitGameApp(), new HeadlessBackend(Width, Height, fixedStep), new HostOptions
         {
-            DataFolder = Directory.CreateTempSubdirectory("fruitgame-").FullName,
+            DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("fruitgame-").FullName,
             LogToConsole = false,
             Seed = seed,
         });

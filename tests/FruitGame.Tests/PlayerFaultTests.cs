@@ -1,6 +1,7 @@
 using System.Numerics;
 using FruitGame.Content;
 using Grove;
+using VTemplateNamespace;
 
 namespace FruitGame.Tests;
 
@@ -121,5 +122,30 @@ public sealed class PlayerFaultTests
         play.Step(2);
         Assert.Equal(KnifeStates.OnCutting, KnifeState.Instance.knifeState);
         Assert.Equal(GamePhases.OnSlicing, StateManager.Instance!.phases);
+    }
+
+    [Fact]
+    public void The_main_menu_coin_counter_shows_the_saved_balance_after_a_restart_and_the_whole_balance_after_a_reward()
+    {
+        string folder = Directory.CreateTempSubdirectory("fruitgame-coins-").FullName;
+        using (var first = new FruitPlay(3, dataFolder: folder))
+        {
+            VTemplate.Shop!.IncrementCoins(102, true);
+            first.Step(2);
+        }
+
+        using var play = new FruitPlay(3, dataFolder: folder);
+        play.Seconds(0.5);
+        UIModule ui = VTemplate.UI!;
+        ShopModule shop = VTemplate.Shop!;
+        Assert.Equal(102, shop.Coins);
+        Assert.Equal("102", ui.mainMenuCoinsText!.Text);
+
+        // A level's reward flies to the counter, which ends on the whole balance, not on the coins of this session.
+        GameManager.Instance!.IncrementCoin(new Vector2(FruitPlay.Width * 0.5f, FruitPlay.Height * 0.5f));
+        play.Seconds(2.5);
+        Assert.Empty(ui.activeSpawnedCoins);
+        Assert.Equal(shop.Coins, ui.DisplayedTotalCoins);
+        Assert.Equal(shop.Coins.ToString(System.Globalization.CultureInfo.InvariantCulture), ui.mainMenuCoinsText.Text);
     }
 }

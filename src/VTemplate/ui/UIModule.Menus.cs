@@ -216,6 +216,7 @@ public sealed partial class UIModule
         switch (target)
         {
             case UIElementType.MainMenu:
+                ShowShopBalance();
                 SetInteractable(startLevelButton, true);
                 SetInteractable(galleryButton, true);
                 SetInteractable(shopButton, true);
@@ -252,7 +253,18 @@ public sealed partial class UIModule
             case UIElementType.TopSkipLevelButton:
                 SetInteractable(topSkipLevelButton, true);
                 break;
+            case UIElementType.TotalCoinsText:
+                ShowShopBalance();
+                break;
         }
+    }
+
+    // A counter that comes on screen shows the shop's balance, however it changed meanwhile (a purchase, a save
+    // from an earlier run), unless coins are still flying to it: those add their shares as they land.
+    private void ShowShopBalance()
+    {
+        if (activeSpawnedCoins.Count == 0 && VTemplate.Shop is { } shop)
+            SetTotalCoins(shop.Coins, false);
     }
 
     // The type's own step after a visible element was hidden.
