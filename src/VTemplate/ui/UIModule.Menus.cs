@@ -4,7 +4,7 @@ using Grove;
 
 namespace VTemplateNamespace;
 
-// The main menu with its settings panel, the top bar and the three level-end menus.
+// The main menu with its settings panel (its controller is MainMenuController), the top bar and the three level-end menus.
 public sealed partial class UIModule
 {
     /// <summary>How the level-completed menu ends.</summary>
@@ -32,19 +32,16 @@ public sealed partial class UIModule
     public const string LEVEL_FAILED_APPEAR_STATE = "LevelFailedPanelAppear";
     public const string LEVEL_FAILED_APPEAR_ADVANCED_STATE = "LevelFailedPanelAppearAdvancedVariant";
 
-    // A toggle that is off shows all four channels at this value.
-    private const float SETTINGS_OFF_TINT = 0.785f;
-
-    public Button? startLevelButton;
-    public Button? galleryButton;
-    public Button? shopButton;
-    public Button? settingsButton;
-    public UIRect? settingsPanel;
-    public bool settingsPanelVisible;
-    public Button? settingsVibrationButton;
-    public Button? settingsSoundButton;
-    public UIImage? settingsVibrationImage;
-    public UIImage? settingsSoundImage;
+    public Button? startLevelButton { get => _mainMenu.StartButton; set => _mainMenu.StartButton = value; }
+    public Button? galleryButton { get => _mainMenu.GalleryButton; set => _mainMenu.GalleryButton = value; }
+    public Button? shopButton { get => _mainMenu.ShopButton; set => _mainMenu.ShopButton = value; }
+    public Button? settingsButton { get => _mainMenu.SettingsButton; set => _mainMenu.SettingsButton = value; }
+    public UIRect? settingsPanel { get => _mainMenu.SettingsPanel; set => _mainMenu.SettingsPanel = value; }
+    public bool settingsPanelVisible { get => _mainMenu.SettingsPanelVisible; set => _mainMenu.SettingsPanelVisible = value; }
+    public Button? settingsVibrationButton { get => _mainMenu.VibrationButton; set => _mainMenu.VibrationButton = value; }
+    public Button? settingsSoundButton { get => _mainMenu.SoundButton; set => _mainMenu.SoundButton = value; }
+    public UIImage? settingsVibrationImage { get => _mainMenu.VibrationImage; set => _mainMenu.VibrationImage = value; }
+    public UIImage? settingsSoundImage { get => _mainMenu.SoundImage; set => _mainMenu.SoundImage = value; }
 
     public Button? topRestartLevelButton;
     public Button? topSkipLevelButton;
@@ -89,7 +86,7 @@ public sealed partial class UIModule
     private TimedTask? topButtonsReenableTask;
 
     /// <summary>Index in the scene list of the scene the shop scene was opened from.</summary>
-    public int ShopPrecedingSceneIndex { get; set; }
+    public int ShopPrecedingSceneIndex { get => _mainMenu.ShopPrecedingSceneIndex; set => _mainMenu.ShopPrecedingSceneIndex = value; }
 
     public LevelCompleteMenu LevelCompleteMenuType
     {
@@ -170,22 +167,7 @@ public sealed partial class UIModule
 
     private void WireButtons()
     {
-        Wire(startLevelButton, OnStartLevelClicked);
-        Wire(galleryButton, OnGalleryClicked);
-        Wire(shopButton, OnShopClicked);
-        Wire(settingsButton, OnSettingsClicked);
-        if (settingsVibrationButton.Exists())
-        {
-            settingsVibrationImage = settingsVibrationButton!.SceneObject.GetComponent<UIImage>();
-            TintToggle(settingsVibrationImage, Haptics.Enabled);
-            settingsVibrationButton.Clicked += OnVibrationClicked;
-        }
-        if (settingsSoundButton.Exists())
-        {
-            settingsSoundImage = settingsSoundButton!.SceneObject.GetComponent<UIImage>();
-            TintToggle(settingsSoundImage, !VTemplate.Audio.Exists() || VTemplate.Audio!.AudioEnabled);
-            settingsSoundButton.Clicked += OnSoundClicked;
-        }
+        _mainMenu.Wire();
         Wire(topRestartLevelButton, OnTopRestartClicked);
         Wire(topSkipLevelButton, OnTopSkipClicked);
         Wire(levelCompletedRestartButton, OnLevelCompletedRestartClicked);
@@ -217,18 +199,7 @@ public sealed partial class UIModule
         {
             case UIElementType.MainMenu:
                 ShowShopBalance();
-                SetInteractable(startLevelButton, true);
-                SetInteractable(galleryButton, true);
-                SetInteractable(shopButton, true);
-                if (settingsButton.Exists())
-                {
-                    settingsPanelVisible = false;
-                    if (settingsPanel.Exists())
-                    {
-                        Tweens.KillByTarget(settingsPanel!.Transform);
-                        settingsPanel.Transform.LocalScale = Vector3.Zero;
-                    }
-                }
+                _mainMenu.OnShown();
                 break;
             case UIElementType.ShopMenu:
                 VTemplate.Shop?.OnShopOpening();
@@ -287,92 +258,6 @@ public sealed partial class UIModule
             return;
         int level = VTemplate.Gallery.Exists() ? VTemplate.Gallery!.ActiveLevelIndex : 0;
         VTemplate.Analytics!.CustomEvent("open_menu", level, [new Parameter("menu", menu)]);
-    }
-
-    // ---- Main menu ----
-
-    private void OnStartLevelClicked()
-    {
-        if (!IsVisible(UIElementType.MainMenu) || !startLevelButton!.Interactable)
-            return;
-        if (!Raise(StartLevelButtonClicked))
-            return;
-        SetInteractable(startLevelButton, false);
-        SetInteractable(galleryButton, false);
-        SetInteractable(shopButton, false);
-        PlayClick(AudioModule.ButtonState.Positive);
-    }
-
-    private void OnGalleryClicked()
-    {
-        if (!IsVisible(UIElementType.MainMenu))
-            return;
-        Hide(UIElementType.MainMenu);
-        Show(UIElementType.GalleryMenu, UI_ELEMENTS_DEFAULT_TOGGLE_DURATION, 0.25f);
-        PlayClick(AudioModule.ButtonState.Neutral);
-    }
-
-    private void OnShopClicked()
-    {
-        if (!IsVisible(UIElementType.MainMenu))
-            return;
-        string shopScene = VTemplate.Shop.Exists() ? VTemplate.Shop!.ShopScene : string.Empty;
-        if (string.IsNullOrEmpty(shopScene))
-        {
-            Hide(UIElementType.MainMenu);
-            Show(UIElementType.ShopMenu, UI_ELEMENTS_DEFAULT_TOGGLE_DURATION, 0.25f);
-        }
-        else
-        {
-            ShopPrecedingSceneIndex = Scenes.Active.BuildIndex;
-            Hide(UIElementType.MainMenu, 0.25f);
-            FadeToScene(shopScene, 0.25f);
-        }
-        PlayClick(AudioModule.ButtonState.Neutral);
-    }
-
-    private void OnSettingsClicked()
-    {
-        settingsPanelVisible = !settingsPanelVisible;
-        if (settingsPanel.Exists())
-        {
-            Transform panel = settingsPanel!.Transform;
-            Tweens.KillByTarget(panel);
-            Tweens.ScaleTo(panel, settingsPanelVisible ? 1f : 0f, 0.25f)
-                .Eased(settingsPanelVisible ? Easing.OutBack : Easing.InQuad).InRealTime();
-        }
-        PlayClick(AudioModule.ButtonState.Neutral);
-    }
-
-    private void OnVibrationClicked()
-    {
-        bool on = !Haptics.Enabled;
-        Haptics.Enabled = on;
-        TintToggle(settingsVibrationImage, on);
-        PlayClick(on ? AudioModule.ButtonState.Positive : AudioModule.ButtonState.Negative);
-    }
-
-    private void OnSoundClicked()
-    {
-        bool on = true;
-        if (VTemplate.Audio.Exists())
-        {
-            on = !VTemplate.Audio!.AudioEnabled;
-            VTemplate.Audio.AudioEnabled = on;
-        }
-        TintToggle(settingsSoundImage, on);
-        PlayClick(AudioModule.ButtonState.Positive);
-    }
-
-    /// <summary>White at full alpha when on; every channel at 0.785 when off. The icon on the plate follows, so "off" reads at a glance.</summary>
-    private static void TintToggle(UIImage? image, bool on)
-    {
-        if (!image.Exists())
-            return;
-        image!.Color = on ? Color.White : new Color(SETTINGS_OFF_TINT, SETTINGS_OFF_TINT, SETTINGS_OFF_TINT, SETTINGS_OFF_TINT);
-        if (UIKitParts.IconOn(image.SceneObject) is { } icon)
-            icon.Color = on ? UIPalette.Primary : UIPalette.Muted;
-        UIKitParts.Child(image.SceneObject, "Off")?.SetActive(!on);
     }
 
     // ---- Top bar ----

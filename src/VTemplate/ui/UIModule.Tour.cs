@@ -41,9 +41,7 @@ public sealed partial class UIModule
         AddTourScreen("settings", () =>
         {
             Show(UIElementType.MainMenu, 0f);
-            settingsPanelVisible = true;
-            if (settingsPanel.Exists())
-                settingsPanel!.Transform.LocalScale = Vector3.One;
+            _mainMenu.OpenSettingsAtOnce();
         });
         AddTourScreen("hud", ShowTopBar);
         AddTourScreen("level-completed", () =>

@@ -28,6 +28,15 @@ public sealed partial class UIModule : Component
     /// <summary>Raised after each immediate show, with the shown type.</summary>
     public UIElementDelegate? OnUIElementShown;
 
+    // The screens' controllers: each owns its screen's widgets, tasks and constants; the module's fields and
+    // methods for a screen pass through to it.
+    private readonly MainMenuController _mainMenu;
+
+    public UIModule()
+    {
+        _mainMenu = new MainMenuController(this);
+    }
+
     protected override void OnCreated()
     {
         // 1. Drop elements without a handler (the last one takes the slot), group the rest by root canvas, register.
