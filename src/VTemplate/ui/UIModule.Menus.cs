@@ -46,12 +46,12 @@ public sealed partial class UIModule
     public Button? topRestartLevelButton;
     public Button? topSkipLevelButton;
 
-    public Button? levelCompletedRestartButton;
-    public Button? levelCompletedNextLevelButton;
-    public Label? levelCompletedText;
+    public Button? levelCompletedRestartButton { get => _levelCompleted.RestartButton; set => _levelCompleted.RestartButton = value; }
+    public Button? levelCompletedNextLevelButton { get => _levelCompleted.NextLevelButton; set => _levelCompleted.NextLevelButton = value; }
+    public Label? levelCompletedText { get => _levelCompleted.Text; set => _levelCompleted.Text = value; }
 
     /// <summary>The "+N" of the completed menu's reward row; the row shows once a reward is set.</summary>
-    public Label? levelCompletedRewardText;
+    public Label? levelCompletedRewardText { get => _levelCompleted.RewardText; set => _levelCompleted.RewardText = value; }
 
     public Animator? levelFailedRestartOnlyModeAnim;
     public Animator? levelFailedAllowSkipModeAnim;
@@ -78,7 +78,7 @@ public sealed partial class UIModule
 
     public int m_bonusLevelRewardAmount = 100;
     public int m_bonusLevelRewardV2Multiplier = 3;
-    public LevelCompleteMenu m_levelCompleteMenuType = LevelCompleteMenu.DirectFadeOut;
+    public LevelCompleteMenu m_levelCompleteMenuType { get => _levelCompleted.MenuType; set => _levelCompleted.MenuType = value; }
     public LevelFailedMenu m_levelFailedMenuType = LevelFailedMenu.RestartOnly;
     public BonusLevelRewardMenu m_bonusLevelRewardMenuType = BonusLevelRewardMenu.RotatingStick;
 
@@ -90,35 +90,16 @@ public sealed partial class UIModule
 
     public LevelCompleteMenu LevelCompleteMenuType
     {
-        get => m_levelCompleteMenuType;
-        set
-        {
-            m_levelCompleteMenuType = value;
-            if (levelCompletedText.Exists())
-                levelCompletedText!.Enabled = value != LevelCompleteMenu.DirectFadeOut;
-            bool buttons = value == LevelCompleteMenu.ShowButtons;
-            if (levelCompletedRestartButton.Exists())
-                levelCompletedRestartButton!.SceneObject.SetActive(buttons);
-            if (levelCompletedNextLevelButton.Exists())
-                levelCompletedNextLevelButton!.SceneObject.SetActive(buttons);
-        }
+        get => _levelCompleted.MenuType;
+        set => _levelCompleted.SetMenuType(value);
     }
 
     /// <summary>The coins the completed menu shows as earned ("+N" beside a coin); below 1 hides the row.</summary>
     public int LevelCompletedReward
     {
-        get => levelCompletedReward;
-        set
-        {
-            levelCompletedReward = value;
-            if (!levelCompletedRewardText.Exists())
-                return;
-            IntegerText.SetText(levelCompletedRewardText!, value, "+", "");
-            levelCompletedRewardText!.Transform.Parent?.SceneObject.SetActive(value > 0);
-        }
+        get => _levelCompleted.Reward;
+        set => _levelCompleted.Reward = value;
     }
-
-    private int levelCompletedReward;
 
     public LevelFailedMenu LevelFailedMenuType
     {
@@ -170,8 +151,7 @@ public sealed partial class UIModule
         _mainMenu.Wire();
         Wire(topRestartLevelButton, OnTopRestartClicked);
         Wire(topSkipLevelButton, OnTopSkipClicked);
-        Wire(levelCompletedRestartButton, OnLevelCompletedRestartClicked);
-        Wire(levelCompletedNextLevelButton, OnLevelCompletedNextClicked);
+        _levelCompleted.Wire();
         Wire(levelFailedRestartButton, OnLevelFailedRestartClicked);
         Wire(levelFailedRestartButtonRewarded, OnLevelFailedRestartRewardedClicked);
         Wire(levelFailedContinueButton, OnLevelFailedContinueClicked);
@@ -210,7 +190,7 @@ public sealed partial class UIModule
                 SendOpenMenuEvent("gallery");
                 break;
             case UIElementType.LevelCompletedMenu:
-                ShowLevelCompletedMenu();
+                _levelCompleted.OnShown();
                 break;
             case UIElementType.LevelFailedMenu:
                 ShowLevelFailedMenu();
@@ -289,58 +269,6 @@ public sealed partial class UIModule
         SetInteractable(topRestartLevelButton, true);
         SetInteractable(topSkipLevelButton, true);
         topButtonsReenableTask = null;
-    }
-
-    // ---- Level completed ----
-
-    private void ShowLevelCompletedMenu()
-    {
-        SetInteractable(levelCompletedRestartButton, true);
-        SetInteractable(levelCompletedNextLevelButton, true);
-        if (topRestartLevelButton.Exists())
-        {
-            topRestartLevelButton!.Interactable = false;
-            Hide(UIElementType.TopRestartButton);
-        }
-        if (topSkipLevelButton.Exists())
-        {
-            topSkipLevelButton!.Interactable = false;
-            Hide(UIElementType.TopSkipLevelButton);
-        }
-        switch (m_levelCompleteMenuType)
-        {
-            case LevelCompleteMenu.DirectFadeOut:
-                Raise(NextLevelButtonClicked);
-                break;
-            case LevelCompleteMenu.ShowTextThenFadeOut:
-                // A pooled delay in real time rather than a timed task: it makes nothing, and a level load in the
-                // second the text shows (a restart from this menu) kills it with the other tweens.
-                Tweens.Sequence().WithTarget(this).ThenWait(1f)
-                    .ThenCall(this, static ui => Raise(ui.NextLevelButtonClicked)).InRealTime();
-                break;
-        }
-    }
-
-    private void OnLevelCompletedRestartClicked()
-    {
-        if (!IsVisible(UIElementType.LevelCompletedMenu) || !levelCompletedRestartButton!.Interactable)
-            return;
-        if (!Raise(RestartLevelButtonClicked))
-            return;
-        SetInteractable(levelCompletedRestartButton, false);
-        SetInteractable(levelCompletedNextLevelButton, false);
-        PlayClick(AudioModule.ButtonState.Neutral);
-    }
-
-    private void OnLevelCompletedNextClicked()
-    {
-        if (!IsVisible(UIElementType.LevelCompletedMenu) || !levelCompletedNextLevelButton!.Interactable)
-            return;
-        if (!Raise(NextLevelButtonClicked))
-            return;
-        SetInteractable(levelCompletedRestartButton, false);
-        SetInteractable(levelCompletedNextLevelButton, false);
-        PlayClick(AudioModule.ButtonState.Positive);
     }
 
     // ---- Level failed ----

@@ -31,10 +31,12 @@ public sealed partial class UIModule : Component
     // The screens' controllers: each owns its screen's widgets, tasks and constants; the module's fields and
     // methods for a screen pass through to it.
     private readonly MainMenuController _mainMenu;
+    private readonly LevelCompletedController _levelCompleted;
 
     public UIModule()
     {
         _mainMenu = new MainMenuController(this);
+        _levelCompleted = new LevelCompletedController(this);
     }
 
     protected override void OnCreated()
