@@ -29,8 +29,8 @@ public sealed partial class UIModule
         PredefinedMultiplier = 1,
     }
 
-    public const string LEVEL_FAILED_APPEAR_STATE = "LevelFailedPanelAppear";
-    public const string LEVEL_FAILED_APPEAR_ADVANCED_STATE = "LevelFailedPanelAppearAdvancedVariant";
+    public const string LEVEL_FAILED_APPEAR_STATE = LevelFailedController.APPEAR_STATE;
+    public const string LEVEL_FAILED_APPEAR_ADVANCED_STATE = LevelFailedController.APPEAR_ADVANCED_STATE;
 
     public Button? startLevelButton { get => _mainMenu.StartButton; set => _mainMenu.StartButton = value; }
     public Button? galleryButton { get => _mainMenu.GalleryButton; set => _mainMenu.GalleryButton = value; }
@@ -53,14 +53,14 @@ public sealed partial class UIModule
     /// <summary>The "+N" of the completed menu's reward row; the row shows once a reward is set.</summary>
     public Label? levelCompletedRewardText { get => _levelCompleted.RewardText; set => _levelCompleted.RewardText = value; }
 
-    public Animator? levelFailedRestartOnlyModeAnim;
-    public Animator? levelFailedAllowSkipModeAnim;
-    public Button? levelFailedRestartButton;
-    public Button? levelFailedRestartButtonRewarded;
-    public Button? levelFailedContinueButton;
-    public UIImage? levelFailedCountdown;
-    public UIImage? levelFailedCountdownOutline;
-    public TimedTask? levelFailedAdvancedTask;
+    public Animator? levelFailedRestartOnlyModeAnim { get => _levelFailed.RestartOnlyModeAnim; set => _levelFailed.RestartOnlyModeAnim = value; }
+    public Animator? levelFailedAllowSkipModeAnim { get => _levelFailed.AllowSkipModeAnim; set => _levelFailed.AllowSkipModeAnim = value; }
+    public Button? levelFailedRestartButton { get => _levelFailed.RestartButton; set => _levelFailed.RestartButton = value; }
+    public Button? levelFailedRestartButtonRewarded { get => _levelFailed.RestartButtonRewarded; set => _levelFailed.RestartButtonRewarded = value; }
+    public Button? levelFailedContinueButton { get => _levelFailed.ContinueButton; set => _levelFailed.ContinueButton = value; }
+    public UIImage? levelFailedCountdown { get => _levelFailed.Countdown; set => _levelFailed.Countdown = value; }
+    public UIImage? levelFailedCountdownOutline { get => _levelFailed.CountdownOutline; set => _levelFailed.CountdownOutline = value; }
+    public TimedTask? levelFailedAdvancedTask { get => _levelFailed.AdvancedTask; set => _levelFailed.AdvancedTask = value; }
 
     public SceneObject? bonusLevelRewardV1;
     public SceneObject? bonusLevelRewardV2;
@@ -79,7 +79,7 @@ public sealed partial class UIModule
     public int m_bonusLevelRewardAmount = 100;
     public int m_bonusLevelRewardV2Multiplier = 3;
     public LevelCompleteMenu m_levelCompleteMenuType { get => _levelCompleted.MenuType; set => _levelCompleted.MenuType = value; }
-    public LevelFailedMenu m_levelFailedMenuType = LevelFailedMenu.RestartOnly;
+    public LevelFailedMenu m_levelFailedMenuType { get => _levelFailed.MenuType; set => _levelFailed.MenuType = value; }
     public BonusLevelRewardMenu m_bonusLevelRewardMenuType = BonusLevelRewardMenu.RotatingStick;
 
     private TimedTask? bonusContinueDelayTask;
@@ -103,15 +103,8 @@ public sealed partial class UIModule
 
     public LevelFailedMenu LevelFailedMenuType
     {
-        get => m_levelFailedMenuType;
-        set
-        {
-            m_levelFailedMenuType = value;
-            if (levelFailedRestartOnlyModeAnim.Exists())
-                levelFailedRestartOnlyModeAnim!.SceneObject.SetActive(value == LevelFailedMenu.RestartOnly);
-            if (levelFailedAllowSkipModeAnim.Exists())
-                levelFailedAllowSkipModeAnim!.SceneObject.SetActive(value == LevelFailedMenu.AllowSkip);
-        }
+        get => _levelFailed.MenuType;
+        set => _levelFailed.SetMenuType(value);
     }
 
     public BonusLevelRewardMenu BonusLevelRewardMenuType
@@ -152,9 +145,7 @@ public sealed partial class UIModule
         Wire(topRestartLevelButton, OnTopRestartClicked);
         Wire(topSkipLevelButton, OnTopSkipClicked);
         _levelCompleted.Wire();
-        Wire(levelFailedRestartButton, OnLevelFailedRestartClicked);
-        Wire(levelFailedRestartButtonRewarded, OnLevelFailedRestartRewardedClicked);
-        Wire(levelFailedContinueButton, OnLevelFailedContinueClicked);
+        _levelFailed.Wire();
         Wire(bonusLevelRewardV1ContinueButton, OnBonusV1ContinueClicked);
         Wire(bonusLevelRewardV2ContinueButton, OnBonusV2ContinueClicked);
         if (bonusLevelRewardV1AdButton.Exists())
@@ -193,7 +184,7 @@ public sealed partial class UIModule
                 _levelCompleted.OnShown();
                 break;
             case UIElementType.LevelFailedMenu:
-                ShowLevelFailedMenu();
+                _levelFailed.OnShown();
                 break;
             case UIElementType.BonusLevelRewardMenu:
                 ShowBonusLevelRewardMenu();
@@ -224,7 +215,7 @@ public sealed partial class UIModule
         switch (target)
         {
             case UIElementType.LevelFailedMenu:
-                StopCountdown();
+                _levelFailed.OnHidden();
                 break;
             case UIElementType.ShopMenu:
                 VTemplate.Shop?.OnShopClosing();
@@ -269,120 +260,6 @@ public sealed partial class UIModule
         SetInteractable(topRestartLevelButton, true);
         SetInteractable(topSkipLevelButton, true);
         topButtonsReenableTask = null;
-    }
-
-    // ---- Level failed ----
-
-    private void ShowLevelFailedMenu()
-    {
-        SetInteractable(levelFailedRestartButton, true);
-        SetInteractable(levelFailedRestartButtonRewarded, true);
-        SetInteractable(levelFailedContinueButton, true);
-        if (m_levelFailedMenuType == LevelFailedMenu.RestartOnly)
-        {
-            if (levelFailedRestartOnlyModeAnim.Exists())
-                levelFailedRestartOnlyModeAnim!.Play(LEVEL_FAILED_APPEAR_STATE, 0, 0f);
-            return;
-        }
-        topRestartLevelButton?.SceneObject.SetActive(false);
-        topSkipLevelButton?.SceneObject.SetActive(false);
-        StopCountdown();
-        levelFailedAdvancedTask = StartTask(Countdown());
-    }
-
-    private void StopCountdown()
-    {
-        if (levelFailedAdvancedTask is { IsRunning: true })
-            levelFailedAdvancedTask.Stop();
-        levelFailedAdvancedTask = null;
-    }
-
-    private IEnumerator Countdown()
-    {
-        SetFill(levelFailedCountdown, 1f);
-        SetFill(levelFailedCountdownOutline, 1f);
-        if (levelFailedAllowSkipModeAnim.Exists())
-        {
-            Animator anim = levelFailedAllowSkipModeAnim!;
-            anim.Play(LEVEL_FAILED_APPEAR_ADVANCED_STATE, 0, 0f);
-            anim.Advance(0f);
-            yield return BetterWaitForSeconds.WaitRealtime(anim.GetCurrentStateLength(0));
-        }
-        float fill = 1f;
-        float seconds = VTemplate.Analytics.Exists() ? VTemplate.Analytics!.GetRemoteFloatValue("fail_v2_timer", 5f) : 5f;
-        float speed = 1f / seconds;
-        while (true)
-        {
-            if (fill <= 0f)
-            {
-                levelFailedAdvancedTask = null;
-                levelFailedContinueButton?.Click();
-                yield break;
-            }
-            bool running = (!levelFailedRestartButtonRewarded.Exists() || levelFailedRestartButtonRewarded!.Interactable)
-                && (!levelFailedContinueButton.Exists() || levelFailedContinueButton!.Interactable);
-            if (running)
-            {
-                fill = MathF.Max(0f, fill - speed * Clock.UnscaledDelta);
-                SetFill(levelFailedCountdown, fill);
-                SetFill(levelFailedCountdownOutline, MathF.Min(1f, fill + 0.015f));
-            }
-            yield return null;
-        }
-    }
-
-    private void OnLevelFailedRestartClicked()
-    {
-        if (!IsVisible(UIElementType.LevelFailedMenu) || !levelFailedRestartButton!.Interactable)
-            return;
-        if (!Raise(RestartLevelButtonClicked))
-            return;
-        SetInteractable(levelFailedRestartButton, false);
-        SetInteractable(topRestartLevelButton, false);
-        SetInteractable(topSkipLevelButton, false);
-        PlayClick(AudioModule.ButtonState.Neutral);
-    }
-
-    private void OnLevelFailedRestartRewardedClicked()
-    {
-        Button button = levelFailedRestartButtonRewarded!;
-        if (!IsVisible(UIElementType.LevelFailedMenu) || !button.Interactable)
-            return;
-        if (!VTemplate.Ads.Exists() || !VTemplate.Ads!.IsRewardedAdAvailable())
-            return;
-        if (button.SceneObject.GetComponent<UIImage>() is { } image && image.Color.A <= 0.1f)
-            return;
-        StopCountdown();
-        VTemplate.Ads.ShowRewardedAd(OnLevelFailedRestartRewarded, "level_fail_v2_retry");
-        PlayClick(AudioModule.ButtonState.Neutral);
-    }
-
-    private void OnLevelFailedRestartRewarded(RewardedAdReward reward)
-    {
-        SetInteractable(levelFailedContinueButton, false);
-        SetInteractable(topRestartLevelButton, false);
-        SetInteractable(topSkipLevelButton, false);
-        Raise(RestartLevelButtonClicked);
-        VTemplate.Ads?.SkipNextInterstitialAd();
-    }
-
-    private void OnLevelFailedContinueClicked()
-    {
-        Button button = levelFailedContinueButton!;
-        if (!IsVisible(UIElementType.LevelFailedMenu) || !button.Interactable)
-            return;
-        if (UIKitParts.TextOn(button.SceneObject) is { } text && text.Color.A <= 0.1f)
-            return;
-        if (!Raise(NextLevelButtonClicked))
-            return;
-        SetInteractable(levelFailedContinueButton, false);
-        SetInteractable(levelFailedRestartButtonRewarded, false);
-        SetInteractable(topRestartLevelButton, false);
-        SetInteractable(topSkipLevelButton, false);
-        StopCountdown();
-        if (VTemplate.Analytics.Exists() && VTemplate.Analytics!.GetRemoteBoolValue("fail_v2_skip_interstitial", false))
-            VTemplate.Ads?.SkipNextInterstitialAd();
-        PlayClick(AudioModule.ButtonState.Neutral);
     }
 
     // ---- Bonus reward ----

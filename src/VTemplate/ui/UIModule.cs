@@ -32,11 +32,13 @@ public sealed partial class UIModule : Component
     // methods for a screen pass through to it.
     private readonly MainMenuController _mainMenu;
     private readonly LevelCompletedController _levelCompleted;
+    private readonly LevelFailedController _levelFailed;
 
     public UIModule()
     {
         _mainMenu = new MainMenuController(this);
         _levelCompleted = new LevelCompletedController(this);
+        _levelFailed = new LevelFailedController(this);
     }
 
     protected override void OnCreated()
