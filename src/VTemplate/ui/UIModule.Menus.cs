@@ -62,27 +62,26 @@ public sealed partial class UIModule
     public UIImage? levelFailedCountdownOutline { get => _levelFailed.CountdownOutline; set => _levelFailed.CountdownOutline = value; }
     public TimedTask? levelFailedAdvancedTask { get => _levelFailed.AdvancedTask; set => _levelFailed.AdvancedTask = value; }
 
-    public SceneObject? bonusLevelRewardV1;
-    public SceneObject? bonusLevelRewardV2;
-    public Label? bonusLevelRewardV1Amount;
-    public Label? bonusLevelRewardV2Amount;
-    public Label? bonusLevelRewardV2ClaimText;
-    public PointerEventListener? bonusLevelRewardV1AdButton;
-    public Button? bonusLevelRewardV1AdDummyButton;
-    public Button? bonusLevelRewardV2AdButton;
-    public Button? bonusLevelRewardV1ContinueButton;
-    public Button? bonusLevelRewardV2ContinueButton;
-    public Animator? bonusLevelRewardBarStick;
-    public float[] bonusLevelRewardBarStickAngles = [];
-    public bool bonusLevelRewardGiven;
+    public SceneObject? bonusLevelRewardV1 { get => _bonusReward.RotatingStickPanel; set => _bonusReward.RotatingStickPanel = value; }
+    public SceneObject? bonusLevelRewardV2 { get => _bonusReward.MultiplierPanel; set => _bonusReward.MultiplierPanel = value; }
+    public Label? bonusLevelRewardV1Amount { get => _bonusReward.RotatingStickAmount; set => _bonusReward.RotatingStickAmount = value; }
+    public Label? bonusLevelRewardV2Amount { get => _bonusReward.MultiplierAmount; set => _bonusReward.MultiplierAmount = value; }
+    public Label? bonusLevelRewardV2ClaimText { get => _bonusReward.MultiplierClaimText; set => _bonusReward.MultiplierClaimText = value; }
+    public PointerEventListener? bonusLevelRewardV1AdButton { get => _bonusReward.RotatingStickAdButton; set => _bonusReward.RotatingStickAdButton = value; }
+    public Button? bonusLevelRewardV1AdDummyButton { get => _bonusReward.RotatingStickAdDummyButton; set => _bonusReward.RotatingStickAdDummyButton = value; }
+    public Button? bonusLevelRewardV2AdButton { get => _bonusReward.MultiplierAdButton; set => _bonusReward.MultiplierAdButton = value; }
+    public Button? bonusLevelRewardV1ContinueButton { get => _bonusReward.RotatingStickContinueButton; set => _bonusReward.RotatingStickContinueButton = value; }
+    public Button? bonusLevelRewardV2ContinueButton { get => _bonusReward.MultiplierContinueButton; set => _bonusReward.MultiplierContinueButton = value; }
+    public Animator? bonusLevelRewardBarStick { get => _bonusReward.Stick; set => _bonusReward.Stick = value; }
+    public float[] bonusLevelRewardBarStickAngles { get => _bonusReward.StickAngles; set => _bonusReward.StickAngles = value; }
+    public bool bonusLevelRewardGiven { get => _bonusReward.RewardGiven; set => _bonusReward.RewardGiven = value; }
 
-    public int m_bonusLevelRewardAmount = 100;
-    public int m_bonusLevelRewardV2Multiplier = 3;
+    public int m_bonusLevelRewardAmount { get => _bonusReward.Amount; set => _bonusReward.Amount = value; }
+    public int m_bonusLevelRewardV2Multiplier { get => _bonusReward.Multiplier; set => _bonusReward.Multiplier = value; }
     public LevelCompleteMenu m_levelCompleteMenuType { get => _levelCompleted.MenuType; set => _levelCompleted.MenuType = value; }
     public LevelFailedMenu m_levelFailedMenuType { get => _levelFailed.MenuType; set => _levelFailed.MenuType = value; }
-    public BonusLevelRewardMenu m_bonusLevelRewardMenuType = BonusLevelRewardMenu.RotatingStick;
+    public BonusLevelRewardMenu m_bonusLevelRewardMenuType { get => _bonusReward.MenuType; set => _bonusReward.MenuType = value; }
 
-    private TimedTask? bonusContinueDelayTask;
     private TimedTask? topButtonsReenableTask;
 
     /// <summary>Index in the scene list of the scene the shop scene was opened from.</summary>
@@ -109,34 +108,20 @@ public sealed partial class UIModule
 
     public BonusLevelRewardMenu BonusLevelRewardMenuType
     {
-        get => m_bonusLevelRewardMenuType;
-        set
-        {
-            m_bonusLevelRewardMenuType = value;
-            bonusLevelRewardV1?.SetActive(value == BonusLevelRewardMenu.RotatingStick);
-            bonusLevelRewardV2?.SetActive(value == BonusLevelRewardMenu.PredefinedMultiplier);
-        }
+        get => _bonusReward.MenuType;
+        set => _bonusReward.SetMenuType(value);
     }
 
     public int BonusLevelRewardAmount
     {
-        get => m_bonusLevelRewardAmount;
-        set
-        {
-            m_bonusLevelRewardAmount = value;
-            WriteBonusAmounts(value);
-        }
+        get => _bonusReward.Amount;
+        set => _bonusReward.SetAmount(value);
     }
 
     public int BonusLevelRewardV2Multiplier
     {
-        get => m_bonusLevelRewardV2Multiplier;
-        set
-        {
-            m_bonusLevelRewardV2Multiplier = value;
-            if (bonusLevelRewardV2ClaimText.Exists())
-                IntegerText.SetText(bonusLevelRewardV2ClaimText!, value, "x", " CLAIM");
-        }
+        get => _bonusReward.Multiplier;
+        set => _bonusReward.SetMultiplier(value);
     }
 
     private void WireButtons()
@@ -146,14 +131,7 @@ public sealed partial class UIModule
         Wire(topSkipLevelButton, OnTopSkipClicked);
         _levelCompleted.Wire();
         _levelFailed.Wire();
-        Wire(bonusLevelRewardV1ContinueButton, OnBonusV1ContinueClicked);
-        Wire(bonusLevelRewardV2ContinueButton, OnBonusV2ContinueClicked);
-        if (bonusLevelRewardV1AdButton.Exists())
-        {
-            bonusLevelRewardV1AdDummyButton = bonusLevelRewardV1AdButton!.SceneObject.GetComponent<Button>();
-            bonusLevelRewardV1AdButton.PointerDown += OnBonusV1AdPointerDown;
-        }
-        Wire(bonusLevelRewardV2AdButton, OnBonusV2AdClicked);
+        _bonusReward.Wire();
         WireEffectButtons();
     }
 
@@ -187,7 +165,7 @@ public sealed partial class UIModule
                 _levelFailed.OnShown();
                 break;
             case UIElementType.BonusLevelRewardMenu:
-                ShowBonusLevelRewardMenu();
+                _bonusReward.OnShown();
                 break;
             case UIElementType.TopRestartButton:
                 SetInteractable(topRestartLevelButton, true);
@@ -262,148 +240,14 @@ public sealed partial class UIModule
         topButtonsReenableTask = null;
     }
 
-    // ---- Bonus reward ----
-
-    private void ShowBonusLevelRewardMenu()
-    {
-        SetInteractable(bonusLevelRewardV1AdDummyButton, true);
-        SetInteractable(bonusLevelRewardV2AdButton, true);
-        WriteBonusAmounts(m_bonusLevelRewardAmount);
-        if (bonusLevelRewardBarStick.Exists())
-        {
-            bonusLevelRewardBarStick!.Enabled = true;
-            bonusLevelRewardBarStick.Speed = VTemplate.Analytics.Exists() ? VTemplate.Analytics!.GetRemoteFloatValue("bonus_stick_speed", 1f) : 1f;
-        }
-        bonusLevelRewardGiven = false;
-        if (bonusContinueDelayTask is { IsRunning: true })
-            bonusContinueDelayTask.Stop();
-        SetInteractable(bonusLevelRewardV1ContinueButton, false);
-        SetInteractable(bonusLevelRewardV2ContinueButton, false);
-        bonusContinueDelayTask = StartTask(BonusContinueDelay());
-    }
-
-    private IEnumerator BonusContinueDelay()
-    {
-        yield return BetterWaitForSeconds.WaitRealtime(1.5f);
-        if (!bonusLevelRewardGiven)
-        {
-            SetInteractable(bonusLevelRewardV1ContinueButton, true);
-            SetInteractable(bonusLevelRewardV2ContinueButton, true);
-        }
-        bonusContinueDelayTask = null;
-    }
-
-    private void WriteBonusAmounts(int amount)
-    {
-        if (bonusLevelRewardV1Amount.Exists())
-            IntegerText.SetText(bonusLevelRewardV1Amount!, amount);
-        if (bonusLevelRewardV2Amount.Exists())
-            IntegerText.SetText(bonusLevelRewardV2Amount!, amount);
-    }
-
-    private void OnBonusV1ContinueClicked() => BonusContinue(bonusLevelRewardV1ContinueButton, bonusLevelRewardV1AdDummyButton, stopStick: true);
-
-    private void OnBonusV2ContinueClicked() => BonusContinue(bonusLevelRewardV2ContinueButton, bonusLevelRewardV2AdButton, stopStick: false);
-
-    private void BonusContinue(Button? continueButton, Button? adButton, bool stopStick)
-    {
-        PlayClick(AudioModule.ButtonState.Positive);
-        if (bonusLevelRewardGiven)
-            return;
-        SetInteractable(continueButton, false);
-        SetInteractable(adButton, false);
-        if (stopStick)
-            StopStick();
-        Hide(UIElementType.BonusLevelRewardMenu);
-        Show(UIElementType.LevelCompletedMenu);
-        bonusLevelRewardGiven = true;
-        if (VTemplate.Analytics.Exists() && VTemplate.Analytics!.GetRemoteBoolValue("bonus_continue_skip_interstitial", false))
-            VTemplate.Ads?.SkipNextInterstitialAd();
-    }
-
-    private void StopStick()
-    {
-        if (bonusLevelRewardBarStick.Exists())
-            bonusLevelRewardBarStick!.Enabled = false;
-    }
-
-    private void OnBonusV1AdPointerDown(PointerEvent e)
-    {
-        if (!bonusLevelRewardV1AdDummyButton.Exists() || !bonusLevelRewardV1AdDummyButton!.Interactable)
-            return;
-        PlayClick(AudioModule.ButtonState.Positive);
-        if (bonusLevelRewardGiven || !VTemplate.Ads.Exists() || !VTemplate.Ads!.IsRewardedAdAvailable())
-            return;
-        bonusLevelRewardV1AdDummyButton.Interactable = false;
-        StopStick();
-        VTemplate.Ads.ShowRewardedAd(OnBonusV1Rewarded, "rewarded_bonus1");
-    }
-
-    private void OnBonusV2AdClicked()
-    {
-        PlayClick(AudioModule.ButtonState.Positive);
-        if (bonusLevelRewardGiven || !VTemplate.Ads.Exists() || !VTemplate.Ads!.IsRewardedAdAvailable())
-            return;
-        VTemplate.Ads.ShowRewardedAd(OnBonusV2Rewarded, "rewarded_bonus2");
-    }
-
-    private void OnBonusV1Rewarded(RewardedAdReward reward)
-    {
-        if (bonusLevelRewardGiven)
-            return;
-        SetInteractable(bonusLevelRewardV1ContinueButton, false);
-        GiveBonusReward(GetStickMultiplier() * m_bonusLevelRewardAmount, bonusLevelRewardV1Amount);
-    }
-
-    private void OnBonusV2Rewarded(RewardedAdReward reward)
-    {
-        if (bonusLevelRewardGiven)
-            return;
-        SetInteractable(bonusLevelRewardV2ContinueButton, false);
-        GiveBonusReward(m_bonusLevelRewardAmount * m_bonusLevelRewardV2Multiplier, bonusLevelRewardV2Amount);
-    }
-
-    private void GiveBonusReward(int reward, Label? amountText)
-    {
-        if (amountText.Exists())
-            IntegerText.SetText(amountText!, reward);
-        VTemplate.Shop?.IncrementCoins(reward, true);
-        VTemplate.Ads?.SkipNextInterstitialAd();
-        Vector2 from = amountText.Exists() ? amountText!.Rect.WorldPosition : new Vector2(Display.Width * 0.5f, Display.Height * 0.5f);
-        SpawnCollectedCoins(from, 30, reward, 1f, 75f);
-        PlayCelebrationParticles();
-        Hide(UIElementType.BonusLevelRewardMenu, UI_ELEMENTS_DEFAULT_TOGGLE_DURATION, 1.5f);
-        Show(UIElementType.LevelCompletedMenu, UI_ELEMENTS_DEFAULT_TOGGLE_DURATION, 1.5f);
-        bonusLevelRewardGiven = true;
-    }
-
     /// <summary>
     /// The stick's multiplier now: n + 2 (n angles) within the first angle of the centre, one less for each angle
     /// passed, 2 beyond the last. The angle is the stick's turn about the view axis, brought into −180..180.
     /// </summary>
-    public int GetStickMultiplier()
-    {
-        float z = bonusLevelRewardBarStick.Exists() ? bonusLevelRewardBarStick!.Transform.LocalEulerAngles.Z : 0f;
-        return StickMultiplier(z, bonusLevelRewardBarStickAngles);
-    }
+    public int GetStickMultiplier() => _bonusReward.StickMultiplierNow();
 
     /// <summary>The multiplier of a stick turned <paramref name="degrees"/> over zones limited by ascending <paramref name="angles"/>.</summary>
-    public static int StickMultiplier(float degrees, float[] angles)
-    {
-        while (degrees > 180f)
-            degrees -= 360f;
-        while (degrees < -180f)
-            degrees += 360f;
-        float x = MathF.Abs(degrees);
-        int multiplier = angles.Length + 2;
-        for (int i = 0; i < angles.Length; i++)
-        {
-            if (angles[i] >= x)
-                break;
-            multiplier--;
-        }
-        return multiplier;
-    }
+    public static int StickMultiplier(float degrees, float[] angles) => BonusRewardController.StickMultiplier(degrees, angles);
 
     // ---- Helpers ----
 

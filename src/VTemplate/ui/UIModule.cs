@@ -33,12 +33,14 @@ public sealed partial class UIModule : Component
     private readonly MainMenuController _mainMenu;
     private readonly LevelCompletedController _levelCompleted;
     private readonly LevelFailedController _levelFailed;
+    private readonly BonusRewardController _bonusReward;
 
     public UIModule()
     {
         _mainMenu = new MainMenuController(this);
         _levelCompleted = new LevelCompletedController(this);
         _levelFailed = new LevelFailedController(this);
+        _bonusReward = new BonusRewardController(this);
     }
 
     protected override void OnCreated()
