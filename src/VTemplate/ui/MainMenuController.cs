@@ -17,9 +17,6 @@ internal sealed class MainMenuController
     // Real seconds of the settings card's pop in or out.
     private const float SETTINGS_SCALE_DURATION = 0.25f;
 
-    // Real seconds the main menu takes to hide before the gallery or shop screen shows, and the shop scene's fade.
-    private const float MENU_SWAP_DELAY = 0.25f;
-
     private readonly UIModule _ui;
 
     public Button? StartButton;
@@ -99,7 +96,7 @@ internal sealed class MainMenuController
         if (!_ui.IsVisible(UIElementType.MainMenu))
             return;
         _ui.Hide(UIElementType.MainMenu);
-        _ui.Show(UIElementType.GalleryMenu, UIModule.UI_ELEMENTS_DEFAULT_TOGGLE_DURATION, MENU_SWAP_DELAY);
+        _ui.Show(UIElementType.GalleryMenu, UIModule.UI_ELEMENTS_DEFAULT_TOGGLE_DURATION, UIModule.MENU_SWAP_DELAY);
         PlayClick(AudioModule.ButtonState.Neutral);
     }
 
@@ -111,13 +108,14 @@ internal sealed class MainMenuController
         if (string.IsNullOrEmpty(shopScene))
         {
             _ui.Hide(UIElementType.MainMenu);
-            _ui.Show(UIElementType.ShopMenu, UIModule.UI_ELEMENTS_DEFAULT_TOGGLE_DURATION, MENU_SWAP_DELAY);
+            _ui.Show(UIElementType.ShopMenu, UIModule.UI_ELEMENTS_DEFAULT_TOGGLE_DURATION, UIModule.MENU_SWAP_DELAY);
         }
         else
         {
             ShopPrecedingSceneIndex = Scenes.Active.BuildIndex;
-            _ui.Hide(UIElementType.MainMenu, MENU_SWAP_DELAY);
-            _ui.FadeToScene(shopScene, MENU_SWAP_DELAY);
+            // The menu fades with the screen.
+            _ui.Hide(UIElementType.MainMenu, UIModule.DEFAULT_FADE_DURATION);
+            _ui.FadeToScene(shopScene, UIModule.DEFAULT_FADE_DURATION);
         }
         PlayClick(AudioModule.ButtonState.Neutral);
     }

@@ -132,7 +132,8 @@ public sealed partial class UIModule
         _levelCompleted.Wire();
         _levelFailed.Wire();
         _bonusReward.Wire();
-        WireEffectButtons();
+        _dialog.Wire();
+        WireNextUnlockButton();
     }
 
     private static void Wire(Button? button, Action action)
@@ -197,6 +198,9 @@ public sealed partial class UIModule
                 break;
             case UIElementType.ShopMenu:
                 VTemplate.Shop?.OnShopClosing();
+                break;
+            case UIElementType.Dialog:
+                _dialog.OnHidden();
                 break;
         }
     }

@@ -37,7 +37,7 @@ public sealed partial class UIModule
         nextUnlockTask = task.IsRunning ? task : null;
     }
 
-    partial void WireNextUnlockButton()
+    private void WireNextUnlockButton()
     {
         if (nextUnlockEquipButton.Exists())
             nextUnlockEquipButton!.Clicked += OnNextUnlockEquipClicked;

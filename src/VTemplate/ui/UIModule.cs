@@ -15,6 +15,9 @@ public sealed partial class UIModule : Component
     public const float UI_ELEMENTS_DEFAULT_TOGGLE_DURATION = -0.25f;
     public const float DEFAULT_FADE_DURATION = 0.25f;
 
+    /// <summary>Real seconds a menu waits to show when it replaces another: the length of the other's default hide.</summary>
+    internal const float MENU_SWAP_DELAY = -UI_ELEMENTS_DEFAULT_TOGGLE_DURATION;
+
     /// <summary>Every toggleable element, filled by the hub template.</summary>
     public UIElement[] uiElements = [];
 
@@ -34,6 +37,7 @@ public sealed partial class UIModule : Component
     private readonly LevelCompletedController _levelCompleted;
     private readonly LevelFailedController _levelFailed;
     private readonly BonusRewardController _bonusReward;
+    private readonly DialogController _dialog;
 
     public UIModule()
     {
@@ -41,6 +45,7 @@ public sealed partial class UIModule : Component
         _levelCompleted = new LevelCompletedController(this);
         _levelFailed = new LevelFailedController(this);
         _bonusReward = new BonusRewardController(this);
+        _dialog = new DialogController(this);
     }
 
     protected override void OnCreated()
@@ -99,12 +104,6 @@ public sealed partial class UIModule : Component
     /// <summary>Readies the celebration particles (the coin effects' part of the creation step).</summary>
     partial void PrepareCelebration();
 
-    /// <summary>Wires the buttons of the effects' screens (dialog, next unlock) during the creation step.</summary>
-    partial void WireEffectButtons();
-
-    /// <summary>Runs when a visible element has just been hidden, for the effects' own per-type steps (the dialog forgets its actions).</summary>
-    partial void OnElementHidden(UIElementType target);
-
     /// <summary>
     /// Shows <paramref name="target"/>: after <paramref name="delay"/> seconds of real time when it is positive
     /// (a delayed show cannot be cancelled), at once otherwise; then runs the type's own step, schedules the
@@ -138,7 +137,6 @@ public sealed partial class UIModule : Component
             return;
         element.Hide(duration);
         OnHidden(target);
-        OnElementHidden(target);
     }
 
     /// <summary>The element's visible flag; false for a type without an element.</summary>
