@@ -38,6 +38,7 @@ public sealed partial class UIModule : Component
     private readonly LevelFailedController _levelFailed;
     private readonly BonusRewardController _bonusReward;
     private readonly DialogController _dialog;
+    private readonly FadeController _fade = new();
 
     public UIModule()
     {
