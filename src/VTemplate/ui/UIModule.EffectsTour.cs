@@ -33,11 +33,7 @@ public sealed partial class UIModule
             Show(UIElementType.NextUnlockPanel, 0f);
             // Two of three steps done, as the level-end panel would show it, for the item the shop is heading for;
             // the shop is only asked which item that is, so the tour adds no progress.
-            int current = 0, total = 0;
-            nextUnlock = VTemplate.Shop.Exists() ? VTemplate.Shop!.GetNextFreeCustomizationItem(false, ref current, ref total) : null;
-            if (nextUnlockProgressTask is { IsRunning: true })
-                StopTask(nextUnlockProgressTask);
-            nextUnlockProgressTask = StartTask(NextUnlockProgressSteps(2, 3));
+            _nextUnlock.ShowSample(2, 3);
         });
     }
 }

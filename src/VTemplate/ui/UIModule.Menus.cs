@@ -133,7 +133,7 @@ public sealed partial class UIModule
         _levelFailed.Wire();
         _bonusReward.Wire();
         _dialog.Wire();
-        WireNextUnlockButton();
+        _nextUnlock.Wire();
     }
 
     private static void Wire(Button? button, Action action)

@@ -38,6 +38,7 @@ public sealed partial class UIModule : Component
     private readonly LevelFailedController _levelFailed;
     private readonly BonusRewardController _bonusReward;
     private readonly DialogController _dialog;
+    private readonly NextUnlockController _nextUnlock;
     private readonly FadeController _fade = new();
 
     public UIModule()
@@ -47,6 +48,7 @@ public sealed partial class UIModule : Component
         _levelFailed = new LevelFailedController(this);
         _bonusReward = new BonusRewardController(this);
         _dialog = new DialogController(this);
+        _nextUnlock = new NextUnlockController(this);
     }
 
     protected override void OnCreated()
