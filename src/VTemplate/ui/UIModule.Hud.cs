@@ -1,27 +1,24 @@
-using System.Collections;
-using System.Numerics;
 using Grove;
 
 namespace VTemplateNamespace;
 
-// The HUD texts games write (level label, callout, tutorial hints) and the stage progress bar.
+// The HUD texts games write (level label, callout, tutorial hints) and the stage progress bar; their controllers
+// are TutorialsController and StageBarController.
 public sealed partial class UIModule
 {
     /// <summary>Real seconds a just-finished stage shows its full bar before the bar empties for the next stage.</summary>
-    public const float STAGE_COMPLETED_HOLD_TIME = 1.3f;
+    public const float STAGE_COMPLETED_HOLD_TIME = StageBarController.STAGE_COMPLETED_HOLD_TIME;
 
     public Label? topCurrentLevelText;
-    public Label? calloutText;
-    public Label? swipeTutorialText;
-    public Label? tapToDoStuffTutorialText;
-    public Label? currentStageText;
-    public Label? nextStageText;
-    public UIImage?[] progressbarSlots = [];
-    public Sprite? progressbarActive;
-    public Sprite? progressbarInactive;
-    public Sprite? progressbarInactiveBonus;
-
-    private TimedTask? stageCompletedTask;
+    public Label? calloutText { get => _tutorials.CalloutText; set => _tutorials.CalloutText = value; }
+    public Label? swipeTutorialText { get => _tutorials.SwipeText; set => _tutorials.SwipeText = value; }
+    public Label? tapToDoStuffTutorialText { get => _tutorials.TapText; set => _tutorials.TapText = value; }
+    public Label? currentStageText { get => _stageBar.CurrentStageText; set => _stageBar.CurrentStageText = value; }
+    public Label? nextStageText { get => _stageBar.NextStageText; set => _stageBar.NextStageText = value; }
+    public UIImage?[] progressbarSlots { get => _stageBar.Slots; set => _stageBar.Slots = value; }
+    public Sprite? progressbarActive { get => _stageBar.Active; set => _stageBar.Active = value; }
+    public Sprite? progressbarInactive { get => _stageBar.Inactive; set => _stageBar.Inactive = value; }
+    public Sprite? progressbarInactiveBonus { get => _stageBar.InactiveBonus; set => _stageBar.InactiveBonus = value; }
 
     public string TopCurrentLevelLabel
     {
@@ -35,45 +32,34 @@ public sealed partial class UIModule
 
     public string CalloutLabel
     {
-        get => calloutText?.Text ?? string.Empty;
-        set
-        {
-            if (calloutText is not null)
-                calloutText.Text = value;
-        }
+        get => TutorialsController.Read(calloutText);
+        set => TutorialsController.Write(calloutText, value);
     }
 
     public string SwipeTutorialLabel
     {
-        get => swipeTutorialText?.Text ?? string.Empty;
-        set
-        {
-            if (swipeTutorialText is not null)
-                swipeTutorialText.Text = value;
-        }
+        get => TutorialsController.Read(swipeTutorialText);
+        set => TutorialsController.Write(swipeTutorialText, value);
     }
 
     public string TapToDoStuffTutorialLabel
     {
-        get => tapToDoStuffTutorialText?.Text ?? string.Empty;
-        set
-        {
-            if (tapToDoStuffTutorialText is not null)
-                tapToDoStuffTutorialText.Text = value;
-        }
+        get => TutorialsController.Read(tapToDoStuffTutorialText);
+        set => TutorialsController.Write(tapToDoStuffTutorialText, value);
     }
 
-    // The element must exist: reading or writing the position of a missing hint is the caller's mistake.
+    /// <remarks>The hint's element must exist: reading or writing the position of a missing hint throws.</remarks>
     public float SwipeTutorialYPosition
     {
-        get => TutorialRect(UIElementType.SwipeTutorial).AnchoredPosition.Y;
-        set => SetY(TutorialRect(UIElementType.SwipeTutorial), value);
+        get => _tutorials.GetY(UIElementType.SwipeTutorial);
+        set => _tutorials.SetY(UIElementType.SwipeTutorial, value);
     }
 
+    /// <remarks>The hint's element must exist: reading or writing the position of a missing hint throws.</remarks>
     public float TapToDoStuffTutorialYPosition
     {
-        get => TutorialRect(UIElementType.TapToDoStuffTutorial).AnchoredPosition.Y;
-        set => SetY(TutorialRect(UIElementType.TapToDoStuffTutorial), value);
+        get => _tutorials.GetY(UIElementType.TapToDoStuffTutorial);
+        set => _tutorials.SetY(UIElementType.TapToDoStuffTutorial, value);
     }
 
     /// <summary>
@@ -81,67 +67,6 @@ public sealed partial class UIModule
     /// Checkpoint 0 without <paramref name="immediately"/> means a stage was just finished: the bar shows full
     /// for 1.3 s of real time, then empties and the numbers move on.
     /// </summary>
-    public void SetProgress(int currentStage, int currentCheckpoint, bool immediately = false)
-    {
-        // A newer state wins over a stage-finished display still waiting to reset the bar.
-        if (stageCompletedTask is { IsRunning: true })
-            StopTask(stageCompletedTask);
-        stageCompletedTask = null;
-
-        if (currentCheckpoint > 0)
-        {
-            ShowCheckpoints(currentCheckpoint);
-            WriteStageNumbers(currentStage);
-            return;
-        }
-        if (immediately)
-        {
-            ShowCheckpoints(0);
-            WriteStageNumbers(currentStage);
-            return;
-        }
-        ShowCheckpoints(int.MaxValue);
-        stageCompletedTask = StartTask(StageCompletedSteps(currentStage));
-    }
-
-    private IEnumerator StageCompletedSteps(int currentStage)
-    {
-        yield return BetterWaitForSeconds.WaitRealtime(STAGE_COMPLETED_HOLD_TIME);
-        WriteStageNumbers(currentStage);
-        ShowCheckpoints(0);
-        stageCompletedTask = null;
-    }
-
-    // Slots below reached show as reached; the others as empty, the last one as the empty bonus slot.
-    private void ShowCheckpoints(int reached)
-    {
-        int n = progressbarSlots.Length;
-        for (int i = 0; i < n; i++)
-        {
-            UIImage? slot = progressbarSlots[i];
-            if (!slot.Exists())
-                continue;
-            slot!.Sprite = i < reached ? progressbarActive : i == n - 1 ? progressbarInactiveBonus : progressbarInactive;
-        }
-    }
-
-    private void WriteStageNumbers(int currentStage)
-    {
-        if (currentStageText.Exists())
-            IntegerText.SetText(currentStageText!, currentStage);
-        if (nextStageText.Exists())
-            IntegerText.SetText(nextStageText!, currentStage + 1);
-    }
-
-    private UIRect TutorialRect(UIElementType type)
-    {
-        UIElement element = uiElementsDictionary[type];
-        return UIRect.Of(element.NavigationHandler!.SceneObject);
-    }
-
-    private static void SetY(UIRect rect, float y)
-    {
-        Vector2 p = rect.AnchoredPosition;
-        rect.AnchoredPosition = new Vector2(p.X, y);
-    }
+    public void SetProgress(int currentStage, int currentCheckpoint, bool immediately = false) =>
+        _stageBar.SetProgress(currentStage, currentCheckpoint, immediately);
 }

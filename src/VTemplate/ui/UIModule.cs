@@ -39,6 +39,8 @@ public sealed partial class UIModule : Component
     private readonly BonusRewardController _bonusReward;
     private readonly DialogController _dialog;
     private readonly NextUnlockController _nextUnlock;
+    private readonly TutorialsController _tutorials;
+    private readonly StageBarController _stageBar;
     private readonly FadeController _fade = new();
 
     public UIModule()
@@ -49,6 +51,8 @@ public sealed partial class UIModule : Component
         _bonusReward = new BonusRewardController(this);
         _dialog = new DialogController(this);
         _nextUnlock = new NextUnlockController(this);
+        _tutorials = new TutorialsController(this);
+        _stageBar = new StageBarController(this);
     }
 
     protected override void OnCreated()
