@@ -361,9 +361,14 @@ public sealed class UIEffectsTests
         host.StepSeconds(0.9);
         Assert.Equal("66%", ui.nextUnlockProgressText.Text);
         host.StepSeconds(0.9);
-        Assert.InRange(ui.nextUnlockProgress.FillAmount, 0.7f, 0.95f);
+        // A second of waiting, then about 0.605 of an item a second: 2.48 of 3 after 0.8 s of filling.
+        Assert.Equal(2.484f / 3f, ui.nextUnlockProgress.FillAmount, 0.006f);
         Assert.False(next.Interactable);
-        host.StepSeconds(1.2);
+        // The item is full 1 / 0.605 = 1.65 s into the fill, 2.65 s after the start.
+        host.StepSeconds(0.8);
+        Assert.True(ui.nextUnlockProgress.FillAmount < 1f);
+        Assert.True(ui.nextUnlockLockIcon.ActiveSelf);
+        host.StepSeconds(0.1);
         Assert.Equal(1f, ui.nextUnlockProgress.FillAmount);
         Assert.False(ui.nextUnlockProgressText.SceneObject.ActiveSelf);
         Assert.True(ui.nextUnlockUnlockedAnim.SceneObject.ActiveSelf);
