@@ -317,9 +317,13 @@ public sealed class ShopScreenTests
             Assert.True(shop.BuyItem(false));
             // The bar fills for 0.65 s with the screen's input off.
             Assert.False(shop.shopCanvasGroup!.Interactable);
+            // About 1.53 of a rank's step a second: 1 + 0.46 of 2 after 0.3 s, full after 1 / 1.53 = 0.65 s.
             Run(host, 0.3);
-            Assert.InRange(shop.nextRankProgress.FillAmount, 0.55f, 0.95f);
-            Run(host, 0.45);
+            Assert.Equal(1.459f / 2f, shop.nextRankProgress.FillAmount, 0.015f);
+            Run(host, 0.3);
+            Assert.True(shop.nextRankProgress.FillAmount < 1f);
+            Assert.False(shop.rankUpAnim!.SceneObject.ActiveSelf);
+            Run(host, 0.15);
             Assert.Equal(1f, shop.nextRankProgress.FillAmount);
             // Then the rank-up text plays while the next rank's icon (and name) are already set.
             Assert.True(shop.rankUpAnim!.SceneObject.ActiveSelf);
