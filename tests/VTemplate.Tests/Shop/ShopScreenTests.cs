@@ -147,6 +147,27 @@ public sealed class ShopScreenTests
         }
     }
 
+    [Theory]
+    [InlineData(new[] { "free" }, 1000)]
+    [InlineData(new[] { "free", "h1" }, 1500)]
+    public void A_free_item_owned_does_not_raise_the_random_unlock_price(string[] owned, long price)
+    {
+        ShopConfiguration config = Config(new ShopConfiguration.TabHolder
+        {
+            Category = "hat",
+            RandomUnlockPrice = 1000,
+            RandomUnlockPriceMultiplier = 1.5,
+            DefaultItem = Item("hat_default", 0),
+            Items = [Item("free", 0), Item("h1", 100), Item("h2", 100)],
+        });
+        (GameHost host, ShopModule shop, _) = Open(config, 0, owned);
+        using (host)
+        {
+            shop.OnTabClicked(0);
+            Assert.Equal(price, shop.CalculateRandomUnlockPrice());
+        }
+    }
+
     [Fact]
     public void The_random_pick_takes_only_locked_items_and_cheap_ones_more_often()
     {
