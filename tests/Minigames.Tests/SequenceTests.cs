@@ -30,6 +30,10 @@ public sealed class SequenceTests
         Assert.Equal(1, GameMaster.ShopVisitCount);
         Assert.Equal(2, GameMaster.LoopCount);
         Assert.Equal(1.1f * 1.1f, GameMaster.CoinMultiplier, 4);
+        // The first visit opens on the order's first category, 3: the third tab (counted from 1).
+        ShopConfiguration.TabHolder[] tabs = VTemplate.Shop!.Configuration!.Tabs;
+        Assert.True(tabs.Length >= 3);
+        Assert.Same(tabs[2], VTemplate.Shop.GetActiveTab());
 
         SceneObject.FindComponent<ShopVisit>()!.Continue();
         MinigamesHost.StepUntilScene(host, TestLevelManager.SCENE_NAME, 2f);
@@ -253,5 +257,23 @@ public sealed class SequenceTests
         host.Step(10);
         Assert.False(VTemplate.UI.IsVisible(UIElementType.CalloutText));
         Assert.Equal(1f, Clock.Scale);
+    }
+
+    [Fact]
+    public void Each_shop_visit_opens_on_the_next_category_of_the_order()
+    {
+        using GameHost host = MinigamesHost.Start(remoteArrived: true);
+        MinigamesHost.StepUntilScene(host, TestLevelManager.SCENE_NAME, 8f);
+        ShopConfiguration.TabHolder[] tabs = VTemplate.Shop!.Configuration!.Tabs;
+        // The category order 3, 2, 6, 1, 4, 5 counted from 1, then round again; a category past the tabs wraps.
+        int[] expected = [2, 1, 5, 0, 3, 4, 2];
+        for (int visit = 1; visit <= expected.Length; visit++)
+        {
+            GameMaster.ShopVisitCount = visit;
+            Scenes.Load(GameMaster.SHOP_SCENE_NAME);
+            host.Step(2);
+            Assert.Equal(GameMaster.SHOP_SCENE_NAME, Scenes.Active.Name);
+            Assert.Same(tabs[expected[visit - 1] % tabs.Length], VTemplate.Shop.GetActiveTab());
+        }
     }
 }
