@@ -557,4 +557,40 @@ public sealed class UIModuleTests
             Assert.Equal(before + 300, shop.Coins);
         }
     }
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void The_failed_menus_continue_skips_the_next_interstitial_only_when_the_remote_value_says_so(bool? remote, bool skips)
+    {
+        (GameHost host, UIModule ui, _) = ShowAllowSkip();
+        using (host)
+        {
+            if (remote is { } value)
+                VTemplate.Analytics!.SetRemoteValue("fail_v2_skip_interstitial", value);
+            Seconds(host, 0.5f);
+            Assert.False(VTemplate.Ads!.SkipPending);
+            Assert.True(ui.levelFailedContinueButton!.Click());
+            Assert.Equal(skips, VTemplate.Ads.SkipPending);
+        }
+    }
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData(true, true)]
+    public void The_bonus_decline_skips_the_next_interstitial_only_when_the_remote_value_says_so(bool? remote, bool skips)
+    {
+        (GameHost host, UIModule ui) = Start();
+        using (host)
+        {
+            if (remote is { } value)
+                VTemplate.Analytics!.SetRemoteValue("bonus_continue_skip_interstitial", value);
+            ui.Show(UIElementType.BonusLevelRewardMenu);
+            Seconds(host, 1.6f);
+            Assert.False(VTemplate.Ads!.SkipPending);
+            Assert.True(ui.bonusLevelRewardV1ContinueButton!.Click());
+            Assert.Equal(skips, VTemplate.Ads.SkipPending);
+        }
+    }
 }
