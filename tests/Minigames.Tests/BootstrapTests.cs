@@ -101,6 +101,21 @@ public sealed class BootstrapTests
         Assert.Equal(expected, Award(multipliers));
     }
 
+    [Theory]
+    [InlineData(null, UIIcon.Coin)]
+    [InlineData(1, UIIcon.Star)]
+    [InlineData(99, UIIcon.Star)]
+    [InlineData(-5, UIIcon.Coin)]
+    public void The_currency_icon_is_the_remote_index_clamped_to_the_icons_there_are(int? index, UIIcon expected)
+    {
+        var remote = new Dictionary<string, object?>();
+        if (index is { } i)
+            remote["CURRENCY_ICON"] = i;
+        using GameHost host = MinigamesHost.Start(remote: remote, remoteArrived: true);
+        SecondsToFirstLevel(host);
+        Assert.Same(UIIcons.Get(expected), CurrencyIconHolder.Icon);
+    }
+
     [Fact]
     public void Remote_values_reach_their_targets()
     {
