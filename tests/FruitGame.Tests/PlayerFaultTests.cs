@@ -125,6 +125,32 @@ public sealed class PlayerFaultTests
     }
 
     [Fact]
+    public void The_shops_close_answers_the_first_tap_after_a_card_was_tapped_every_frame_150_times()
+    {
+        using var play = new FruitPlay(3);
+        UIModule ui = VTemplate.UI!;
+        ShopModule shop = VTemplate.Shop!;
+        play.Seconds(0.5);
+        play.Tap(ui.shopButton!.Rect.WorldPosition);
+        play.Seconds(0.8);
+        Assert.True(ui.IsVisible(UIElementType.ShopMenu));
+        Vector2 a = shop.ShopItems[3].Rect.WorldPosition, b = shop.ShopItems[4].Rect.WorldPosition;
+        for (int i = 0; i < 150; i++)
+        {
+            // A tap a frame, as fast as a frame-polled pointer can go.
+            Vector2 at = i % 2 == 0 ? a : b;
+            play.Host.Input.PointerDown(0, at);
+            play.Host.Input.PointerUp(0, at);
+            play.Step(1);
+        }
+        play.Seconds(1.0);
+        play.Tap(shop.closeButton!.Rect.WorldPosition);
+        play.Seconds(0.5);
+        Assert.False(ui.IsVisible(UIElementType.ShopMenu), string.Join(",", ui.VisibleElementNames()));
+        Assert.True(ui.IsVisible(UIElementType.MainMenu));
+    }
+
+    [Fact]
     public void The_main_menu_coin_counter_shows_the_saved_balance_after_a_restart_and_the_whole_balance_after_a_reward()
     {
         string folder = Directory.CreateTempSubdirectory("fruitgame-coins-").FullName;

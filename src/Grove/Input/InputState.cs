@@ -5,7 +5,9 @@ namespace Grove;
 /// <summary>
 /// Input of one host. Backends and scripts feed events (<see cref="PointerDown"/>, <see cref="KeyDown"/>, …);
 /// they take effect at the start of the next frame. A press and its release fed for the same frame are
-/// split over two frames, so no tap is lost. Read it through <see cref="Input"/>.
+/// split over two frames, so no tap is lost; a new press of the same finger or key may show in the frame its
+/// release shows, so taps fed a frame apart keep up with the frames instead of queueing behind one another.
+/// Read it through <see cref="Input"/>.
 /// </summary>
 public sealed class InputState
 {
@@ -150,12 +152,10 @@ public sealed class InputState
         {
             case EventKind.Down:
             {
-                int i = IndexOf(e.Id);
-                if (i >= 0 && _touches[i].Phase == TouchPhase.Ended)
-                    return false;
-                if (i >= 0)
+                // A finger lifted in this frame may land again in it: its ended touch stays listed before the new one.
+                if (IndexOf(e.Id) >= 0)
                     return true;
-                if (!MultiTouchEnabled && _touches.Count > 0)
+                if (!MultiTouchEnabled && LiveTouchCount() > 0)
                     return true;
                 _touches.Add(new Touch(e.Id, e.Position, Vector2.Zero, TouchPhase.Began));
                 if (_primaryId < 0)
@@ -170,11 +170,11 @@ public sealed class InputState
             case EventKind.Move:
             {
                 int i = IndexOf(e.Id);
+                if (i < 0 && IndexOfEnded(e.Id) >= 0)
+                    return false;
                 if (i >= 0)
                 {
                     Touch t = _touches[i];
-                    if (t.Phase == TouchPhase.Ended)
-                        return false;
                     TouchPhase phase = t.Phase == TouchPhase.Began ? TouchPhase.Began : TouchPhase.Moved;
                     _touches[i] = t with { Position = e.Position, Delta = t.Delta + (e.Position - t.Position), Phase = phase };
                 }
@@ -203,8 +203,7 @@ public sealed class InputState
                 return true;
             }
             case EventKind.KeyDown:
-                if (_up[(int)e.Key])
-                    return false;
+                // A key released in this frame may be pressed again in it (held, down and up all show).
                 if (!_held[(int)e.Key])
                 {
                     _held[(int)e.Key] = true;
@@ -228,14 +227,36 @@ public sealed class InputState
         }
     }
 
+    // The finger's touch that is still down (began, moved or stationary); -1 when it is up or ended in this frame.
     private int IndexOf(int id)
     {
         for (int i = 0; i < _touches.Count; i++)
         {
-            if (_touches[i].Id == id)
+            if (_touches[i].Id == id && _touches[i].Phase is not (TouchPhase.Ended or TouchPhase.Canceled))
                 return i;
         }
         return -1;
+    }
+
+    private int IndexOfEnded(int id)
+    {
+        for (int i = 0; i < _touches.Count; i++)
+        {
+            if (_touches[i].Id == id && _touches[i].Phase is (TouchPhase.Ended or TouchPhase.Canceled))
+                return i;
+        }
+        return -1;
+    }
+
+    private int LiveTouchCount()
+    {
+        int n = 0;
+        for (int i = 0; i < _touches.Count; i++)
+        {
+            if (_touches[i].Phase is not (TouchPhase.Ended or TouchPhase.Canceled))
+                n++;
+        }
+        return n;
     }
 
     private float Dir(Key a, Key b) => _held[(int)a] || _held[(int)b] ? 1f : 0f;

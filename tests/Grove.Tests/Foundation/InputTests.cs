@@ -35,6 +35,58 @@ public sealed class InputTests
         Assert.False(Input.PointerHeld);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Taps_and_key_presses_fed_a_frame_apart_show_a_frame_apart_and_leave_nothing_queued(bool multiTouch)
+    {
+        using GameHost host = TestGame.Empty();
+        Input.MultiTouchEnabled = multiTouch;
+        var w = new SceneObject("w").AddComponent<Watcher>();
+        for (int i = 0; i < 150; i++)
+        {
+            host.Input.PointerDown(0, new Vector2(i, 0));
+            host.Input.PointerUp(0, new Vector2(i, 0));
+            host.Step();
+        }
+        Assert.Equal(150, w.Seen.Count(s => s.StartsWith("down", StringComparison.Ordinal)));
+        // The last release shows in the next frame; after it nothing is left over to show later.
+        host.Step();
+        Assert.Equal("up 149", w.Seen[^1]);
+        for (int i = 0; i < 150; i++)
+        {
+            host.Input.KeyDown(Key.R);
+            host.Input.KeyUp(Key.R);
+            host.Step();
+        }
+        Assert.Equal(150, w.Seen.Count(s => s == "R"));
+        host.Step();
+        w.Seen.Clear();
+        host.Step(10);
+        Assert.Empty(w.Seen);
+        Assert.False(Input.PointerHeld);
+        Assert.False(Input.GetKey(Key.R));
+    }
+
+    [Fact]
+    public void A_finger_landing_again_in_the_frame_it_lifts_lists_the_ended_touch_first()
+    {
+        using GameHost host = TestGame.Empty();
+        host.Input.PointerDown(7, new Vector2(1, 1));
+        host.Input.PointerUp(7, new Vector2(1, 1));
+        host.Input.PointerDown(7, new Vector2(5, 5));
+        host.Step();
+        Assert.Equal(1, Input.TouchCount);
+        host.Step();
+        Assert.Equal(2, Input.TouchCount);
+        Assert.Equal(new Touch(7, new Vector2(1, 1), Vector2.Zero, TouchPhase.Ended), Input.GetTouch(0));
+        Assert.Equal(new Touch(7, new Vector2(5, 5), Vector2.Zero, TouchPhase.Began), Input.GetTouch(1));
+        Assert.True(Input.PointerUp && Input.PointerDown && Input.PointerHeld);
+        Assert.Equal(new Vector2(5, 5), Input.PointerPosition);
+        host.Step();
+        Assert.Equal(TouchPhase.Stationary, Assert.Single(Enumerable.Range(0, Input.TouchCount).Select(Input.GetTouch)).Phase);
+    }
+
     [Fact]
     public void Touches_report_ids_and_phases_and_the_first_finger_is_the_primary_pointer()
     {
