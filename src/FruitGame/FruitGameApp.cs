@@ -28,6 +28,7 @@ public sealed class FruitGameApp : IGameApp
     {
         FruitLevel.NameLayers();
         VTemplateStartup.BeforeFirstScene();
+        FruitMonkeyMoves.Register();
     }
 
     public void AfterFirstScene() => VTemplateStartup.AfterFirstScene();

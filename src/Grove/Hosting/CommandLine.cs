@@ -24,6 +24,8 @@ public static class CommandLine
           --fixed-step S       simulated seconds per frame when headless, 0.0001 to 1 (default 1/60)
           --report FILE        write a JSON report of the run to FILE at exit
           --record FILE        write the input of the run to FILE as a script at exit
+          --monkey SECONDS     a player that taps, drags and presses keys on its own for SECONDS of game time, then
+                               quits; the report's "monkey" section lists the dead ends, errors and broken rules it met
           --remote-config FILE remote configuration values: a JSON object of key to value
           --uncapped           draw as fast as possible
           --msaa N             multisampling of the window: 0 (off) or 4 (default: the stored quality setting, else off on a software renderer and 4 otherwise)
@@ -125,14 +127,24 @@ public static class CommandLine
                 case "--record":
                     o = o with { RecordPath = Value() };
                     break;
+                case "--monkey":
+                {
+                    string v = Value();
+                    if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds) || !(seconds > 0) || seconds > Script.MaxSeconds)
+                        throw new CommandLineException($"--monkey needs seconds between 0 and {Script.MaxSeconds:0}, not '{MessageText.Excerpt(v)}'.");
+                    o = o with { MonkeySeconds = seconds };
+                    break;
+                }
                 default:
                     throw new CommandLineException($"Unknown option '{MessageText.Excerpt(arg)}'. Try --help.");
             }
         }
         if (o.Headless && o.ScreenshotPath is not null)
             throw new CommandLineException("--screenshot needs the window; it cannot be used with --headless.");
-        if (o.Headless && o.Frames is null && o.ScriptPath is null)
-            throw new CommandLineException("--headless needs --frames or --script, or it would never end.");
+        if (o.MonkeySeconds is not null && o.ScriptPath is not null)
+            throw new CommandLineException("--monkey plays by itself; it cannot be used with --script.");
+        if (o.Headless && o.Frames is null && o.ScriptPath is null && o.MonkeySeconds is null)
+            throw new CommandLineException("--headless needs --frames, --script or --monkey, or it would never end.");
         return o;
     }
 

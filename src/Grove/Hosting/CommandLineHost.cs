@@ -97,6 +97,12 @@ public static class CommandLineHost
                 host.AddSystem(recorder);
                 host.Input.Recorder = recorder;
             }
+            MonkeyPlayer? monkey = null;
+            if (o.MonkeySeconds is { } monkeySeconds)
+            {
+                monkey = new MonkeyPlayer(monkeySeconds, o.Seed ?? Environment.TickCount);
+                host.AddSystem(monkey);
+            }
             ScriptRunner? runner = null;
             if (script is not null)
             {
@@ -108,6 +114,8 @@ public static class CommandLineHost
             while (!backend.CloseRequested && !App.IsQuitRequested)
             {
                 if (o.Frames is { } max && frames >= max)
+                    break;
+                if (monkey is { IsFinished: true })
                     break;
                 bool scriptDone = o.Frames is null && runner is { IsFinished: true };
                 if (scriptDone && (o.Headless || o.ScreenshotPath is not null) && (shotRequested || o.ScreenshotPath is null))
@@ -135,6 +143,8 @@ public static class CommandLineHost
                     return ExitFailure;
                 }
             }
+            if (monkey is not null)
+                output.WriteLine(monkey.Summary());
             if (o.ReportPath is not null && !TryWriteReport(o.ReportPath, host, errors))
                 return ExitFailure;
             int failedShots = RenderWorld.Find()?.FailedScreenshots ?? 0;

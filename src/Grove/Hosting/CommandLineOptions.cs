@@ -34,6 +34,9 @@ public sealed record CommandLineOptions
     /// <summary>Draws as fast as possible instead of at the target frame rate.</summary>
     public bool Uncapped { get; init; }
 
+    /// <summary>Seconds of game time the monkey player plays (<see cref="MonkeyPlayer"/>); null: no monkey.</summary>
+    public double? MonkeySeconds { get; init; }
+
     public bool ShowHelp { get; init; }
 
     /// <summary>Prints the start-up times on standard error once the first frame is shown.</summary>

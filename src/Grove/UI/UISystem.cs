@@ -64,6 +64,36 @@ public sealed class UISystem : IFrameSystem
         return HitTest(screen);
     }
 
+    /// <summary>
+    /// Adds to <paramref name="results"/> every button a tap can reach now: interactable, not faded out, and with a
+    /// point on screen where the top-most graphic under the pointer is one of the button's own (so nothing covers it).
+    /// </summary>
+    public void FindTappableButtons(List<TappableButton> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        Build(draw: false);
+        Rect screen = new(0f, 0f, Display.Width, Display.Height);
+        int first = results.Count;
+        for (int i = 0; i < _hitCount; i++)
+        {
+            ref readonly HitEntry h = ref _hits[i];
+            if (h.Alpha < 0.05f || h.Graphic.IsDestroyed)
+                continue;
+            if (FindUp<IPointerDownReceiver>(h.Graphic.SceneObject) is not Button { IsInteractable: true } button)
+                continue;
+            Vector2 point = h.Placement.ToScreen(h.Rect.Center);
+            if (!screen.Contains(point) || (h.Clipped && !h.Clip.Contains(point)))
+                continue;
+            if (HitTest(point) is not { } top || !ReferenceEquals(FindUp<IPointerDownReceiver>(top.SceneObject), button))
+                continue;
+            bool known = false;
+            for (int j = first; j < results.Count && !known; j++)
+                known = ReferenceEquals(results[j].Button, button);
+            if (!known)
+                results.Add(new TappableButton(button, point));
+        }
+    }
+
     /// <summary>Lays out every canvas now and rebuilds the draw list (the host does it at the end of each frame).</summary>
     public void Refresh() => Build(draw: true);
 
@@ -137,7 +167,7 @@ public sealed class UISystem : IFrameSystem
             if (_drawing && IsSeen(graphic, placement, own))
                 graphic.Emit(_drawList, placement, own, alpha);
             if (graphic.ReceivesPointer && blocks)
-                AddHit(graphic, placement, own, clip, clipped);
+                AddHit(graphic, placement, own, clip, clipped, alpha);
         }
 
         Transform t = r.Transform;
@@ -180,11 +210,11 @@ public sealed class UISystem : IFrameSystem
 
     private static Rect Grow(Rect r, float m) => m > 0f ? new Rect(r.X - m, r.Y - m, r.Width + 2f * m, r.Height + 2f * m) : r;
 
-    private void AddHit(Graphic g, in UIPlacement p, Rect r, Rect clip, bool clipped)
+    private void AddHit(Graphic g, in UIPlacement p, Rect r, Rect clip, bool clipped, float alpha)
     {
         if (_hitCount == _hits.Length)
             Array.Resize(ref _hits, _hits.Length * 2);
-        _hits[_hitCount++] = new HitEntry(g, p, r, clip, clipped);
+        _hits[_hitCount++] = new HitEntry(g, p, r, clip, clipped, alpha);
     }
 
     private Graphic? HitTest(Vector2 screen)
@@ -379,7 +409,7 @@ public sealed class UISystem : IFrameSystem
         return new Rect(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
     }
 
-    private readonly record struct HitEntry(Graphic Graphic, UIPlacement Placement, Rect Rect, Rect Clip, bool Clipped);
+    private readonly record struct HitEntry(Graphic Graphic, UIPlacement Placement, Rect Rect, Rect Clip, bool Clipped, float Alpha);
 
     private struct Press
     {

@@ -102,6 +102,7 @@ public sealed partial class UIModule : Component
         PrepareCelebration();
 
         ReportSections.Register("ui", VisibleElementNames);
+        HubProbes.Register(this);
         RegisterTour();
     }
 

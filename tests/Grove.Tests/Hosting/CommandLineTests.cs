@@ -33,8 +33,11 @@ public class CommandLineTests
     [InlineData("--fixed-step needs seconds from 0.0001 to 1, not '1.5'", "--headless", "--frames", "1", "--fixed-step", "1.5")]
     [InlineData("--script needs a value", "--headless", "--script")]
     [InlineData("--screenshot needs the window", "--headless", "--frames", "1", "--screenshot", "a.png")]
-    [InlineData("--headless needs --frames or --script", "--headless")]
+    [InlineData("--headless needs --frames, --script or --monkey", "--headless")]
     [InlineData("--msaa needs 0, 2, 4 or 8, not '3'", "--headless", "--frames", "1", "--msaa", "3")]
+    [InlineData("--monkey needs seconds between 0 and 86400, not '-3'", "--headless", "--monkey=-3")]
+    [InlineData("--monkey needs seconds between 0 and 86400, not 'NaN'", "--headless", "--monkey", "NaN")]
+    [InlineData("--monkey plays by itself; it cannot be used with --script", "--headless", "--monkey", "5", "--script", "a.txt")]
     [InlineData("Cannot read script 'no-such-script.txt'", "--headless", "--script", "no-such-script.txt")]
     public void Bad_input_exits_with_code_2_and_says_why(string message, params string[] args)
     {
@@ -163,6 +166,30 @@ public class CommandLineTests
         long frames = root.GetProperty("frames").GetInt64();
         Assert.InRange(frames, 12, 16);
         Assert.Equal(frames * 0.05, root.GetProperty("gameTime").GetDouble(), 3);
+    }
+
+    [Fact]
+    public void A_headless_monkey_plays_its_seconds_quits_and_reports_what_it_met_and_its_input_replays()
+    {
+        string dir = TempFolder.Create();
+        string report = Path.Combine(dir, "report.json");
+        string record = Path.Combine(dir, "monkey.txt");
+        var output = new StringWriter();
+        int code = CommandLineHost.Run(["--headless", "--monkey", "25", "--seed", "4", "--report", report, "--record", record],
+            new TestGame(), windowBackend: null, output, new StringWriter());
+        Assert.Equal(CommandLineHost.ExitOk, code);
+        using JsonDocument json = JsonDocument.Parse(File.ReadAllText(report));
+        JsonElement monkey = json.RootElement.GetProperty("monkey");
+        Assert.Equal(25, monkey.GetProperty("seconds").GetDouble(), 1);
+        Assert.InRange(json.RootElement.GetProperty("gameTime").GetDouble(), 25, 25.1);
+        Assert.True(monkey.GetProperty("actions").GetInt32() > 20);
+        Assert.Equal(0, monkey.GetProperty("levelsStarted").GetInt32());
+        // An empty scene with nothing to tap for 20 s is itself a dead end.
+        Assert.Equal("nothing to tap and nothing changes", monkey.GetProperty("stuck")[0].GetProperty("kind").GetString());
+        Assert.Equal(0, monkey.GetProperty("errors").GetArrayLength());
+        Assert.StartsWith("monkey: ", output.ToString(), StringComparison.Ordinal);
+        Script replay = Script.Load(record);
+        Assert.Contains(replay.Commands, c => c.Kind == ScriptCommandKind.Tap);
     }
 
     [Fact]

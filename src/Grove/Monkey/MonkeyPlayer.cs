@@ -1,0 +1,647 @@
+using System.Globalization;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Text;
+
+namespace Grove;
+
+/// <summary>
+/// A player that acts at a human pace (a few actions a second) on what is on screen, for a given number of
+/// seconds of the host's clock, then quits: mostly taps on buttons a tap can reach, now and then taps and drags
+/// anywhere, the keys games bind, long waits, and the gestures a game offers through <see cref="MonkeyHooks"/>.
+/// Meanwhile it watches for dead ends (20 s with nothing to tap and nothing changing, a cover that stays up, a
+/// button whose taps change nothing), errors in the log and broken invariants, and reports them in the run
+/// report's "monkey" section. Its input goes through the host's input like a script's, so <c>--record</c>
+/// writes a session that replays.
+/// </summary>
+public sealed class MonkeyPlayer : IFrameSystem
+{
+    public const string REPORT_SECTION = "monkey";
+
+    /// <summary>Seconds of no progress (or of a cover up, or of a button not answering) that make a dead end.</summary>
+    public const double StuckSeconds = 20.0;
+
+    // How long after a tap a change still counts as the button's answer.
+    private const double AnswerSeconds = 1.5;
+    private const double ObserveSeconds = 0.25;
+    private const double CheckSeconds = 1.0;
+    private const int RememberedActions = 20;
+    private const int MaxEntries = 25;
+    private const int PointerId = 0;
+
+    private static readonly Key[] Arrows = [Key.Left, Key.Right, Key.Up, Key.Down];
+
+    private readonly double _seconds;
+    private readonly GameRandom _random;
+    private readonly ErrorSink _errors;
+    private readonly List<TappableButton> _tappable = new(32);
+    private readonly Queue<string> _recent = new(RememberedActions + 1);
+    private readonly List<PendingTap> _pendingTaps = new();
+    private readonly Dictionary<Button, Unanswered> _unanswered = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Dictionary<string, object?>> _stuck = new();
+    private readonly List<Dictionary<string, object?>> _violations = new();
+    private readonly Dictionary<string, string> _violated = new();
+    private readonly StringBuilder _text = new(256);
+
+    private double _start = double.NaN;
+    private double _now;
+    private bool _finished;
+
+    private Vector2[]? _path;
+    private double _pathStart;
+    private float _pathSeconds;
+    private Key _held = Key.None;
+    private double _heldUntil;
+    private double _nextAction;
+
+    private double _nextObserve;
+    private double _nextCheck;
+    private string _signature = "";
+    private double _lastChange;
+    private bool _nothingReported;
+    private string? _cover;
+    private double _coverSince;
+    private bool _coverReported;
+    private int _analyticsSeen;
+    private bool _levelOpen;
+
+    /// <param name="seconds">How long to play, in seconds of the host's clock (simulated when headless).</param>
+    /// <param name="seed">Seed of the player's own random numbers; the game's are left alone.</param>
+    public MonkeyPlayer(double seconds, int seed)
+    {
+        if (!(seconds > 0) || double.IsInfinity(seconds))
+            throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "The monkey plays a positive, finite time.");
+        _seconds = seconds;
+        Seed = seed;
+        _random = new GameRandom(seed);
+        _errors = new ErrorSink(this);
+    }
+
+    int IFrameSystem.Order => -1000;
+
+    /// <summary>It has played its time and asked the game to quit.</summary>
+    public bool IsFinished => _finished;
+
+    public int Seed { get; }
+
+    public int Actions { get; private set; }
+
+    public int LevelsStarted { get; private set; }
+
+    /// <summary>Times the game asked to quit before the time was up.</summary>
+    public int QuitsRefused { get; private set; }
+
+    public int LevelsEnded { get; private set; }
+
+    public double Seconds => double.IsNaN(_start) ? 0 : _now - _start;
+
+    public IReadOnlyList<Dictionary<string, object?>> Stuck => _stuck;
+
+    public IReadOnlyList<Dictionary<string, object?>> Errors => _errors.Entries;
+
+    public IReadOnlyList<Dictionary<string, object?>> Violations => _violations;
+
+    /// <summary>The "monkey" section of the run report.</summary>
+    public Dictionary<string, object?> Report() => new()
+    {
+        ["seed"] = Seed,
+        ["actions"] = Actions,
+        ["seconds"] = Math.Round(Seconds, 3),
+        ["levelsStarted"] = LevelsStarted,
+        ["levelsEnded"] = LevelsEnded,
+        ["quitsRefused"] = QuitsRefused,
+        ["stuck"] = _stuck,
+        ["errors"] = _errors.Entries,
+        ["violations"] = _violations,
+    };
+
+    /// <summary>One line for a person: what was played and what was found.</summary>
+    public string Summary() => string.Create(CultureInfo.InvariantCulture,
+        $"monkey: {Actions} actions in {Seconds:0.#} s, {LevelsStarted} levels started, {LevelsEnded} ended; {_stuck.Count} stuck, {_errors.Entries.Count} errors, {_violations.Count} violations");
+
+    void IFrameSystem.EarlyFrame()
+    {
+        GameHost host = GameHost.Require();
+        _now = Clock.RealTime;
+        if (double.IsNaN(_start))
+        {
+            _start = _now;
+            _lastChange = _now;
+            _nextAction = _now + 0.5;
+            Log.AddSink(_errors);
+            ReportSections.Register(REPORT_SECTION, Report);
+        }
+        if (_finished)
+            return;
+        InputState input = host.Input;
+        if (_now - _start >= _seconds - 1e-9)
+        {
+            Release(input);
+            _finished = true;
+            Log.RemoveSink(_errors);
+            App.Quit();
+            return;
+        }
+        if (_held != Key.None && _now >= _heldUntil - 1e-9)
+        {
+            input.KeyUp(_held);
+            _held = Key.None;
+        }
+        if (_path is not null)
+        {
+            FollowPath(input);
+            return;
+        }
+        if (_now >= _nextAction - 1e-9)
+            Act(host);
+    }
+
+    void IFrameSystem.EndOfFrame()
+    {
+        if (double.IsNaN(_start) || _finished)
+            return;
+        GameHost host = GameHost.Require();
+        // A game that quits on a key (Escape on a desktop) would end the session early: noted, and played on.
+        if (host.Platform.QuitRequested)
+        {
+            host.Platform.QuitRequested = false;
+            QuitsRefused++;
+            Remember("(the game asked to quit; the monkey plays on)");
+        }
+        CountLevels();
+        if (_now >= _nextObserve - 1e-9 || _pendingTaps.Count > 0)
+        {
+            _nextObserve = _now + ObserveSeconds;
+            Observe();
+        }
+        if (_now >= _nextCheck - 1e-9)
+        {
+            _nextCheck = _now + CheckSeconds;
+            RunChecks();
+        }
+    }
+
+    void IFrameSystem.Shutdown() => Log.RemoveSink(_errors);
+
+    // ---- Playing -----------------------------------------------------------------------------------------------
+
+    private void Act(GameHost host)
+    {
+        InputState input = host.Input;
+        int width = host.Backend.ScreenWidth, height = host.Backend.ScreenHeight;
+        _tappable.Clear();
+        if (host.FindSystem<UISystem>() is { } ui)
+            ui.FindTappableButtons(_tappable);
+        // A person taps every few tenths of a second, and now and then stops to look.
+        _nextAction = _now + _random.Range(0.15f, 0.6f);
+        Actions++;
+        for (int i = 0; i < _pendingTaps.Count; i++)
+        {
+            if (double.IsPositiveInfinity(_pendingTaps[i].NextAction))
+                _pendingTaps[i] = _pendingTaps[i] with { NextAction = _now };
+        }
+        float roll = _random.Value;
+        if (_tappable.Count > 0)
+        {
+            if (roll < 0.55f)
+            {
+                TappableButton target = _tappable[_random.Range(0, _tappable.Count)];
+                TapButton(input, target, width, height);
+                return;
+            }
+            roll = (roll - 0.55f) / 0.45f;
+        }
+        if (roll < 0.3f && TryGesture(input, width, height))
+            return;
+        if (roll < 0.5f)
+        {
+            Vector2 p = new(_random.Range(0f, width), _random.Range(0f, height));
+            input.PointerDown(PointerId, p);
+            input.PointerUp(PointerId, p);
+            Remember("tap", p, width, height, null);
+        }
+        else if (roll < 0.68f)
+        {
+            Vector2 a = new(_random.Range(0f, width), _random.Range(0f, height));
+            Vector2 b = new(_random.Range(0f, width), _random.Range(0f, height));
+            StartPath(input, [a, b], _random.Range(0.15f, 0.8f));
+            Remember("drag", a, width, height, null, b, _pathSeconds);
+        }
+        else if (roll < 0.9f)
+        {
+            float which = _random.Value;
+            if (which < 0.2f)
+            {
+                PressKey(input, Key.R);
+            }
+            else if (which < 0.35f)
+            {
+                PressKey(input, Key.Escape);
+            }
+            else
+            {
+                Key key = Arrows[_random.Range(0, Arrows.Length)];
+                if (_held != Key.None)
+                    input.KeyUp(_held);
+                _held = key;
+                float seconds = _random.Range(0.2f, 1.5f);
+                _heldUntil = _now + seconds;
+                input.KeyDown(key);
+                Remember(string.Create(CultureInfo.InvariantCulture, $"hold {key} {seconds:0.##}"));
+            }
+        }
+        else
+        {
+            float seconds = _random.Range(2f, 6f);
+            _nextAction = _now + seconds;
+            Remember(string.Create(CultureInfo.InvariantCulture, $"wait {seconds:0.##}"));
+        }
+    }
+
+    private void TapButton(InputState input, TappableButton target, int width, int height)
+    {
+        Vector2 p = target.ScreenPoint;
+        input.PointerDown(PointerId, p);
+        input.PointerUp(PointerId, p);
+        Remember("tap", p, width, height, target.Button.Name);
+        _pendingTaps.Add(new PendingTap(target.Button, _now, double.PositiveInfinity, double.NaN, CaptionVersion(target.Button)));
+    }
+
+    private bool TryGesture(InputState input, int width, int height)
+    {
+        IReadOnlyList<KeyValuePair<string, Func<GameRandom, MonkeyGesture?>>> offers = MonkeyHooks.Gestures;
+        if (offers.Count == 0)
+            return false;
+        int first = _random.Range(0, offers.Count);
+        for (int i = 0; i < offers.Count; i++)
+        {
+            KeyValuePair<string, Func<GameRandom, MonkeyGesture?>> offer = offers[(first + i) % offers.Count];
+            MonkeyGesture? gesture;
+            try
+            {
+                gesture = offer.Value(_random);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+                continue;
+            }
+            if (gesture is not { Path.Length: > 0 } g)
+                continue;
+            if (g.Path.Length == 1)
+            {
+                input.PointerDown(PointerId, g.Path[0]);
+                input.PointerUp(PointerId, g.Path[0]);
+                Remember("tap", g.Path[0], width, height, g.Name);
+            }
+            else
+            {
+                StartPath(input, g.Path, Math.Max(g.Seconds, 0.05f));
+                Remember("drag", g.Path[0], width, height, g.Name, g.Path[^1], _pathSeconds);
+            }
+            return true;
+        }
+        return false;
+    }
+
+    private void PressKey(InputState input, Key key)
+    {
+        input.KeyDown(key);
+        input.KeyUp(key);
+        Remember("key " + key);
+    }
+
+    private void StartPath(InputState input, Vector2[] path, float seconds)
+    {
+        _path = path;
+        _pathStart = _now;
+        _pathSeconds = seconds;
+        input.PointerDown(PointerId, path[0]);
+    }
+
+    private void FollowPath(InputState input)
+    {
+        Vector2[] path = _path!;
+        float t = (float)Math.Clamp((_now - _pathStart) / _pathSeconds, 0.0, 1.0);
+        float along = t * (path.Length - 1);
+        int i = Math.Min((int)along, path.Length - 2);
+        Vector2 p = Vector2.Lerp(path[i], path[i + 1], along - i);
+        input.PointerMove(PointerId, p);
+        if (t >= 1f)
+        {
+            input.PointerUp(PointerId, p);
+            _path = null;
+        }
+    }
+
+    private void Release(InputState input)
+    {
+        if (_path is not null)
+        {
+            input.PointerUp(PointerId, _path[^1]);
+            _path = null;
+        }
+        if (_held != Key.None)
+        {
+            input.KeyUp(_held);
+            _held = Key.None;
+        }
+    }
+
+    private void Remember(string command, Vector2 p, int width, int height, string? what, Vector2 to = default, float seconds = 0f)
+    {
+        _text.Clear();
+        _text.Append(command).Append(' ').Append(Fraction(p.X, width)).Append(' ').Append(Fraction(p.Y, height));
+        if (command == "drag")
+            _text.Append(' ').Append(Fraction(to.X, width)).Append(' ').Append(Fraction(to.Y, height)).Append(' ').Append(seconds.ToString("0.##", CultureInfo.InvariantCulture));
+        if (what is not null)
+            _text.Append("  # ").Append(what);
+        Remember(_text.ToString());
+    }
+
+    private void Remember(string action)
+    {
+        if (_recent.Count == RememberedActions)
+            _recent.Dequeue();
+        _recent.Enqueue(((_now - _start).ToString("0.00", CultureInfo.InvariantCulture)) + " " + action);
+    }
+
+    private static string Fraction(float pixel, int size) => (Math.Clamp(pixel / size, 0f, 1f)).ToString("0.####", CultureInfo.InvariantCulture);
+
+    // ---- Watching ----------------------------------------------------------------------------------------------
+
+    private void CountLevels()
+    {
+        IReadOnlyList<AnalyticsRecord> sent = AnalyticsService.Sent;
+        for (; _analyticsSeen < sent.Count; _analyticsSeen++)
+        {
+            if (sent[_analyticsSeen] is not { Kind: "progression", Status: { } status })
+                continue;
+            if (status == ProgressionStatus.Start)
+            {
+                LevelsStarted++;
+                _levelOpen = true;
+                continue;
+            }
+            LevelsEnded++;
+            // A level ends once: a second end with no start between counts a result the player never played.
+            if (!_levelOpen && LevelsStarted > 0)
+                AddViolation("levelEnds", "level '" + sent[_analyticsSeen].Progression1 + "' ended again (" + status + ") with no start since its last end");
+            _levelOpen = false;
+        }
+    }
+
+    private void Observe()
+    {
+        GameHost host = GameHost.Require();
+        _tappable.Clear();
+        if (host.FindSystem<UISystem>() is { } ui)
+            ui.FindTappableButtons(_tappable);
+        string signature = Signature();
+        if (!string.Equals(signature, _signature, StringComparison.Ordinal))
+        {
+            _signature = signature;
+            _lastChange = _now;
+            _nothingReported = false;
+            for (int i = 0; i < _pendingTaps.Count; i++)
+            {
+                if (double.IsNaN(_pendingTaps[i].FirstChange))
+                    _pendingTaps[i] = _pendingTaps[i] with { FirstChange = _now };
+            }
+        }
+
+        // Nothing to tap and nothing changing: a person would not know what to do.
+        if (_tappable.Count == 0 && !_nothingReported && _now - _lastChange >= StuckSeconds)
+        {
+            _nothingReported = true;
+            AddStuck("nothing to tap and nothing changes", null);
+        }
+
+        string? cover = UpCover();
+        if (cover != _cover)
+        {
+            _cover = cover;
+            _coverSince = _now;
+            _coverReported = false;
+        }
+        if (cover is not null && !_coverReported && _now - _coverSince >= StuckSeconds)
+        {
+            _coverReported = true;
+            AddStuck("cover up: " + cover, null);
+        }
+
+        JudgeTaps();
+    }
+
+    // Which scene, what the game says of its state, and which buttons can be tapped; a change of any is progress.
+    private string Signature()
+    {
+        _text.Clear();
+        Scene scene = Scenes.Active;
+        _text.Append(scene.Name).Append('#').Append(RuntimeHelpers.GetHashCode(scene));
+        foreach (KeyValuePair<string, Func<string?>> state in MonkeyHooks.States)
+            _text.Append('|').Append(state.Key).Append('=').Append(Read(state.Value));
+        int buttons = 0;
+        foreach (TappableButton b in _tappable)
+            buttons ^= RuntimeHelpers.GetHashCode(b.Button);
+        _text.Append("|buttons=").Append(_tappable.Count).Append(':').Append(buttons);
+        return _text.ToString();
+    }
+
+    // A tap is answered when something changes before the next action; it is not when nothing at all changes
+    // for a while after it; a change that comes only after other actions tells nothing about it.
+    private void JudgeTaps()
+    {
+        for (int i = _pendingTaps.Count - 1; i >= 0; i--)
+        {
+            PendingTap tap = _pendingTaps[i];
+            bool changed = !double.IsNaN(tap.FirstChange);
+            if (!changed && _now - tap.Time < AnswerSeconds)
+                continue;
+            _pendingTaps.RemoveAt(i);
+            // A button whose own caption changed has answered, whatever else the game does meanwhile.
+            if (CaptionVersion(tap.Button) != tap.Caption || (changed && tap.FirstChange <= tap.NextAction + 1e-9))
+            {
+                _unanswered.Remove(tap.Button);
+                continue;
+            }
+            if (changed)
+                continue;
+            if (!_unanswered.TryGetValue(tap.Button, out Unanswered record))
+                record = new Unanswered(tap.Time, 0, false);
+            record = record with { Taps = record.Taps + 1 };
+            if (!record.Reported && record.Taps >= 3 && tap.Time - record.Since >= StuckSeconds)
+            {
+                record = record with { Reported = true };
+                AddStuck("button does not answer", tap.Button.Name);
+            }
+            _unanswered[tap.Button] = record;
+        }
+        // A button that left the screen starts afresh when it comes back.
+        if (_unanswered.Count == 0)
+            return;
+        List<Button>? gone = null;
+        foreach (Button b in _unanswered.Keys)
+        {
+            if (!IsTappable(b))
+                (gone ??= new List<Button>()).Add(b);
+        }
+        if (gone is not null)
+        {
+            foreach (Button b in gone)
+                _unanswered.Remove(b);
+        }
+    }
+
+    // The text versions of the labels on the button and below it: the caption a tap may change.
+    private static int CaptionVersion(Button button)
+    {
+        if (button.IsDestroyed)
+            return 0;
+        int sum = 0;
+        AddVersions(button.Transform, ref sum);
+        return sum;
+    }
+
+    private static void AddVersions(Transform t, ref int sum)
+    {
+        if (t.SceneObject.GetComponent<Label>() is { } label)
+            sum = unchecked(sum * 31 + label.Version);
+        for (int i = 0; i < t.ChildCount; i++)
+            AddVersions(t.GetChild(i), ref sum);
+    }
+
+    private bool IsTappable(Button button)
+    {
+        foreach (TappableButton b in _tappable)
+        {
+            if (ReferenceEquals(b.Button, button))
+                return true;
+        }
+        return false;
+    }
+
+    private static string? UpCover()
+    {
+        foreach (KeyValuePair<string, Func<bool>> cover in MonkeyHooks.Covers)
+        {
+            try
+            {
+                if (cover.Value())
+                    return cover.Key;
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+        return null;
+    }
+
+    private void RunChecks()
+    {
+        foreach (KeyValuePair<string, Func<string?>> check in MonkeyHooks.Checks)
+        {
+            string? problem;
+            try
+            {
+                problem = check.Value();
+            }
+            catch (Exception e)
+            {
+                problem = "the check threw " + e.GetType().Name + ": " + e.Message;
+            }
+            // One entry per time a check goes wrong, not one per second it stays wrong.
+            if (problem is null)
+            {
+                _violated.Remove(check.Key);
+                continue;
+            }
+            if (_violated.TryGetValue(check.Key, out string? known) && known == problem)
+                continue;
+            _violated[check.Key] = problem;
+            AddViolation(check.Key, problem);
+        }
+    }
+
+    private void AddViolation(string check, string what)
+    {
+        if (_violations.Count >= MaxEntries)
+            return;
+        _violations.Add(new Dictionary<string, object?>
+        {
+            ["time"] = Math.Round(_now - _start, 2),
+            ["check"] = check,
+            ["what"] = what,
+            ["scene"] = Scenes.Active.Name,
+        });
+    }
+
+    private void AddStuck(string kind, string? button)
+    {
+        if (_stuck.Count >= MaxEntries)
+            return;
+        var states = new Dictionary<string, object?>();
+        foreach (KeyValuePair<string, Func<string?>> state in MonkeyHooks.States)
+            states[state.Key] = Read(state.Value);
+        var buttons = new List<string>(_tappable.Count);
+        foreach (TappableButton b in _tappable)
+            buttons.Add(b.Button.Name);
+        var entry = new Dictionary<string, object?>
+        {
+            ["time"] = Math.Round(_now - _start, 2),
+            ["kind"] = kind,
+            ["scene"] = Scenes.Active.Name,
+            ["state"] = states,
+            ["buttons"] = buttons,
+            ["lastActions"] = _recent.ToList(),
+        };
+        if (button is not null)
+            entry["button"] = button;
+        _stuck.Add(entry);
+        Log.Warning($"monkey: stuck at {_now - _start:0.00} s in '{Scenes.Active.Name}': {kind}{(button is null ? "" : " ('" + button + "')")}");
+    }
+
+    private static string? Read(Func<string?> read)
+    {
+        try
+        {
+            return read();
+        }
+        catch (Exception e)
+        {
+            return "(threw " + e.GetType().Name + ")";
+        }
+    }
+
+    private readonly record struct PendingTap(Button Button, double Time, double NextAction, double FirstChange, int Caption);
+
+    private readonly record struct Unanswered(double Since, int Taps, bool Reported);
+
+    /// <summary>Keeps the errors the log writes while the monkey plays (the first line of each, with its time).</summary>
+    private sealed class ErrorSink(MonkeyPlayer owner) : ILogSink
+    {
+        private readonly List<Dictionary<string, object?>> _entries = new();
+
+        public List<Dictionary<string, object?>> Entries => _entries;
+
+        public void Write(LogLevel level, string text)
+        {
+            if (level != LogLevel.Error)
+                return;
+            lock (_entries)
+            {
+                if (_entries.Count >= MaxEntries)
+                    return;
+                int end = text.IndexOf('\n', StringComparison.Ordinal);
+                string first = (end < 0 ? text : text[..end]).TrimEnd('\r');
+                _entries.Add(new Dictionary<string, object?>
+                {
+                    ["time"] = Math.Round(owner._now - owner._start, 2),
+                    ["scene"] = GameHost.Current is { IsRunning: true } ? Scenes.Active.Name : null,
+                    ["text"] = first.Length > 400 ? first[..400] : first,
+                });
+            }
+        }
+    }
+}
