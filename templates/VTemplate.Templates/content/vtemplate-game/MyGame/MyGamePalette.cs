@@ -1,0 +1,22 @@
+using Grove;
+
+namespace MyGame;
+
+/// <summary>The game's own colours: the targets and the board behind them.</summary>
+public static class MyGamePalette
+{
+    public static readonly Color32 Board = Color32.FromHex("#F4F1EC");
+    public static readonly Color32 BoardEdge = Color32.FromHex("#D9CFC4");
+
+    /// <summary>The targets' colour before the shop sells another.</summary>
+    public static readonly Color32 Target = Color32.FromHex("#4DA3FF");
+
+    /// <summary>The colours the shop sells for the targets: id, name, colour.</summary>
+    public static readonly (string Id, string Name, Color32 Colour)[] TargetColours =
+    [
+        ("target_mint", "Mint", Color32.FromHex("#3DBE6B")),
+        ("target_berry", "Berry", Color32.FromHex("#C2185B")),
+        ("target_lemon", "Lemon", Color32.FromHex("#FFD23F")),
+        ("target_grape", "Grape", Color32.FromHex("#7E57C2")),
+    ];
+}

@@ -1,0 +1,1 @@
+return Grove.Desktop.DesktopProgram.Run(args, new MyGame.MyGameApp());
