@@ -48,3 +48,41 @@ public sealed class RunnerDemoTests
         Assert.InRange(RunnerLevel.Distance, 40f, 48f);
     }
 }
+
+public sealed class RunnerShopTests
+{
+    private static void Tap(GameHost host, System.Numerics.Vector2 at)
+    {
+        host.Input.PointerDown(0, at);
+        host.Input.PointerUp(0, at);
+        host.Step(2);
+    }
+
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.3f)]
+    [InlineData(0.5f)]
+    public void The_shops_close_answers_a_tap_right_after_a_purchase(float after)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "runner-tests", Guid.NewGuid().ToString("N"));
+        using var host = new GameHost(new RunnerDemoApp(), new HeadlessBackend(), new HostOptions { DataFolder = folder, LogToConsole = false });
+        host.Start();
+        host.Step(30);
+        UIModule ui = VTemplate.UI!;
+        ShopModule shop = VTemplate.Shop!;
+        shop.IncrementCoins(5000, true);
+        Tap(host, ui.shopButton!.Rect.WorldPosition);
+        host.Step(50);
+        Assert.True(ui.IsVisible(UIElementType.ShopMenu));
+        ShopItem locked = shop.ShopItems.Take(shop.ShopItemCount).First(i => i.SceneObject.ActiveSelf && !i.IsUnlocked);
+        Tap(host, locked.Rect.WorldPosition);
+        long before = shop.Coins;
+        Tap(host, shop.buyButton!.Rect.WorldPosition);
+        Assert.True(shop.Coins < before, "the purchase did not go through");
+        host.Step((int)(after * 60));
+        Tap(host, shop.closeButton!.Rect.WorldPosition);
+        host.Step(30);
+        Assert.False(ui.IsVisible(UIElementType.ShopMenu));
+        Assert.True(ui.IsVisible(UIElementType.MainMenu));
+    }
+}

@@ -8,7 +8,7 @@ namespace VTemplateNamespace;
 /// a row of tab icons standing on the white panel of the three-column item grid (the selected tab raised and
 /// orange), the orange outline on the selected card, and at the bottom the big buy button (price with a coin) between
 /// the two watch-video buttons. It fades as a canvas group; an inner group takes the screen's input away during a
-/// rank-up. Over a stage (<see cref="ShopModule.ShowStage"/>) the backdrop and the rank card go and the grid moves
+/// rank-up, all but the close button. Over a stage (<see cref="ShopModule.ShowStage"/>) the backdrop and the rank card go and the grid moves
 /// down, leaving the upper part of the screen to the scene behind.
 /// </summary>
 public static class HubShopScreen
@@ -32,7 +32,7 @@ public static class HubShopScreen
         shop.shopCanvasGroup = content.SceneObject.AddComponent<CanvasGroup>();
 
         Vector2 top = new(0.5f, 1f), bottom = new(0.5f, 0f);
-        shop.closeButton = UIKit.IconButton(content, "Close Button", UIIcon.Cross, UIPalette.Negative, new Vector2(-226f, -76f), 100f, top);
+
         Label title = UIKit.Text(content, "Title", "SHOP", UIKit.HeaderSize * 1.15f, new Vector2(-30f, -76f), new Vector2(230f, 96f), Color.White, top);
         title.OutlineWidth = 5f;
         title.OutlineColor = UIPalette.PrimaryPressed;
@@ -43,6 +43,8 @@ public static class HubShopScreen
         BuildRank(content, shop, new Vector2(0f, -200f));
         BuildTabsAndGrid(content, shop, TABS_TOP, TABS_HEIGHT);
         BuildButtons(content, shop, bottom);
+        // The close sits outside the group a rank-up switches off: a shop must always let the player leave.
+        shop.closeButton = UIKit.IconButton(root, "Close Button", UIIcon.Cross, UIPalette.Negative, new Vector2(-226f, -76f), 100f, top);
 
         ShopScreenLayout layout = root.SceneObject.AddComponent<ShopScreenLayout>();
         layout.backdrop = backdrop.SceneObject;
