@@ -12,16 +12,24 @@ namespace Grove.Nrbf;
 /// The root must be a class record. Its members may be Int32, Int64, strings, nulls and
 /// <c>List&lt;string&gt;</c> / <c>List&lt;int&gt;</c> objects (read through "_items" and cut to "_size").
 /// The decoder resolves member references, ClassWithId records and null runs.
-/// Reading is bounded by the input: the decoder checks lengths against the bytes present, and a
-/// list's "_items" array, whose null runs cost a few bytes for any count, may claim no more entries
-/// than <see cref="MaxEntriesPerByte"/> times the bytes the stream held. The stream must end with the record's
-/// end record: bytes after it are an error. Every failure is reported as
+/// Reading is bounded twice. The decoder checks lengths against the bytes present, and the memory this thread
+/// allocates while it decodes may not pass <see cref="MemoryPerByte"/> times the bytes read plus
+/// <see cref="MemoryAllowance"/> (a short string costs a few bytes in a file and far more as an object).
+/// The lists' "_items" arrays, whose null runs cost a few bytes for any count, may claim no more entries in all
+/// (capacity included) than the caller can use, <see cref="DefaultMaxListEntries"/> unless it says otherwise.
+/// The stream must end with the record's end record: bytes after it are an error. Every failure is reported as
 /// <see cref="NrbfFormatException"/>.
 /// </remarks>
 public static class NrbfReader
 {
-    /// <summary>The most list entries (capacity included) accepted per byte of input.</summary>
-    public const int MaxEntriesPerByte = 16;
+    /// <summary>The most list entries (capacity and null runs included) a record may claim in all, unless the caller says.</summary>
+    public const int DefaultMaxListEntries = 1 << 16;
+
+    /// <summary>Bytes of memory the decoder may allocate per byte of input, on top of <see cref="MemoryAllowance"/>.</summary>
+    public const int MemoryPerByte = 4;
+
+    /// <summary>Bytes of memory the decoder may allocate whatever the input's size.</summary>
+    public const int MemoryAllowance = 4 << 20;
 
     private static readonly PayloadOptions s_options = new()
     {
@@ -34,12 +42,20 @@ public static class NrbfReader
 
     /// <summary>Reads the root record and checks that it is of class <paramref name="expectedClassName"/> (when not null).</summary>
     /// <exception cref="NrbfFormatException">As <see cref="Read(Stream)"/>, or the root is of another class.</exception>
-    public static NrbfRecord Read(Stream stream, string? expectedClassName)
+    public static NrbfRecord Read(Stream stream, string? expectedClassName) => Read(stream, expectedClassName, DefaultMaxListEntries);
+
+    /// <summary>
+    /// Reads the root record, checks its class (when <paramref name="expectedClassName"/> is not null) and that its
+    /// lists claim no more than <paramref name="maxListEntries"/> entries in all: what the reader can use.
+    /// </summary>
+    /// <exception cref="NrbfFormatException">As <see cref="Read(Stream, string?)"/>, or the lists claim more entries.</exception>
+    public static NrbfRecord Read(Stream stream, string? expectedClassName, int maxListEntries)
     {
         ArgumentNullException.ThrowIfNull(stream);
+        ArgumentOutOfRangeException.ThrowIfNegative(maxListEntries);
         try
         {
-            return ReadCore(stream, expectedClassName);
+            return ReadCore(stream, expectedClassName, maxListEntries);
         }
         catch (NrbfFormatException)
         {
@@ -52,41 +68,32 @@ public static class NrbfReader
         }
     }
 
-    private static NrbfRecord ReadCore(Stream stream, string? expectedClassName)
+    private static NrbfRecord ReadCore(Stream stream, string? expectedClassName, int maxListEntries)
     {
-        ClassRecord root;
-        long consumed;
-        if (stream.CanSeek)
+        if (stream.CanSeek && stream.Length - stream.Position <= 0)
         {
-            long start = stream.Position;
-            if (stream.Length - start <= 0)
-            {
-                throw new NrbfFormatException("Not a readable NRBF save file: it is empty.");
-            }
-
-            root = NrbfDecoder.DecodeClassRecord(stream, s_options, leaveOpen: true);
-            consumed = stream.Position - start;
-            if (stream.Position < stream.Length)
-            {
-                throw TrailingBytes(stream.Length - stream.Position);
-            }
+            throw new NrbfFormatException("Not a readable NRBF save file: it is empty.");
         }
-        else
+
+        ClassRecord root;
+        using (var metered = new MeteredStream(stream, MemoryPerByte, MemoryAllowance))
         {
-            using var counting = new CountingStream(stream);
             try
             {
-                root = NrbfDecoder.DecodeClassRecord(counting, s_options, leaveOpen: true);
+                root = NrbfDecoder.DecodeClassRecord(metered, s_options, leaveOpen: true);
             }
-            catch (EndOfStreamException ex) when (counting.BytesRead == 0)
+            catch (EndOfStreamException ex) when (metered.BytesRead == 0)
             {
                 throw new NrbfFormatException("Not a readable NRBF save file: it is empty.", ex);
             }
-
-            consumed = counting.BytesRead;
-            if (counting.ReadByte() >= 0)
+            catch (Exception) when (metered.OverBudget is { } over)
             {
-                throw TrailingBytes(null);
+                throw over;
+            }
+
+            if (stream.CanSeek ? stream.Position < stream.Length : metered.ReadByte() >= 0)
+            {
+                throw TrailingBytes(stream.CanSeek ? stream.Length - stream.Position : null);
             }
         }
 
@@ -96,11 +103,11 @@ public static class NrbfReader
             throw new NrbfFormatException($"The root record is of class '{className}', not '{expectedClassName}'.");
         }
 
-        long maxEntries = consumed * MaxEntriesPerByte;
-        var record = new NrbfRecord(className, root.TypeName.AssemblyName?.FullName ?? string.Empty);
+        var record = new NrbfRecord(className, root.TypeName.AssemblyName?.FullName ?? string.Empty, root.MemberNames.Count());
+        long entries = 0;
         foreach (string name in root.MemberNames)
         {
-            record.Add(name, ReadMember(root, name, maxEntries));
+            record.Add(name, ReadMember(root, name, maxListEntries, ref entries));
         }
 
         return record;
@@ -110,7 +117,7 @@ public static class NrbfReader
     private static NrbfFormatException TrailingBytes(long? count) =>
         new($"Not a readable NRBF save file: {(count is { } n ? n.ToString(System.Globalization.CultureInfo.InvariantCulture) + " bytes follow" : "bytes follow")} the end record.");
 
-    private static NrbfValue ReadMember(ClassRecord owner, string name, long maxEntries)
+    private static NrbfValue ReadMember(ClassRecord owner, string name, int maxEntries, ref long entries)
     {
         object? raw = owner.GetRawValue(name);
         return raw switch
@@ -119,14 +126,14 @@ public static class NrbfReader
             int value => NrbfValue.FromInt32(value),
             long value => NrbfValue.FromInt64(value),
             string value => NrbfValue.FromString(value),
-            ClassRecord list => ReadList(list, name, maxEntries),
+            ClassRecord list => ReadList(list, name, maxEntries, ref entries),
             SerializationRecord other => throw new NrbfFormatException(
                 $"Member '{name}' is a {other.RecordType} record ({Describe(other)}), which a save record does not hold."),
             _ => throw new NrbfFormatException($"Member '{name}' is of type {raw.GetType().Name}, which a save record does not hold."),
         };
     }
 
-    private static NrbfValue ReadList(ClassRecord list, string name, long maxEntries)
+    private static NrbfValue ReadList(ClassRecord list, string name, int maxEntries, ref long entries)
     {
         if (!list.TypeName.FullName.StartsWith(NrbfTypeNames.ListPrefix, StringComparison.Ordinal)
             || !list.HasMember("_items") || !list.HasMember("_size"))
@@ -152,9 +159,16 @@ public static class NrbfReader
             throw new NrbfFormatException($"List '{name}' claims {size} entries but holds {length}.");
         }
 
+        // Checked before the array is made: a null run of any count costs the file 5 bytes.
+        entries += length;
         if (length > maxEntries)
         {
-            throw new NrbfFormatException($"List '{name}' claims {length} entries, too many for a file of {maxEntries / MaxEntriesPerByte} bytes.");
+            throw new NrbfFormatException($"List '{name}' claims {length} entries, more than the {maxEntries} a record read here may hold.");
+        }
+
+        if (entries > maxEntries)
+        {
+            throw new NrbfFormatException($"The lists claim {entries} entries in all, more than the {maxEntries} a record read here may hold.");
         }
 
         return items switch

@@ -17,7 +17,10 @@ namespace Grove.Nrbf;
 /// </remarks>
 public sealed class NrbfRecord : IEquatable<NrbfRecord>
 {
+    private const int IndexedFrom = 16;
+
     private readonly List<NrbfMember> _members;
+    private Dictionary<string, int>? _index;
 
     public NrbfRecord(string className, string libraryName)
         : this(className, libraryName, 8)
@@ -52,6 +55,7 @@ public sealed class NrbfRecord : IEquatable<NrbfRecord>
             throw new ArgumentException($"The record already has a member '{name}'.", nameof(name));
         }
 
+        _index?.Add(name, _members.Count);
         _members.Add(new NrbfMember(name, value));
         return this;
     }
@@ -163,6 +167,21 @@ public sealed class NrbfRecord : IEquatable<NrbfRecord>
 
     private int IndexOf(string name)
     {
+        // A file may hold a great many members; past a few, look them up by name rather than one by one.
+        if (_members.Count > IndexedFrom)
+        {
+            if (_index is null)
+            {
+                _index = new Dictionary<string, int>(_members.Count * 2, StringComparer.Ordinal);
+                for (int i = 0; i < _members.Count; i++)
+                {
+                    _index[_members[i].Name] = i;
+                }
+            }
+
+            return _index.TryGetValue(name, out int found) ? found : -1;
+        }
+
         for (int i = 0; i < _members.Count; i++)
         {
             if (string.Equals(_members[i].Name, name, StringComparison.Ordinal))

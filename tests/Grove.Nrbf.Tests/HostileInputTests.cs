@@ -35,8 +35,8 @@ public class HostileInputTests
         { "size beyond the items", WithSize(2), "List 'items' claims 2 entries but holds 1." },
         { "size of 2^31 - 1", WithSize(int.MaxValue), "List 'items' claims 2147483647 entries but holds 1." },
         { "negative size", WithSize(-1), "List 'items' claims -1 entries but holds 1." },
-        { "2^31 entries as a null run", WithNullRun(0x7FFFFFC0, 0), "List 'items' claims 2147483584 entries, too many for a file of" },
-        { "2^31 entries as a null run, all in size", WithNullRun(0x7FFFFFC0, 0x7FFFFFC0), "too many for a file of" },
+        { "2^31 entries as a null run", WithNullRun(0x7FFFFFC0, 0), "List 'items' claims 2147483584 entries, more than" },
+        { "2^31 entries as a null run, all in size", WithNullRun(0x7FFFFFC0, 0x7FFFFFC0), "more than" },
         { "2^31 Int32 entries claimed", Bytes.Replace(s_int32List, Bytes.Concat(Bytes.Of(0x0F), Bytes.Int32(4), Bytes.Int32(1)), Bytes.Concat(Bytes.Of(0x0F), Bytes.Int32(4), Bytes.Int32(0x7FFFFFC0))), "Not a readable NRBF save file" },
         { "a class that is not a list", Bytes.Replace(s_stringList, Encoding.ASCII.GetBytes("List`1"), Encoding.ASCII.GetBytes("Lisz`1")), "Member 'items' is an object of class 'System.Collections.Generic.Lisz`1" },
         { "a reference to nothing", Bytes.Replace(s_stringList, s_listValues, Bytes.Concat(Bytes.Of(0x09), Bytes.Int32(99), Bytes.Int32(1), Bytes.Int32(1))), "Not a readable NRBF save file" },
@@ -59,6 +59,57 @@ public class HostileInputTests
             Assert.DoesNotContain('\n', error.Message);
             Assert.Contains(message, error.Message);
         }
+    }
+
+    // Each is cheap to store and dear to decode: a null run costs 5 bytes for any count, a short string 7 bytes, an Int32 member 4.
+    public static TheoryData<string, byte[], int?, string> Expanding() => new()
+    {
+        { "a null run of 70,000 behind 10 KB of text", Padded(new NrbfRecord("C", "L").AddStringList("items", new string?[70_000]), 10_000), null, "List 'items' claims 70000 entries, more than the 65536" },
+        { "two lists of 40,000 nulls", Padded(new NrbfRecord("C", "L").AddStringList("a", new string?[40_000]).AddStringList("b", new string?[40_000]), 10_000), null, "more than the 65536" },
+        { "101 entries where the reader uses 100", NrbfWriter.ToArray(new NrbfRecord("C", "L").AddStringList("items", Enumerable.Range(0, 101).Select(i => "i" + i).ToList())), 100, "List 'items' claims 101 entries, more than the 100" },
+        { "300,000 short strings", NrbfWriter.ToArray(new NrbfRecord("C", "L").AddStringList("items", Enumerable.Range(0, 300_000).Select(i => i.ToString("x", System.Globalization.CultureInfo.InvariantCulture)).ToList())), null, "memory" },
+        { "100,000 Int32 members", Members(100_000), null, "memory" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Expanding))]
+    public void A_file_never_takes_more_than_a_few_times_its_size_to_read(string name, byte[] bytes, int? maxListEntries, string message)
+    {
+        _ = name;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        var clock = Stopwatch.StartNew();
+
+        var error = Assert.Throws<NrbfFormatException>(() => NrbfReader.Read(new MemoryStream(bytes), null, maxListEntries ?? NrbfReader.DefaultMaxListEntries));
+
+        Assert.InRange(clock.ElapsedMilliseconds, 0, 5000);
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, (NrbfReader.MemoryPerByte * bytes.Length) + NrbfReader.MemoryAllowance + (1 << 20));
+        Assert.DoesNotContain('\n', error.Message);
+        Assert.Contains(message, error.Message);
+    }
+
+    [Fact]
+    public void A_large_save_of_ordinary_entries_still_reads()
+    {
+        var items = Enumerable.Range(0, 20_000).Select(i => "item_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        var record = new NrbfRecord("C", "L").AddStringList("items", items).AddInt32List("scores", Enumerable.Range(0, 20_000).ToList());
+
+        var read = NrbfReader.Read(new MemoryStream(NrbfWriter.ToArray(record)), "C", 40_000);
+
+        Assert.Equal(record, read);
+    }
+
+    private static byte[] Padded(NrbfRecord record, int textLength) =>
+        NrbfWriter.ToArray(record.AddString("pad", new string('x', textLength)));
+
+    private static byte[] Members(int count)
+    {
+        var record = new NrbfRecord("C", "L", count);
+        for (int i = 0; i < count; i++)
+        {
+            record.AddInt32("m" + i.ToString("x", System.Globalization.CultureInfo.InvariantCulture), i);
+        }
+
+        return NrbfWriter.ToArray(record);
     }
 
     public static TheoryData<string, NrbfRecord, string?> NamedByTheFile() => new()

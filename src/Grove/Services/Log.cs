@@ -12,6 +12,12 @@ public static class Log
 
     public static bool ConsoleEnabled { get; set; } = true;
 
+    /// <summary>
+    /// Stack traces of the faults that are expected to happen to a player (a damaged or unwritable file) are logged
+    /// only when this is on (the <c>--verbose</c> flag); otherwise each such fault is one line.
+    /// </summary>
+    public static bool Verbose { get; set; }
+
     public static void Info(string text) => Write(LogLevel.Info, text);
 
     public static void Warning(string text) => Write(LogLevel.Warning, text);

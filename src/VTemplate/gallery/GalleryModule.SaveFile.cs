@@ -11,7 +11,11 @@ public sealed partial class GalleryModule
     public const string SAVE_DATA_CLASS_NAME = "VTemplateNamespace.GalleryModule+SaveData";
     public const string SAVE_DATA_LIBRARY_NAME = "VTemplate, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null";
 
-    // A record of a few hundred levels is a few kilobytes; anything near this is not a save of ours.
+    /// <summary>
+    /// The most list entries (the passed levels and their scores, spare capacity included) a gallery file may claim:
+    /// thousands of levels. A file that claims more is damage, and a record that would need more is not written.
+    /// </summary>
+    internal const int MaxSavedListEntries = 1 << 15;
 
     /// <summary>"levels.dat" in the persistent data folder.</summary>
     public static string SavePath => Path.Combine(App.PersistentDataPath, SAVE_FILE_NAME);
@@ -59,7 +63,7 @@ public sealed partial class GalleryModule
             .AddInt32("stage", saveData.stage)
             .AddInt32("checkpoint", saveData.checkpoint)
             .AddInt32("totalPlayedLevelCount", saveData.totalPlayedLevelCount);
-        SaveRecordFile.Write(SavePath, record);
+        SaveRecordFile.Write(SavePath, record, MaxSavedListEntries, "gallery");
     }
 
     /// <summary>
@@ -67,7 +71,7 @@ public sealed partial class GalleryModule
     /// logged and kept aside as "levels.dat.damaged-" + a time stamp, so the next save does not destroy it.
     /// </summary>
     public static SaveData LoadSettingsInternal() =>
-        SaveRecordFile.Read(SavePath, SAVE_DATA_CLASS_NAME, FromRecord, static () => new SaveData(), "gallery");
+        SaveRecordFile.Read(SavePath, SAVE_DATA_CLASS_NAME, MaxSavedListEntries, FromRecord, static () => new SaveData(), "gallery");
 
     private static SaveData FromRecord(NrbfRecord record)
     {

@@ -16,7 +16,11 @@ public sealed partial class ShopModule : Component
     public const string SAVE_LIBRARY_NAME = "VTemplate, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null";
     public const string REPORT_SECTION = "shop";
 
-    // A record of a few hundred IDs is a few kilobytes; anything near this is not a save of ours.
+    /// <summary>
+    /// The most list entries (unlocked and equipped IDs, spare capacity included) a shop file may claim: thousands
+    /// of items. A file that claims more is damage, and a record that would need more is not written.
+    /// </summary>
+    internal const int MaxSavedListEntries = 1 << 13;
 
     private float itemAspectRatio = 1f;
     private ShopConfiguration? configuration;
@@ -126,7 +130,7 @@ public sealed partial class ShopModule : Component
     public static void SaveSettingsInternal(SaveData saveData)
     {
         ArgumentNullException.ThrowIfNull(saveData);
-        SaveRecordFile.Write(SavePath, ToRecord(saveData));
+        SaveRecordFile.Write(SavePath, ToRecord(saveData), MaxSavedListEntries, "shop");
     }
 
     /// <summary>
@@ -135,7 +139,7 @@ public sealed partial class ShopModule : Component
     /// the next save does not overwrite what a player might still recover from it.
     /// </summary>
     public static SaveData LoadSettingsInternal() =>
-        SaveRecordFile.Read(SavePath, SAVE_CLASS_NAME, FromRecord, static () => new SaveData(), "shop");
+        SaveRecordFile.Read(SavePath, SAVE_CLASS_NAME, MaxSavedListEntries, FromRecord, static () => new SaveData(), "shop");
 
     internal static NrbfRecord ToRecord(SaveData data) =>
         new NrbfRecord(SAVE_CLASS_NAME, SAVE_LIBRARY_NAME, 5)

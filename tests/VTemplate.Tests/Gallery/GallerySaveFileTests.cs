@@ -93,7 +93,57 @@ public sealed class GallerySaveFileTests
                 "a member missing", Grove.Nrbf.NrbfWriter.ToArray(
                     new Grove.Nrbf.NrbfRecord(GalleryModule.SAVE_DATA_CLASS_NAME, GalleryModule.SAVE_DATA_LIBRARY_NAME).AddInt32("stage", 5))
             },
+            { "4.2 million passed levels as a null run in 262 KB", NullRunOfPassedLevels(4_200_000, 262_144) },
+            { "more passed levels than a gallery uses", NullRunOfPassedLevels(GalleryModule.MaxSavedListEntries + 1, 16) },
         };
+    }
+
+    // A record whose passed levels are one run of nulls, cheap in the file whatever its count, padded to a size.
+    private static byte[] NullRunOfPassedLevels(int count, int fileBytes) =>
+        Grove.Nrbf.NrbfWriter.ToArray(new Grove.Nrbf.NrbfRecord(GalleryModule.SAVE_DATA_CLASS_NAME, GalleryModule.SAVE_DATA_LIBRARY_NAME)
+            .AddStringList("passedLevels", new string?[count])
+            .AddInt32List("highscores", [])
+            .AddInt32("activeLevelIndex", 0)
+            .AddString("activeLevelID", new string('x', fileBytes))
+            .AddInt32("stage", 0)
+            .AddInt32("checkpoint", 0)
+            .AddInt32("totalPlayedLevelCount", 0));
+
+    [Fact]
+    public void Reading_a_file_that_claims_millions_of_levels_takes_a_few_times_its_size()
+    {
+        string folder = TemplateGame.NewFolder();
+        using GameHost host = Start(Catalogue(3), out GalleryModule gallery, folder);
+        byte[] bytes = NullRunOfPassedLevels(4_200_000, 262_144);
+        File.WriteAllBytes(SaveFile(folder), bytes);
+        using CaptureLogSink log = Log.Capture();
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        GalleryModule.SaveData data = GalleryModule.LoadSettingsInternal();
+
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, 8L * bytes.Length);
+        Assert.Empty(data.passedLevels);
+        Assert.Single(Directory.GetFiles(folder, "levels.dat.damaged-*"));
+    }
+
+    [Fact]
+    public void A_record_the_next_start_would_refuse_is_not_written_and_the_earlier_file_stays()
+    {
+        string folder = TemplateGame.NewFolder();
+        using GameHost host = Start(Catalogue(3), out GalleryModule gallery, folder);
+        gallery.SubmitScore("L0", 12);
+        byte[] before = File.ReadAllBytes(SaveFile(folder));
+        for (int i = 0; i < GalleryModule.MaxSavedListEntries; i++)
+            gallery.Record.passedLevels.Add("extra" + i);
+        using CaptureLogSink log = Log.Capture();
+
+        gallery.SaveSettings();
+        gallery.SaveSettings();
+
+        Assert.Equal(before, File.ReadAllBytes(SaveFile(folder)));
+        string line = Assert.Single(log.Texts(LogLevel.Error));
+        Assert.Contains("was not saved", line, StringComparison.Ordinal);
+        Assert.Equal(["L0"], GalleryModule.LoadSettingsInternal().passedLevels);
     }
 
     [Theory]
@@ -112,7 +162,9 @@ public sealed class GallerySaveFileTests
         string aside = Assert.Single(Directory.GetFiles(folder, "levels.dat.damaged-*"));
         Assert.Matches(@"levels\.dat\.damaged-\d{14}$", aside);
         Assert.Equal(bytes, File.ReadAllBytes(aside));
-        Assert.Contains(log.Texts(LogLevel.Error), t => t.Contains(Path.GetFileName(aside), StringComparison.Ordinal));
+        string line = Assert.Single(log.Texts(LogLevel.Error));
+        Assert.Contains(Path.GetFileName(aside), line, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', line);
 
         gallery.SubmitScore("L0", 12);
         Assert.Equal([12], GalleryModule.LoadSettingsInternal().highscores);

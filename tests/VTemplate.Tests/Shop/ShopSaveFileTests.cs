@@ -96,6 +96,9 @@ public sealed class ShopSaveFileTests
         { "empty", [] },
         { "another class", NrbfWriter.ToArray(new NrbfRecord("VTemplateNamespace.GalleryModule+SaveData", LegacyFormatter.Library).AddInt64("coins", 77)) },
         { "a member of another type", NrbfWriter.ToArray(new NrbfRecord(LegacyFormatter.ShopClass, LegacyFormatter.Library).AddString("coins", "77")) },
+        { "more unlocked items than a shop uses", NrbfWriter.ToArray(new NrbfRecord(LegacyFormatter.ShopClass, LegacyFormatter.Library)
+            .AddInt64("coins", 77).AddStringList("unlockedItems", new string?[ShopModule.MaxSavedListEntries + 1]).AddStringList("equippedItems", [])
+            .AddString("nextFreeUnlock", null).AddInt32("nextFreeUnlockProgress", 0)) },
     };
 
     [Theory]
@@ -114,10 +117,37 @@ public sealed class ShopSaveFileTests
             Assert.Single(aside);
             Assert.Equal(bytes, File.ReadAllBytes(aside[0]));
             Assert.False(File.Exists(SavePath(folder)));
-            Assert.Contains(log.Texts(LogLevel.Error), t => t.Contains("kept as " + aside[0], StringComparison.Ordinal));
+            string line = Assert.Single(log.Texts(LogLevel.Error));
+            Assert.Contains("kept as " + aside[0], line, StringComparison.Ordinal);
+            Assert.DoesNotContain('\n', line);
 
             shop.IncrementCoins(3, true);
             Assert.Equal(bytes, File.ReadAllBytes(aside[0]));
+        }
+    }
+
+    [Fact]
+    public void A_save_that_keeps_failing_is_one_line_with_a_count_and_one_when_it_works_again()
+    {
+        string folder = TemplateGame.NewFolder();
+        (GameHost host, ShopModule shop) = Start(SkinsAndHats(), folder);
+        using (host)
+        {
+            // A folder where the file should be: every move over it fails, as on a full or read-only disk.
+            Directory.CreateDirectory(SavePath(folder));
+            using CaptureLogSink log = Log.Capture();
+            for (int i = 0; i < 12; i++)
+                shop.IncrementCoins(1, true);
+
+            Assert.Collection(log.Texts(LogLevel.Error),
+                first => Assert.Contains("could not be saved", first, StringComparison.Ordinal),
+                tenth => Assert.EndsWith("(10 times so far)", tenth, StringComparison.Ordinal));
+            Assert.DoesNotContain(log.Texts(LogLevel.Error), t => t.Contains('\n', StringComparison.Ordinal));
+
+            Directory.Delete(SavePath(folder));
+            shop.IncrementCoins(1, true);
+            Assert.Contains(log.Texts(LogLevel.Info), t => t.Contains("saved again", StringComparison.Ordinal) && t.Contains("after 12 failures", StringComparison.Ordinal));
+            Assert.Equal(13, LegacyFormatter.Deserialize(File.ReadAllBytes(SavePath(folder))).coins);
         }
     }
 
