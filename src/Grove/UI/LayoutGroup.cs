@@ -47,6 +47,53 @@ public abstract class LayoutGroup : Component
     /// <summary>Places <paramref name="children"/> (active, in sibling order) inside <see cref="Rect"/>.</summary>
     protected abstract void Arrange(List<UIRect> children);
 
+    /// <summary>
+    /// Places <paramref name="children"/> one after another along one axis (down from the top when
+    /// <paramref name="vertical"/>, right from the left otherwise), each keeping its length on that axis, with
+    /// <paramref name="spacing"/> between them; with <paramref name="stretch"/> each takes the inner size across.
+    /// </summary>
+    private protected void ArrangeLine(List<UIRect> children, float spacing, bool stretch, bool vertical)
+    {
+        Padding p = Padding;
+        float lead = vertical ? p.Top : p.Left, trail = vertical ? p.Bottom : p.Right;
+        float crossLead = vertical ? p.Left : p.Top, crossTrail = vertical ? p.Right : p.Bottom;
+        Rect r = Rect.Rect;
+        float crossInner = (vertical ? r.Width : r.Height) - crossLead - crossTrail;
+        float total = 0f;
+        for (int i = 0; i < children.Count; i++)
+            total += Along(children[i].Size, vertical) + (i > 0 ? spacing : 0f);
+        if (vertical)
+            FitHeight(lead + total + trail);
+        else
+            FitWidth(lead + total + trail);
+        r = Rect.Rect;
+        float mainFraction = vertical ? ChildAlignment.VerticalFraction() : ChildAlignment.HorizontalFraction();
+        float crossFraction = vertical ? ChildAlignment.HorizontalFraction() : ChildAlignment.VerticalFraction();
+        float at = lead + MathF.Max(0f, (vertical ? r.Height : r.Width) - lead - trail - total) * mainFraction;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Vector2 size = children[i].Size;
+            if (stretch)
+            {
+                if (vertical)
+                    size.X = crossInner;
+                else
+                    size.Y = crossInner;
+            }
+            float length = Along(size, vertical);
+            float across = Along(size, !vertical);
+            float crossCentre = crossLead + (crossInner - across) * crossFraction + across * 0.5f;
+            float mainCentre = at + length * 0.5f;
+            if (vertical)
+                PlaceFromTopLeft(children[i], crossCentre, mainCentre, size);
+            else
+                PlaceFromTopLeft(children[i], mainCentre, crossCentre, size);
+            at += length + spacing;
+        }
+    }
+
+    private static float Along(Vector2 size, bool vertical) => vertical ? size.Y : size.X;
+
     /// <summary>Puts a child's centre at (x, y) measured from the parent's top-left (y downwards), at a size.</summary>
     protected static void PlaceFromTopLeft(UIRect child, float x, float y, Vector2 size)
     {

@@ -87,4 +87,52 @@ public class LayoutTests
         Assert.Equal((190 + 220 - 45) * s, last.WorldPosition.X, 2);
         Assert.Equal(50 * s, last.WorldPosition.Y, 2);
     }
+    // One layout is the other with the axes swapped: the same row read across and down, with padding, spacing,
+    // an alignment away from the top-left, and content fitting, lands each child at the transposed place.
+    [Theory]
+    [InlineData(false, false, 291f, 75f, 350f, 70f, 400f)]
+    [InlineData(true, false, 75f, 291f, 70f, 350f, 400f)]
+    [InlineData(false, true, 35f, 75f, 94f, 70f, 144f)]
+    [InlineData(true, true, 75f, 35f, 70f, 94f, 144f)]
+    public void A_row_and_a_column_are_the_same_layout_across_and_down(bool vertical, bool fit, float firstX, float firstY, float secondX, float secondY, float length)
+    {
+        LayoutGroup layout = null!;
+        var children = new List<UIRect>();
+        // Sizes and padding as (along, across); the column's are the row's transposed.
+        Vector2 Swap(Vector2 v) => vertical ? new Vector2(v.Y, v.X) : v;
+        using GameHost host = new TestGame().Scene("Main", _ =>
+        {
+            Canvas canvas = Canvas.Create();
+            UIRect holder = UIRect.Create("Line", canvas.Rect).Place(new Vector2(0, 1), Vector2.Zero, Swap(new Vector2(400, 100)));
+            if (vertical)
+            {
+                var v = holder.SceneObject.AddComponent<VerticalLayout>();
+                v.Spacing = 4;
+                v.StretchChildren = false;
+                layout = v;
+            }
+            else
+            {
+                var h = holder.SceneObject.AddComponent<HorizontalLayout>();
+                h.Spacing = 4;
+                h.StretchChildren = false;
+                layout = h;
+            }
+            // Along: 10 before, 20 after; across: 5 before, 15 after.
+            layout.Padding = vertical ? new Padding(5, 15, 10, 20) : new Padding(10, 20, 5, 15);
+            layout.ChildAlignment = TextAlign.BottomRight;
+            layout.FitContent = fit;
+            children.Add(UIRect.Create("A", holder));
+            children.Add(UIRect.Create("B", holder));
+            children[0].SizeDelta = Swap(new Vector2(50, 20));
+            children[1].SizeDelta = Swap(new Vector2(60, 30));
+        }).Host();
+
+        layout.Rebuild();
+        // Centres measured from the top-left, y downwards: 50 + 4 + 60 = 114 along, pushed to the far end of 370
+        // inner units (or the line fitted to 10 + 114 + 20 = 144); across, each sits at the far side of 80.
+        Assert.Equal(Swap(new Vector2(length, 100)), layout.Rect.Size);
+        Assert.Equal(new Vector2(firstX, -firstY), children[0].AnchoredPosition);
+        Assert.Equal(new Vector2(secondX, -secondY), children[1].AnchoredPosition);
+    }
 }
