@@ -1,4 +1,5 @@
 using Grove;
+using static VTemplateNamespace.UIControls;
 
 namespace VTemplateNamespace;
 
@@ -10,7 +11,7 @@ public sealed partial class GalleryModule
         if (VTemplate.UI is not { } ui || !ui.Exists() || !ui.IsVisible(UIElementType.GalleryMenu))
             return;
         ui.Hide(UIElementType.GalleryMenu, UIModule.UI_ELEMENTS_DEFAULT_TOGGLE_DURATION);
-        ui.Show(UIElementType.MainMenu, UIModule.UI_ELEMENTS_DEFAULT_TOGGLE_DURATION, 0.25f);
+        ui.Show(UIElementType.MainMenu, UIModule.UI_ELEMENTS_DEFAULT_TOGGLE_DURATION, UIModule.MENU_SWAP_DELAY);
         PlayClick(AudioModule.ButtonState.Neutral);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Grove;
+using static VTemplateNamespace.UIControls;
 
 namespace VTemplateNamespace;
 
@@ -196,10 +197,4 @@ public sealed partial class GalleryModule
     partial void OnCloseButtonClicked();
 
     partial void ReturnToMainMenu();
-
-    private static void PlayClick(AudioModule.ButtonState state)
-    {
-        if (VTemplate.Audio.Exists())
-            VTemplate.Audio!.PlayButtonClickAudio(state);
-    }
 }
