@@ -14,6 +14,7 @@ internal sealed class LevelCompletedController
     private const float TEXT_HOLD_TIME = 1f;
 
     private readonly UIModule _ui;
+    private readonly TopBarController _topBar;
     private int _reward;
 
     public Button? RestartButton;
@@ -22,7 +23,11 @@ internal sealed class LevelCompletedController
     public Label? RewardText;
     public UIModule.LevelCompleteMenu MenuType = UIModule.LevelCompleteMenu.DirectFadeOut;
 
-    public LevelCompletedController(UIModule ui) => _ui = ui;
+    public LevelCompletedController(UIModule ui, TopBarController topBar)
+    {
+        _ui = ui;
+        _topBar = topBar;
+    }
 
     /// <summary>Sets the menu type and shows the caption and buttons that type has.</summary>
     public void SetMenuType(UIModule.LevelCompleteMenu value)
@@ -61,16 +66,7 @@ internal sealed class LevelCompletedController
     {
         SetInteractable(RestartButton, true);
         SetInteractable(NextLevelButton, true);
-        if (_ui.topRestartLevelButton.Exists())
-        {
-            _ui.topRestartLevelButton!.Interactable = false;
-            _ui.Hide(UIElementType.TopRestartButton);
-        }
-        if (_ui.topSkipLevelButton.Exists())
-        {
-            _ui.topSkipLevelButton!.Interactable = false;
-            _ui.Hide(UIElementType.TopSkipLevelButton);
-        }
+        _topBar.LockAndHide();
         switch (MenuType)
         {
             case UIModule.LevelCompleteMenu.DirectFadeOut:

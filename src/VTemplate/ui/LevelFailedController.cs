@@ -25,6 +25,7 @@ internal sealed class LevelFailedController
     private const float INVISIBLE_ALPHA = 0.1f;
 
     private readonly UIModule _ui;
+    private readonly TopBarController _topBar;
 
     public Animator? RestartOnlyModeAnim;
     public Animator? AllowSkipModeAnim;
@@ -36,7 +37,11 @@ internal sealed class LevelFailedController
     public TimedTask? AdvancedTask;
     public UIModule.LevelFailedMenu MenuType = UIModule.LevelFailedMenu.RestartOnly;
 
-    public LevelFailedController(UIModule ui) => _ui = ui;
+    public LevelFailedController(UIModule ui, TopBarController topBar)
+    {
+        _ui = ui;
+        _topBar = topBar;
+    }
 
     /// <summary>Sets the menu type and switches on the panel of that type.</summary>
     public void SetMenuType(UIModule.LevelFailedMenu value)
@@ -66,8 +71,7 @@ internal sealed class LevelFailedController
                 RestartOnlyModeAnim!.Play(APPEAR_STATE, 0, 0f);
             return;
         }
-        _ui.topRestartLevelButton?.SceneObject.SetActive(false);
-        _ui.topSkipLevelButton?.SceneObject.SetActive(false);
+        _topBar.SwitchOff();
         StopCountdown();
         AdvancedTask = _ui.StartTask(CountdownSteps());
     }
@@ -122,8 +126,7 @@ internal sealed class LevelFailedController
         if (!Raise(_ui.RestartLevelButtonClicked))
             return;
         SetInteractable(RestartButton, false);
-        SetInteractable(_ui.topRestartLevelButton, false);
-        SetInteractable(_ui.topSkipLevelButton, false);
+        _topBar.Lock();
         PlayClick(AudioModule.ButtonState.Neutral);
     }
 
@@ -144,8 +147,7 @@ internal sealed class LevelFailedController
     private void OnRestartRewarded(RewardedAdReward reward)
     {
         SetInteractable(ContinueButton, false);
-        SetInteractable(_ui.topRestartLevelButton, false);
-        SetInteractable(_ui.topSkipLevelButton, false);
+        _topBar.Lock();
         Raise(_ui.RestartLevelButtonClicked);
         VTemplate.Ads?.SkipNextInterstitialAd();
     }
@@ -161,8 +163,7 @@ internal sealed class LevelFailedController
             return;
         SetInteractable(ContinueButton, false);
         SetInteractable(RestartButtonRewarded, false);
-        SetInteractable(_ui.topRestartLevelButton, false);
-        SetInteractable(_ui.topSkipLevelButton, false);
+        _topBar.Lock();
         StopCountdown();
         if (VTemplate.Analytics.Exists() && VTemplate.Analytics!.GetRemoteBoolValue("fail_v2_skip_interstitial", false))
             VTemplate.Ads?.SkipNextInterstitialAd();

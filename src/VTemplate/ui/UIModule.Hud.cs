@@ -3,13 +3,13 @@ using Grove;
 namespace VTemplateNamespace;
 
 // The HUD texts games write (level label, callout, tutorial hints) and the stage progress bar; their controllers
-// are TutorialsController and StageBarController.
+// are TopBarController, TutorialsController and StageBarController.
 public sealed partial class UIModule
 {
     /// <summary>Real seconds a just-finished stage shows its full bar before the bar empties for the next stage.</summary>
     public const float STAGE_COMPLETED_HOLD_TIME = StageBarController.STAGE_COMPLETED_HOLD_TIME;
 
-    public Label? topCurrentLevelText;
+    public Label? topCurrentLevelText { get => _topBar.LevelText; set => _topBar.LevelText = value; }
     public Label? calloutText { get => _tutorials.CalloutText; set => _tutorials.CalloutText = value; }
     public Label? swipeTutorialText { get => _tutorials.SwipeText; set => _tutorials.SwipeText = value; }
     public Label? tapToDoStuffTutorialText { get => _tutorials.TapText; set => _tutorials.TapText = value; }
@@ -22,12 +22,8 @@ public sealed partial class UIModule
 
     public string TopCurrentLevelLabel
     {
-        get => topCurrentLevelText?.Text ?? string.Empty;
-        set
-        {
-            if (topCurrentLevelText is not null)
-                topCurrentLevelText.Text = value;
-        }
+        get => _topBar.LevelLabel;
+        set => _topBar.LevelLabel = value;
     }
 
     public string CalloutLabel

@@ -43,8 +43,8 @@ public sealed partial class UIModule
     public UIImage? settingsVibrationImage { get => _mainMenu.VibrationImage; set => _mainMenu.VibrationImage = value; }
     public UIImage? settingsSoundImage { get => _mainMenu.SoundImage; set => _mainMenu.SoundImage = value; }
 
-    public Button? topRestartLevelButton;
-    public Button? topSkipLevelButton;
+    public Button? topRestartLevelButton { get => _topBar.RestartButton; set => _topBar.RestartButton = value; }
+    public Button? topSkipLevelButton { get => _topBar.SkipButton; set => _topBar.SkipButton = value; }
 
     public Button? levelCompletedRestartButton { get => _levelCompleted.RestartButton; set => _levelCompleted.RestartButton = value; }
     public Button? levelCompletedNextLevelButton { get => _levelCompleted.NextLevelButton; set => _levelCompleted.NextLevelButton = value; }
@@ -81,8 +81,6 @@ public sealed partial class UIModule
     public LevelCompleteMenu m_levelCompleteMenuType { get => _levelCompleted.MenuType; set => _levelCompleted.MenuType = value; }
     public LevelFailedMenu m_levelFailedMenuType { get => _levelFailed.MenuType; set => _levelFailed.MenuType = value; }
     public BonusLevelRewardMenu m_bonusLevelRewardMenuType { get => _bonusReward.MenuType; set => _bonusReward.MenuType = value; }
-
-    private TimedTask? topButtonsReenableTask;
 
     /// <summary>Index in the scene list of the scene the shop scene was opened from.</summary>
     public int ShopPrecedingSceneIndex { get => _mainMenu.ShopPrecedingSceneIndex; set => _mainMenu.ShopPrecedingSceneIndex = value; }
@@ -127,8 +125,7 @@ public sealed partial class UIModule
     private void WireButtons()
     {
         _mainMenu.Wire();
-        Wire(topRestartLevelButton, OnTopRestartClicked);
-        Wire(topSkipLevelButton, OnTopSkipClicked);
+        _topBar.Wire();
         _levelCompleted.Wire();
         _levelFailed.Wire();
         _bonusReward.Wire();
@@ -169,10 +166,10 @@ public sealed partial class UIModule
                 _bonusReward.OnShown();
                 break;
             case UIElementType.TopRestartButton:
-                SetInteractable(topRestartLevelButton, true);
+                _topBar.OnRestartShown();
                 break;
             case UIElementType.TopSkipLevelButton:
-                SetInteractable(topSkipLevelButton, true);
+                _topBar.OnSkipShown();
                 break;
             case UIElementType.TotalCoinsText:
                 ShowShopBalance();
@@ -213,37 +210,6 @@ public sealed partial class UIModule
         VTemplate.Analytics!.CustomEvent("open_menu", level, [new Parameter("menu", menu)]);
     }
 
-    // ---- Top bar ----
-
-    private void OnTopRestartClicked()
-    {
-        if (!topRestartLevelButton!.Interactable || !Raise(RestartLevelButtonClicked))
-            return;
-        SetInteractable(topRestartLevelButton, false);
-        SetInteractable(topSkipLevelButton, false);
-        PlayClick(AudioModule.ButtonState.Neutral);
-    }
-
-    private void OnTopSkipClicked()
-    {
-        if (!topSkipLevelButton!.Interactable || !Raise(SkipLevelButtonClicked))
-            return;
-        SetInteractable(topRestartLevelButton, false);
-        SetInteractable(topSkipLevelButton, false);
-        if (topButtonsReenableTask is { IsRunning: true })
-            topButtonsReenableTask.Stop();
-        topButtonsReenableTask = StartTask(ReenableTopButtons());
-        PlayClick(AudioModule.ButtonState.Positive);
-    }
-
-    private IEnumerator ReenableTopButtons()
-    {
-        yield return BetterWaitForSeconds.WaitRealtime(2f);
-        SetInteractable(topRestartLevelButton, true);
-        SetInteractable(topSkipLevelButton, true);
-        topButtonsReenableTask = null;
-    }
-
     /// <summary>
     /// The stick's multiplier now: n + 2 (n angles) within the first angle of the centre, one less for each angle
     /// passed, 2 beyond the last. The angle is the stick's turn about the view axis, brought into −180..180.
@@ -252,22 +218,4 @@ public sealed partial class UIModule
 
     /// <summary>The multiplier of a stick turned <paramref name="degrees"/> over zones limited by ascending <paramref name="angles"/>.</summary>
     public static int StickMultiplier(float degrees, float[] angles) => BonusRewardController.StickMultiplier(degrees, angles);
-
-    // ---- Helpers ----
-
-    private static bool Raise(ButtonClickDelegate? callback) => callback is not null && callback();
-
-    private static void SetInteractable(Button? button, bool interactable)
-    {
-        if (button.Exists())
-            button!.Interactable = interactable;
-    }
-
-    private static void SetFill(UIImage? image, float fill)
-    {
-        if (image.Exists())
-            image!.FillAmount = fill;
-    }
-
-    private static void PlayClick(AudioModule.ButtonState state) => VTemplate.Audio?.PlayButtonClickAudio(state);
 }

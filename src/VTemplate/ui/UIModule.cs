@@ -34,6 +34,7 @@ public sealed partial class UIModule : Component
     // The screens' controllers: each owns its screen's widgets, tasks and constants; the module's fields and
     // methods for a screen pass through to it.
     private readonly MainMenuController _mainMenu;
+    private readonly TopBarController _topBar;
     private readonly LevelCompletedController _levelCompleted;
     private readonly LevelFailedController _levelFailed;
     private readonly BonusRewardController _bonusReward;
@@ -46,8 +47,9 @@ public sealed partial class UIModule : Component
     public UIModule()
     {
         _mainMenu = new MainMenuController(this);
-        _levelCompleted = new LevelCompletedController(this);
-        _levelFailed = new LevelFailedController(this);
+        _topBar = new TopBarController(this);
+        _levelCompleted = new LevelCompletedController(this, _topBar);
+        _levelFailed = new LevelFailedController(this, _topBar);
         _bonusReward = new BonusRewardController(this);
         _dialog = new DialogController(this);
         _nextUnlock = new NextUnlockController(this);
