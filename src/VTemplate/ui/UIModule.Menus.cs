@@ -145,7 +145,7 @@ public sealed partial class UIModule
         switch (target)
         {
             case UIElementType.MainMenu:
-                ShowShopBalance();
+                _coins.ShowShopBalance();
                 _mainMenu.OnShown();
                 break;
             case UIElementType.ShopMenu:
@@ -172,17 +172,9 @@ public sealed partial class UIModule
                 _topBar.OnSkipShown();
                 break;
             case UIElementType.TotalCoinsText:
-                ShowShopBalance();
+                _coins.ShowShopBalance();
                 break;
         }
-    }
-
-    // A counter that comes on screen shows the shop's balance, however it changed meanwhile (a purchase, a save
-    // from an earlier run), unless coins are still flying to it: those add their shares as they land.
-    private void ShowShopBalance()
-    {
-        if (activeSpawnedCoins.Count == 0 && VTemplate.Shop is { } shop)
-            SetTotalCoins(shop.Coins, false);
     }
 
     // The type's own step after a visible element was hidden.

@@ -42,6 +42,8 @@ public sealed partial class UIModule : Component
     private readonly NextUnlockController _nextUnlock;
     private readonly TutorialsController _tutorials;
     private readonly StageBarController _stageBar;
+    private readonly CoinsController _coins = new();
+    private readonly CelebrationController _celebration = new();
     private readonly FadeController _fade = new();
 
     public UIModule()
@@ -99,20 +101,14 @@ public sealed partial class UIModule : Component
         }
 
         // 3. to 5. Coins, buttons, celebration.
-        PrepareCoins();
+        _coins.Prepare();
         WireButtons();
-        PrepareCelebration();
+        _celebration.Prepare();
 
         ReportSections.Register("ui", VisibleElementNames);
         HubProbes.Register(this);
         RegisterTour();
     }
-
-    /// <summary>Readies the flying coins (the coin effects' part of the creation step).</summary>
-    partial void PrepareCoins();
-
-    /// <summary>Readies the celebration particles (the coin effects' part of the creation step).</summary>
-    partial void PrepareCelebration();
 
     /// <summary>
     /// Shows <paramref name="target"/>: after <paramref name="delay"/> seconds of real time when it is positive
