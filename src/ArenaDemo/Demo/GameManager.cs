@@ -296,6 +296,8 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
 
     public void CharacterDied(Character character)
     {
+        // Drop-outs of one physics step come in the order the characters were spawned, the player first: falling
+        // in the same step as the last computer character loses the level.
         if (character == Player)
         {
             foreach (AI ai in AIs)

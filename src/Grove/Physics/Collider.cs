@@ -29,6 +29,8 @@ public abstract class Collider : Component
     internal Vector3 Offset;
     internal Quaternion OffsetRotation = Quaternion.Identity;
     internal uint SeenVersion;
+    /// <summary>When the collider was last switched on in its world, counted per world: the order contacts are delivered in.</summary>
+    internal long SwitchedOn;
     internal bool Registered;
     internal bool NeedsRebuild = true;
 

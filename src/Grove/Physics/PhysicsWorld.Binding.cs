@@ -49,6 +49,7 @@ public sealed partial class PhysicsWorld
         if (_disposed)
             return;
         _colliders.Add(c);
+        c.SwitchedOn = ++_collidersSwitchedOn;
         c.NeedsRebuild = true;
         _bindDirty = true;
     }

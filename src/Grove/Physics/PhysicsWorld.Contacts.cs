@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -88,6 +89,11 @@ public sealed partial class PhysicsWorld
 
     private void Deliver()
     {
+        // The engine finds pairs in the order of its own trees and tables, which follow where the bodies stand; the
+        // components hear of them in the order the colliders were switched on, so that what happens when several
+        // contacts begin in one step is decided the same way every time.
+        if (_events.Count > 1)
+            ContactEventOrder.Sort(CollectionsMarshal.AsSpan(_events));
         for (int i = 0; i < _events.Count; i++)
         {
             ContactEvent ev = _events[i];

@@ -39,6 +39,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
     private readonly DynamicTree.RayCastFilterPost _rayPost;
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
     private readonly DynamicTree.SweepCastFilterPost _sweepPost;
+    private long _collidersSwitchedOn;
     private bool _bindDirty;
     private uint _syncedChanges;
     private int _castMask;
