@@ -39,17 +39,16 @@ public static class ArenaScene
             points.Add(point.Transform);
         }
 
-        BuildCamera();
+        Camera camera = BuildCamera();
 
         Canvas canvas = Canvas.Create("Arena Canvas", 0);
         OnScreenJoystick.Build(canvas.Rect);
 
         var labelObj = new SceneObject("Level ID");
         TextLabel label = labelObj.AddComponent<TextLabel>();
-        label.Anchor = new Vector2(0.05f, 0.955f);
-        label.Alignment = TextAlign.Left;
-        label.FontSize = 40f;
-        label.Color = Color.FromHex("#2B2B33B0");
+        label.Anchor = new Vector2(0.5f, 1f - ArenaFraming.LabelY);
+        label.FontSize = ArenaFraming.LabelSize;
+        camera.SceneObject.AddComponent<ArenaFraming>().levelLabel = label;
 
         DemoGameManager manager = new SceneObject("Game Manager").AddComponent<DemoGameManager>();
         manager.adsConfiguration = Assets.Load<AdsConfiguration>(ArenaConfigs.AdsName);
@@ -134,7 +133,7 @@ public static class ArenaScene
         box.IsTrigger = true;
     }
 
-    private static void BuildCamera()
+    private static Camera BuildCamera()
     {
         var camObj = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         Camera camera = camObj.AddComponent<Camera>();
@@ -146,5 +145,6 @@ public static class ArenaScene
         camObj.AddComponent<AudioListener>();
         camObj.Transform.Position = CameraOffset;
         camObj.Transform.LookAt(Vector3.Zero);
+        return camera;
     }
 }

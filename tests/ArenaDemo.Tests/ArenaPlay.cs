@@ -14,10 +14,10 @@ internal sealed class ArenaPlay : IDisposable
     public const int Height = 960;
     public const double Step = 1.0 / 60.0;
 
-    public ArenaPlay(int seed = 1, string? dataFolder = null)
+    public ArenaPlay(int seed = 1, string? dataFolder = null, int width = Width, int height = Height)
     {
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("arena-").FullName;
-        Host = new GameHost(new ArenaDemoApp(), new HeadlessBackend(Width, Height, Step), new HostOptions
+        Host = new GameHost(new ArenaDemoApp(), new HeadlessBackend(width, height, Step), new HostOptions
         {
             DataFolder = DataFolder,
             LogToConsole = false,

@@ -108,7 +108,8 @@ public sealed class LevelFlowTests
         // The 2 s wait and the 1 s zoom, then the collecting starts: the tutorial shows at once and stays.
         play.Seconds(3.2);
         Assert.Equal(3, play.Manager.CoinsPerTap);
-        Assert.Equal(7.5f, Camera.Main!.OrthographicSize, 2);
+        float framed = Camera.Main!.SceneObject.GetComponent<ArenaFraming>()!.FramedSize;
+        Assert.Equal(DemoGameManager.COMPLETED_CAMERA_SIZE * framed / ArenaScene.CameraSize, Camera.Main.OrthographicSize, 2);
         Assert.True(play.Manager.Player!.m_rigidbody!.IsKinematic);
         Assert.True(ui.IsVisible(UIElementType.TapToDoStuffTutorial));
         Assert.Equal(DemoGameManager.TAP_TO_COLLECT_LABEL, ui.TapToDoStuffTutorialLabel);

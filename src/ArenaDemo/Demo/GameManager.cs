@@ -20,8 +20,11 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     public const string TAP_TO_COLLECT_LABEL = "Tap to Collect Coins";
     public const string SWIPE_TUTORIAL_LABEL = "Drag to push them off";
 
-    /// <summary>The drag hint's height from the bottom: above the joystick's resting place, below the player.</summary>
-    public const float SWIPE_TUTORIAL_Y = 380f;
+    /// <summary>The drag hint's height from the bottom of the 1080-unit canvas: just under the stage bar, above the platform.</summary>
+    public const float SWIPE_TUTORIAL_Y = 700f;
+
+    /// <summary>The hint's pulsing mark, hidden here.</summary>
+    public const string SWIPE_MARK_NAME = "MarkDisc";
     public const string SKIN_CATEGORY = "skin";
     public const string ACCESSORY_CATEGORY = "accessory";
 
@@ -156,6 +159,8 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
 
         ui.SwipeTutorialLabel = SWIPE_TUTORIAL_LABEL;
         ui.SwipeTutorialYPosition = SWIPE_TUTORIAL_Y;
+        // The joystick under the finger is the drag's mark; the hint's own pulsing mark would read as a button.
+        ui.swipeTutorialText?.Transform.Parent?.Parent?.Find(SWIPE_MARK_NAME)?.SceneObject.SetActive(false);
         ui.LevelCompleteMenuType = UIModule.LevelCompleteMenu.DirectFadeOut;
         ui.LevelFailedMenuType = UIModule.LevelFailedMenu.AllowSkip;
         ui.BonusLevelRewardMenuType = UIModule.BonusLevelRewardMenu.RotatingStick;
@@ -362,7 +367,10 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         }
         if (Camera.Main is { } camera)
         {
-            _tweenWait.Handle = Tweens.Value(camera, static c => c.OrthographicSize, static (c, v) => c.OrthographicSize = v, COMPLETED_CAMERA_SIZE, 1f);
+            // The close-up keeps its share of the framed size, which follows the window's aspect.
+            float framed = camera.SceneObject.GetComponent<ArenaDemo.ArenaFraming>()?.FramedSize ?? ArenaDemo.ArenaScene.CameraSize;
+            float size = COMPLETED_CAMERA_SIZE * framed / ArenaDemo.ArenaScene.CameraSize;
+            _tweenWait.Handle = Tweens.Value(camera, static c => c.OrthographicSize, static (c, v) => c.OrthographicSize = v, size, 1f);
             yield return _tweenWait;
         }
         UIModule? ui = VTemplate.UI;

@@ -24,13 +24,17 @@ public sealed class Player : Character
     public Vector3 cameraForward;
     public Vector3 cameraRight;
 
+    /// <summary>Share of the player's offset from <see cref="followCentre"/> that the camera follows (1: the player itself).</summary>
+    public float followShare = 1f;
+    public Vector3 followCentre;
+
     protected override void OnFirstFrame()
     {
         _camera = Camera.Main;
         cameraTransform = _camera?.Transform;
         if (cameraTransform is null)
             return;
-        cameraTransform.Position = BodyPosition + cameraOffset;
+        cameraTransform.Position = FollowPoint + cameraOffset;
         cameraForward = Flat(cameraTransform.Forward);
         cameraRight = Flat(cameraTransform.Right);
     }
@@ -48,7 +52,7 @@ public sealed class Player : Character
     {
         base.OnPhysicsStep();
         if (cameraTransform is not null)
-            cameraTransform.Position = Vector3.Lerp(cameraTransform.Position, BodyPosition + cameraOffset, CAMERA_FOLLOW);
+            cameraTransform.Position = Vector3.Lerp(cameraTransform.Position, FollowPoint + cameraOffset, CAMERA_FOLLOW);
     }
 
     protected override void CollidedWithCharacter(Collision collision)
@@ -66,7 +70,16 @@ public sealed class Player : Character
             strength = BONUS_STRENGTH;
     }
 
+    /// <summary>Puts the camera at its place at once, as when the level was made (after a new framing).</summary>
+    public void SnapCamera()
+    {
+        if (cameraTransform is not null)
+            cameraTransform.Position = FollowPoint + cameraOffset;
+    }
+
     private Vector3 BodyPosition => m_rigidbody?.Position ?? Transform.Position;
+
+    private Vector3 FollowPoint => followShare >= 1f ? BodyPosition : Vector3.Lerp(followCentre, BodyPosition, followShare);
 
     private static Vector3 Flat(Vector3 v)
     {
