@@ -1,6 +1,7 @@
 using System.Numerics;
 using Grove;
 using MinigamesApp;
+using Vantrel;
 using VTemplateNamespace;
 
 namespace MinigamesTests;
@@ -33,5 +34,72 @@ public sealed class PlayerFaultTests
         Tap(host, shop.closeButton!.Rect.WorldPosition);
         MinigamesHost.StepUntilScene(host, TestLevelManager.SCENE_NAME, 1.5f);
         Assert.False(GameMaster.ShouldOpenShop);
+    }
+
+    private static int Sent(ProgressionStatus status) => AnalyticsService.Sent.Count(r => r.Status == status);
+
+    [Fact]
+    public void Restart_tapped_twice_two_seconds_apart_reports_one_failure_and_the_level_plays_on_at_once()
+    {
+        using GameHost host = MinigamesHost.Start();
+        MinigamesHost.StepUntilScene(host, TestLevelManager.SCENE_NAME, 8f);
+        Seconds(host, 1f);
+        UIModule ui = VTemplate.UI!;
+        Vector2 restart = ui.topRestartLevelButton!.Rect.WorldPosition;
+        CatchGame first = SceneObject.FindComponent<CatchGame>()!;
+        Tap(host, restart);
+        Seconds(host, 2f);
+        CatchGame second = SceneObject.FindComponent<CatchGame>()!;
+        Assert.NotSame(first, second);
+        Tap(host, restart);
+        Seconds(host, 0.6f);
+        CatchGame third = SceneObject.FindComponent<CatchGame>()!;
+        Assert.NotSame(second, third);
+
+        Assert.Equal(1, Sent(ProgressionStatus.Fail));
+        Assert.Equal(2, GameMaster.LevelAttempt);
+        // The restarted level runs: time goes on, the fade is down, the HUD answers, and the first fruit soon falls.
+        Assert.Equal(1f, Clock.Scale);
+        Assert.False(ui.fadeOverlay!.IsVisible);
+        Assert.True(ui.topRestartLevelButton.IsInteractable);
+        Seconds(host, 1.5f);
+        Assert.Contains(third.Fruit, f => f.Falling);
+
+        // A win after the failed attempts is still the level's completion, sent once.
+        MinigamesHost.WinLevel(host);
+        Assert.Equal(1, Sent(ProgressionStatus.Fail));
+        Assert.Equal(1, Sent(ProgressionStatus.Complete));
+        Assert.Equal(0, GameMaster.LevelAttempt);
+    }
+
+    [Fact]
+    public void A_level_left_alone_fails_and_its_countdown_goes_on_to_the_next_level()
+    {
+        using GameHost host = MinigamesHost.Start();
+        MinigamesHost.StepUntilScene(host, TestLevelManager.SCENE_NAME, 8f);
+        UIModule ui = VTemplate.UI!;
+        CatchGame game = SceneObject.FindComponent<CatchGame>()!;
+        for (int i = 0; i < 60 * 30 && !ui.IsVisible(UIElementType.LevelFailedMenu); i++)
+            host.Step(1);
+        Assert.True(game.Over);
+        Assert.True(ui.IsVisible(UIElementType.LevelFailedMenu));
+        int completed = GameMaster.CompletedLevelCount;
+
+        // The skip countdown runs out and taps continue: the level is skipped and the next one plays.
+        for (int i = 0; i < 60 * 10 && SceneObject.FindComponent<CatchGame>() == game; i++)
+            host.Step(1);
+        Seconds(host, 0.6f);
+        CatchGame next = SceneObject.FindComponent<CatchGame>()!;
+        Assert.NotSame(game, next);
+        Assert.Equal(TestLevelManager.SCENE_NAME, Scenes.Active.Name);
+        Assert.Equal(completed + 1, GameMaster.CompletedLevelCount);
+        Assert.Equal("LEVEL 2", ui.TopCurrentLevelLabel);
+        Assert.False(ui.fadeOverlay!.IsVisible);
+        Assert.False(ui.IsVisible(UIElementType.LevelFailedMenu));
+        Assert.True(ui.IsVisible(UIElementType.TopRestartButton));
+        Assert.True(ui.topRestartLevelButton!.IsInteractable);
+        Assert.False(next.Over);
+        Assert.Equal(1, Sent(ProgressionStatus.Fail));
+        Assert.Equal(0, Sent(ProgressionStatus.Complete));
     }
 }

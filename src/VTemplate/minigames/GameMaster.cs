@@ -39,6 +39,12 @@ public static class GameMaster
     private static readonly HashSet<string> scenesInBuild = new(StringComparer.Ordinal);
     private static bool vTemplateCallbackInitialized;
     private static bool analyticsSentForCurrentLevel = true;
+    // The level (its completed-level count) whose failure was sent: a restart plays the same level again, so its
+    // further failed attempts are counted but not sent.
+    private static int failureSentForLevel = -1;
+    private static TimedTask? calloutTask;
+    // The level whose callout was shown: a restart replays the level without holding time for it again.
+    private static int calloutShownForLevel = -1;
     private static float initialFixedDeltaTime;
     private static int initialQualityLevel;
     private static float initialShadowDistance;
@@ -68,6 +74,9 @@ public static class GameMaster
         scenesInBuild.Clear();
         vTemplateCallbackInitialized = false;
         analyticsSentForCurrentLevel = true;
+        failureSentForLevel = -1;
+        calloutTask = null;
+        calloutShownForLevel = -1;
         MinigameOrder = Minigames.DefaultMinigameOrder;
         BonusMinigameOrder = null;
         BonusLevelFrequency = 0;
@@ -191,8 +200,12 @@ public static class GameMaster
             if (ui.Exists())
             {
                 ui!.CalloutLabel = provider.CalloutText;
-                if (provider.ShowCallout)
-                    ui.StartTask(CalloutTask(ui));
+                StopCallout(ui);
+                if (provider.ShowCallout && calloutShownForLevel != CompletedLevelCount)
+                {
+                    calloutShownForLevel = CompletedLevelCount;
+                    calloutTask = ui.StartTask(CalloutTask(ui));
+                }
                 ui.Show(UIElementType.TotalCoinsText, 0f);
                 ui.Show(UIElementType.TopRestartButton, -0.25f);
                 ui.Show(UIElementType.TopSkipLevelButton, -0.25f);
@@ -223,6 +236,19 @@ public static class GameMaster
             yield return null;
         }
         ui.Hide(UIElementType.CalloutText, -0.25f);
+        if (!ui.IsVisible(UIElementType.Dialog))
+            Clock.Scale = 1f;
+        calloutTask = null;
+    }
+
+    // A level loaded while the last one's callout still holds time (a restart during it) starts unfrozen.
+    private static void StopCallout(UIModule ui)
+    {
+        if (calloutTask is not { IsRunning: true })
+            return;
+        ui.StopTask(calloutTask);
+        calloutTask = null;
+        ui.Hide(UIElementType.CalloutText, 0f);
         if (!ui.IsVisible(UIElementType.Dialog))
             Clock.Scale = 1f;
     }
@@ -352,25 +378,33 @@ public static class GameMaster
         }
     }
 
-    /// <summary>Reports the level's completion (once), advances the counters and loads the next level; <paramref name="skipped"/> changes nothing.</summary>
+    /// <summary>
+    /// Reports the level's completion (once, and not after its failure in the same attempt), advances the counters
+    /// and loads the next level; <paramref name="skipped"/> changes nothing. The next level starts with no failed attempt.
+    /// </summary>
     public static void LevelCompleted(bool skipped = false)
     {
         if (!analyticsSentForCurrentLevel)
         {
             analyticsSentForCurrentLevel = true;
             VTemplate.Analytics?.LevelCompletedEvent(new Progression((int)GetActiveGame()));
-            LevelAttempt = 0;
         }
+        LevelAttempt = 0;
         IncrementActiveLevel();
         LoadActiveLevel(false);
     }
 
+    /// <summary>Counts a failed attempt (once per attempt) and reports the level's failure once however often it is restarted.</summary>
     public static void LogLevelFailedAnalytics()
     {
         if (analyticsSentForCurrentLevel)
             return;
         analyticsSentForCurrentLevel = true;
         LevelAttempt++;
+        int level = CompletedLevelCount;
+        if (failureSentForLevel == level)
+            return;
+        failureSentForLevel = level;
         VTemplate.Analytics?.LevelFailedEvent(new Progression((int)GetActiveGame()));
     }
 

@@ -5,7 +5,7 @@ namespace VTemplateNamespace;
 
 /// <summary>
 /// Wires a sequenced minigame game to the template's screens: the level-end menu styles, and the restart,
-/// next-level and skip buttons. Made once, after the first scene has loaded, on a persistent object of its own.
+/// next-level and skip buttons (the failed menu's continue goes on to the next level as a skip). Made once, after the first scene has loaded, on a persistent object of its own.
 /// </summary>
 public sealed class VTemplateMinigamesSetup : SingletonBehaviour<VTemplateMinigamesSetup>
 {
@@ -36,7 +36,12 @@ public sealed class VTemplateMinigamesSetup : SingletonBehaviour<VTemplateMiniga
         };
         ui.NextLevelButtonClicked = () =>
         {
-            StartTask(NextLevelTask("next"));
+            // After a win the level's own flow loads the next level; after a failure nothing would, so the
+            // failed menu's continue skips the level through level sequencing.
+            if (ui.IsVisible(UIElementType.LevelFailedMenu))
+                GameMaster.LevelCompleted(skipped: true);
+            else
+                StartTask(NextLevelTask("next"));
             return true;
         };
         ui.SkipLevelButtonClicked = () => true;
