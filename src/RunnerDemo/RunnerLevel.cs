@@ -65,6 +65,8 @@ public sealed class RunnerLevel : VBehaviour
         if (!ui.Exists())
             return;
         ui!.HideAllUIElements(0f);
+        if (_pillHome is { } home && ui.totalCoinsTextAnim is { } pill)
+            pill.AnchoredPosition = home;
         ui.SetTotalCoins(_coinsAtStart, false);
         ui.TopCurrentLevelLabel = "RUN " + (Runs + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         ui.Show(UIElementType.MainMenu);
@@ -75,6 +77,14 @@ public sealed class RunnerLevel : VBehaviour
         // No rewarded ads here: a skip is refused.
         ui.SkipLevelButtonClicked = () => false;
     }
+
+    /// <summary>The result card's word for a finished run.</summary>
+    public const string CompletedWord = "Great run!";
+
+    /// <summary>The coin pill's height in the top bar while a result card shows.</summary>
+    public const float ResultPillY = -85f;
+
+    private static System.Numerics.Vector2? _pillHome;
 
     protected override void OnFrame()
     {
@@ -116,10 +126,20 @@ public sealed class RunnerLevel : VBehaviour
         if (!ui.Exists())
             return;
         ui!.Hide(UIElementType.TopRestartButton);
+        // The result card's ribbon covers the coin pill's place under the corner: the pill moves up into the top
+        // bar, which the level label leaves.
+        ui.Hide(UIElementType.TopCurrentLevelText);
+        if (ui.totalCoinsTextAnim is { } pill)
+        {
+            _pillHome ??= pill.AnchoredPosition;
+            pill.AnchoredPosition = new System.Numerics.Vector2(_pillHome.Value.X, ResultPillY);
+        }
         if (success)
         {
             ui.PlayCelebrationParticles();
             ui.LevelCompletedReward = (int)Math.Min(CoinsCollected, int.MaxValue);
+            if (ui.levelCompletedText is { } caption)
+                caption.Text = CompletedWord;
             ui.Show(UIElementType.LevelCompletedMenu, delay: 0.6f);
         }
         else

@@ -47,6 +47,29 @@ public sealed class RunnerDemoTests
         Assert.Equal(RunnerLevel.State.Lost, RunnerLevel.CurrentState);
         Assert.InRange(RunnerLevel.Distance, 40f, 48f);
     }
+
+    [Fact]
+    public void A_finished_run_shows_its_own_word_and_the_coin_pill_moves_up_out_of_the_cards_way_until_the_next_run()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "runner-tests", Guid.NewGuid().ToString("N"));
+        using var host = new GameHost(new RunnerDemoApp(), new HeadlessBackend(), new HostOptions { DataFolder = folder, LogToConsole = false });
+        host.Start();
+        host.Step(2);
+        UIModule ui = VTemplate.UI!;
+        float home = ui.totalCoinsTextAnim!.AnchoredPosition.Y;
+        ui.StartLevelButtonClicked!.Invoke();
+        for (int i = 0; i < 60 * 60 && RunnerLevel.CurrentState == RunnerLevel.State.Running; i++)
+            host.Step(1);
+        Assert.Equal(RunnerLevel.State.Won, RunnerLevel.CurrentState);
+        host.Step(60);
+        Assert.True(ui.IsVisible(UIElementType.LevelCompletedMenu));
+        Assert.Equal(RunnerLevel.CompletedWord, ui.levelCompletedText!.Text);
+        Assert.Equal(RunnerLevel.ResultPillY, ui.totalCoinsTextAnim.AnchoredPosition.Y);
+        Assert.False(ui.IsVisible(UIElementType.TopCurrentLevelText));
+        ui.NextLevelButtonClicked!.Invoke();
+        host.Step(90);
+        Assert.Equal(home, ui.totalCoinsTextAnim.AnchoredPosition.Y);
+    }
 }
 
 public sealed class RunnerShopTests
