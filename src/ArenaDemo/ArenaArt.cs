@@ -1,18 +1,19 @@
 using Grove;
+using VTemplateNamespace;
 
 namespace ArenaDemo;
 
 /// <summary>The arena's look: a cream platform with an orange rim and a red and white bumper band on the peach background, round characters with big eyes.</summary>
 public static class ArenaArt
 {
-    public static readonly Color32 PlatformTop = Color32.FromHex("#F4F1EC");
-    public static readonly Color32 PlatformEdge = Color32.FromHex("#D9CFC4");
-    public static readonly Color32 Rim = Color32.FromHex("#FF7A45");
-    public static readonly Color32 Bumper = Color32.FromHex("#E5484D");
+    public static readonly Color32 PlatformTop = ArtPalette.Counter;
+    public static readonly Color32 PlatformEdge = ArtPalette.CounterEdge;
+    public static readonly Color32 Rim = ArtPalette.Primary;
+    public static readonly Color32 Bumper = ArtPalette.Negative;
     public static readonly Color32 Ring = Color32.FromHex("#FFD9C2");
-    public static readonly Color32 PlayerBody = Color32.FromHex("#FF7A45");
+    public static readonly Color32 PlayerBody = ArtPalette.Primary;
     public static readonly Color32 EyeWhite = Color32.FromHex("#FFFFFF");
-    public static readonly Color32 Pupil = Color32.FromHex("#2B2B33");
+    public static readonly Color32 Pupil = ArtPalette.Text;
     public static readonly Color32 Cheek = Color32.FromHex("#FF8FAB");
     public static readonly Color32 Foot = Color32.FromHex("#FFFFFF");
 

@@ -47,7 +47,7 @@ public sealed class OnScreenJoystick : Component, IPointerDownReceiver, IPointer
         UIImage ring = UIKit.Image(stick.Rect, "Ring", Vector2.Zero, new Vector2(BaseSize - 36f, BaseSize - 36f), new Color(1f, 0.478f, 0.271f, 0.25f));
         ring.CornerRadius = (BaseSize - 36f) / 2f;
         ring.ReceivesPointer = false;
-        UIImage knob = UIKit.Image(stick.Rect, "Knob", Vector2.Zero, new Vector2(KnobSize, KnobSize), Color.FromHex("#FF7A45"));
+        UIImage knob = UIKit.Image(stick.Rect, "Knob", Vector2.Zero, new Vector2(KnobSize, KnobSize), UIPalette.Primary);
         knob.CornerRadius = KnobSize / 2f;
         knob.ShadowSize = 10f;
         knob.ReceivesPointer = false;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Grove;
+using VTemplateNamespace;
 
 namespace MinigamesApp;
 
@@ -10,11 +11,11 @@ public static class FruitModels
 
     private static readonly Color32[] Skins =
     [
-        Color32.FromHex("#D7263D"),
-        Color32.FromHex("#2F4F1F"),
-        Color32.FromHex("#D9C27A"),
-        Color32.FromHex("#D9A11E"),
-        Color32.FromHex("#2E7D32"),
+        ArtPalette.AppleSkin,
+        ArtPalette.AvocadoSkin,
+        ArtPalette.MelonSkin,
+        ArtPalette.PineappleSkin,
+        ArtPalette.WatermelonSkin,
     ];
 
     private static readonly float[] Squash = [0.92f, 1.25f, 0.95f, 1.2f, 0.85f];
@@ -46,7 +47,7 @@ public static class FruitModels
         _sphere ??= Look.Sphere(0.4f);
         _leaf ??= Look.Sphere(0.12f, 0.35f);
         _skins ??= Array.ConvertAll(Skins, c => Primitive.Plain("Skin", c, 0.55f, 0.35f));
-        _leafMaterial ??= Primitive.Plain("Leaf", Color32.FromHex("#3F8F3A"), 0.3f, 0.1f);
+        _leafMaterial ??= Primitive.Plain("Leaf", ArtPalette.PineappleCrown, 0.3f, 0.1f);
         int k = Math.Clamp(kind, 0, Kinds - 1);
         var root = new SceneObject("Fruit", parent);
         SceneObject body = Primitive.Part("Body", root.Transform, _sphere, _skins[k]);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Grove;
+using VTemplateNamespace;
 
 namespace MinigamesApp;
 
@@ -8,7 +9,7 @@ public static class Look
 {
     public static readonly Color32 Board = Color32.FromHex("#C98B55");
     public static readonly Color32 BoardEdge = Color32.FromHex("#A86E3E");
-    public static readonly Color32 Counter = Color32.FromHex("#F4F1EC");
+    public static readonly Color32 Counter = ArtPalette.Counter;
 
     /// <summary>A camera with the background gradient, looking from <paramref name="eye"/> at <paramref name="at"/>, and the key light.</summary>
     public static Camera CameraAndLight(Vector3 eye, Vector3 at, float fieldOfView = 50f)

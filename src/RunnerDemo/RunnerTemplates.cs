@@ -121,7 +121,7 @@ public static class RunnerTemplates
         Mesh eye = Primitive.Mesh("Eye", b => b.AddSphere(Vector3.Zero, 0.11f, 16, 10));
         Mesh pupil = Primitive.Mesh("Pupil", b => b.AddSphere(Vector3.Zero, 0.06f, 12, 8));
         Material white = Primitive.Plain("Eye", Color32.FromHex("#FFFFFF"), 0.4f, 0.2f);
-        Material dark = Primitive.Plain("Pupil", Color32.FromHex("#2B2B33"), 0.6f, 0.4f);
+        Material dark = Primitive.Plain("Pupil", ArtPalette.Text, 0.6f, 0.4f);
         foreach (float side in new[] { -1f, 1f })
         {
             SceneObject e = Primitive.Part("Eye", model.Transform, eye, white);

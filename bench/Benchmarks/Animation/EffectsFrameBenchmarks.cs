@@ -63,7 +63,7 @@ public class EffectsFrameBenchmarks
         for (int i = 0; i < 2; i++)
         {
             ParticleSystem ps = new SceneObject("Fountain " + i).AddComponent<ParticleSystem>();
-            ParticlePresets.Confetti(ps, 0);
+            ParticlePresets.Confetti(ps, [Color.White], 0);
             ps.Capacity = 500;
             ps.Looping = true;
             ps.Duration = 1f;

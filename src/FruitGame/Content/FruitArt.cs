@@ -1,5 +1,6 @@
 using FruitGame.Art;
 using Grove;
+using VTemplateNamespace;
 
 namespace FruitGame.Content;
 
@@ -13,14 +14,14 @@ internal static class FruitArt
     public static readonly Color32 AppleFlesh = Palette.AppleFlesh;
     public static readonly Color32 AppleCore = Color32.FromHex("#F6E2A8");
     public static readonly Color32 AvocadoFlesh = Palette.AvocadoFlesh;
-    public static readonly Color32 AvocadoInner = Color32.FromHex("#F2F0A0");
+    public static readonly Color32 AvocadoInner = ArtPalette.AvocadoFleshInner;
     public static readonly Color32 MelonFlesh = Palette.MelonFlesh;
     public static readonly Color32 MelonRind = Color32.FromHex("#E9E4A6");
     public static readonly Color32 MelonSeedBed = Color32.FromHex("#F7C27A");
-    public static readonly Color32 PineappleFlesh = Color32.FromHex("#FFE066");
+    public static readonly Color32 PineappleFlesh = ArtPalette.PineappleFlesh;
     public static readonly Color32 PineappleCore = Color32.FromHex("#FFF1A8");
     public static readonly Color32 WatermelonFlesh = Palette.WatermelonFlesh;
-    public static readonly Color32 WatermelonRind = Color32.FromHex("#E8F5C8");
+    public static readonly Color32 WatermelonRind = ArtPalette.WatermelonRind;
 
     private static Material Get(string name, Func<Material> make)
     {

@@ -71,7 +71,7 @@ public static class FruitGallery
         Func<Vector2, float> outline = p => SmoothMin(Circle(p - new Vector2(0f, 0.26f), 0.6f), Circle(p - new Vector2(0f, -0.36f), 0.36f), 0.35f);
         Shaded(t, outline, Palette.AvocadoSkin);
         Shape(t, Palette.AvocadoFlesh, 2f, p => outline(p) + 0.075f);
-        Shape(t, Color32.FromHex("#F2F0A0"), 34f, p => outline(p) + 0.2f);
+        Shape(t, ArtPalette.AvocadoFleshInner, 34f, p => outline(p) + 0.2f);
         Func<Vector2, float> pit = p => Circle(p - new Vector2(0f, 0.27f), 0.29f);
         Shaded(t, pit, Palette.AvocadoPit);
         Shape(t, Shade(Color32.FromHex("#FFFFFF"), 0.35f), 8f, p => Ellipse(Rotate(p - new Vector2(-0.1f, 0.16f), -30f), new Vector2(0.06f, 0.1f)));
@@ -142,7 +142,7 @@ public static class FruitGallery
             float stripes = MathF.Abs(MathF.Sin(angle * 9f)) - 0.35f;
             return MathF.Max(slice(p), MathF.Max(stripes * 0.1f, -(q.Length() - 0.8f)));
         });
-        Shape(t, Color32.FromHex("#E8F5C8"), 2f, p => slice(p) + 0.1f);
+        Shape(t, ArtPalette.WatermelonRind, 2f, p => slice(p) + 0.1f);
         Shape(t, Palette.WatermelonFlesh, 2f, p => slice(p) + 0.16f);
         Shape(t, Shade(Color32.FromHex("#FFFFFF"), 0.18f), 20f, p => Ellipse(Rotate(p - centre, tilt) - new Vector2(-0.1f, 0.2f), new Vector2(0.45f, 0.12f)));
         ReadOnlySpan<Vector2> seeds = [new(-0.45f, 0.2f), new(-0.15f, 0.3f), new(0.15f, 0.3f), new(0.45f, 0.2f), new(-0.3f, 0.48f), new(0f, 0.55f), new(0.3f, 0.48f)];
@@ -150,7 +150,7 @@ public static class FruitGallery
         {
             Vector2 s = seed;
             float degrees = MathF.Atan2(s.X, 1f) * -40f;
-            Shape(t, Color32.FromHex("#1A1A1A"), 2f, p => Ellipse(Rotate(Rotate(p - centre, tilt) - s, degrees), new Vector2(0.035f, 0.06f)));
+            Shape(t, ArtPalette.WatermelonSeeds, 2f, p => Ellipse(Rotate(Rotate(p - centre, tilt) - s, degrees), new Vector2(0.035f, 0.06f)));
         }
     }
 

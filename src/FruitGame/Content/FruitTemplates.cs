@@ -1,6 +1,7 @@
 using System.Numerics;
 using FruitGame.Art;
 using Grove;
+using VTemplateNamespace;
 
 namespace FruitGame.Content;
 
@@ -166,7 +167,7 @@ internal static class FruitTemplates
         var inside = new SceneObject("Inside", root.Transform);
         inside.Transform.LocalPosition = new Vector3(0f, r, 0f);
         Renderer(inside, FruitShapes.WatermelonFace("Watermelon Face", a, r, rind, FruitArt.WatermelonRind, FruitArt.WatermelonFlesh), FruitArt.Flesh);
-        Seeds(inside, 0.012f, 14, 0.45f, Color32.FromHex("#1A1A1A"), new Vector3(0.035f, 0.012f, 0.022f), stretchX: 1.5f);
+        Seeds(inside, 0.012f, 14, 0.45f, ArtPalette.WatermelonSeeds, new Vector3(0.035f, 0.012f, 0.022f), stretchX: 1.5f);
         f.Inside = inside;
 
         var lid = new SceneObject("Shell", root.Transform);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Grove;
+using VTemplateNamespace;
 
 namespace FruitGame.Content;
 
@@ -106,11 +107,11 @@ public sealed class ServingStage : Component
 
     private static Color JuiceColour(Type kind) => kind switch
     {
-        Type.Apple => Color.FromHex("#FFF1C9"),
-        Type.Avocado => Color.FromHex("#C8E07A"),
-        Type.Pineapple => Color.FromHex("#FFE066"),
-        Type.Melon => Color.FromHex("#FFA14A"),
-        _ => Color.FromHex("#F0374A"),
+        Type.Apple => ArtPalette.AppleFlesh,
+        Type.Avocado => ArtPalette.AvocadoFlesh,
+        Type.Pineapple => ArtPalette.PineappleFlesh,
+        Type.Melon => ArtPalette.MelonFlesh,
+        _ => ArtPalette.WatermelonFlesh,
     };
 
     private void Stage()

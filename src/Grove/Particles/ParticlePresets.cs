@@ -5,23 +5,13 @@ namespace Grove;
 /// <summary>Settings for effects the games share, applied to a system so callers can still adjust them.</summary>
 public static class ParticlePresets
 {
-    /// <summary>The palette's bright colours: orange, green, red, coin yellow, pineapple yellow, avocado green.</summary>
-    public static Color[] CelebrationColors() =>
-    [
-        Color.FromHex("#FF7A45"),
-        Color.FromHex("#3DBE6B"),
-        Color.FromHex("#E5484D"),
-        Color.FromHex("#FFC83D"),
-        Color.FromHex("#FFE066"),
-        Color.FromHex("#C8E07A"),
-    ];
-
     /// <summary>
     /// A one-shot burst of paper strips that fly out along the emitter's +z within a wide cone, slow down,
     /// tumble and drift down under light gravity, fading at the end. <paramref name="scale"/> is the world
-    /// size of the effect (1 suits a view about 10 units tall).
+    /// size of the effect (1 suits a view about 10 units tall). Each strip takes one of <paramref name="colors"/>:
+    /// the game's, since the platform has no palette.
     /// </summary>
-    public static ParticleSystem Confetti(ParticleSystem ps, int count = 200, float scale = 1f)
+    public static ParticleSystem Confetti(ParticleSystem ps, Color[] colors, int count = 200, float scale = 1f)
     {
         OneShot(ps, count);
         ps.Shape = EmitterShape.Cone;
@@ -37,12 +27,12 @@ public static class ParticlePresets
         ps.GravityScale = 0.45f * scale;
         ps.Drag = 1.3f;
         ps.FadeOut = 0.3f;
-        ps.Colors = CelebrationColors();
+        ps.Colors = colors;
         return ps;
     }
 
-    /// <summary>A quick ball of small warm-white sparks around the emitter, under the confetti.</summary>
-    public static ParticleSystem Sparkles(ParticleSystem ps, int count = 60, float scale = 1f)
+    /// <summary>A quick ball of small sparks of <paramref name="colors"/> around the emitter, under the confetti.</summary>
+    public static ParticleSystem Sparkles(ParticleSystem ps, Color[] colors, int count = 60, float scale = 1f)
     {
         OneShot(ps, count);
         ps.Shape = EmitterShape.Sphere;
@@ -58,7 +48,7 @@ public static class ParticlePresets
         ps.Drag = 2.5f;
         ps.SizeOverLife = AnimationCurve.Linear(0f, 1f, 1f, 0.2f);
         ps.FadeOut = 0.5f;
-        ps.Colors = [Color.FromHex("#FFF6D8"), Color.FromHex("#FFC83D")];
+        ps.Colors = colors;
         return ps;
     }
 

@@ -1,31 +1,26 @@
 using System.Numerics;
 using Grove;
+using VTemplateNamespace;
 
 namespace ToolkitSamples.Art;
 
 /// <summary>Colours, materials and the few procedural shapes every sample is built from.</summary>
 public static class SampleArt
 {
-    public static readonly Color32 Counter = Hex("#F4F1EC");
-    public static readonly Color32 CounterEdge = Hex("#D9CFC4");
-    public static readonly Color32 Orange = Hex("#FF7A45");
-    public static readonly Color32 Green = Hex("#3DBE6B");
-    public static readonly Color32 Red = Hex("#E5484D");
-    public static readonly Color32 Coin = Hex("#FFC83D");
-    public static readonly Color32 CoinRim = Hex("#E09A12");
-    public static readonly Color32 Sky = Hex("#5AA9E6");
-    public static readonly Color32 Plum = Hex("#9B7BE0");
-    public static readonly Color32 Ink = Hex("#2B2B33");
-    public static readonly Color32 Wood = Hex("#C98B55");
-    public static readonly Color32 Cream = Hex("#FFF6EA");
+    public static readonly Color32 Counter = ArtPalette.Counter;
+    public static readonly Color32 CounterEdge = ArtPalette.CounterEdge;
+    public static readonly Color32 Orange = ArtPalette.Primary;
+    public static readonly Color32 Green = ArtPalette.Positive;
+    public static readonly Color32 Red = ArtPalette.Negative;
+    public static readonly Color32 Coin = ArtPalette.CoinFace;
+    public static readonly Color32 CoinRim = ArtPalette.CoinRim;
+    public static readonly Color32 Sky = Color32.FromHex("#5AA9E6");
+    public static readonly Color32 Plum = Color32.FromHex("#9B7BE0");
+    public static readonly Color32 Ink = ArtPalette.Text;
+    public static readonly Color32 Wood = Color32.FromHex("#C98B55");
+    public static readonly Color32 Cream = Color32.FromHex("#FFF6EA");
 
     private static readonly MeshBuilder Builder = new(4096, 16384);
-
-    public static Color32 Hex(string hex)
-    {
-        Color c = Color.FromHex(hex);
-        return new Color32(c.R8, c.G8, c.B8, c.A8);
-    }
 
     public static Material Plain(string name, Color32 color, float gloss = 0.35f, float specular = 0.15f) =>
         new(name) { Color = color, Glossiness = gloss, Specular = specular };

@@ -10,8 +10,8 @@ namespace ToolkitSamples;
 /// </summary>
 public sealed class PressMeter : Component
 {
-    private static readonly Color Short = Color.FromHex("#FF7A45");
-    private static readonly Color Long = Color.FromHex("#3DBE6B");
+    private static readonly Color Short = UIPalette.Primary;
+    private static readonly Color Long = UIPalette.Positive;
 
     private Action? _onTap;
     private bool _tappedThisFrame;

@@ -22,7 +22,7 @@ public static class AnimatorSample
         buddy.Transform.Rotation = Angles.FromEuler(0f, 180f, 0f);
         buddy.SetActive(false);
         Transform body = buddy.Transform.Find("Body")!;
-        Material skin = SampleArt.Glossy("Arm", SampleArt.Hex("#35A85E"));
+        Material skin = SampleArt.Glossy("Arm", Color32.FromHex("#35A85E"));
         for (int side = -1; side <= 1; side += 2)
         {
             var shoulder = new SceneObject(side < 0 ? "Shoulder R" : "Shoulder L", body);

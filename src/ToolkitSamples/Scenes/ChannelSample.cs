@@ -22,7 +22,7 @@ public static class ChannelSample
             var lampObj = new SceneObject("Lamp " + names[i]);
             lampObj.SetActive(false);
             lampObj.Transform.Position = new Vector3((i - 1) * 1.15f, 0f, 0f);
-            SampleArt.Cylinder("Post", lampObj.Transform, new Vector3(0f, 0.55f, 0f), 0.08f, 1.1f, SampleArt.Plain("Post", SampleArt.Hex("#8C8C96"), 0.5f, 0.3f));
+            SampleArt.Cylinder("Post", lampObj.Transform, new Vector3(0f, 0.55f, 0f), 0.08f, 1.1f, SampleArt.Plain("Post", Color32.FromHex("#8C8C96"), 0.5f, 0.3f));
             SceneObject bulb = SampleArt.Sphere("Bulb", lampObj.Transform, new Vector3(0f, 1.35f, 0f), 0.36f, SampleArt.Glossy("Bulb " + i, colors[i]));
 
             Label place = UIKit.Text(stage.Root, "Place " + names[i], "-", UIKit.BodySize, Vector2.Zero, new Vector2(120f, 56f));

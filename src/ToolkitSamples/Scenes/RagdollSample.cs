@@ -18,7 +18,7 @@ public static class RagdollSample
         toy.Transform.Position = new Vector3(0f, 0f, 0.6f);
         toy.SetActive(false);
         Material skin = SampleArt.Glossy("Toy", SampleArt.Plum);
-        Material light = SampleArt.Glossy("Toy Light", SampleArt.Hex("#B9A2EA"));
+        Material light = SampleArt.Glossy("Toy Light", Color32.FromHex("#B9A2EA"));
         RigidBody torso = Part(toy.Transform, "Torso", new Vector3(0f, 1.45f, 0f), new Vector3(0.7f, 0.9f, 0.45f), skin, 3f);
         Part(toy.Transform, "Head", new Vector3(0f, 2.2f, 0f), new Vector3(0.5f, 0.5f, 0.5f), light, 1f, sphere: true);
         Part(toy.Transform, "Arm L", new Vector3(-0.5f, 1.5f, 0f), new Vector3(0.22f, 0.75f, 0.22f), light, 0.5f);

@@ -19,9 +19,9 @@ public static class RunnerSample
         var road = new SceneObject("Road");
         RoadTreadmill treadmill = road.AddComponent<RoadTreadmill>();
         Material light = SampleArt.Plain("Road", SampleArt.Counter, 0.25f, 0.08f);
-        Material dark = SampleArt.Plain("Road Dark", SampleArt.Hex("#EADFD2"), 0.25f, 0.08f);
+        Material dark = SampleArt.Plain("Road Dark", Color32.FromHex("#EADFD2"), 0.25f, 0.08f);
         Material rail = SampleArt.Glossy("Rail", SampleArt.Orange);
-        Material stripe = SampleArt.Plain("Lane Line", SampleArt.Hex("#D9CFC4"));
+        Material stripe = SampleArt.Plain("Lane Line", Color32.FromHex("#D9CFC4"));
         for (int i = 0; i < 6; i++)
         {
             var tile = new SceneObject("Tile " + i, road.Transform);

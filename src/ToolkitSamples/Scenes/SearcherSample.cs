@@ -18,7 +18,7 @@ public static class SearcherSample
 
         var searcherObj = new SceneObject("Searcher");
         searcherObj.SetActive(false);
-        SampleArt.Cylinder("Base", searcherObj.Transform, new Vector3(0f, 0.12f, 0f), 0.5f, 0.24f, SampleArt.Plain("Base", SampleArt.Hex("#8C8C96"), 0.5f, 0.3f));
+        SampleArt.Cylinder("Base", searcherObj.Transform, new Vector3(0f, 0.12f, 0f), 0.5f, 0.24f, SampleArt.Plain("Base", Color32.FromHex("#8C8C96"), 0.5f, 0.3f));
         SampleArt.Sphere("Eye", searcherObj.Transform, new Vector3(0f, 0.3f, 0.15f), 0.18f, SampleArt.Glossy("Lens", SampleArt.Red));
         SampleArt.Cylinder("Column", searcherObj.Transform, new Vector3(0f, 2.1f, 0f), 0.8f, 3.6f,
             new Material("Sweep") { Color = new Color32(90, 169, 230, 40), Transparent = true, Shading = ShadingModel.Unlit });
@@ -29,14 +29,14 @@ public static class SearcherSample
         searcherObj.SetActive(true);
 
         // The half in front of the searcher, in green; the half behind it, grey.
-        SampleArt.Box("Front Half", null, new Vector3(0f, 0.005f, 1.1f), new Vector3(4.4f, 0.01f, 2.2f), SampleArt.Plain("Front", SampleArt.Hex("#CDEBD6")));
-        SampleArt.Box("Back Half", null, new Vector3(0f, 0.005f, -1.1f), new Vector3(4.4f, 0.01f, 2.2f), SampleArt.Plain("Back", SampleArt.Hex("#E3DCD4")));
+        SampleArt.Box("Front Half", null, new Vector3(0f, 0.005f, 1.1f), new Vector3(4.4f, 0.01f, 2.2f), SampleArt.Plain("Front", Color32.FromHex("#CDEBD6")));
+        SampleArt.Box("Back Half", null, new Vector3(0f, 0.005f, -1.1f), new Vector3(4.4f, 0.01f, 2.2f), SampleArt.Plain("Back", Color32.FromHex("#E3DCD4")));
 
         SearchFeedback feedback = new SceneObject("Feedback").AddComponent<SearchFeedback>();
         for (int i = 0; i < 3; i++)
         {
             feedback.front.Add(Balloon("Front " + i, new Vector3(-1.8f, 1.2f + i * 0.9f, 0.5f), 2.2f + i * 0.6f, SampleArt.Green));
-            feedback.behind.Add(Balloon("Behind " + i, new Vector3(1.8f, 1.6f + i * 0.9f, -0.5f), 2.6f + i * 0.5f, SampleArt.Hex("#A9A2B8")));
+            feedback.behind.Add(Balloon("Behind " + i, new Vector3(1.8f, 1.6f + i * 0.9f, -0.5f), 2.6f + i * 0.5f, Color32.FromHex("#A9A2B8")));
         }
         feedback.frontLabel = UIKit.Text(stage.Root, "Front Count", "", UIKit.BodySize, new Vector2(0f, -215f), new Vector2(520f, 56f), UIPalette.Positive, new Vector2(0.5f, 1f));
         feedback.behindLabel = UIKit.Text(stage.Root, "Behind Count", "", UIKit.BodySize, new Vector2(0f, -270f), new Vector2(520f, 56f), UIPalette.TextSoft, new Vector2(0.5f, 1f));

@@ -12,7 +12,7 @@ public static class SwingBlinkSample
     {
         SampleStage.Build("SWING & BLINK", "The sign swings, the eyes blink", new Vector3(0f, 2.4f, -7.6f), new Vector3(0f, 1.7f, 0.5f));
         Material wood = SampleArt.Plain("Wood", SampleArt.Wood, 0.3f, 0.1f);
-        Material metal = SampleArt.Plain("Metal", SampleArt.Hex("#8C8C96"), 0.6f, 0.4f);
+        Material metal = SampleArt.Plain("Metal", Color32.FromHex("#8C8C96"), 0.6f, 0.4f);
 
         // The sign: a post with an arm and a board hanging from a pivot under it.
         var sign = new SceneObject("Sign");

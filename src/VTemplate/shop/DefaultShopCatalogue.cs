@@ -64,7 +64,7 @@ public static class DefaultShopCatalogue
             ("scoop_lemon", "Lemon", "#FFD23F"), ("scoop_grape", "Grape", "#7E57C2"), ("scoop_coral", "Coral", "#FF6F61"),
             ("scoop_cocoa", "Cocoa", "#6D4C41"), ("scoop_night", "Night", "#2B2B33"),
         ];
-        Color32 orange = Color32.FromHex("#FF7A45");
+        Color32 orange = ArtPalette.Primary;
         return new ShopConfiguration.TabHolder
         {
             Category = SCOOP,
@@ -105,7 +105,7 @@ public static class DefaultShopCatalogue
             ("skin_lemon", "Lemon", "#FFD23F"), ("skin_cocoa", "Cocoa", "#8D5B43"), ("skin_snow", "Snow", "#F2F4F8"),
             ("skin_night", "Night", "#34344A"),
         ];
-        Color32 classic = Color32.FromHex("#FF7A45");
+        Color32 classic = ArtPalette.Primary;
         return new ShopConfiguration.TabHolder
         {
             Category = SKIN,

@@ -142,7 +142,7 @@ public static class HubShopScreen
         highlight.SceneObject.SetActive(false);
         shop.selectedItemHighlight = highlight.Rect;
 
-        shop.tabActiveSprite = TabSprite("Tab Active", Color32.FromHex("#FF7A45"));
+        shop.tabActiveSprite = TabSprite("Tab Active", ArtPalette.Primary);
         shop.tabInactiveSprite = TabSprite("Tab Inactive", Color32.FromHex("#F6E7DB"));
         shop.shopTabTemplate = new ObjectTemplate<ShopTab>("Shop Tab", BuildTab);
         shop.shopItemTemplate = new ObjectTemplate<ShopItem>("Shop Item", BuildItem);

@@ -54,7 +54,7 @@ public static class HubEffectsUI
         UIRect group = UIKit.Group(canvas, "CalloutText", new Vector2(0f, 220f), new Vector2(UIKit.ColumnWidth, 150f));
         Label text = UIKit.Text(group, "Text", "GREAT!", UIKit.TitleSize, Vector2.Zero, new Vector2(UIKit.ColumnWidth, 150f), Color.White);
         text.OutlineWidth = 5f;
-        text.OutlineColor = Color.FromHex("#E8622E");
+        text.OutlineColor = UIPalette.PrimaryPressed;
         text.ShadowOffset = new Vector2(0f, -7f);
         text.ShadowColor = new Color(0f, 0f, 0f, 0.25f);
         ui.calloutText = text;
@@ -211,7 +211,7 @@ public static class HubEffectsUI
         var showerObj = new SceneObject("ConfettiShower", root.Transform) { Layer = CELEBRATION_LAYER };
         showerObj.Transform.LocalPosition = new Vector3(0f, 5.8f, 12f);
         ParticleSystem shower = showerObj.AddComponent<ParticleSystem>();
-        ParticlePresets.Confetti(shower, 110, 1f);
+        ParticlePresets.Confetti(shower, ArtPalette.Celebration(), 110, 1f);
         shower.PlayOnEnable = false;
         shower.UseRealTime = true;
         shower.Shape = EmitterShape.Box;
@@ -224,7 +224,7 @@ public static class HubEffectsUI
         var sparkObj = new SceneObject("Sparkles", root.Transform) { Layer = CELEBRATION_LAYER };
         sparkObj.Transform.LocalPosition = new Vector3(0f, 1.5f, 12f);
         ParticleSystem sparks = sparkObj.AddComponent<ParticleSystem>();
-        ParticlePresets.Sparkles(sparks, 50, 1.2f);
+        ParticlePresets.Sparkles(sparks, ArtPalette.Sparkles(), 50, 1.2f);
         sparks.PlayOnEnable = false;
         sparks.UseRealTime = true;
         systems[2] = sparks;
@@ -316,7 +316,7 @@ public static class HubEffectsUI
         var obj = new SceneObject(name, root.Transform) { Layer = CELEBRATION_LAYER };
         obj.Transform.LocalPosition = at;
         ParticleSystem ps = obj.AddComponent<ParticleSystem>();
-        ParticlePresets.Confetti(ps, 130, 1f);
+        ParticlePresets.Confetti(ps, ArtPalette.Celebration(), 130, 1f);
         ps.PlayOnEnable = false;
         ps.UseRealTime = true;
         ps.ConeAngle = 22f;

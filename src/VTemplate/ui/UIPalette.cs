@@ -2,18 +2,18 @@ using Grove;
 
 namespace VTemplateNamespace;
 
-/// <summary>The UI's colours, so every screen speaks the same language.</summary>
+/// <summary>The UI's colours, so every screen speaks the same language; those of the palette come from <see cref="ArtPalette"/>.</summary>
 public static class UIPalette
 {
     /// <summary>Buttons and bars.</summary>
-    public static readonly Color Primary = Color.FromHex("#FF7A45");
-    public static readonly Color PrimaryPressed = Color.FromHex("#E8622E");
+    public static readonly Color Primary = ArtPalette.Primary;
+    public static readonly Color PrimaryPressed = ArtPalette.PrimaryPressed;
 
     /// <summary>Next, claim, equip, yes.</summary>
-    public static readonly Color Positive = Color.FromHex("#3DBE6B");
+    public static readonly Color Positive = ArtPalette.Positive;
 
     /// <summary>Close, no, failure.</summary>
-    public static readonly Color Negative = Color.FromHex("#E5484D");
+    public static readonly Color Negative = ArtPalette.Negative;
 
     /// <summary>Cards and panels (92 % white).</summary>
     public static readonly Color Panel = new(1f, 1f, 1f, 0.92f);
@@ -23,17 +23,17 @@ public static class UIPalette
     public static readonly Color PanelShadow = new(0f, 0f, 0f, 0.18f);
 
     /// <summary>Text on light backgrounds.</summary>
-    public static readonly Color Text = Color.FromHex("#2B2B33");
+    public static readonly Color Text = ArtPalette.Text;
 
     /// <summary>Secondary text on light backgrounds.</summary>
     public static readonly Color TextSoft = Color.FromHex("#2B2B33A6");
 
-    public static readonly Color CoinFace = Color.FromHex("#FFC83D");
-    public static readonly Color CoinRim = Color.FromHex("#E09A12");
+    public static readonly Color CoinFace = ArtPalette.CoinFace;
+    public static readonly Color CoinRim = ArtPalette.CoinRim;
 
     /// <summary>The background gradient (also the fade overlay's colour).</summary>
-    public static readonly Color BackgroundTop = Color.FromHex("#FFE9D6");
-    public static readonly Color BackgroundBottom = Color.FromHex("#FFC9A8");
+    public static readonly Color BackgroundTop = ArtPalette.BackgroundTop;
+    public static readonly Color BackgroundBottom = ArtPalette.BackgroundBottom;
 
     /// <summary>The dimmed scene behind a level-end menu.</summary>
     public static readonly Color Dim = new(0f, 0f, 0f, 0.4f);
@@ -44,10 +44,10 @@ public static class UIPalette
     /// <summary>Multiplier zones of the bonus bar, from the ends (x2) to the middle.</summary>
     public static readonly Color[] Zones =
     [
-        Color.FromHex("#E5484D"),
-        Color.FromHex("#FF7A45"),
-        Color.FromHex("#FFC83D"),
-        Color.FromHex("#3DBE6B"),
+        ArtPalette.Negative,
+        ArtPalette.Primary,
+        ArtPalette.CoinFace,
+        ArtPalette.Positive,
         Color.FromHex("#2FA3E0"),
     ];
 }

@@ -8,6 +8,13 @@ public sealed class BurstWindowTests
 {
     private const int CelebrationLayer = 5;
 
+    // Six colours far apart, so each one's pixels can be counted in the picture.
+    private static readonly Color[] Palette =
+    [
+        Color.FromHex("#FF7A45"), Color.FromHex("#3DBE6B"), Color.FromHex("#E5484D"),
+        Color.FromHex("#FFC83D"), Color.FromHex("#FFE066"), Color.FromHex("#C8E07A"),
+    ];
+
     /// <summary>A peach backdrop seen by the main camera; the burst on its own layer, drawn by an overlay camera.</summary>
     private sealed class BurstGame : IGameApp
     {
@@ -32,10 +39,10 @@ public sealed class BurstWindowTests
             mainCam.Overlays.Add(overlayCam);
 
             Celebration = root.AddComponent<ParticleSet>();
-            AddEmitter(root, "Fountain", new Vector3(0, -3f, 0), Vector3.UnitY, ps => ParticlePresets.Confetti(ps, 240));
-            AddEmitter(root, "Left Cannon", new Vector3(-3.4f, -5.2f, 0), new Vector3(0.45f, 1f, 0), ps => ParticlePresets.Confetti(ps, 130, 0.9f));
-            AddEmitter(root, "Right Cannon", new Vector3(3.4f, -5.2f, 0), new Vector3(-0.45f, 1f, 0), ps => ParticlePresets.Confetti(ps, 130, 0.9f));
-            AddEmitter(root, "Sparkles", new Vector3(0, 0.5f, 0), Vector3.UnitY, ps => ParticlePresets.Sparkles(ps, 70));
+            AddEmitter(root, "Fountain", new Vector3(0, -3f, 0), Vector3.UnitY, ps => ParticlePresets.Confetti(ps, Palette, 240));
+            AddEmitter(root, "Left Cannon", new Vector3(-3.4f, -5.2f, 0), new Vector3(0.45f, 1f, 0), ps => ParticlePresets.Confetti(ps, Palette, 130, 0.9f));
+            AddEmitter(root, "Right Cannon", new Vector3(3.4f, -5.2f, 0), new Vector3(-0.45f, 1f, 0), ps => ParticlePresets.Confetti(ps, Palette, 130, 0.9f));
+            AddEmitter(root, "Sparkles", new Vector3(0, 0.5f, 0), Vector3.UnitY, ps => ParticlePresets.Sparkles(ps, [Color.FromHex("#FFF6D8"), Color.FromHex("#FFC83D")], 70));
             Celebration.CollectChildren();
         });
 
@@ -85,7 +92,7 @@ public sealed class BurstWindowTests
     private static (int Total, int[] PerColour) ConfettiPixels(string png)
     {
         Assert.True(File.Exists(png), $"no screenshot at {png}");
-        Color[] palette = ParticlePresets.CelebrationColors();
+        Color[] palette = Palette;
         var counts = new int[palette.Length];
         Image image = Raylib.LoadImage(png);
         try
