@@ -36,8 +36,8 @@ internal static class FruitMonkeyMoves
             mask = knife.knifeLayer;
         else if (Playing(GamePhases.OnScooping) && SceneObject.FindComponent<ScoopPreparing>() is { scoopObject: null } scoop)
             mask = scoop.scoopLayer;
-        else if (Playing(GamePhases.OnPlacing) && SceneObject.FindComponent<PlaceController>() is { } place)
-            mask = place.decorFruit;
+        else if (Playing(GamePhases.OnPlacing))
+            return Piece(random);
         else
             return null;
         if (Camera.Main is not { } camera)
@@ -47,6 +47,28 @@ internal static class FruitMonkeyMoves
             var p = new Vector2(random.Range(0f, Display.Width), random.Range(0f, Display.Height));
             if (Physics.CastRayFromScreen(camera, p, out _, 100f, mask))
                 return new MonkeyGesture("pick", [p], 0f);
+        }
+        return null;
+    }
+
+    // A topping piece not placed yet: the finger goes where it shows.
+    private static MonkeyGesture? Piece(GameRandom random)
+    {
+        if (SpawnDecorFruits.Instance?.decorFruitParent is not { } pieces || !pieces.Exists() || !pieces.ActiveInHierarchy || Camera.Main is not { } camera)
+            return null;
+        Transform t = pieces.Transform;
+        int count = t.ChildCount;
+        if (count == 0)
+            return null;
+        int first = random.Range(0, count);
+        for (int i = 0; i < count; i++)
+        {
+            SceneObject piece = t.GetChild((first + i) % count).SceneObject;
+            if (!piece.ActiveInHierarchy || piece.GetComponent<SphereCollider>() is not { Enabled: true } collider)
+                continue;
+            Vector3 s = camera.WorldToScreenPoint(piece.Transform.TransformPoint(collider.Center));
+            if (s.Z > 0f)
+                return new MonkeyGesture("piece", [new Vector2(s.X, s.Y)], 0f);
         }
         return null;
     }

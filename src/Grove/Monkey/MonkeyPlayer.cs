@@ -63,6 +63,8 @@ public sealed class MonkeyPlayer : IFrameSystem
     private double _coverSince;
     private bool _coverReported;
     private int _analyticsSeen;
+    private int _look;
+    private int _lastText;
     private bool _levelOpen;
 
     /// <param name="seconds">How long to play, in seconds of the host's clock (simulated when headless).</param>
@@ -113,6 +115,8 @@ public sealed class MonkeyPlayer : IFrameSystem
         ["stuck"] = _stuck,
         ["errors"] = _errors.Entries,
         ["violations"] = _violations,
+        ["state"] = States(),
+        ["lastActions"] = _recent.ToList(),
     };
 
     /// <summary>One line for a person: what was played and what was found.</summary>
@@ -191,7 +195,7 @@ public sealed class MonkeyPlayer : IFrameSystem
         int width = host.Backend.ScreenWidth, height = host.Backend.ScreenHeight;
         _tappable.Clear();
         if (host.FindSystem<UISystem>() is { } ui)
-            ui.FindTappableButtons(_tappable);
+            ui.FindVisibleButtons(_tappable);
         // A person taps every few tenths of a second, and now and then stops to look.
         _nextAction = _now + _random.Range(0.15f, 0.6f);
         Actions++;
@@ -211,30 +215,31 @@ public sealed class MonkeyPlayer : IFrameSystem
             }
             roll = (roll - 0.55f) / 0.45f;
         }
-        if (roll < 0.3f && TryGesture(input, width, height))
+        if (roll < 0.5f && TryGesture(input, width, height))
             return;
-        if (roll < 0.5f)
+        if (roll < 0.65f)
         {
             Vector2 p = new(_random.Range(0f, width), _random.Range(0f, height));
             input.PointerDown(PointerId, p);
             input.PointerUp(PointerId, p);
             Remember("tap", p, width, height, null);
         }
-        else if (roll < 0.68f)
+        else if (roll < 0.78f)
         {
             Vector2 a = new(_random.Range(0f, width), _random.Range(0f, height));
             Vector2 b = new(_random.Range(0f, width), _random.Range(0f, height));
             StartPath(input, [a, b], _random.Range(0.15f, 0.8f));
             Remember("drag", a, width, height, null, b, _pathSeconds);
         }
-        else if (roll < 0.9f)
+        else if (roll < 0.94f)
         {
+            // Restart and back now and then; mostly the arrows, held a moment, as a player steers.
             float which = _random.Value;
-            if (which < 0.2f)
+            if (which < 0.1f)
             {
                 PressKey(input, Key.R);
             }
-            else if (which < 0.35f)
+            else if (which < 0.2f)
             {
                 PressKey(input, Key.Escape);
             }
@@ -263,8 +268,8 @@ public sealed class MonkeyPlayer : IFrameSystem
         Vector2 p = target.ScreenPoint;
         input.PointerDown(PointerId, p);
         input.PointerUp(PointerId, p);
-        Remember("tap", p, width, height, target.Button.Name);
-        _pendingTaps.Add(new PendingTap(target.Button, _now, double.PositiveInfinity, double.NaN, CaptionVersion(target.Button)));
+        Remember("tap", p, width, height, target.Reachable ? target.Button.Name : target.Button.Name + " (covered)");
+        _pendingTaps.Add(new PendingTap(target.Button, _now, double.PositiveInfinity, double.NaN, CaptionVersion(target.Button), target.Button.ClickCount));
     }
 
     private bool TryGesture(InputState input, int width, int height)
@@ -395,9 +400,21 @@ public sealed class MonkeyPlayer : IFrameSystem
     {
         GameHost host = GameHost.Require();
         _tappable.Clear();
+        int text = 0;
+        _look = 0;
         if (host.FindSystem<UISystem>() is { } ui)
-            ui.FindTappableButtons(_tappable);
+        {
+            ui.FindVisibleButtons(_tappable);
+            ui.Fingerprint(out _look, out text);
+        }
         string signature = Signature();
+        // Texts count as change for a screen left alone (a countdown is progress), not as a button's answer.
+        if (text != _lastText)
+        {
+            _lastText = text;
+            _lastChange = _now;
+            _nothingReported = false;
+        }
         if (!string.Equals(signature, _signature, StringComparison.Ordinal))
         {
             _signature = signature;
@@ -443,8 +460,9 @@ public sealed class MonkeyPlayer : IFrameSystem
             _text.Append('|').Append(state.Key).Append('=').Append(Read(state.Value));
         int buttons = 0;
         foreach (TappableButton b in _tappable)
-            buttons ^= RuntimeHelpers.GetHashCode(b.Button);
+            buttons ^= RuntimeHelpers.GetHashCode(b.Button) * (b.Reachable ? 1 : 3);
         _text.Append("|buttons=").Append(_tappable.Count).Append(':').Append(buttons);
+        _text.Append("|look=").Append(_look);
         return _text.ToString();
     }
 
@@ -468,12 +486,13 @@ public sealed class MonkeyPlayer : IFrameSystem
             if (changed)
                 continue;
             if (!_unanswered.TryGetValue(tap.Button, out Unanswered record))
-                record = new Unanswered(tap.Time, 0, false);
-            record = record with { Taps = record.Taps + 1 };
+                record = new Unanswered(tap.Time, 0, 0, false);
+            record = record with { Taps = record.Taps + 1, Clicked = record.Clicked + (tap.Button.ClickCount > tap.Clicks ? 1 : 0) };
             if (!record.Reported && record.Taps >= 3 && tap.Time - record.Since >= StuckSeconds)
             {
                 record = record with { Reported = true };
-                AddStuck("button does not answer", tap.Button.Name);
+                AddStuck("button does not answer", tap.Button.Name,
+                    string.Create(CultureInfo.InvariantCulture, $"{record.Taps} taps since {record.Since - _start:0.00} s changed nothing; {record.Clicked} of them clicked it"));
             }
             _unanswered[tap.Button] = record;
         }
@@ -574,16 +593,15 @@ public sealed class MonkeyPlayer : IFrameSystem
             ["check"] = check,
             ["what"] = what,
             ["scene"] = Scenes.Active.Name,
+            ["lastActions"] = _recent.ToList(),
         });
     }
 
-    private void AddStuck(string kind, string? button)
+    private void AddStuck(string kind, string? button, string? detail = null)
     {
         if (_stuck.Count >= MaxEntries)
             return;
-        var states = new Dictionary<string, object?>();
-        foreach (KeyValuePair<string, Func<string?>> state in MonkeyHooks.States)
-            states[state.Key] = Read(state.Value);
+        Dictionary<string, object?> states = States();
         var buttons = new List<string>(_tappable.Count);
         foreach (TappableButton b in _tappable)
             buttons.Add(b.Button.Name);
@@ -598,8 +616,18 @@ public sealed class MonkeyPlayer : IFrameSystem
         };
         if (button is not null)
             entry["button"] = button;
+        if (detail is not null)
+            entry["detail"] = detail;
         _stuck.Add(entry);
         Log.Warning($"monkey: stuck at {_now - _start:0.00} s in '{Scenes.Active.Name}': {kind}{(button is null ? "" : " ('" + button + "')")}");
+    }
+
+    private static Dictionary<string, object?> States()
+    {
+        var states = new Dictionary<string, object?>();
+        foreach (KeyValuePair<string, Func<string?>> state in MonkeyHooks.States)
+            states[state.Key] = Read(state.Value);
+        return states;
     }
 
     private static string? Read(Func<string?> read)
@@ -614,9 +642,9 @@ public sealed class MonkeyPlayer : IFrameSystem
         }
     }
 
-    private readonly record struct PendingTap(Button Button, double Time, double NextAction, double FirstChange, int Caption);
+    private readonly record struct PendingTap(Button Button, double Time, double NextAction, double FirstChange, int Caption, int Clicks);
 
-    private readonly record struct Unanswered(double Since, int Taps, bool Reported);
+    private readonly record struct Unanswered(double Since, int Taps, int Clicked, bool Reported);
 
     /// <summary>Keeps the errors the log writes while the monkey plays (the first line of each, with its time).</summary>
     private sealed class ErrorSink(MonkeyPlayer owner) : ILogSink

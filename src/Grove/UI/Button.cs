@@ -60,11 +60,15 @@ public sealed class Button : Component, IPointerDownReceiver, IPointerUpReceiver
         }
     }
 
+    /// <summary>Clicks raised so far (a monkey player tells a tap that reached the button from one that did not).</summary>
+    public int ClickCount { get; private set; }
+
     /// <summary>Raises the click as a tap would: only while interactable.</summary>
     public bool Click()
     {
         if (!IsInteractable)
             return false;
+        ClickCount++;
         Clicked?.Invoke();
         return true;
     }

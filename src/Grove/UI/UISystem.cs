@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Grove;
@@ -21,6 +22,9 @@ public sealed class UISystem : IFrameSystem
     private readonly Press[] _presses = new Press[MaxPointers];
     private bool _building;
     private bool _drawing;
+    private bool _fingerprinting;
+    private int _look;
+    private int _text;
     private Rect _canvasBounds;
 
     /// <summary>The UI system of the running host.</summary>
@@ -65,10 +69,11 @@ public sealed class UISystem : IFrameSystem
     }
 
     /// <summary>
-    /// Adds to <paramref name="results"/> every button a tap can reach now: interactable, not faded out, and with a
-    /// point on screen where the top-most graphic under the pointer is one of the button's own (so nothing covers it).
+    /// Adds to <paramref name="results"/> every button a player sees now: interactable, not faded out, on screen and
+    /// not under a graphic that draws over it. <see cref="TappableButton.Reachable"/> tells whether a tap at its point
+    /// reaches it, or lands on something that does not show (an empty pointer area, a transparent panel).
     /// </summary>
-    public void FindTappableButtons(List<TappableButton> results)
+    public void FindVisibleButtons(List<TappableButton> results)
     {
         ArgumentNullException.ThrowIfNull(results);
         Build(draw: false);
@@ -84,13 +89,59 @@ public sealed class UISystem : IFrameSystem
             Vector2 point = h.Placement.ToScreen(h.Rect.Center);
             if (!screen.Contains(point) || (h.Clipped && !h.Clip.Contains(point)))
                 continue;
-            if (HitTest(point) is not { } top || !ReferenceEquals(FindUp<IPointerDownReceiver>(top.SceneObject), button))
+            int top = HitIndexAt(point);
+            if (top < 0)
+                continue;
+            bool reachable = ReferenceEquals(FindUp<IPointerDownReceiver>(_hits[top].Graphic.SceneObject), button);
+            if (!reachable && Shows(_hits[top]))
                 continue;
             bool known = false;
             for (int j = first; j < results.Count && !known; j++)
                 known = ReferenceEquals(results[j].Button, button);
             if (!known)
-                results.Add(new TappableButton(button, point));
+                results.Add(new TappableButton(button, point, reachable));
+        }
+    }
+
+    /// <summary>
+    /// Two numbers that change when what the UI shows changes: <paramref name="look"/> with the graphics shown, their
+    /// places (to a few pixels), colours, sprites and fades; <paramref name="text"/> with the texts of the labels shown.
+    /// Order does not matter; a moving or fading element changes them while it moves.
+    /// </summary>
+    public void Fingerprint(out int look, out int text)
+    {
+        _look = 0;
+        _text = 0;
+        _fingerprinting = true;
+        try
+        {
+            Build(draw: false);
+        }
+        finally
+        {
+            _fingerprinting = false;
+        }
+        look = _look;
+        text = _text;
+    }
+
+    private static bool Shows(in HitEntry h) => h.Graphic is not PointerArea && h.Alpha * h.Graphic.Color.A > 0.05f;
+
+    private void AddToFingerprint(Graphic g, in UIPlacement placement, Rect own, float alpha)
+    {
+        float shown = alpha * g.Color.A;
+        if (shown <= 0.05f || g is PointerArea)
+            return;
+        Rect b = placement.Bounds(own);
+        Color c = g.Color;
+        int colour = ((int)(c.R * 15f) << 12) | ((int)(c.G * 15f) << 8) | ((int)(c.B * 15f) << 4) | (int)(shown * 15f);
+        int id = RuntimeHelpers.GetHashCode(g);
+        int sprite = g is UIImage { Sprite: { } sp } ? RuntimeHelpers.GetHashCode(sp) : 0;
+        unchecked
+        {
+            _look += HashCode.Combine(id, (int)(b.X / 4f), (int)(b.Y / 4f), (int)(b.Width / 4f), (int)(b.Height / 4f), colour, sprite);
+            if (g is Label label)
+                _text += HashCode.Combine(id, label.Version);
         }
     }
 
@@ -164,6 +215,8 @@ public sealed class UISystem : IFrameSystem
             return;
         if (r.Graphic is { IsActiveAndEnabled: true } graphic)
         {
+            if (_fingerprinting)
+                AddToFingerprint(graphic, placement, own, alpha);
             if (_drawing && IsSeen(graphic, placement, own))
                 graphic.Emit(_drawList, placement, own, alpha);
             if (graphic.ReceivesPointer && blocks)
@@ -219,6 +272,12 @@ public sealed class UISystem : IFrameSystem
 
     private Graphic? HitTest(Vector2 screen)
     {
+        int i = HitIndexAt(screen);
+        return i < 0 ? null : _hits[i].Graphic;
+    }
+
+    private int HitIndexAt(Vector2 screen)
+    {
         for (int i = _hitCount - 1; i >= 0; i--)
         {
             ref readonly HitEntry h = ref _hits[i];
@@ -227,9 +286,9 @@ public sealed class UISystem : IFrameSystem
             if (h.Graphic.IsDestroyed)
                 continue;
             if (h.Rect.Contains(h.Placement.ToLocal(screen)))
-                return h.Graphic;
+                return i;
         }
-        return null;
+        return -1;
     }
 
     private void Route(InputState input)

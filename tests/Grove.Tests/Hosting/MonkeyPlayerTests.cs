@@ -11,9 +11,10 @@ public sealed class MonkeyPlayerTests
     private int _presses;
     private int _pages;
 
-    // Two buttons that change the page shown; "Dead" stops answering after `answers` clicks (its handler does
-    // nothing from then on, as a locked menu would), so its later taps change nothing.
-    private GameHost Menu(int answers, bool cover = false)
+    // Two buttons that change the page shown; "Dead" stops answering after `answers` clicks: its handler does
+    // nothing from then on (as a locked menu would), or a pointer area that draws nothing comes over it (as a
+    // forgotten input blocker would), so its later taps change nothing.
+    private GameHost Menu(int answers, bool cover = false, bool blocker = false)
     {
         GameHost host = new TestGame().Scene("Menu", _ =>
         {
@@ -22,10 +23,16 @@ public sealed class MonkeyPlayerTests
             Button next = UITestKit.Box(panel, "Next", new Vector2(0.3f, 0.5f), Vector2.Zero, new Vector2(200, 120)).SceneObject.AddComponent<Button>();
             next.Clicked += () => _pages++;
             Button dead = UITestKit.Box(panel, "Dead", new Vector2(0.7f, 0.5f), Vector2.Zero, new Vector2(200, 120)).SceneObject.AddComponent<Button>();
+            UIRect shield = UIRect.Create("Shield", panel).Place(new Vector2(0.7f, 0.5f), Vector2.Zero, new Vector2(240, 160));
+            shield.SceneObject.AddComponent<PointerArea>();
+            shield.SceneObject.SetActive(false);
             dead.Clicked += () =>
             {
-                if (++_presses <= answers)
-                    _pages++;
+                if (++_presses > answers)
+                    return;
+                _pages++;
+                if (blocker && _presses == answers)
+                    shield.SceneObject.SetActive(true);
             };
         }).Host();
         MonkeyHooks.AddState("page", () => _pages.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -43,14 +50,19 @@ public sealed class MonkeyPlayerTests
         return monkey;
     }
 
-    [Fact]
-    public void A_button_that_stops_answering_is_a_dead_end_with_its_name_time_and_last_actions()
+    [Theory]
+    [InlineData(false, "clicked it")]
+    [InlineData(true, "0 of them clicked it")]
+    public void A_button_that_stops_answering_is_a_dead_end_with_its_name_time_and_last_actions(bool blocker, string detail)
     {
-        using GameHost host = Menu(answers: 3);
+        using GameHost host = Menu(answers: 3, blocker: blocker);
         MonkeyPlayer monkey = Play(host, 60);
         Dictionary<string, object?> stuck = Assert.Single(monkey.Stuck);
         Assert.Equal("button does not answer", stuck["kind"]);
         Assert.Equal("Dead", stuck["button"]);
+        Assert.EndsWith(detail, (string)stuck["detail"]!, StringComparison.Ordinal);
+        if (!blocker)
+            Assert.DoesNotContain(" 0 of them", (string)stuck["detail"]!, StringComparison.Ordinal);
         Assert.Equal("Menu", stuck["scene"]);
         Assert.InRange((double)stuck["time"]!, MonkeyPlayer.StuckSeconds, 60);
         var last = (List<string>)stuck["lastActions"]!;
