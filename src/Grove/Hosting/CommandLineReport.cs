@@ -45,6 +45,6 @@ public static class CommandLineReport
             NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
             Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         };
-        File.WriteAllText(path, JsonSerializer.Serialize(report, options));
+        DataFile.WriteAtomic(path, JsonSerializer.SerializeToUtf8Bytes(report, options));
     }
 }

@@ -14,6 +14,8 @@ public static class DataFile
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(write);
+        // A move over a device node would replace the node with a file, and over a FIFO would cut it off.
+        RequireRegularFile(path);
         string temp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
         try
         {
@@ -29,6 +31,18 @@ public static class DataFile
             TryDelete(temp);
             throw;
         }
+    }
+
+    /// <summary>
+    /// Throws an <see cref="IOException"/> with a one-line message when <paramref name="path"/> names something that
+    /// is not a regular file (a FIFO, a device, a socket, a folder), found without opening it: opening a FIFO waits
+    /// for its other end for ever. An absent path passes.
+    /// </summary>
+    public static void RequireRegularFile(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        if (!FileKind.IsAbsentOrRegular(path))
+            throw new IOException(path + " is " + FileKind.Describe(path) + ", not a regular file; it was left as it is.");
     }
 
     /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/> atomically (see <see cref="WriteAtomic(string, Action{Stream})"/>).</summary>

@@ -16,6 +16,11 @@ internal sealed class SettingsStore
     /// <summary>The largest settings file read or written; anything bigger is treated as damaged.</summary>
     public const int MaxFileBytes = 16 * 1024 * 1024;
 
+    /// <summary>The longest key a stored setting may have; a longer one in the file is dropped, and refused when set.</summary>
+    public const int MaxKeyChars = 1024;
+
+    private const string SaveFault = "save";
+
     private enum Kind : byte { Int, Float, String }
 
     private readonly record struct Entry(Kind Kind, long Int, double Float, string? Text);
@@ -64,11 +69,14 @@ internal sealed class SettingsStore
 
     public void Save()
     {
-        byte[] bytes = Serialize();
+        byte[] bytes = Serialize(indented: true);
+        // Indentation is for a person reading a small file; a large one is written compactly so it still fits.
+        if (bytes.Length > MaxFileBytes)
+            bytes = Serialize(indented: false);
         // A file the next load would refuse is not written: the earlier one stays.
         if (bytes.Length > MaxFileBytes)
         {
-            Log.Error($"Stored settings were not saved to {_path}: they would take {bytes.Length} bytes, more than the {MaxFileBytes} a settings file may hold.");
+            FaultLog.Error(_path, "size", $"Stored settings were not saved to {_path}: they would take {bytes.Length} bytes, more than the {MaxFileBytes} a settings file may hold.");
             return;
         }
         try
@@ -76,10 +84,11 @@ internal sealed class SettingsStore
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(_path)!);
             DataFile.WriteAtomic(_path, bytes);
             _dirty = false;
+            FaultLog.Cleared(_path, SaveFault, "Stored settings were saved again to " + _path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error("Stored settings could not be saved to " + _path + ": " + e.Message);
+            FaultLog.Error(_path, SaveFault, "Stored settings could not be saved to " + _path + ": " + e.Message, e);
         }
     }
 
@@ -89,10 +98,10 @@ internal sealed class SettingsStore
             Save();
     }
 
-    private byte[] Serialize()
+    private byte[] Serialize(bool indented)
     {
         using var stream = new MemoryStream();
-        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = indented }))
         {
             w.WriteStartObject();
             foreach ((string key, Entry e) in _values.OrderBy(p => p.Key, StringComparer.Ordinal))
@@ -120,6 +129,8 @@ internal sealed class SettingsStore
     private void Set(string key, Entry entry)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (key.Length > MaxKeyChars)
+            throw new ArgumentException($"A stored-settings key may have at most {MaxKeyChars} characters.", nameof(key));
         // Refuse at the call what the file could not hold, so one bad value never fails every later save.
         if (!IsWellFormed(key))
             throw new ArgumentException("A stored-settings key must be well-formed text (it holds a lone surrogate).", nameof(key));
@@ -150,6 +161,16 @@ internal sealed class SettingsStore
         byte[] bytes;
         try
         {
+            DataFile.RequireRegularFile(_path);
+        }
+        catch (IOException e)
+        {
+            // Opening it could wait for ever, and moving it aside would take a node that is not ours: it stays.
+            Log.Error($"Stored settings file {e.Message} The settings start empty and are not saved over it.");
+            return;
+        }
+        try
+        {
             bytes = DataFile.ReadAllBytes(_path, MaxFileBytes);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
@@ -171,37 +192,60 @@ internal sealed class SettingsStore
             using JsonDocument doc = JsonDocument.Parse(json);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 throw new JsonException("the top level is not an object");
+            var dropped = new Dictionary<string, (int Count, string First)>(StringComparer.Ordinal);
             foreach (JsonProperty p in doc.RootElement.EnumerateObject())
-                LoadEntry(p);
+                LoadEntry(p, dropped);
+            // One line per reason, however many entries share it.
+            foreach ((string why, (int count, string first)) in dropped)
+            {
+                Log.Error(count == 1
+                    ? $"Stored settings file {_path}: entry '{first}' was dropped, {why}."
+                    : $"Stored settings file {_path}: {count} entries were dropped, {Plural(why)} (the first: '{first}').");
+            }
         }
         catch (JsonException e)
         {
             _values.Clear();
             Damaged(e.Message);
+            return;
+        }
+
+        // What was read must save again. Only escapes that the writer spells longer than the file did can make a
+        // rewrite larger than the file, so only a large file is measured.
+        if (bytes.Length > MaxFileBytes / 3 && Serialize(indented: false).Length is var rewritten && rewritten > MaxFileBytes)
+        {
+            _values.Clear();
+            Damaged($"saved again it would take {rewritten} bytes, more than the {MaxFileBytes} a settings file may hold");
         }
     }
 
-    private void LoadEntry(JsonProperty p)
+    private static string Plural(string why) =>
+        why.Replace("it holds", "they hold", StringComparison.Ordinal).Replace("its ", "their ", StringComparison.Ordinal);
+
+    private void LoadEntry(JsonProperty p, Dictionary<string, (int Count, string First)> dropped)
     {
         string key;
+        string? why;
         try
         {
             key = p.Name;
+            why = ReadEntry(p.Value, out Entry entry);
+            if (why is null && !IsWellFormed(key))
+                why = "its name is not valid text";
+            if (why is null && key.Length > MaxKeyChars)
+                why = $"its name is longer than {MaxKeyChars} characters";
+            if (why is null)
+            {
+                _values[key] = entry;
+                return;
+            }
         }
         catch (InvalidOperationException)
         {
-            Log.Error($"Stored settings file {_path}: an entry whose name is not valid text was dropped.");
-            return;
-        }
-        string? why = ReadEntry(p.Value, out Entry entry);
-        if (why is null && !IsWellFormed(key))
+            key = "";
             why = "its name is not valid text";
-        if (why is null)
-        {
-            _values[key] = entry;
-            return;
         }
-        Log.Error($"Stored settings file {_path}: entry '{MessageText.Excerpt(key)}' was dropped, {why}.");
+        dropped[why] = dropped.TryGetValue(why, out var seen) ? (seen.Count + 1, seen.First) : (1, MessageText.Excerpt(key));
     }
 
     /// <summary>Reads one typed value; returns why it does not fit, or null.</summary>
@@ -250,7 +294,9 @@ internal sealed class SettingsStore
     private void Damaged(string why)
     {
         string? aside = DataFile.KeepAside(_path);
-        string where = aside is null ? "it could not be moved aside" : "kept as " + aside;
+        string where = aside is not null ? "kept as " + aside
+            : File.Exists(_path) ? "it could not be moved aside"
+            : "another copy of the game on this folder has moved it aside already";
         Log.Error($"Stored settings file {_path} is damaged and was read as empty ({why.ReplaceLineEndings(" ")}); {where}.");
     }
 }

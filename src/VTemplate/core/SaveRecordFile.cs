@@ -54,6 +54,16 @@ internal static class SaveRecordFile
         DataFile.DeleteStaleTemporaries(path);
         if (!File.Exists(path))
             return fresh();
+        try
+        {
+            DataFile.RequireRegularFile(path);
+        }
+        catch (IOException e)
+        {
+            // Opening a FIFO would wait for ever, and moving a device node aside is not ours to do: it stays.
+            Log.Error("The " + owner + "'s save file " + e.Message + " The " + owner + " starts afresh and does not save over it.");
+            return fresh();
+        }
         DateTime writtenAt = File.GetLastWriteTimeUtc(path);
         try
         {

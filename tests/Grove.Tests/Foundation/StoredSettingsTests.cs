@@ -113,6 +113,54 @@ public sealed class StoredSettingsTests
     }
 
     [Fact]
+    public void Many_bad_entries_are_one_line_per_reason_with_a_count()
+    {
+        string folder = TempFolder.Create();
+        var text = new System.Text.StringBuilder("{\"good\": {\"int\": 3}");
+        for (int i = 0; i < 200_000; i++)
+            text.Append(",\"k").Append(i).Append("\": 5");
+        for (int i = 0; i < 3; i++)
+            text.Append(",\"f").Append(i).Append("\": {\"float\": 1e39}");
+        text.Append(",\"").Append('x', SettingsStore.MaxKeyChars + 1).Append("\": {\"int\": 1}}");
+        File.WriteAllText(Path.Combine(folder, "settings.json"), text.ToString());
+        using CaptureLogSink log = Log.Capture();
+
+        using GameHost host = new TestGame().Host(folder);
+
+        Assert.Equal(3, StoredSettings.GetInt("good"));
+        Assert.Collection(log.Texts(LogLevel.Error),
+            typed => Assert.Contains("200000 entries were dropped, they hold no typed value (the first: 'k0')", typed, StringComparison.Ordinal),
+            floats => Assert.Contains("3 entries were dropped, their float is not a finite number", floats, StringComparison.Ordinal),
+            key => Assert.Contains("entry 'xxxx", key, StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Texts(LogLevel.Error), t => t.Contains('\n', StringComparison.Ordinal) || t.Length > 400);
+    }
+
+    [Fact]
+    public void A_file_the_store_accepts_is_one_it_can_save_again()
+    {
+        // 600,000 entries: about 13 MB as read, near twice that when written with indentation.
+        string folder = TempFolder.Create();
+        var text = new System.Text.StringBuilder("{");
+        for (int i = 0; i < 600_000; i++)
+            text.Append(i == 0 ? "" : ",").Append("\"key").Append(i).Append("\":{\"int\":1}");
+        File.WriteAllText(Path.Combine(folder, "settings.json"), text.Append('}').ToString());
+        Assert.InRange(new FileInfo(Path.Combine(folder, "settings.json")).Length, 1, SettingsStore.MaxFileBytes);
+        using (CaptureLogSink log = Log.Capture())
+        using (GameHost host = new TestGame().Host(folder))
+        {
+            StoredSettings.SetInt("progress", 20);
+            StoredSettings.Save();
+            Assert.Empty(log.Texts(LogLevel.Error));
+        }
+        using (GameHost host = new TestGame().Host(folder))
+        {
+            Assert.Equal(20, StoredSettings.GetInt("progress"));
+            Assert.Equal(1, StoredSettings.GetInt("key599999"));
+        }
+        Assert.Empty(Directory.GetFiles(folder, "settings.json.damaged-*"));
+    }
+
+    [Fact]
     public void A_file_that_starts_with_a_byte_order_mark_reads()
     {
         string folder = TempFolder.Create();

@@ -151,6 +151,44 @@ public sealed class ShopSaveFileTests
         }
     }
 
+    // Fails, rather than hangs, when the action waits on a FIFO.
+    private static T WithinSeconds<T>(Func<T> action)
+    {
+        var run = Task.Factory.StartNew(action, TaskCreationOptions.LongRunning);
+        Assert.True(run.Wait(TimeSpan.FromSeconds(20)), "It waited on the FIFO.");
+        return run.Result;
+    }
+
+    [Fact]
+    public void A_save_file_that_is_a_fifo_neither_blocks_the_start_nor_is_replaced()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        string folder = TemplateGame.NewFolder();
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [SavePath(folder)]))
+            mkfifo.WaitForExit();
+        using CaptureLogSink log = Log.Capture();
+
+        long coins = WithinSeconds(() =>
+        {
+            (GameHost host, ShopModule shop) = Start(SkinsAndHats(), folder);
+            using (host)
+            {
+                shop.IncrementCoins(5, true);
+                shop.IncrementCoins(5, true);
+                return shop.Coins;
+            }
+        });
+
+        Assert.Equal(10, coins);
+        Assert.Collection(log.Texts(LogLevel.Error),
+            start => Assert.Contains("is a FIFO, not a regular file", start, StringComparison.Ordinal),
+            save => Assert.Contains("could not be saved", save, StringComparison.Ordinal));
+        Assert.Equal(0, (int)(new FileInfo(SavePath(folder)).Length));
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+        Assert.Empty(Directory.GetFiles(folder, ShopModule.SAVE_FILE_NAME + ".damaged-*"));
+    }
+
     [Fact]
     public void A_save_that_fails_part_way_keeps_the_old_file_and_the_state_in_memory()
     {
