@@ -82,6 +82,17 @@ public static class SaveSchemas
         _ => "null",
     };
 
+    /// <summary>
+    /// The most list entries a record of <paramref name="className"/> may claim: for the shop and the gallery the
+    /// same as the games read (8,192 and 32,768), else the reader's default.
+    /// </summary>
+    public static int MaxListEntries(string className) => className switch
+    {
+        ShopSaveData => 1 << 13,
+        GallerySaveData => 1 << 15,
+        _ => NrbfReader.DefaultMaxListEntries,
+    };
+
     /// <summary>The declared kind of a member of a known class, or null when unknown.</summary>
     public static NrbfValueKind? KindOf(string className, string memberName) =>
         s_schemas.TryGetValue(className, out var members) && members.TryGetValue(memberName, out var kind) ? kind : null;

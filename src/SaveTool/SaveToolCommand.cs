@@ -20,8 +20,11 @@ public static class SaveToolCommand
         "usage: SaveTool show FILE\n" +
         "       SaveTool write FILE --from JSON   (JSON is a file, or - for standard input)";
 
-    /// <summary>The largest save file or JSON text read; save records are far smaller.</summary>
+    /// <summary>The largest JSON text read; <c>show</c> prints nothing larger.</summary>
     public const int MaxInputBytes = 64 * 1024 * 1024;
+
+    /// <summary>The largest save file read: the games' limit.</summary>
+    public const int MaxSaveBytes = 16 * 1024 * 1024;
 
     private static readonly UTF8Encoding s_strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
@@ -51,8 +54,14 @@ public static class SaveToolCommand
         try
         {
             // Read whole first (with a limit), so a device that never ends is refused and the reader sees the file's end.
-            using var stream = new MemoryStream(DataFile.ReadAllBytes(path, MaxInputBytes), writable: false);
-            record = NrbfReader.Read(stream);
+            // The class is only known once read, so a first read takes the default bound and a known class the games' one.
+            byte[] bytes = DataFile.ReadAllBytes(path, MaxSaveBytes);
+            record = NrbfReader.Read(new MemoryStream(bytes, writable: false));
+            if (SaveSchemas.MaxListEntries(record.ClassName) < NrbfReader.DefaultMaxListEntries)
+            {
+                record = NrbfReader.Read(new MemoryStream(bytes, writable: false), record.ClassName, SaveSchemas.MaxListEntries(record.ClassName));
+            }
+
             SaveSchemas.Check(record);
         }
         catch (Exception ex) when (ex is NrbfFormatException or FormatException or IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -61,7 +70,15 @@ public static class SaveToolCommand
             return 1;
         }
 
-        stdout.WriteLine(SaveJson.ToJson(record));
+        string json = SaveJson.ToJson(record);
+        // What show prints, write must take: text escapes can make the JSON several times the file.
+        if (Encoding.UTF8.GetByteCount(json) > MaxInputBytes)
+        {
+            stderr.WriteLine($"SaveTool: cannot show {OneLine(path)}: its JSON would be larger than the {MaxInputBytes} bytes write reads.");
+            return 1;
+        }
+
+        stdout.WriteLine(json);
         return 0;
     }
 
@@ -104,7 +121,7 @@ public static class SaveToolCommand
         NrbfRecord back;
         try
         {
-            back = NrbfReader.Read(new MemoryStream(bytes, writable: false));
+            back = NrbfReader.Read(new MemoryStream(bytes, writable: false), record.ClassName, SaveSchemas.MaxListEntries(record.ClassName));
         }
         catch (NrbfFormatException ex)
         {

@@ -333,6 +333,61 @@ public sealed class SaveToolTests : IDisposable
         Assert.StartsWith("usage: SaveTool show FILE", stderr);
     }
 
+    [Theory]
+    [InlineData("15 MiB of short strings", "memory")]
+    [InlineData("a null run of 4 million in 1 MiB", "more than the 65536")]
+    [InlineData("a shop with more unlocked items than a shop uses", "more than the 8192")]
+    [InlineData("a file over the games' limit", "larger than 16777216 bytes")]
+    public void Show_refuses_what_the_games_refuse_in_one_line_and_in_bounded_memory(string name, string message)
+    {
+        byte[] bytes = name switch
+        {
+            "15 MiB of short strings" => NrbfWriter.ToArray(new NrbfRecord("C", "L").AddStringList("items", ShortStrings(15 << 20))),
+            "a null run of 4 million in 1 MiB" => NrbfWriter.ToArray(new NrbfRecord("C", "L").AddStringList("items", new string?[4_000_000]).AddString("pad", new string('x', 1 << 20))),
+            "a shop with more unlocked items than a shop uses" => NrbfWriter.ToArray(SaveRecords.Shop(1, new string?[SaveSchemas.MaxListEntries(SaveSchemas.ShopSaveData) + 1], [], null, 0)),
+            _ => new byte[(16 << 20) + 1],
+        };
+        string file = Save("big.dat", bytes);
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+
+        var (code, stdout, stderr) = Run("show", file);
+
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, (6L * bytes.Length) + (8 << 20));
+        Assert.Equal(1, code);
+        Assert.Equal("", stdout);
+        string line = Assert.Single(stderr.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(message, line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void What_show_prints_of_the_largest_gallery_it_reads_write_takes_back()
+    {
+        int levels = SaveSchemas.MaxListEntries(SaveSchemas.GallerySaveData) / 2;
+        var passed = Enumerable.Range(0, levels).Select(i => "level_\u0001" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        var data = new LegacyGallerySaveData { passedLevels = passed, highscores = Enumerable.Range(0, levels).ToList() };
+        string file = Save("levels.dat", NrbfWriter.ToArray(SaveRecords.Gallery(data)));
+
+        var (code, json, stderr) = Run("show", file);
+        Assert.Equal(0, code);
+        Assert.Equal("", stderr);
+        string from = SaveText("levels.json", json);
+        Assert.Equal((0, "", ""), Run("write", Path.Combine(_folder, "again.dat"), "--from", from));
+        Assert.Equal(File.ReadAllBytes(file), File.ReadAllBytes(Path.Combine(_folder, "again.dat")));
+    }
+
+    private static List<string?> ShortStrings(int fileBytes)
+    {
+        var list = new List<string?>();
+        for (int i = 0, bytes = 200; bytes < fileBytes - 64; i++)
+        {
+            string s = i.ToString("x", System.Globalization.CultureInfo.InvariantCulture);
+            list.Add(s);
+            bytes += 6 + s.Length;
+        }
+
+        return list;
+    }
+
     private (int Code, string Stdout, string Stderr) Run(params string[] args)
     {
         var stdout = new StringWriter();
