@@ -4,7 +4,10 @@ using System.Text.Json.Serialization;
 
 namespace Grove;
 
-/// <summary>The JSON object written by <c>--report</c>: the active scene, frames, game and real time, whatever the game adds, then the registered <see cref="ReportSections"/>.</summary>
+/// <summary>
+/// The JSON object written by <c>--report</c>: the active scene, frames, game and real time, whatever the game adds,
+/// the registered <see cref="ReportSections"/>, then the UI's <see cref="UILayout"/> as "layout".
+/// </summary>
 public static class CommandLineReport
 {
     public static Dictionary<string, object?> Build(GameHost host)
@@ -27,6 +30,8 @@ public static class CommandLineReport
             Log.Exception(e);
         }
         ReportSections.AddTo(report);
+        if (host.FindSystem<UISystem>() is { } ui)
+            report["layout"] = ui.CaptureLayout();
         return report;
     }
 

@@ -5,7 +5,8 @@ namespace Grove;
 /// <summary>
 /// Plays a <see cref="Script"/> into the host's input, one step at a time at the start of each frame
 /// (events fed in one frame take effect in the next). Waits count frames or the host's real clock,
-/// which in a headless run is the simulated one.
+/// which in a headless run is the simulated one. A screenshot line ends the frame's commands, so the picture
+/// shows the frame as the commands before it left it.
 /// </summary>
 public sealed class ScriptRunner : IFrameSystem
 {
@@ -126,7 +127,8 @@ public sealed class ScriptRunner : IFrameSystem
                         RenderWorld.Current.RequestScreenshot(c.Path!);
                     else
                         Log.Warning($"{_script.Name}:{c.Line}: screenshot skipped, there is no window.");
-                    break;
+                    // The picture is of this frame's end: what follows the line waits for the next frame, headless too.
+                    return;
                 case ScriptCommandKind.Custom:
                     if (!ScriptCommands.TryRun(c.Words![0], c.Words[1..]))
                         Log.Error($"{_script.Name}:{c.Line}: unknown command '{c.Words[0]}'.");

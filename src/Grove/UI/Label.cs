@@ -181,6 +181,31 @@ public sealed class Label : Graphic
     /// <summary>Vertical place of the block of lines: 0 top, 0.5 middle, 1 bottom (see <see cref="TextAlignFractions"/>).</summary>
     public static float VerticalFraction(TextAlign a) => a.VerticalFraction();
 
+    /// <summary>
+    /// The part of <paramref name="rect"/> (local units, y up) the lines cover when drawn at <paramref name="fontSize"/>:
+    /// as wide as the widest line where the alignment puts it, as high as the block of lines; empty for no text.
+    /// </summary>
+    public Rect TextRect(Rect rect, float fontSize)
+    {
+        ReadOnlySpan<LabelLine> lines = LayoutLines(rect.Width, fontSize);
+        float hf = Alignment.HorizontalFraction();
+        float x0 = float.PositiveInfinity, x1 = float.NegativeInfinity;
+        for (int i = 0; i < lines.Length; i++)
+        {
+            if (lines[i].Length == 0)
+                continue;
+            float left = rect.X + (rect.Width - lines[i].Width) * hf;
+            x0 = MathF.Min(x0, left);
+            x1 = MathF.Max(x1, left + lines[i].Width);
+        }
+        if (x0 > x1)
+            return default;
+        // The drawer stacks lines a line height apart from the top of the block; the last is one em high.
+        float block = (lines.Length - 1) * Font.LineHeight(fontSize) + fontSize;
+        float top = rect.YMax - (rect.Height - block) * Alignment.VerticalFraction();
+        return new Rect(x0, top - block, x1 - x0, block);
+    }
+
     // Text that does not fit may run past the rectangle; a line's height of slack keeps it drawn while any of it shows.
     internal override float Overhang => FontSize + OutlineWidth + Math.Max(Math.Abs(ShadowOffset.X), Math.Abs(ShadowOffset.Y));
 

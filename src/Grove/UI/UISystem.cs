@@ -26,6 +26,10 @@ public sealed class UISystem : IFrameSystem
     private int _look;
     private int _text;
     private Rect _canvasBounds;
+    private List<UILayoutBox>? _layoutLabels;
+    private List<UILayoutBox>? _layoutButtons;
+    private List<UILayoutBox>? _layoutPanels;
+    private int _layoutOrder;
 
     /// <summary>The UI system of the running host.</summary>
     public static UISystem Current => GameHost.Require().GetSystem<UISystem>();
@@ -148,6 +152,30 @@ public sealed class UISystem : IFrameSystem
     /// <summary>Lays out every canvas now and rebuilds the draw list (the host does it at the end of each frame).</summary>
     public void Refresh() => Build(draw: true);
 
+    /// <summary>Lays the UI out now and lists where its visible text and buttons lie, in window pixels.</summary>
+    public UILayout CaptureLayout()
+    {
+        var labels = new List<UILayoutBox>();
+        var buttons = new List<UILayoutBox>();
+        var panels = new List<UILayoutBox>();
+        _layoutOrder = 0;
+        AddScreenLabels(labels);
+        _layoutLabels = labels;
+        _layoutButtons = buttons;
+        _layoutPanels = panels;
+        try
+        {
+            Build(draw: true);
+        }
+        finally
+        {
+            _layoutLabels = null;
+            _layoutButtons = null;
+            _layoutPanels = null;
+        }
+        return new UILayout(Display.Width, Display.Height, labels, buttons, panels);
+    }
+
     /// <summary>
     /// True when the primary pointer is over a graphic that takes the pointer, so a game's own 3D picking can
     /// leave taps on buttons and panels to the UI.
@@ -218,10 +246,19 @@ public sealed class UISystem : IFrameSystem
             if (_fingerprinting)
                 AddToFingerprint(graphic, placement, own, alpha);
             if (_drawing && IsSeen(graphic, placement, own))
+            {
                 graphic.Emit(_drawList, placement, own, alpha);
+                if (_layoutLabels is not null && graphic is Label label)
+                    AddLabelBox(label, placement, own, alpha, clip, clipped);
+                else if (_layoutPanels is not null && graphic is UIImage image && placement.IsAxisAligned && IsOpaquePanel(image, alpha))
+                    AddBox(_layoutPanels, image.SceneObject.Name, null, placement.Bounds(own), clip, clipped);
+            }
             if (graphic.ReceivesPointer && blocks)
                 AddHit(graphic, placement, own, clip, clipped, alpha);
         }
+
+        if (_layoutButtons is not null && alpha > 0f && r.ButtonPart is { IsActiveAndEnabled: true } button)
+            AddBox(_layoutButtons, button.SceneObject.Name, null, placement.Bounds(own), clip, clipped);
 
         Transform t = r.Transform;
         if (t.ChildCount == 0)
@@ -260,6 +297,53 @@ public sealed class UISystem : IFrameSystem
     // visited, as they may reach back onto the canvas.
     private bool IsSeen(Graphic g, in UIPlacement placement, Rect own) =>
         placement.Bounds(Grow(own, g.Overhang)).Overlaps(_canvasBounds);
+
+    // Icons (sprites) have see-through parts, fills show only a part and a turned rectangle's bounds take in more than
+    // it covers, so only whole upright rectangles count as hiding what is under them.
+    private static bool IsOpaquePanel(UIImage image, float alpha) =>
+        (image.Sprite is null || image.Kind == ImageKind.Sliced) && image.Kind != ImageKind.Filled
+        && image.Color.A * image.Tint.A * alpha >= 0.9f;
+
+    private void AddLabelBox(Label label, in UIPlacement placement, Rect own, float alpha, Rect clip, bool clipped)
+    {
+        if (label.Length == 0 || label.Color.A * label.Tint.A * alpha <= 0f)
+            return;
+        Rect text = label.TextRect(own, label.FittedFontSize(own.Size));
+        if (text.Width > 0f)
+            AddBox(_layoutLabels!, label.SceneObject.Name, label.Text, placement.Bounds(text), clip, clipped);
+    }
+
+    // Screen text placed in pixels (hints, read-outs) is measured with the UI's font, as the backend draws it.
+    private void AddScreenLabels(List<UILayoutBox> to)
+    {
+        if (RenderWorld.Find() is not { } world)
+            return;
+        foreach (TextLabel t in world.Labels)
+        {
+            if (!t.IsActiveAndEnabled || t.Utf8.IsEmpty || t.Color.A <= 0f)
+                continue;
+            string text = t.Text;
+            float width = UIFont.Default.MeasureLine(text, t.FontSize);
+            Vector2 at = t.ScreenPosition;
+            float x = at.X - width * t.Alignment.HorizontalFraction();
+            float top = at.Y + t.FontSize * t.Alignment.VerticalFraction();
+            AddBox(to, t.SceneObject.Name, text, new Rect(x, top - t.FontSize, width, t.FontSize), default, false);
+        }
+    }
+
+    // Inside a scroll view only the part in its viewport shows; a box wholly outside it is left out.
+    private void AddBox(List<UILayoutBox> to, string name, string? text, Rect screen, Rect clip, bool clipped)
+    {
+        if (clipped)
+        {
+            if (!screen.Overlaps(clip))
+                return;
+            screen = Intersect(screen, clip);
+        }
+        to.Add(new UILayoutBox(name, _layoutOrder++, text, Round(screen.X), Round(screen.Y), Round(screen.Width), Round(screen.Height)));
+    }
+
+    private static float Round(float v) => MathF.Round(v * 100f) / 100f;
 
     private static Rect Grow(Rect r, float m) => m > 0f ? new Rect(r.X - m, r.Y - m, r.Width + 2f * m, r.Height + 2f * m) : r;
 

@@ -11,7 +11,9 @@ public sealed class ScriptCommandsTests
 
         public void RegisterScenes(SceneList scenes) => scenes.Add("Empty", _ => { });
 
-        public void AfterFirstScene() => ScriptCommands.Register("grow", args => Runs.Add(args[0]),
+        public readonly List<long> Frames = new();
+
+        public void AfterFirstScene() => ScriptCommands.Register("grow", args => { Runs.Add(args[0]); Frames.Add(Clock.FrameCount); },
             args => args.Length == 1 && int.TryParse(args[0], out _) ? null : "'grow' takes a whole number");
     }
 
@@ -42,5 +44,16 @@ public sealed class ScriptCommandsTests
         Assert.Equal(CommandLineHost.ExitBadInput, code);
         Assert.Contains(":2: " + why, errors, StringComparison.Ordinal);
         Assert.Empty(game.Runs);
+    }
+
+    [Fact]
+    public void A_screenshot_line_ends_its_frame_so_the_commands_after_it_run_in_the_next()
+    {
+        // The picture is taken at the end of the frame; a command after the line in the same frame would show in it.
+        (int code, string errors, GrowGame game) = Run("frames 1\ngrow 1\nscreenshot shot.png\ngrow 2\nscreenshot again.png\nscreenshot third.png\ngrow 3\n");
+        Assert.True(code == CommandLineHost.ExitOk, errors);
+        Assert.Equal(["1", "2", "3"], game.Runs);
+        Assert.Equal(game.Frames[0] + 1, game.Frames[1]);
+        Assert.Equal(game.Frames[1] + 2, game.Frames[2]);
     }
 }

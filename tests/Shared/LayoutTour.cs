@@ -1,0 +1,84 @@
+using Grove;
+
+namespace Grove.Testing;
+
+/// <summary>
+/// Brings screens up one after another in a headless game and checks the report's "layout" section of each:
+/// no two labels' text overlaps and every label and button lies inside the window. A layout check, not a
+/// picture comparison, at the sizes a phone, a tall phone and a landscape window give.
+/// </summary>
+internal static class LayoutTour
+{
+    public static readonly (int Width, int Height)[] Sizes = [(540, 960), (1080, 1920), (1280, 720)];
+
+    /// <summary>A started headless host of <paramref name="game"/> in a fresh data folder, two frames in.</summary>
+    public static GameHost Start(IGameApp game, int width, int height)
+    {
+        var host = new GameHost(game, new HeadlessBackend(width, height, 1.0 / 60.0), new HostOptions
+        {
+            DataFolder = Directory.CreateTempSubdirectory("layout-").FullName,
+            LogToConsole = false,
+            Seed = 3,
+        });
+        host.Start();
+        host.Step(2);
+        return host;
+    }
+
+    /// <summary>
+    /// What is wrong with <paramref name="layout"/>, one line each; empty when it is sound. Text wholly under an
+    /// opaque panel drawn later (a scene's labels under a menu card) does not show and is left out; text that a
+    /// panel covers in part is cut, which is wrong.
+    /// </summary>
+    public static List<string> Problems(UILayout layout)
+    {
+        var problems = new List<string>();
+        List<UILayoutBox> labels = layout.Labels.Where(l => !layout.IsHidden(l)).ToList();
+        for (int i = 0; i < labels.Count; i++)
+        {
+            if (!labels[i].Inside(layout.WindowWidth, layout.WindowHeight))
+                problems.Add($"label {Describe(labels[i])} runs out of the window");
+            if (layout.CutBy(labels[i]) is { } panel)
+                problems.Add($"label {Describe(labels[i])} is cut by the panel {Describe(panel)}");
+            for (int j = i + 1; j < labels.Count; j++)
+            {
+                if (labels[i].Overlaps(labels[j]))
+                    problems.Add($"labels {Describe(labels[i])} and {Describe(labels[j])} overlap");
+            }
+        }
+        foreach (UILayoutBox b in layout.Buttons)
+        {
+            if (!layout.IsHidden(b) && !b.Inside(layout.WindowWidth, layout.WindowHeight))
+                problems.Add($"button {Describe(b)} runs out of the window");
+        }
+        return problems;
+    }
+
+    /// <summary>
+    /// At every size: starts a host with <paramref name="start"/>, then for each screen runs <paramref name="show"/>
+    /// and lets it settle for <paramref name="settle"/> seconds before reading the layout from the report.
+    /// Fails with every problem found, named by size and screen.
+    /// </summary>
+    public static void Check(Func<int, int, GameHost> start, Func<IEnumerable<string>> screens, Action<GameHost, string> show, double settle = 1.0)
+    {
+        var problems = new List<string>();
+        foreach ((int w, int h) in Sizes)
+        {
+            using GameHost host = start(w, h);
+            foreach (string screen in screens().ToList())
+            {
+                show(host, screen);
+                host.StepSeconds(settle);
+                var layout = (UILayout)CommandLineReport.Build(host)["layout"]!;
+                if (layout.Labels.Count == 0 && layout.Buttons.Count == 0 && screen != "hide")
+                    problems.Add($"{w}x{h} {screen}: nothing shows");
+                foreach (string p in Problems(layout))
+                    problems.Add($"{w}x{h} {screen}: {p}");
+            }
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    private static string Describe(UILayoutBox b) =>
+        $"{b.Name} '{(b.Text ?? "").ReplaceLineEndings(" ")}' ({b.X:0},{b.Y:0} {b.Width:0}x{b.Height:0})";
+}
