@@ -20,10 +20,12 @@ internal sealed class FruitPlay : IDisposable
     private readonly List<string> _scoop = new();
     private readonly List<string> _cameras = new();
 
-    public FruitPlay(int seed, double fixedStep = 1.0 / 60.0, string? dataFolder = null)
+    public FruitPlay(int seed, double fixedStep = 1.0 / 60.0, string? dataFolder = null, int width = Width, int height = Height)
     {
         FixedStep = fixedStep;
-        Host = new GameHost(new FruitGameApp(), new HeadlessBackend(Width, Height, fixedStep), new HostOptions
+        _width = width;
+        _height = height;
+        Host = new GameHost(new FruitGameApp(), new HeadlessBackend(width, height, fixedStep), new HostOptions
         {
             DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("fruitgame-").FullName,
             LogToConsole = false,
@@ -34,6 +36,9 @@ internal sealed class FruitPlay : IDisposable
     }
 
     public GameHost Host { get; }
+
+    private readonly int _width;
+    private readonly int _height;
 
     /// <summary>Simulated seconds per frame.</summary>
     public double FixedStep { get; }
@@ -143,9 +148,9 @@ internal sealed class FruitPlay : IDisposable
                 Step(1);
             bool down = FindController().direction == MelonCutDirection.Vertical;
             if (down)
-                Drag(new Vector2(Width * 0.5f, Height * 0.75f), new Vector2(Width * 0.5f, Height * 0.2f), 1f);
+                Drag(new Vector2(_width * 0.5f, _height * 0.75f), new Vector2(_width * 0.5f, _height * 0.2f), 1f);
             else
-                Drag(new Vector2(Width * 0.85f, Height * 0.45f), new Vector2(Width * 0.15f, Height * 0.45f), 1f);
+                Drag(new Vector2(_width * 0.85f, _height * 0.45f), new Vector2(_width * 0.15f, _height * 0.45f), 1f);
             Step(2);
             Strokes++;
         }
@@ -159,6 +164,12 @@ internal sealed class FruitPlay : IDisposable
     public void PlayToScoopPick()
     {
         StartGame();
+        PlayToScoopPickAfterStart();
+    }
+
+    /// <summary>Once the level has started: pick the knife, cut, and tap the scoop once the knife is back.</summary>
+    public void PlayToScoopPickAfterStart()
+    {
         Seconds(1.6);
         TapWorld(KnifeCentre);
         Seconds(1.0);
@@ -174,7 +185,7 @@ internal sealed class FruitPlay : IDisposable
         Seconds(1.4);
         for (int i = 0; i < 4; i++)
         {
-            Tap(new Vector2(Width * 0.5f, Height * 0.5f));
+            Tap(new Vector2(_width * 0.5f, _height * 0.5f));
             Seconds(1.9);
         }
         Seconds(2.0);

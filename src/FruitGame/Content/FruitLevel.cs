@@ -105,7 +105,7 @@ public static class FruitLevel
 
         // The hub's main menu and top bar frame the level; under the bar, the hint says what to do next.
         var hud = new SceneObject("HUD");
-        TextLabel hint = Label(hud, "Hint", "", 40f, new Vector2(0.5f, 1f), new Vector2(0f, -170f));
+        TextLabel hint = Label(hud, "Hint", "", 40f, new Vector2(0.5f, 1f), Vector2.Zero);
         hint.Color = Palette.Text;
         hint.Outline = 3f;
         hint.OutlineColor = Color32.FromHex("#FFFFFFAA");

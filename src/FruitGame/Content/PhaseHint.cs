@@ -2,9 +2,19 @@ using Grove;
 
 namespace FruitGame.Content;
 
-/// <summary>Tells the player what to do next; changes the text only when the step changes.</summary>
+/// <summary>
+/// Tells the player what to do next; changes the text only when the step changes. Its size and its distance
+/// from the top are in canvas units (the window's height is 1080), so it keeps its place under the top bar
+/// and the coin pill at every window size, as the hub's text does.
+/// </summary>
 public sealed class PhaseHint : Component
 {
+    /// <summary>Font size in canvas units.</summary>
+    public float fontSize = 40f;
+
+    /// <summary>From the window's top edge to the middle of the hint, in canvas units: under the top bar and the coin pill.</summary>
+    public float fromTop = 245f;
+
     private static readonly string[] ScoopsLeft = ["Tap to scoop!  4 to go", "Tap to scoop!  3 to go", "Tap to scoop!  2 to go", "Tap to scoop!  1 to go", "Yummy!"];
 
     public TextLabel? label;
@@ -16,6 +26,9 @@ public sealed class PhaseHint : Component
 
     protected override void OnFrame()
     {
+        float unit = Display.Height / Canvas.ReferenceHeight;
+        label!.FontSize = fontSize * unit;
+        label.Offset = new System.Numerics.Vector2(0f, -fromTop * unit);
         string text = Current();
         if (ReferenceEquals(text, _shown))
             return;
