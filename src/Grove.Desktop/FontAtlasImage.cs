@@ -147,10 +147,24 @@ internal sealed class FontAtlasImage
             int value = BinaryPrimitives.ReadInt32LittleEndian(bytes[at..]);
             if (value != codepoints[i])
                 return null;
-            glyphs[i] = new GlyphMetrics(value, BinaryPrimitives.ReadInt32LittleEndian(bytes[(at + 4)..]),
+            var glyph = new GlyphMetrics(value, BinaryPrimitives.ReadInt32LittleEndian(bytes[(at + 4)..]),
                 BinaryPrimitives.ReadInt32LittleEndian(bytes[(at + 8)..]), BinaryPrimitives.ReadInt32LittleEndian(bytes[(at + 12)..]), rec);
+            if (!FitsTheFont(glyph, key.Size))
+                return null;
+            glyphs[i] = glyph;
         }
         return new FontAtlasImage(width, height, glyphs, bytes.Slice(glyphEnd, width * height).ToArray());
+    }
+
+    // A font at a pixel size draws each glyph within a few ems of its pen position: an advance, offset or box far
+    // outside that (a checksummed file of another make, or edited) would draw labels blank or overflow the layout.
+    private static bool FitsTheFont(GlyphMetrics g, int size)
+    {
+        long em = Math.Max(size, 1);
+        return g.AdvanceX >= 0 && g.AdvanceX <= 4 * em
+            && g.OffsetX >= -2 * em && g.OffsetX <= 4 * em
+            && g.OffsetY >= -2 * em && g.OffsetY <= 4 * em
+            && g.Rec.Width <= 4 * em && g.Rec.Height <= 4 * em;
     }
 
     /// <summary>Gray-alpha pixels (white, the coverage as alpha) of every mipmap level, in raylib's upload order; made once.</summary>

@@ -42,7 +42,7 @@ public sealed class FontAtlasCacheTests : IDisposable
         Assert.Empty(Directory.GetFiles(_folder, "*.tmp"));
     }
 
-    public static TheoryData<string> Damages => new() { "empty", "truncated", "flipped coverage byte", "wrong magic", "glyph outside the atlas", "other glyph set", "too large" };
+    public static TheoryData<string> Damages => new() { "empty", "truncated", "flipped coverage byte", "wrong magic", "glyph outside the atlas", "other glyph set", "too large", "absurd advance", "absurd offsets" };
 
     [Theory]
     [MemberData(nameof(Damages))]
@@ -67,6 +67,13 @@ public sealed class FontAtlasCacheTests : IDisposable
             case "glyph outside the atlas":
                 // A well-formed file (checksum and all) whose first glyph reaches past the atlas's right edge.
                 BinaryPrimitives.WriteSingleLittleEndian(bytes.AsSpan(48 + 16), good.Width - 1);
+                BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(bytes.Length - 4), FontAtlasImage.Checksum(bytes.AsSpan(0, bytes.Length - 4)));
+                break;
+            case "absurd advance":
+            case "absurd offsets":
+                // Well-formed and checksummed, but metrics no glyph of a font at this size has: labels would draw blank.
+                BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(48 + (damage == "absurd advance" ? 12 : 4)), int.MaxValue);
+                BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(48 + 8), damage == "absurd advance" ? 0 : int.MinValue);
                 BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(bytes.Length - 4), FontAtlasImage.Checksum(bytes.AsSpan(0, bytes.Length - 4)));
                 break;
             case "other glyph set":
