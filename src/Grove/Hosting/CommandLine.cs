@@ -30,6 +30,7 @@ public static class CommandLine
           --uncapped           draw as fast as possible
           --msaa N             multisampling of the window: 0 (off) or 4 (default: the stored quality setting, else off on a software renderer and 4 otherwise)
           --startup-report     print one line on standard error once the first frame is shown: the time since the process started
+          --verbose            log the stack traces behind damaged or unwritable files (otherwise one line each)
           --help               show this text
         """;
 
@@ -75,6 +76,10 @@ public static class CommandLine
                 case "--startup-report":
                     NoValue();
                     o = o with { StartupReport = true };
+                    break;
+                case "--verbose":
+                    NoValue();
+                    o = o with { Verbose = true };
                     break;
                 case "--help" or "-h":
                     NoValue();

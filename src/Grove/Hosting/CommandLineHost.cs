@@ -36,6 +36,7 @@ public static class CommandLineHost
                 output.WriteLine(CommandLine.Usage);
                 return ExitOk;
             }
+            Log.Verbose = o.Verbose;
             script = o.ScriptPath is null ? null : Script.Load(o.ScriptPath);
             try
             {

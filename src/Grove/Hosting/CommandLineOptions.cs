@@ -39,6 +39,9 @@ public sealed record CommandLineOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>Logs the stack traces behind faults of files (<see cref="Log.Verbose"/>); otherwise each is one line.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>Prints the start-up times on standard error once the first frame is shown.</summary>
     public bool StartupReport { get; init; }
 

@@ -301,7 +301,7 @@ public sealed class GameHost : IDisposable
     /// The persistent data folder a host of <paramref name="title"/> uses (<paramref name="folder"/>, or the default
     /// under the user's local data folder), created when missing.
     /// </summary>
-    /// <exception cref="IOException">It is empty, is a file or a device, or cannot be created; the message is one line.</exception>
+    /// <exception cref="IOException">It is empty, is a file or a device, cannot be created, or no file can be made in it; the message is one line.</exception>
     public static string PrepareDataFolder(string? folder, string title)
     {
         ArgumentNullException.ThrowIfNull(title);
@@ -324,6 +324,18 @@ public sealed class GameHost : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new IOException($"The data folder '{shown}' cannot be created: {e.Message.ReplaceLineEndings(" ")}", e);
+        }
+        // A folder such as /proc/self exists but holds no file of ours: every save would fail, so say it once now.
+        string probe = System.IO.Path.Combine(folder, ".write-check-" + Guid.NewGuid().ToString("N") + ".tmp");
+        try
+        {
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"The data folder '{shown}' cannot hold the game's files: {e.Message.ReplaceLineEndings(" ")}", e);
         }
         return folder;
     }

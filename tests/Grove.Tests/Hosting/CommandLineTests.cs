@@ -102,8 +102,11 @@ public class CommandLineTests
     [InlineData("empty")]
     [InlineData("under a file")]
     [InlineData("null character")]
+    [InlineData("a folder no file can be made in")]
     public void A_data_folder_that_cannot_be_one_exits_with_code_2_and_one_line(string kind)
     {
+        if (kind == "a folder no file can be made in" && !Directory.Exists("/proc/self"))
+            return;
         string file = TempFile("not a folder");
         string dir = kind switch
         {
@@ -111,6 +114,7 @@ public class CommandLineTests
             "device" => OperatingSystem.IsWindows() ? "NUL" : "/dev/null",
             "empty" => "",
             "under a file" => Path.Combine(file, "data"),
+            "a folder no file can be made in" => "/proc/self",
             _ => "bad\0folder",
         };
         (int code, string errors) = Run("--headless", "--frames", "1", "--data-dir", dir);
