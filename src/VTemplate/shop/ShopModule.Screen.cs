@@ -9,8 +9,10 @@ public sealed partial class ShopModule
 {
     public const string BUY_LABEL = "BUY";
     public const string RANDOM_UNLOCK_LABEL = "RANDOM UNLOCK";
-    public const string RANK_UP_STATE = "ShopRankUpText";
-    public const float RANK_UP_SPEED = 1.5313935f;
+    public const string RANK_UP_STATE = ShopRankBarController.RANK_UP_STATE;
+
+    /// <summary>Rank progress per second of game time while the bar fills: one purchase's step takes 0.653 s.</summary>
+    public const float RANK_UP_SPEED = ShopRankBarController.RANK_UP_SPEED;
 
     public ObjectTemplate<ShopTab>? shopTabTemplate;
     public ObjectTemplate<ShopItem>? shopItemTemplate;
@@ -32,12 +34,12 @@ public sealed partial class ShopModule
     public Sprite? tabInactiveSprite;
     public Color lockedItemColor = new(0.17f, 0.17f, 0.2f, 0.88f);
     public AnimationCurve randomUnlockSwapCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
-    public SceneObject? rankProgressRoot;
-    public UIImage? rankIcon;
-    public Label? rankText;
-    public UIImage? nextRankProgress;
-    public Animator? rankUpAnim;
-    public CanvasGroup? shopCanvasGroup;
+    public SceneObject? rankProgressRoot { get => _rankBar.Root; set => _rankBar.Root = value; }
+    public UIImage? rankIcon { get => _rankBar.Icon; set => _rankBar.Icon = value; }
+    public Label? rankText { get => _rankBar.Text; set => _rankBar.Text = value; }
+    public UIImage? nextRankProgress { get => _rankBar.Progress; set => _rankBar.Progress = value; }
+    public Animator? rankUpAnim { get => _rankBar.RankUpAnim; set => _rankBar.RankUpAnim = value; }
+    public CanvasGroup? shopCanvasGroup { get => _rankBar.ScreenGroup; set => _rankBar.ScreenGroup = value; }
     public ShopScreenLayout? screenLayout;
     private bool showStage;
     private bool initialized;
@@ -73,7 +75,7 @@ public sealed partial class ShopModule
             showStage = value;
             screenLayout?.Apply(value);
             if (configuration is not null && initialized)
-                rankProgressRoot?.SetActive(!value && configuration.Ranks.Length > 0);
+                _rankBar.ShowCard(value);
         }
     }
 
@@ -195,15 +197,8 @@ public sealed partial class ShopModule
                 : configuration.VideoAdForCoinsDefaultAmount;
             if (watchVideoAdForCoinsButtonText.Exists())
                 IntegerText.SetText(watchVideoAdForCoinsButtonText!, videoAdReward, "+", "");
-            if (configuration.Ranks.Length > 0)
-            {
-                rankProgressRoot?.SetActive(!showStage);
-                UpdateRank(true);
-            }
-            else
-            {
-                rankProgressRoot?.SetActive(false);
-            }
+            _rankBar.ShowCard(showStage);
+            _rankBar.Update(true);
         }
 
         if (rewardedAdsEnabled)
@@ -506,90 +501,20 @@ public sealed partial class ShopModule
             Haptics.Success();
         }
 
-        if (configuration.Ranks.Length > 0 && purchasedItemCount < totalPurchasableItemCount)
-        {
-            GetRankProgress(out int rankIndex, out int rankProgress);
-            purchasedItemCount++;
-            if (rankIndex < configuration.Ranks.Length)
-                StartTask(RankUp(rankProgress, configuration.Ranks[rankIndex].ProgressToNext));
-        }
+        _rankBar.OnPurchase();
 
         VTemplate.Analytics?.TransactionEventInternal("shop", "coin", 0, item.Price, saveData.coins,
             (viaVideoAd ? "rewarded_ad_" : "buy_") + item.Category, item.Name, false);
         return true;
     }
 
-    // ---- Ranks -------------------------------------------------------------------------------------------------
+    // ---- Ranks: the rank card's controller is ShopRankBarController ---------------------------------------------
 
     /// <summary>The rank reached with the purchases so far, and the purchases made within it.</summary>
-    public void GetRankProgress(out int rankIndex, out int rankProgress)
-    {
-        rankIndex = 0;
-        rankProgress = purchasedItemCount;
-        ShopConfiguration.RankData[] ranks = configuration?.Ranks ?? [];
-        while (rankIndex < ranks.Length && rankProgress >= ranks[rankIndex].ProgressToNext)
-        {
-            rankProgress -= ranks[rankIndex].ProgressToNext;
-            rankIndex++;
-        }
-    }
+    public void GetRankProgress(out int rankIndex, out int rankProgress) => _rankBar.GetProgress(out rankIndex, out rankProgress);
 
     /// <summary>Shows the current rank's icon and name, and with <paramref name="updateRankProgressbar"/> its bar.</summary>
-    public void UpdateRank(bool updateRankProgressbar)
-    {
-        ShopConfiguration.RankData[] ranks = configuration?.Ranks ?? [];
-        if (ranks.Length == 0)
-            return;
-        GetRankProgress(out int rankIndex, out int rankProgress);
-        ShopConfiguration.RankData rank = ranks[Math.Min(rankIndex, ranks.Length - 1)];
-        if (rankIcon.Exists())
-            rankIcon!.Sprite = rank.Icon;
-        if (rankText.Exists())
-            rankText!.Text = rank.Name;
-        bool complete = purchasedItemCount >= totalPurchasableItemCount;
-        if (complete && nextRankProgress.Exists())
-            nextRankProgress!.Color = configuration!.MaxRankColor;
-        if (updateRankProgressbar && nextRankProgress.Exists())
-            nextRankProgress!.FillAmount = complete ? 1f : rank.ProgressToNext > 0 ? rankProgress / (float)rank.ProgressToNext : 0f;
-    }
-
-    private IEnumerator RankUp(int progress, int total)
-    {
-        SetScreenInput(false);
-        rankText?.SceneObject.SetActive(true);
-        rankUpAnim?.SceneObject.SetActive(false);
-
-        float p = progress;
-        float target = Math.Min(progress + 1, total);
-        float t = Math.Max(total, 1);
-        SetRankFill(p / t);
-        while (p < target)
-        {
-            SetRankFill(p / t);
-            yield return null;
-            p += RANK_UP_SPEED * Clock.Delta;
-        }
-        SetRankFill(target / t);
-
-        if (target >= total)
-        {
-            SetRankFill(1f);
-            rankText?.SceneObject.SetActive(false);
-            if (rankUpAnim.Exists())
-            {
-                rankUpAnim!.SceneObject.SetActive(true);
-                rankUpAnim.Play(RANK_UP_STATE, 0, 0f);
-            }
-            UpdateRank(false);
-            VTemplate.UI?.PlayCelebrationParticles();
-            yield return BetterWaitForSeconds.WaitRealtime(1f);
-            rankText?.SceneObject.SetActive(true);
-            rankUpAnim?.SceneObject.SetActive(false);
-            if (purchasedItemCount < totalPurchasableItemCount)
-                SetRankFill(0f);
-        }
-        SetScreenInput(true);
-    }
+    public void UpdateRank(bool updateRankProgressbar) => _rankBar.Update(updateRankProgressbar);
 
     // ---- The random-unlock draw --------------------------------------------------------------------------------
 
@@ -747,20 +672,6 @@ public sealed partial class ShopModule
             content.SizeDelta = new Vector2(size.X, height);
             itemsHolder.Rebuild();
         }
-    }
-
-    private void SetRankFill(float fill)
-    {
-        if (nextRankProgress.Exists())
-            nextRankProgress!.FillAmount = fill;
-    }
-
-    private void SetScreenInput(bool on)
-    {
-        if (!shopCanvasGroup.Exists())
-            return;
-        shopCanvasGroup!.BlocksPointer = on;
-        shopCanvasGroup.Interactable = on;
     }
 
     private void ShowCoins()

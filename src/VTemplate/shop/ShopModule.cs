@@ -31,6 +31,15 @@ public sealed partial class ShopModule : Component
     private readonly List<CustomizationItem> activePlayerCustomizations = new(4);
     private SaveData saveData = new();
 
+    // The shop screen's controllers: each owns its part's widgets, tasks and constants; the module's fields and
+    // methods for a part pass through to it.
+    private readonly ShopRankBarController _rankBar;
+
+    public ShopModule()
+    {
+        _rankBar = new ShopRankBarController(this);
+    }
+
     private ShopCustomizationChangedDelegate? customizationChanged;
     // The listeners, copied when they change rather than on every raise (previews raise on every tap).
     private Delegate[] customizationListeners = [];
@@ -68,6 +77,9 @@ public sealed partial class ShopModule : Component
     public float ItemAspectRatio => itemAspectRatio;
 
     public int PurchasedItemCount => purchasedItemCount;
+
+    /// <summary>Counts one more purchase toward the ranks.</summary>
+    internal void CountPurchase() => purchasedItemCount++;
 
     public int TotalPurchasableItemCount => totalPurchasableItemCount;
 
