@@ -14,12 +14,12 @@ public sealed partial class ShopModule
     /// <summary>Rank progress per second of game time while the bar fills: one purchase's step takes 0.653 s.</summary>
     public const float RANK_UP_SPEED = ShopRankBarController.RANK_UP_SPEED;
 
-    public ObjectTemplate<ShopTab>? shopTabTemplate;
-    public ObjectTemplate<ShopItem>? shopItemTemplate;
-    public UIRect? background;
-    public ScrollView? itemsScrollView;
-    public UIRect? tabsHolder;
-    public GridLayout? itemsHolder;
+    public ObjectTemplate<ShopTab>? shopTabTemplate { get => _grid.TabTemplate; set => _grid.TabTemplate = value; }
+    public ObjectTemplate<ShopItem>? shopItemTemplate { get => _grid.ItemTemplate; set => _grid.ItemTemplate = value; }
+    public UIRect? background { get => _grid.Background; set => _grid.Background = value; }
+    public ScrollView? itemsScrollView { get => _grid.ScrollView; set => _grid.ScrollView = value; }
+    public UIRect? tabsHolder { get => _grid.TabsHolder; set => _grid.TabsHolder = value; }
+    public GridLayout? itemsHolder { get => _grid.ItemsHolder; set => _grid.ItemsHolder = value; }
     public Button? closeButton;
     public Button? buyButton;
     private CanvasGroup? buyButtonCanvasGroup;
@@ -29,9 +29,9 @@ public sealed partial class ShopModule
     public Label? coinsText;
     public Label? buyButtonLabelText;
     public Label? buyButtonPriceText;
-    public UIRect? selectedItemHighlight;
-    public Sprite? tabActiveSprite;
-    public Sprite? tabInactiveSprite;
+    public UIRect? selectedItemHighlight { get => _grid.Highlight; set => _grid.Highlight = value; }
+    public Sprite? tabActiveSprite { get => _grid.TabActiveSprite; set => _grid.TabActiveSprite = value; }
+    public Sprite? tabInactiveSprite { get => _grid.TabInactiveSprite; set => _grid.TabInactiveSprite = value; }
     public Color lockedItemColor = new(0.17f, 0.17f, 0.2f, 0.88f);
     public AnimationCurve randomUnlockSwapCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
     public SceneObject? rankProgressRoot { get => _rankBar.Root; set => _rankBar.Root = value; }
@@ -43,20 +43,18 @@ public sealed partial class ShopModule
     public ShopScreenLayout? screenLayout;
     private bool showStage;
     private bool initialized;
-    private ShopTab?[]? shopTabs;
     private bool rewardedAdsEnabled;
     private bool useNormalVideoAdButton;
     private bool useVideoAdForCoinsButton;
     private int videoAdReward;
-    private readonly List<ShopItem> shopItems = new(32);
-    private int shopItemCount;
-    private int selectedTab;
     private ShopItem? selectedItem;
     private TimedTask? videoAdCheckAvailabilityTask;
     private TimedTask? randomUnlockTask;
 
     /// <summary>Raised when another tab is selected, with the new tab.</summary>
     public event ShopActiveTabChangedDelegate? OnActiveTabChanged;
+
+    internal void RaiseActiveTabChanged(ShopConfiguration.TabHolder tab) => OnActiveTabChanged?.Invoke(tab);
 
     /// <summary>Asked first when the shop is left; returning true means it has taken care of closing.</summary>
     public CloseShopHandlerDelegate? CloseShopHandler;
@@ -80,14 +78,14 @@ public sealed partial class ShopModule
     }
 
     /// <summary>The tab buttons in catalogue order, made by <see cref="SetConfiguration"/>.</summary>
-    public IReadOnlyList<ShopTab?> ShopTabs => shopTabs ?? [];
+    public IReadOnlyList<ShopTab?> ShopTabs => _grid.Tabs ?? [];
 
     /// <summary>The item widgets made so far (the first <see cref="ShopItemCount"/> are in use).</summary>
-    public IReadOnlyList<ShopItem> ShopItems => shopItems;
+    public IReadOnlyList<ShopItem> ShopItems => _grid.Items;
 
-    public int ShopItemCount => shopItemCount;
+    public int ShopItemCount => _grid.ItemCount;
 
-    public int SelectedTab => selectedTab;
+    public int SelectedTab => _grid.SelectedTab;
 
     public ShopItem? SelectedItem => selectedItem;
 
@@ -96,7 +94,7 @@ public sealed partial class ShopModule
     public int VideoAdReward => videoAdReward;
 
     public bool IsSelectedTabUsingRandomUnlock =>
-        configuration is { } c && selectedTab < c.Tabs.Length && c.Tabs[selectedTab].RandomUnlockPrice > 0;
+        configuration is { } c && SelectedTab < c.Tabs.Length && c.Tabs[SelectedTab].RandomUnlockPrice > 0;
 
     private void WireScreen()
     {
@@ -187,11 +185,7 @@ public sealed partial class ShopModule
         {
             initialized = true;
             float w = configuration.ShopItemWidth;
-            var cell = new Vector2(w, w * itemAspectRatio);
-            if (itemsHolder.Exists())
-                itemsHolder!.CellSize = cell;
-            if (selectedItemHighlight.Exists())
-                selectedItemHighlight!.SizeDelta = cell;
+            _grid.SetCellSize(new Vector2(w, w * itemAspectRatio));
             videoAdReward = VTemplate.Analytics is { } analytics
                 ? analytics.GetRemoteIntValue(configuration.VideoAdForCoinsRemoteKey, configuration.VideoAdForCoinsDefaultAmount)
                 : configuration.VideoAdForCoinsDefaultAmount;
@@ -203,7 +197,7 @@ public sealed partial class ShopModule
 
         if (rewardedAdsEnabled)
             videoAdCheckAvailabilityTask = StartTask(CheckVideoAdAvailability());
-        OnTabClicked(selectedTab);
+        OnTabClicked(SelectedTab);
     }
 
     /// <summary>Called by the UI module when the shop menu is hidden: previews of locked items are taken back, and the rest saved.</summary>
@@ -278,66 +272,20 @@ public sealed partial class ShopModule
     }
 
     public ShopConfiguration.TabHolder? GetActiveTab() =>
-        configuration is { } c && selectedTab < c.Tabs.Length ? c.Tabs[selectedTab] : null;
+        configuration is { } c && SelectedTab < c.Tabs.Length ? c.Tabs[SelectedTab] : null;
 
     /// <summary>Selects tab <paramref name="index"/> and fills the grid with its default item and its items.</summary>
     public void OnTabClicked(int index)
     {
         if (randomUnlockTask is not null || configuration is null || index < 0 || index >= configuration.Tabs.Length)
             return;
-        ShopConfiguration.TabHolder tab = configuration.Tabs[index];
-        if (selectedTab != index)
-        {
-            selectedTab = index;
-            OnActiveTabChanged?.Invoke(tab);
-        }
-
-        SortTabButtons();
-        OnShopItemClicked(null);
+        _grid.SelectTab(index, configuration);
 
         bool randomUnlock = IsSelectedTabUsingRandomUnlock;
-        shopItemCount = tab.Items.Length + 1;
-        while (shopItems.Count < shopItemCount && shopItemTemplate is not null && itemsHolder.Exists())
-        {
-            ShopItem widget = shopItemTemplate.Instantiate(itemsHolder!.Transform, worldPositionStays: false);
-            if (widget.Button is { } button)
-            {
-                button.Clicked += () =>
-                {
-                    OnShopItemClicked(widget);
-                    PlayClick(AudioModule.ButtonState.Neutral);
-                };
-            }
-            shopItems.Add(widget);
-        }
-        for (int i = shopItemCount; i < shopItems.Count; i++)
-            shopItems[i].SceneObject.SetActive(false);
-
-        ShopItem? equipped = null;
-        int count = Math.Min(shopItemCount, shopItems.Count);
-        for (int i = 0; i < count; i++)
-        {
-            CustomizationItem? item = i == 0 ? tab.DefaultItem : tab.Items[i - 1];
-            ShopItem widget = shopItems[i];
-            if (item is null)
-            {
-                widget.SceneObject.SetActive(false);
-                continue;
-            }
-            widget.SceneObject.SetActive(true);
-            widget.Initialize(item, IsCustomizationUnlocked(item), !randomUnlock);
-            if (activePlayerCustomizations.Contains(item))
-                equipped = widget;
-        }
-        FitGrid();
-        if (equipped is not null)
-            OnShopItemClicked(equipped);
-
         if (buyButtonLabelText.Exists())
             buyButtonLabelText!.Text = randomUnlock ? RANDOM_UNLOCK_LABEL : BUY_LABEL;
         RefreshBuyButtons();
-        if (itemsScrollView.Exists())
-            itemsScrollView!.NormalizedPosition = 1f;
+        _grid.ScrollToTop();
     }
 
     /// <summary>Selects and previews <paramref name="item"/>, or deselects with null.</summary>
@@ -354,7 +302,7 @@ public sealed partial class ShopModule
                 SetActive(buyButton, false);
                 SetActive(watchVideoAdButton, false);
             }
-            selectedItemHighlight?.SceneObject.SetActive(false);
+            _grid.HideHighlight();
             return;
         }
 
@@ -368,7 +316,7 @@ public sealed partial class ShopModule
             if (locked)
                 SetBuyButtonPrice(customization.Price);
         }
-        MoveHighlightTo(item);
+        _grid.MoveHighlightTo(item);
         Preview(customization);
     }
 
@@ -377,7 +325,7 @@ public sealed partial class ShopModule
     {
         if (!IsSelectedTabUsingRandomUnlock)
             return;
-        if (AreAllCustomizationsUnlocked(selectedTab))
+        if (AreAllCustomizationsUnlocked(SelectedTab))
         {
             SetActive(buyButton, false);
             SetActive(watchVideoAdButton, false);
@@ -537,9 +485,10 @@ public sealed partial class ShopModule
         drawCells.Clear();
         ShopItem? target = null;
         int targetCount = 0;
-        for (int i = 0; i < shopItemCount && i < shopItems.Count; i++)
+        List<ShopItem> items = _grid.Items;
+        for (int i = 0; i < _grid.ItemCount && i < items.Count; i++)
         {
-            ShopItem widget = shopItems[i];
+            ShopItem widget = items[i];
             if (!widget.SceneObject.ActiveSelf)
                 continue;
             if (widget.CustomizationItem == item)
@@ -553,20 +502,20 @@ public sealed partial class ShopModule
                 drawCells.Add(widget);
             }
         }
-        float h = itemsHolder.Exists() && itemsHolder!.Rect.Rect.Height > 0f ? -1f / itemsHolder.Rect.Rect.Height : 0f;
+        float h = _grid.HighlightScrollFactor();
 
-        if (target is not null && drawCells.Count >= 2 && selectedItemHighlight.Exists())
+        UIRect? highlight = _grid.Highlight;
+        if (target is not null && drawCells.Count >= 2 && highlight.Exists())
         {
-            selectedItemHighlight!.SceneObject.SetActive(true);
-            selectedItemHighlight.SetAsLastSibling();
+            highlight!.SceneObject.SetActive(true);
+            highlight.SetAsLastSibling();
             int swaps = RandomUnlockSwapCount(drawCells.Count, targetCount);
             for (int i = 0; i < swaps; i++)
             {
-                PlaceHighlight(drawCells[i % drawCells.Count]);
+                _grid.PlaceHighlight(drawCells[i % drawCells.Count]);
                 PlayClick(AudioModule.ButtonState.Neutral);
                 Haptics.Selection();
-                if (itemsScrollView.Exists() && !itemsScrollView!.ViewportScreenRect.Contains(selectedItemHighlight.WorldPosition))
-                    itemsScrollView.NormalizedPosition = 1f - Math.Clamp(selectedItemHighlight.AnchoredPosition.Y * h, 0f, 1f);
+                _grid.ScrollToHighlight(h);
                 float curve = randomUnlockSwapCurve.Evaluate(i / (float)swaps);
                 yield return BetterWaitForSeconds.Wait(float.Lerp(0.1f, 0.5f, Math.Clamp(curve, 0f, 1f)));
             }
@@ -613,67 +562,6 @@ public sealed partial class ShopModule
         RaiseCustomizationChanged();
     }
 
-    private void MoveHighlightTo(ShopItem item)
-    {
-        if (!selectedItemHighlight.Exists())
-            return;
-        selectedItemHighlight!.SceneObject.SetActive(true);
-        PlaceHighlight(item);
-        selectedItemHighlight.SetAsLastSibling();
-    }
-
-    // The highlight sits beside the grid (not in it, or the grid would lay it out as a cell), in the same frame.
-    private void PlaceHighlight(ShopItem item)
-    {
-        UIRect cell = item.Rect;
-        UIRect highlight = selectedItemHighlight!;
-        highlight.AnchorMin = cell.AnchorMin;
-        highlight.AnchorMax = cell.AnchorMax;
-        highlight.Pivot = cell.Pivot;
-        highlight.AnchoredPosition = cell.AnchoredPosition;
-    }
-
-    private void SortTabButtons()
-    {
-        if (shopTabs is null)
-            return;
-        for (int i = 0; i < shopTabs.Length; i++)
-        {
-            ShopTab? tab = shopTabs[i];
-            if (!tab.Exists())
-                continue;
-            bool active = i == selectedTab;
-            tab!.SetActive(active, active ? tabActiveSprite : tabInactiveSprite);
-            if (!background.Exists())
-                continue;
-            int backgroundIndex = background!.Transform.GetSiblingIndex();
-            int tabIndex = tab.Transform.GetSiblingIndex();
-            if (active)
-                tab.Transform.SetSiblingIndex(tabIndex < backgroundIndex ? backgroundIndex : backgroundIndex + 1);
-            else
-                tab.Transform.SetSiblingIndex(Math.Max(0, tabIndex < backgroundIndex ? backgroundIndex - 1 : backgroundIndex));
-        }
-    }
-
-    // The grid's scrolled content holds the grid and the highlight: it is as tall as the grid's rows.
-    private void FitGrid()
-    {
-        if (!itemsHolder.Exists())
-            return;
-        itemsHolder!.Rebuild();
-        if (itemsScrollView.Exists() && itemsScrollView!.Content is { } content && content != itemsHolder.Rect)
-        {
-            Vector2 size = content.SizeDelta;
-            int visible = 0;
-            for (int i = 0; i < shopItemCount && i < shopItems.Count; i++)
-                visible += shopItems[i].SceneObject.ActiveSelf ? 1 : 0;
-            int rows = itemsHolder.RowsFor(visible);
-            float height = itemsHolder.Padding.Top + itemsHolder.Padding.Bottom + rows * itemsHolder.CellSize.Y + Math.Max(0, rows - 1) * itemsHolder.Spacing.Y;
-            content.SizeDelta = new Vector2(size.X, height);
-            itemsHolder.Rebuild();
-        }
-    }
-
     private void ShowCoins()
     {
         if (coinsText.Exists())
@@ -688,36 +576,4 @@ public sealed partial class ShopModule
 
     private static void PlayClick(AudioModule.ButtonState state) => VTemplate.Audio?.PlayButtonClickAudio(state);
 
-    private void DestroyTabButtons()
-    {
-        if (shopTabs is null)
-            return;
-        foreach (ShopTab? tab in shopTabs)
-        {
-            if (tab.Exists())
-                SceneObject.Destroy(tab!.SceneObject);
-        }
-    }
-
-    private ShopTab? CreateTabButton(int index, int count, ShopConfiguration.TabHolder tab)
-    {
-        if (shopTabTemplate is null || !tabsHolder.Exists())
-            return null;
-        ShopTab button = shopTabTemplate.Instantiate(tabsHolder!.Transform, worldPositionStays: false);
-        if (button.Icon.Exists())
-            button.Icon!.Sprite = tab.Icon;
-        if (button.Button.Exists())
-        {
-            button.Button!.Clicked += () =>
-            {
-                OnTabClicked(index);
-                PlayClick(AudioModule.ButtonState.Neutral);
-            };
-        }
-        button.Transform.SetAsFirstSibling();
-        UIRect rect = UIRect.Of(button.SceneObject);
-        rect.AnchorMin = new Vector2(index / (float)count, rect.AnchorMin.Y);
-        rect.AnchorMax = new Vector2((index + 1) / (float)count, rect.AnchorMax.Y);
-        return button;
-    }
 }

@@ -34,10 +34,12 @@ public sealed partial class ShopModule : Component
     // The shop screen's controllers: each owns its part's widgets, tasks and constants; the module's fields and
     // methods for a part pass through to it.
     private readonly ShopRankBarController _rankBar;
+    private readonly ShopGridController _grid;
 
     public ShopModule()
     {
         _rankBar = new ShopRankBarController(this);
+        _grid = new ShopGridController(this);
     }
 
     private ShopCustomizationChangedDelegate? customizationChanged;
@@ -195,12 +197,11 @@ public sealed partial class ShopModule : Component
         activePlayerCustomizations.Clear();
         purchasedItemCount = 0;
         totalPurchasableItemCount = 0;
-        DestroyTabButtons();
+        _grid.DestroyTabButtons();
 
         this.configuration = configuration;
         ShopConfiguration.TabHolder[] tabs = configuration.Tabs;
-        if (shopTabs is null || shopTabs.Length != tabs.Length)
-            shopTabs = new ShopTab?[tabs.Length];
+        _grid.MakeTabSlots(tabs.Length);
 
         for (int i = 0; i < tabs.Length; i++)
         {
@@ -210,7 +211,7 @@ public sealed partial class ShopModule : Component
             foreach (CustomizationItem item in tab.Items)
                 item.m_Category = tab.Category;
 
-            shopTabs[i] = CreateTabButton(i, tabs.Length, tab);
+            _grid.Tabs![i] = _grid.CreateTabButton(i, tabs.Length, tab);
 
             CustomizationItem? equipped = null;
             foreach (CustomizationItem item in tab.Items)
