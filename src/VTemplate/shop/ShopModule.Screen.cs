@@ -33,7 +33,7 @@ public sealed partial class ShopModule
     public Sprite? tabActiveSprite { get => _grid.TabActiveSprite; set => _grid.TabActiveSprite = value; }
     public Sprite? tabInactiveSprite { get => _grid.TabInactiveSprite; set => _grid.TabInactiveSprite = value; }
     public Color lockedItemColor = new(0.17f, 0.17f, 0.2f, 0.88f);
-    public AnimationCurve randomUnlockSwapCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+    public AnimationCurve randomUnlockSwapCurve { get => _randomUnlock.SwapCurve; set => _randomUnlock.SwapCurve = value; }
     public SceneObject? rankProgressRoot { get => _rankBar.Root; set => _rankBar.Root = value; }
     public UIImage? rankIcon { get => _rankBar.Icon; set => _rankBar.Icon = value; }
     public Label? rankText { get => _rankBar.Text; set => _rankBar.Text = value; }
@@ -49,7 +49,6 @@ public sealed partial class ShopModule
     private int videoAdReward;
     private ShopItem? selectedItem;
     private TimedTask? videoAdCheckAvailabilityTask;
-    private TimedTask? randomUnlockTask;
 
     /// <summary>Raised when another tab is selected, with the new tab.</summary>
     public event ShopActiveTabChangedDelegate? OnActiveTabChanged;
@@ -89,7 +88,7 @@ public sealed partial class ShopModule
 
     public ShopItem? SelectedItem => selectedItem;
 
-    public bool IsRandomUnlockRunning => randomUnlockTask is not null;
+    public bool IsRandomUnlockRunning => _randomUnlock.IsRunning;
 
     public int VideoAdReward => videoAdReward;
 
@@ -203,11 +202,7 @@ public sealed partial class ShopModule
     /// <summary>Called by the UI module when the shop menu is hidden: previews of locked items are taken back, and the rest saved.</summary>
     public void OnShopClosing()
     {
-        if (randomUnlockTask is not null)
-        {
-            StopTask(randomUnlockTask);
-            randomUnlockTask = null;
-        }
+        _randomUnlock.Stop();
         if (videoAdCheckAvailabilityTask is not null)
         {
             StopTask(videoAdCheckAvailabilityTask);
@@ -277,7 +272,7 @@ public sealed partial class ShopModule
     /// <summary>Selects tab <paramref name="index"/> and fills the grid with its default item and its items.</summary>
     public void OnTabClicked(int index)
     {
-        if (randomUnlockTask is not null || configuration is null || index < 0 || index >= configuration.Tabs.Length)
+        if (_randomUnlock.IsRunning || configuration is null || index < 0 || index >= configuration.Tabs.Length)
             return;
         _grid.SelectTab(index, configuration);
 
@@ -291,7 +286,7 @@ public sealed partial class ShopModule
     /// <summary>Selects and previews <paramref name="item"/>, or deselects with null.</summary>
     public void OnShopItemClicked(ShopItem? item)
     {
-        if (randomUnlockTask is not null)
+        if (_randomUnlock.IsRunning)
             return;
         bool randomUnlock = IsSelectedTabUsingRandomUnlock;
         if (item is null || item.CustomizationItem is null)
@@ -349,56 +344,15 @@ public sealed partial class ShopModule
     }
 
     /// <summary>The selected tab's random-unlock price, grown by its multiplier once per priced item already unlocked.</summary>
-    public long CalculateRandomUnlockPrice()
-    {
-        if (GetActiveTab() is not { } tab)
-            return 0;
-        double price = tab.RandomUnlockPrice;
-        foreach (CustomizationItem item in tab.Items)
-        {
-            if (item.Price > 0 && IsCustomizationUnlocked(item))
-                price *= tab.RandomUnlockPriceMultiplier;
-        }
-        return (long)price;
-    }
+    public long CalculateRandomUnlockPrice() => _randomUnlock.Price();
 
     /// <summary>A locked item of the selected tab, drawn with weight 1 / price (cheap items come first more often).</summary>
-    public CustomizationItem? GetRandomUnlockItem()
-    {
-        if (GetActiveTab() is not { } tab)
-            return null;
-        float sum = 0f;
-        CustomizationItem? last = null;
-        foreach (CustomizationItem item in tab.Items)
-        {
-            if (!IsCustomizationUnlocked(item))
-            {
-                sum += Weight(item);
-                last = item;
-            }
-        }
-        if (last is null)
-            return null;
-        float r = GameRandom.Shared.Range(0f, sum);
-        foreach (CustomizationItem item in tab.Items)
-        {
-            if (IsCustomizationUnlocked(item))
-                continue;
-            float weight = Weight(item);
-            if (r <= weight)
-                return item;
-            r -= weight;
-        }
-        return last;
-
-        // A locked item has a price above 0, so the weight is finite.
-        static float Weight(CustomizationItem item) => 1f / item.Price;
-    }
+    public CustomizationItem? GetRandomUnlockItem() => _randomUnlock.Draw();
 
     /// <summary>Buys the selected item, or a random unlock; false when nothing was bought and the click is refused.</summary>
     public bool BuyItem(bool viaVideoAd)
     {
-        if (randomUnlockTask is not null)
+        if (_randomUnlock.IsRunning)
             return true;
         if (configuration is null)
             return false;
@@ -436,10 +390,7 @@ public sealed partial class ShopModule
 
         if (randomUnlock)
         {
-            // A draw with nothing to animate ends within its first step: then there is no task to keep.
-            TimedTask draw = StartTask(RandomUnlockDraw(item));
-            if (draw.IsRunning)
-                randomUnlockTask = draw;
+            _randomUnlock.Start(item);
         }
         else
         {
@@ -464,75 +415,13 @@ public sealed partial class ShopModule
     /// <summary>Shows the current rank's icon and name, and with <paramref name="updateRankProgressbar"/> its bar.</summary>
     public void UpdateRank(bool updateRankProgressbar) => _rankBar.Update(updateRankProgressbar);
 
-    // ---- The random-unlock draw --------------------------------------------------------------------------------
+    // ---- The random-unlock draw: its controller is ShopRandomUnlockController -----------------------------------
 
     /// <summary>
     /// How many highlight moves a draw makes over <paramref name="cells"/> cells: whole rounds to at least 15, then up
     /// to the target, the <paramref name="targetCount"/>-th cell (so the last move lands on it).
     /// </summary>
-    public static int RandomUnlockSwapCount(int cells, int targetCount)
-    {
-        int swaps = 0;
-        while (swaps < 15)
-            swaps += cells;
-        return swaps + targetCount;
-    }
-
-    private readonly List<ShopItem> drawCells = new(32);
-
-    private IEnumerator RandomUnlockDraw(CustomizationItem item)
-    {
-        drawCells.Clear();
-        ShopItem? target = null;
-        int targetCount = 0;
-        List<ShopItem> items = _grid.Items;
-        for (int i = 0; i < _grid.ItemCount && i < items.Count; i++)
-        {
-            ShopItem widget = items[i];
-            if (!widget.SceneObject.ActiveSelf)
-                continue;
-            if (widget.CustomizationItem == item)
-            {
-                target = widget;
-                drawCells.Add(widget);
-                targetCount = drawCells.Count;
-            }
-            else if (!widget.IsUnlocked)
-            {
-                drawCells.Add(widget);
-            }
-        }
-        float h = _grid.HighlightScrollFactor();
-
-        UIRect? highlight = _grid.Highlight;
-        if (target is not null && drawCells.Count >= 2 && highlight.Exists())
-        {
-            highlight!.SceneObject.SetActive(true);
-            highlight.SetAsLastSibling();
-            int swaps = RandomUnlockSwapCount(drawCells.Count, targetCount);
-            for (int i = 0; i < swaps; i++)
-            {
-                _grid.PlaceHighlight(drawCells[i % drawCells.Count]);
-                PlayClick(AudioModule.ButtonState.Neutral);
-                Haptics.Selection();
-                _grid.ScrollToHighlight(h);
-                float curve = randomUnlockSwapCurve.Evaluate(i / (float)swaps);
-                yield return BetterWaitForSeconds.Wait(float.Lerp(0.1f, 0.5f, Math.Clamp(curve, 0f, 1f)));
-            }
-        }
-
-        randomUnlockTask = null;
-        EquipCustomizationItem(item, false);
-        if (target is not null)
-        {
-            target.Initialize(item, true, !IsSelectedTabUsingRandomUnlock);
-            OnShopItemClicked(target);
-        }
-        Haptics.Success();
-        PlayClick(AudioModule.ButtonState.Positive);
-        VTemplate.UI?.PlayCelebrationParticles();
-        RefreshBuyButtons();
-    }
+    public static int RandomUnlockSwapCount(int cells, int targetCount) => ShopRandomUnlockController.SwapCount(cells, targetCount);
 
     private IEnumerator CheckVideoAdAvailability()
     {

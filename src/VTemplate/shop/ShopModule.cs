@@ -35,11 +35,13 @@ public sealed partial class ShopModule : Component
     // methods for a part pass through to it.
     private readonly ShopRankBarController _rankBar;
     private readonly ShopGridController _grid;
+    private readonly ShopRandomUnlockController _randomUnlock;
 
     public ShopModule()
     {
         _rankBar = new ShopRankBarController(this);
         _grid = new ShopGridController(this);
+        _randomUnlock = new ShopRandomUnlockController(this, _grid);
     }
 
     private ShopCustomizationChangedDelegate? customizationChanged;
