@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Grove;
+using static VTemplateNamespace.UIControls;
 
 namespace VTemplateNamespace;
 
@@ -21,14 +22,13 @@ public sealed partial class ShopModule
     public UIRect? tabsHolder { get => _grid.TabsHolder; set => _grid.TabsHolder = value; }
     public GridLayout? itemsHolder { get => _grid.ItemsHolder; set => _grid.ItemsHolder = value; }
     public Button? closeButton;
-    public Button? buyButton;
-    private CanvasGroup? buyButtonCanvasGroup;
-    public Button? watchVideoAdButton;
-    public Button? watchVideoAdForCoinsButton;
-    public Label? watchVideoAdForCoinsButtonText;
-    public Label? coinsText;
-    public Label? buyButtonLabelText;
-    public Label? buyButtonPriceText;
+    public Button? buyButton { get => _buy.BuyButton; set => _buy.BuyButton = value; }
+    public Button? watchVideoAdButton { get => _buy.ItemAdButton; set => _buy.ItemAdButton = value; }
+    public Button? watchVideoAdForCoinsButton { get => _buy.CoinsAdButton; set => _buy.CoinsAdButton = value; }
+    public Label? watchVideoAdForCoinsButtonText { get => _buy.CoinsAdButtonText; set => _buy.CoinsAdButtonText = value; }
+    public Label? coinsText { get => _buy.CoinsText; set => _buy.CoinsText = value; }
+    public Label? buyButtonLabelText { get => _buy.LabelText; set => _buy.LabelText = value; }
+    public Label? buyButtonPriceText { get => _buy.PriceText; set => _buy.PriceText = value; }
     public UIRect? selectedItemHighlight { get => _grid.Highlight; set => _grid.Highlight = value; }
     public Sprite? tabActiveSprite { get => _grid.TabActiveSprite; set => _grid.TabActiveSprite = value; }
     public Sprite? tabInactiveSprite { get => _grid.TabInactiveSprite; set => _grid.TabInactiveSprite = value; }
@@ -43,12 +43,6 @@ public sealed partial class ShopModule
     public ShopScreenLayout? screenLayout;
     private bool showStage;
     private bool initialized;
-    private bool rewardedAdsEnabled;
-    private bool useNormalVideoAdButton;
-    private bool useVideoAdForCoinsButton;
-    private int videoAdReward;
-    private ShopItem? selectedItem;
-    private TimedTask? videoAdCheckAvailabilityTask;
 
     /// <summary>Raised when another tab is selected, with the new tab.</summary>
     public event ShopActiveTabChangedDelegate? OnActiveTabChanged;
@@ -86,26 +80,18 @@ public sealed partial class ShopModule
 
     public int SelectedTab => _grid.SelectedTab;
 
-    public ShopItem? SelectedItem => selectedItem;
+    public ShopItem? SelectedItem => _preview.Selected;
 
     public bool IsRandomUnlockRunning => _randomUnlock.IsRunning;
 
-    public int VideoAdReward => videoAdReward;
+    public int VideoAdReward => _buy.VideoAdReward;
 
     public bool IsSelectedTabUsingRandomUnlock =>
         configuration is { } c && SelectedTab < c.Tabs.Length && c.Tabs[SelectedTab].RandomUnlockPrice > 0;
 
     private void WireScreen()
     {
-        if (buyButton.Exists())
-        {
-            buyButtonCanvasGroup = buyButton!.GetComponent<CanvasGroup>() ?? buyButton.AddComponent<CanvasGroup>();
-            buyButton.Clicked += OnBuyButtonClicked;
-        }
-        if (watchVideoAdButton.Exists())
-            watchVideoAdButton!.Clicked += () => OnWatchVideoClicked(watchVideoAdButton, OnItemVideoRewarded);
-        if (watchVideoAdForCoinsButton.Exists())
-            watchVideoAdForCoinsButton!.Clicked += () => OnWatchVideoClicked(watchVideoAdForCoinsButton, OnCoinsVideoRewarded);
+        _buy.Wire();
         if (closeButton.Exists())
         {
             closeButton!.Clicked += () =>
@@ -117,48 +103,10 @@ public sealed partial class ShopModule
                 }
             };
         }
-        useNormalVideoAdButton = watchVideoAdButton.Exists() && watchVideoAdButton!.SceneObject.ActiveSelf;
-        useVideoAdForCoinsButton = watchVideoAdForCoinsButton.Exists() && watchVideoAdForCoinsButton!.SceneObject.ActiveSelf;
+        _buy.ReadOfferedButtons();
     }
 
-    protected override void OnFirstFrame() => rewardedAdsEnabled = VTemplate.Ads is { } ads && ads.AdsEnabled;
-
-    private void OnBuyButtonClicked()
-    {
-        if (!BuyItem(false))
-            PlayClick(AudioModule.ButtonState.Negative);
-        else if (!IsSelectedTabUsingRandomUnlock)
-            PlayClick(AudioModule.ButtonState.Positive);
-        RefreshBuyButtons();
-    }
-
-    private void OnWatchVideoClicked(Button? button, RewardedAdCallback onRewarded)
-    {
-        if (VTemplate.Ads is { } ads && ads.IsRewardedAdAvailable())
-        {
-            ads.ShowRewardedAd(onRewarded, "shop");
-            return;
-        }
-        button?.ButtonNotFunctionalFeedback();
-        PlayClick(AudioModule.ButtonState.Negative);
-    }
-
-    private void OnItemVideoRewarded(RewardedAdReward reward)
-    {
-        BuyItem(true);
-        RefreshBuyButtons();
-    }
-
-    private void OnCoinsVideoRewarded(RewardedAdReward reward)
-    {
-        if (watchVideoAdForCoinsButton.Exists())
-            watchVideoAdForCoinsButton!.SceneObject.SetActive(false);
-        IncrementCoins(videoAdReward, true);
-        ShowCoins();
-        RefreshBuyButtons();
-        OnShopItemClicked(selectedItem);
-        VTemplate.Analytics?.TransactionEventInternal("shop", "coin", 0, videoAdReward, saveData.coins, "rewarded_ad_coins", "", false);
-    }
+    protected override void OnFirstFrame() => _buy.RewardedAdsEnabled = VTemplate.Ads is { } ads && ads.AdsEnabled;
 
     // ---- Opening and closing -----------------------------------------------------------------------------------
 
@@ -171,31 +119,25 @@ public sealed partial class ShopModule
             ReturnToMainMenu();
             return;
         }
-        ShowCoins();
+        _buy.ShowCoins();
         cachedPlayerCustomizations.Clear();
         cachedPlayerCustomizations.AddRange(activePlayerCustomizations);
 
         if (initialized)
         {
-            if (watchVideoAdForCoinsButton.Exists())
-                watchVideoAdForCoinsButton!.SceneObject.SetActive(rewardedAdsEnabled && useVideoAdForCoinsButton);
+            _buy.ReofferCoinsVideo();
         }
         else
         {
             initialized = true;
             float w = configuration.ShopItemWidth;
             _grid.SetCellSize(new Vector2(w, w * itemAspectRatio));
-            videoAdReward = VTemplate.Analytics is { } analytics
-                ? analytics.GetRemoteIntValue(configuration.VideoAdForCoinsRemoteKey, configuration.VideoAdForCoinsDefaultAmount)
-                : configuration.VideoAdForCoinsDefaultAmount;
-            if (watchVideoAdForCoinsButtonText.Exists())
-                IntegerText.SetText(watchVideoAdForCoinsButtonText!, videoAdReward, "+", "");
+            _buy.ReadVideoReward(configuration);
             _rankBar.ShowCard(showStage);
             _rankBar.Update(true);
         }
 
-        if (rewardedAdsEnabled)
-            videoAdCheckAvailabilityTask = StartTask(CheckVideoAdAvailability());
+        _buy.StartAdChecks();
         OnTabClicked(SelectedTab);
     }
 
@@ -203,11 +145,7 @@ public sealed partial class ShopModule
     public void OnShopClosing()
     {
         _randomUnlock.Stop();
-        if (videoAdCheckAvailabilityTask is not null)
-        {
-            StopTask(videoAdCheckAvailabilityTask);
-            videoAdCheckAvailabilityTask = null;
-        }
+        _buy.StopAdChecks();
 
         bool changed = false;
         for (int i = activePlayerCustomizations.Count - 1; i >= 0; i--)
@@ -246,14 +184,15 @@ public sealed partial class ShopModule
             return;
         if (configuration is not null && configuration.ShopScene is { Length: > 0 } shopScene && Scenes.Active.Name == shopScene)
         {
-            ui.Hide(UIElementType.ShopMenu, 0.25f, 0f);
+            // The shop fades with the screen.
+            ui.Hide(UIElementType.ShopMenu, UIModule.DEFAULT_FADE_DURATION, 0f);
             int previous = ui.ShopPrecedingSceneIndex;
             if (previous >= 0 && previous < Scenes.Count)
-                ui.FadeToScene(Scenes.GetName(previous), 0.25f);
+                ui.FadeToScene(Scenes.GetName(previous), UIModule.DEFAULT_FADE_DURATION);
             return;
         }
         ui.Hide(UIElementType.ShopMenu, UIModule.UI_ELEMENTS_DEFAULT_TOGGLE_DURATION);
-        ui.Show(UIElementType.MainMenu, UIModule.UI_ELEMENTS_DEFAULT_TOGGLE_DURATION, 0.25f);
+        ui.Show(UIElementType.MainMenu, UIModule.UI_ELEMENTS_DEFAULT_TOGGLE_DURATION, UIModule.MENU_SWAP_DELAY);
     }
 
     // ---- Tabs and items ----------------------------------------------------------------------------------------
@@ -277,8 +216,7 @@ public sealed partial class ShopModule
         _grid.SelectTab(index, configuration);
 
         bool randomUnlock = IsSelectedTabUsingRandomUnlock;
-        if (buyButtonLabelText.Exists())
-            buyButtonLabelText!.Text = randomUnlock ? RANDOM_UNLOCK_LABEL : BUY_LABEL;
+        _buy.SetLabel(randomUnlock);
         RefreshBuyButtons();
         _grid.ScrollToTop();
     }
@@ -288,60 +226,14 @@ public sealed partial class ShopModule
     {
         if (_randomUnlock.IsRunning)
             return;
-        bool randomUnlock = IsSelectedTabUsingRandomUnlock;
-        if (item is null || item.CustomizationItem is null)
-        {
-            selectedItem = null;
-            if (!randomUnlock)
-            {
-                SetActive(buyButton, false);
-                SetActive(watchVideoAdButton, false);
-            }
-            _grid.HideHighlight();
-            return;
-        }
-
-        selectedItem = item;
-        CustomizationItem customization = item.CustomizationItem;
-        if (!randomUnlock)
-        {
-            bool locked = !IsCustomizationUnlocked(customization);
-            SetActive(buyButton, locked);
-            SetActive(watchVideoAdButton, locked && rewardedAdsEnabled && useNormalVideoAdButton);
-            if (locked)
-                SetBuyButtonPrice(customization.Price);
-        }
-        _grid.MoveHighlightTo(item);
-        Preview(customization);
+        _preview.Select(item);
     }
 
     /// <summary>On random-unlock tabs: the buy buttons for the next draw, or none once the tab is complete.</summary>
-    public void RefreshBuyButtons()
-    {
-        if (!IsSelectedTabUsingRandomUnlock)
-            return;
-        if (AreAllCustomizationsUnlocked(SelectedTab))
-        {
-            SetActive(buyButton, false);
-            SetActive(watchVideoAdButton, false);
-            return;
-        }
-        SetActive(buyButton, true);
-        SetActive(watchVideoAdButton, rewardedAdsEnabled && useNormalVideoAdButton);
-        SetBuyButtonPrice(CalculateRandomUnlockPrice());
-    }
+    public void RefreshBuyButtons() => _buy.Refresh();
 
     /// <summary>Shows the price on the buy button, which is usable (and not dimmed) only when the coins cover it.</summary>
-    public void SetBuyButtonPrice(long price)
-    {
-        if (buyButtonPriceText.Exists())
-            IntegerText.SetText(buyButtonPriceText!, price);
-        bool affordable = saveData.coins >= price;
-        if (buyButton.Exists())
-            buyButton!.Interactable = affordable;
-        if (buyButtonCanvasGroup.Exists())
-            buyButtonCanvasGroup!.Alpha = affordable ? 1f : 0.75f;
-    }
+    public void SetBuyButtonPrice(long price) => _buy.SetPrice(price);
 
     /// <summary>The selected tab's random-unlock price, grown by its multiplier once per priced item already unlocked.</summary>
     public long CalculateRandomUnlockPrice() => _randomUnlock.Price();
@@ -350,62 +242,7 @@ public sealed partial class ShopModule
     public CustomizationItem? GetRandomUnlockItem() => _randomUnlock.Draw();
 
     /// <summary>Buys the selected item, or a random unlock; false when nothing was bought and the click is refused.</summary>
-    public bool BuyItem(bool viaVideoAd)
-    {
-        if (_randomUnlock.IsRunning)
-            return true;
-        if (configuration is null)
-            return false;
-        bool randomUnlock = IsSelectedTabUsingRandomUnlock;
-        CustomizationItem? item;
-        if (randomUnlock)
-        {
-            item = GetRandomUnlockItem();
-            if (item is null)
-                return true;
-        }
-        else
-        {
-            if (selectedItem is null || selectedItem.CustomizationItem is null)
-                return false;
-            item = selectedItem.CustomizationItem;
-            if (IsCustomizationUnlocked(item))
-                return true;
-        }
-
-        if (!viaVideoAd)
-        {
-            long price = randomUnlock ? CalculateRandomUnlockPrice() : item.Price;
-            if (saveData.coins < price)
-            {
-                buyButton?.ButtonNotFunctionalFeedback();
-                Haptics.Warning();
-                return false;
-            }
-            saveData.coins -= price;
-            ShowCoins();
-        }
-
-        UnlockCustomizationItem(item, true);
-
-        if (randomUnlock)
-        {
-            _randomUnlock.Start(item);
-        }
-        else
-        {
-            EquipCustomizationItem(item, false);
-            selectedItem!.Initialize(item, true, true);
-            OnShopItemClicked(selectedItem);
-            Haptics.Success();
-        }
-
-        _rankBar.OnPurchase();
-
-        VTemplate.Analytics?.TransactionEventInternal("shop", "coin", 0, item.Price, saveData.coins,
-            (viaVideoAd ? "rewarded_ad_" : "buy_") + item.Category, item.Name, false);
-        return true;
-    }
+    public bool BuyItem(bool viaVideoAd) => _buy.Buy(viaVideoAd, _preview.Selected);
 
     // ---- Ranks: the rank card's controller is ShopRankBarController ---------------------------------------------
 
@@ -423,46 +260,7 @@ public sealed partial class ShopModule
     /// </summary>
     public static int RandomUnlockSwapCount(int cells, int targetCount) => ShopRandomUnlockController.SwapCount(cells, targetCount);
 
-    private IEnumerator CheckVideoAdAvailability()
-    {
-        while (true)
-        {
-            bool available = VTemplate.Ads is { } ads && ads.IsRewardedAdAvailable();
-            if (watchVideoAdButton.Exists() && available != watchVideoAdButton!.Interactable)
-            {
-                watchVideoAdButton.Interactable = available;
-                if (watchVideoAdForCoinsButton.Exists())
-                    watchVideoAdForCoinsButton!.Interactable = available;
-            }
-            yield return BetterWaitForSeconds.Wait(0.5f);
-        }
-    }
-
     // ---- Helpers -----------------------------------------------------------------------------------------------
 
-    private void Preview(CustomizationItem item)
-    {
-        for (int i = activePlayerCustomizations.Count - 1; i >= 0; i--)
-        {
-            if (activePlayerCustomizations[i].Category == item.Category)
-                activePlayerCustomizations.RemoveAt(i);
-        }
-        activePlayerCustomizations.Add(item);
-        RaiseCustomizationChanged();
-    }
-
-    private void ShowCoins()
-    {
-        if (coinsText.Exists())
-            IntegerText.SetText(coinsText!, saveData.coins);
-    }
-
-    private static void SetActive(Component? component, bool active)
-    {
-        if (component.Exists() && component!.SceneObject.ActiveSelf != active)
-            component.SceneObject.SetActive(active);
-    }
-
-    private static void PlayClick(AudioModule.ButtonState state) => VTemplate.Audio?.PlayButtonClickAudio(state);
 
 }

@@ -36,12 +36,16 @@ public sealed partial class ShopModule : Component
     private readonly ShopRankBarController _rankBar;
     private readonly ShopGridController _grid;
     private readonly ShopRandomUnlockController _randomUnlock;
+    private readonly ShopBuyController _buy;
+    private readonly ShopPreviewController _preview;
 
     public ShopModule()
     {
         _rankBar = new ShopRankBarController(this);
         _grid = new ShopGridController(this);
         _randomUnlock = new ShopRandomUnlockController(this, _grid);
+        _buy = new ShopBuyController(this, _randomUnlock, _rankBar);
+        _preview = new ShopPreviewController(this, _grid, _buy);
     }
 
     private ShopCustomizationChangedDelegate? customizationChanged;
@@ -455,7 +459,7 @@ public sealed partial class ShopModule : Component
             saveData.equippedItems.Add(item.ID);
     }
 
-    private void RaiseCustomizationChanged()
+    internal void RaiseCustomizationChanged()
     {
         Delegate[] listeners = customizationListeners;
         foreach (Delegate d in listeners)
