@@ -26,6 +26,11 @@ public sealed class WinScriptTests
         Assert.InRange(m.Score, 90, 99);
         Assert.Equal(m.Score, m.CoinsCollected);
         Assert.Equal(m.Score, VTemplate.Shop!.Coins);
+        // The coins were earned at once and flew to the counter tap by tap: it ends on the balance, not above it.
+        for (int i = 0; i < 120 && VTemplate.UI!.activeSpawnedCoins.Count > 0; i++)
+            play.Frames(1);
+        Assert.Empty(VTemplate.UI!.activeSpawnedCoins);
+        Assert.Equal(VTemplate.Shop.Coins, VTemplate.UI.DisplayedTotalCoins);
         Assert.Equal(m.Score, VTemplate.Gallery!.GetHighscore(ArenaConfigs.LevelIDs[0]));
     }
 }

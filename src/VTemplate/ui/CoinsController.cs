@@ -64,12 +64,24 @@ internal sealed class CoinsController
         Tweens.ScaleTo(bounce, UIModule.COINS_BOUNCE_SCALE, UIModule.COINS_BOUNCE_DURATION).Looping(2, LoopStyle.Yoyo).InRealTime();
     }
 
-    // A counter that comes on screen shows the shop's balance, however it changed meanwhile (a purchase, a save
-    // from an earlier run), unless coins are still flying to it: those add their shares as they land.
+    // The main menu shows the shop's balance, however it changed meanwhile (a purchase, a save from an earlier run),
+    // unless coins are still flying to the counter: those add their shares as they land. The HUD's counter is left
+    // to the level, which may have paid its coins at once and flies them to the counter afterwards.
     public void ShowShopBalance()
     {
         if (Active.Count == 0 && VTemplate.Shop is { } shop)
             SetTotal(shop.Coins, false);
+    }
+
+    // Coins still flying when their scene goes land at once, so whatever the next scene sets the counter to (the
+    // shop's balance, which already holds them) is not raised again by coins of a level that is over.
+    public void LandAll()
+    {
+        for (int i = Active.Count - 1; i >= 0; i--)
+        {
+            if (i < Active.Count)
+                Active[i].Land();
+        }
     }
 
     public void Spawn(Vector2 screenPos, int spawnedCoins, int gainedCoins, float scaleMultiplier, float spread)

@@ -62,6 +62,14 @@ public sealed class SpawnedCoin : Component
 
     protected override void OnFrame() => Step();
 
+    /// <summary>Ends the flight at once: the coin adds its share to the counter and goes back to its pool.</summary>
+    public void Land()
+    {
+        waiting = 0f;
+        t = 1f;
+        Arrive();
+    }
+
     private void Step()
     {
         float dt = Clock.UnscaledDelta;
@@ -87,6 +95,11 @@ public sealed class SpawnedCoin : Component
             Transform.LocalScale = new Vector3(s, s, 1f);
             return;
         }
+        Arrive();
+    }
+
+    private void Arrive()
+    {
         UIModule? ui = VTemplate.UI;
         if (ui.Exists())
             ui!.SetTotalCoins(Math.Max(0L, ui.DisplayedTotalCoins + rewardAmount), true);

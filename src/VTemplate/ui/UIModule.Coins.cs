@@ -50,6 +50,10 @@ public sealed partial class UIModule
     public void SpawnCollectedCoins(Vector2 screenPos, int spawnedCoins, int gainedCoins, float scaleMultiplier = 1f, float spread = 30f) =>
         _coins.Spawn(screenPos, spawnedCoins, gainedCoins, scaleMultiplier, spread);
 
+    private void LandFlyingCoins(Scene unloaded) => _coins.LandAll();
+
+    protected override void OnDestroyed() => Scenes.Unloaded -= LandFlyingCoins;
+
     /// <summary>Plays the full-screen confetti over the scene, drawn by the celebration's overlay camera.</summary>
     public void PlayCelebrationParticles() => _celebration.Play();
 

@@ -171,9 +171,6 @@ public sealed partial class UIModule
             case UIElementType.TopSkipLevelButton:
                 _topBar.OnSkipShown();
                 break;
-            case UIElementType.TotalCoinsText:
-                _coins.ShowShopBalance();
-                break;
         }
     }
 

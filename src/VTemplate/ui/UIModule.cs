@@ -102,6 +102,7 @@ public sealed partial class UIModule : Component
 
         // 3. to 5. Coins, buttons, celebration.
         _coins.Prepare();
+        Scenes.Unloaded += LandFlyingCoins;
         WireButtons();
         _celebration.Prepare();
 
