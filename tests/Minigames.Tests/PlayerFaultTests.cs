@@ -65,10 +65,13 @@ public sealed class PlayerFaultTests
         Seconds(host, 1.5f);
         Assert.Contains(third.Fruit, f => f.Falling);
 
-        // A win after the failed attempts is still the level's completion, sent once.
+        // A level sends one start and one end: the win after the failed attempts sends no completion, and the
+        // next level its own start.
+        Assert.Equal(1, Sent(ProgressionStatus.Start));
         MinigamesHost.WinLevel(host);
         Assert.Equal(1, Sent(ProgressionStatus.Fail));
-        Assert.Equal(1, Sent(ProgressionStatus.Complete));
+        Assert.Equal(0, Sent(ProgressionStatus.Complete));
+        Assert.Equal(2, Sent(ProgressionStatus.Start));
         Assert.Equal(0, GameMaster.LevelAttempt);
     }
 
@@ -101,5 +104,45 @@ public sealed class PlayerFaultTests
         Assert.False(next.Over);
         Assert.Equal(1, Sent(ProgressionStatus.Fail));
         Assert.Equal(0, Sent(ProgressionStatus.Complete));
+        Assert.Equal(2, Sent(ProgressionStatus.Start));
+    }
+
+    [Fact]
+    public void The_same_level_after_the_app_starts_again_sends_no_second_start()
+    {
+        string folder = MinigamesHost.NewFolder();
+        using (GameHost first = MinigamesHost.Start(folder))
+        {
+            MinigamesHost.StepUntilScene(first, TestLevelManager.SCENE_NAME, 8f);
+            Assert.Equal(1, Sent(ProgressionStatus.Start));
+        }
+        using GameHost host = MinigamesHost.Start(folder);
+        MinigamesHost.StepUntilScene(host, TestLevelManager.SCENE_NAME, 8f);
+        Assert.Equal(0, Sent(ProgressionStatus.Start));
+        MinigamesHost.WinLevel(host);
+        Assert.Equal(1, Sent(ProgressionStatus.Complete));
+        Assert.Equal(1, Sent(ProgressionStatus.Start));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Coins_still_flying_when_the_level_goes_leave_the_counter_on_the_shops_balance(bool restart)
+    {
+        using GameHost host = MinigamesHost.Start();
+        MinigamesHost.StepUntilScene(host, TestLevelManager.SCENE_NAME, 8f);
+        Seconds(host, 2.5f);
+        UIModule ui = VTemplate.UI!;
+        ShopModule shop = VTemplate.Shop!;
+        GameMaster.IncrementFanCount(40, new Vector2(270f, 400f), noMultiplier: true);
+        host.Step(3);
+        Assert.NotEmpty(ui.activeSpawnedCoins);
+        if (restart)
+            Tap(host, ui.topRestartLevelButton!.Rect.WorldPosition, frames: 1);
+        else
+            GameMaster.LevelCompleted(false);
+        Seconds(host, 3f);
+        Assert.Empty(ui.activeSpawnedCoins);
+        Assert.Equal(shop.Coins, ui.DisplayedTotalCoins);
     }
 }

@@ -10,7 +10,7 @@ public sealed class SequenceTests
     private static int Starts() => AnalyticsService.Sent.Count(r => r.Status == ProgressionStatus.Start);
 
     [Fact]
-    public void A_fresh_install_plays_level_1_sends_one_start_and_goes_to_the_shop_after_two_levels()
+    public void A_fresh_install_plays_level_1_sends_one_start_a_level_and_goes_to_the_shop_after_two_levels()
     {
         using GameHost host = MinigamesHost.Start();
         MinigamesHost.StepUntilScene(host, TestLevelManager.SCENE_NAME, 8f);
@@ -20,8 +20,9 @@ public sealed class SequenceTests
 
         MinigamesHost.WinLevel(host);
         Assert.Equal("LEVEL 2", VTemplate.UI.TopCurrentLevelLabel);
-        // Same game type and bonus position: the level key is the same, so no second start is sent.
-        Assert.Equal(1, Starts());
+        // The same game type and bonus position but the next level: it sends its own start, of the same game type.
+        Assert.Equal(2, Starts());
+        Assert.All(AnalyticsService.Sent, r => Assert.Equal("level_00", r.Progression1));
         Assert.Equal(1, GameMaster.LoopCount);
 
         MinigamesHost.WinLevel(host, GameMaster.SHOP_SCENE_NAME);

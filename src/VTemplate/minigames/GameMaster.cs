@@ -39,9 +39,9 @@ public static class GameMaster
     private static readonly HashSet<string> scenesInBuild = new(StringComparer.Ordinal);
     private static bool vTemplateCallbackInitialized;
     private static bool analyticsSentForCurrentLevel = true;
-    // The level (its completed-level count) whose failure was sent: a restart plays the same level again, so its
-    // further failed attempts are counted but not sent.
-    private static int failureSentForLevel = -1;
+    // The level (its completed-level count) whose end (failure or completion) was sent: a restart plays the same
+    // level again, so its further attempts are counted but each level sends one start and one end.
+    private static int endSentForLevel = -1;
     private static TimedTask? calloutTask;
     // The level whose callout was shown: a restart replays the level without holding time for it again.
     private static int calloutShownForLevel = -1;
@@ -74,7 +74,7 @@ public static class GameMaster
         scenesInBuild.Clear();
         vTemplateCallbackInitialized = false;
         analyticsSentForCurrentLevel = true;
-        failureSentForLevel = -1;
+        endSentForLevel = -1;
         calloutTask = null;
         calloutShownForLevel = -1;
         MinigameOrder = Minigames.DefaultMinigameOrder;
@@ -189,7 +189,10 @@ public static class GameMaster
             if (ui.Exists())
                 ui!.TopCurrentLevelLabel = PlayingBonus ? BONUS_LEVEL_LABEL : LEVEL_LABEL_PREFIX + (CompletedNonBonusLevelCount + 1).ToString(CultureInfo.InvariantCulture);
             analyticsSentForCurrentLevel = false;
-            string key = _gameTypeIndex.ToString(CultureInfo.InvariantCulture) + " " + _bonusGameTypeIndex.ToString(CultureInfo.InvariantCulture);
+            // The game type, the bonus position and the level's number: every level sends its start once, a restart
+            // of it or the same level after the app starts again sends none.
+            string key = _gameTypeIndex.ToString(CultureInfo.InvariantCulture) + " " + _bonusGameTypeIndex.ToString(CultureInfo.InvariantCulture)
+                + " " + CompletedLevelCount.ToString(CultureInfo.InvariantCulture);
             if (key != LastLevelStartAnalytics)
             {
                 LastLevelStartAnalytics = key;
@@ -379,7 +382,7 @@ public static class GameMaster
     }
 
     /// <summary>
-    /// Reports the level's completion (once, and not after its failure in the same attempt), advances the counters
+    /// Reports the level's completion (once, and not after its failure, also in an earlier attempt), advances the counters
     /// and loads the next level; <paramref name="skipped"/> changes nothing. The next level starts with no failed attempt.
     /// </summary>
     public static void LevelCompleted(bool skipped = false)
@@ -387,14 +390,18 @@ public static class GameMaster
         if (!analyticsSentForCurrentLevel)
         {
             analyticsSentForCurrentLevel = true;
-            VTemplate.Analytics?.LevelCompletedEvent(new Progression((int)GetActiveGame()));
+            if (endSentForLevel != CompletedLevelCount)
+            {
+                endSentForLevel = CompletedLevelCount;
+                VTemplate.Analytics?.LevelCompletedEvent(new Progression((int)GetActiveGame()));
+            }
         }
         LevelAttempt = 0;
         IncrementActiveLevel();
         LoadActiveLevel(false);
     }
 
-    /// <summary>Counts a failed attempt (once per attempt) and reports the level's failure once however often it is restarted.</summary>
+    /// <summary>Counts a failed attempt (once per attempt) and reports the level's failure once however often it is restarted; a level sends one end, failure or completion.</summary>
     public static void LogLevelFailedAnalytics()
     {
         if (analyticsSentForCurrentLevel)
@@ -402,9 +409,9 @@ public static class GameMaster
         analyticsSentForCurrentLevel = true;
         LevelAttempt++;
         int level = CompletedLevelCount;
-        if (failureSentForLevel == level)
+        if (endSentForLevel == level)
             return;
-        failureSentForLevel = level;
+        endSentForLevel = level;
         VTemplate.Analytics?.LevelFailedEvent(new Progression((int)GetActiveGame()));
     }
 
