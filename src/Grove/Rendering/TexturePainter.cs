@@ -3,11 +3,15 @@ using System.Numerics;
 namespace Grove;
 
 /// <summary>
-/// Paints textures at start-up: gradients and fruit skins (stripes, spots, net, diamonds) and UI pieces
-/// (rounded rectangles, circles, icons). Edges are anti-aliased from signed distances so shapes stay
-/// smooth when scaled. Pixel coordinates have (0, 0) at the top-left; patterns wrap in U so they
-/// meet cleanly round a lathe or sphere. Everything is seeded: the same call paints the same pixels.
+/// Paints textures at start-up: fills, gradients and UI pieces (rounded rectangles, circles, rings, icons), and
+/// the signed-distance steps (<see cref="Paint"/>, <see cref="Coverage"/>, the distance functions) that a game's
+/// own painters build on. Edges are anti-aliased from signed distances so shapes stay smooth when scaled.
+/// Pixel coordinates have (0, 0) at the top-left. Nothing is random: the same call paints the same pixels.
 /// </summary>
+/// <remarks>
+/// Painting runs on the CPU over every pixel of the area and marks the texture changed, so the next draw uploads it
+/// again: paint while building content, not in the frame.
+/// </remarks>
 public static class TexturePainter
 {
     public static void Fill(Texture2D tex, Color32 color)
