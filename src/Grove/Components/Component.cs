@@ -58,6 +58,11 @@ public abstract partial class Component
     public T AddComponent<T>() where T : Component, new() => SceneObject.AddComponent<T>();
 
     /// <summary>Starts a timed task that runs its first step now and resumes once a frame after the per-frame steps.</summary>
+    /// <remarks>
+    /// The task lives as long as this component's object is active: deactivating or destroying it (a scene load
+    /// destroys every object that does not persist) stops the task. Starting one allocates its iterator and its
+    /// handle; keep starts out of the steady frame.
+    /// </remarks>
     public TimedTask StartTask(IEnumerator routine) => TaskScheduler.Current.Start(this, routine);
 
     public void StopTask(TimedTask? task) => task?.Stop();

@@ -131,6 +131,14 @@ public sealed class GameHost : IDisposable
     /// Registers the game, opens the backend, runs the start-up steps and loads the first scene; with an
     /// <see cref="ISplitOpenBackend"/> the game's part runs on a worker while the backend finishes opening.
     /// </summary>
+    /// <remarks>
+    /// With a split backend the game's registration, <see cref="IGameApp.BeforeFirstScene"/>, the first scene's
+    /// build and <see cref="IGameApp.AfterFirstScene"/> run on a worker thread, not on the thread that called
+    /// <see cref="Start"/> and runs the frames. Only what <see cref="ISplitOpenBackend.PrepareOpen"/> readied may be
+    /// used there (text measuring, sound); nothing may wait on the window, and state kept per thread
+    /// (<see cref="ThreadStaticAttribute"/>, thread-local caches) is not the frames' state. Exceptions from either side
+    /// come out of <see cref="Start"/> on the calling thread.
+    /// </remarks>
     public void Start()
     {
         if (_started)
@@ -218,6 +226,12 @@ public sealed class GameHost : IDisposable
     }
 
     /// <summary>One frame: see <see cref="IFrameSystem"/> for the order of its steps.</summary>
+    /// <remarks>
+    /// Order matters to callers: what a component does in its per-frame step is seen by timed tasks in the same frame
+    /// (they resume after it) and by after-frame steps; a destroy or a scene load asked for anywhere in the frame
+    /// happens after every after-frame step, so the objects involved still answer until the frame's end; drawing
+    /// comes last and shows the frame's final state.
+    /// </remarks>
     public void RunFrame(double realDelta)
     {
         GameClock clock = ClockState;

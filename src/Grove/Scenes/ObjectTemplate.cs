@@ -20,6 +20,7 @@ public class ObjectTemplate
     public string Name { get; }
 
     /// <summary>A copy at the root of the active scene, placed as the recipe left it.</summary>
+    /// <remarks>Each copy runs the recipe and makes a new object tree, which allocates: in the frame, take copies from a pool made beforehand.</remarks>
     public SceneObject Instantiate() => Create(null, false, null, null);
 
     /// <summary>A copy under <paramref name="parent"/>; its recipe placement is local unless <paramref name="worldPositionStays"/>.</summary>

@@ -182,6 +182,11 @@ public sealed class SceneObject
     }
 
     /// <summary>Destroys the object and its children at the end of the frame.</summary>
+    /// <remarks>
+    /// Until the frame's end the object still exists and its components' later steps in this frame still run; it
+    /// goes after every after-frame step (see <see cref="GameHost.RunFrame"/>). <see cref="DestroyAtOnce(SceneObject?)"/>
+    /// removes it now, in the middle of whatever step is running.
+    /// </remarks>
     public static void Destroy(SceneObject? obj)
     {
         if (obj.Exists())

@@ -4,6 +4,13 @@ namespace Grove;
 /// The app's scene list and scene loading. <see cref="Load(string)"/> takes effect at the end of the frame;
 /// see <see cref="SceneDirector"/> for the order of destroys and notifications.
 /// </summary>
+/// <remarks>
+/// What a load kills: every object of the active scene that was not moved to <see cref="Persistent"/>
+/// (<see cref="SceneObject.PersistAcrossLoads"/>) is destroyed, its components' destroyed hooks run and their timed
+/// tasks stop, and references to them read as absent (<c>Exists()</c> is false). A task or callback that must
+/// outlive the load belongs on a persisting object. Tweens are not stopped by the load as such; a tween whose
+/// target was destroyed stops at its next step. Statics and data assets are untouched.
+/// </remarks>
 public static class Scenes
 {
     private static SceneDirector Director => GameHost.Require().SceneDirector;
