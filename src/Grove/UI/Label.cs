@@ -40,7 +40,7 @@ public sealed class Label : Graphic
     public int Version { get; private set; }
 
     /// <summary>The text; reading it makes a string only the first time after a change.</summary>
-    /// <remarks>Setting it copies the characters and allocates nothing, but a string built to set it does: in the frame, write into a char buffer and use <see cref="SetText(char[], int)"/>.</remarks>
+    /// <remarks>Setting it copies the characters (the storage grows by doubling, then stays), but a string built to set it allocates: in the frame, write into a char buffer and use <see cref="SetText(char[], int)"/>.</remarks>
     public string Text
     {
         get => _string ??= new string(_chars, 0, _length);
