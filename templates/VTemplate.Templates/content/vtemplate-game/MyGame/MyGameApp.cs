@@ -30,5 +30,11 @@ public sealed class MyGameApp : IGameApp
 
     public void BeforeFirstScene() => VTemplateStartup.BeforeFirstScene();
 
-    public void AfterFirstScene() => VTemplateStartup.AfterFirstScene();
+    public void AfterFirstScene()
+    {
+        VTemplateStartup.AfterFirstScene();
+        // What the monkey player (--monkey SECONDS) may do besides tapping buttons: tap a target.
+        MonkeyHooks.AddGesture("target", TargetLevel.TapATarget);
+        MonkeyHooks.AddState("targets", static () => SceneObject.FindComponent<TargetLevel>() is { } level ? level.Remaining.ToString(System.Globalization.CultureInfo.InvariantCulture) : null);
+    }
 }

@@ -56,6 +56,18 @@ public sealed class TargetLevel : VBehaviour
             manager.CompleteLevel(0.5f);
     }
 
+    /// <summary>For the monkey player: a tap on a target still up while the level plays, or nothing.</summary>
+    public static MonkeyGesture? TapATarget(GameRandom random)
+    {
+        if (SceneObject.FindComponent<TargetLevel>() is not { } level || !level.camera.Exists() || GameManager.Instance is not { GameStarted: true })
+            return null;
+        Target[] up = level._targets.Where(t => !t.Popped).ToArray();
+        if (up.Length == 0)
+            return null;
+        Vector3 at = level.camera!.WorldToScreenPoint(up[random.Range(0, up.Length)].Transform.Position);
+        return new MonkeyGesture("target", [new Vector2(at.X, at.Y)], 0f);
+    }
+
     /// <summary>The point on the board (z = 0) under a screen fraction.</summary>
     private Vector3 OnBoard(Vector2 fraction)
     {
