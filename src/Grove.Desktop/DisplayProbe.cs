@@ -66,7 +66,7 @@ internal static class DisplayProbe
     private static string? CanOpenX11Display()
     {
         string display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
-        string shown = MessageText.Excerpt(display);
+        string shown = BackendText.Excerpt(display);
         List<EndPoint>? endPoints = EndPointsOf(display);
         if (endPoints is null)
             return $"DISPLAY '{shown}' does not name a display";

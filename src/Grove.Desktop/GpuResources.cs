@@ -51,10 +51,10 @@ internal sealed class GpuResources : IDisposable
 
     public GpuMesh GetMesh(Grove.Mesh mesh)
     {
-        if (mesh.BackendHandle is not GpuMesh gpu)
+        if (mesh.GetHandle() is not GpuMesh gpu)
         {
             gpu = _freeMeshes.Count > 0 ? _freeMeshes.Pop() : new GpuMesh();
-            mesh.BackendHandle = gpu;
+            mesh.SetHandle(gpu);
             _all.Add(gpu);
         }
         if (gpu.Version != mesh.Version)
@@ -71,10 +71,10 @@ internal sealed class GpuResources : IDisposable
 
     public Raylib_cs.Texture2D GetTexture(Grove.Texture2D texture)
     {
-        if (texture.BackendHandle is not GpuTexture gpu)
+        if (texture.GetHandle() is not GpuTexture gpu)
         {
             gpu = _freeTextures.Count > 0 ? _freeTextures.Pop() : new GpuTexture();
-            texture.BackendHandle = gpu;
+            texture.SetHandle(gpu);
             _all.Add(gpu);
         }
         if (gpu.Version != texture.Version)

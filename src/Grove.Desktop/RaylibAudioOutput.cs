@@ -21,10 +21,10 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput
 
     public void Start(AudioSource source, AudioClip clip)
     {
-        if (source.Voice is not Voice voice)
+        if (source.GetVoice() is not Voice voice)
         {
             voice = new Voice();
-            source.Voice = voice;
+            source.SetVoice(voice);
             _voices.Add(voice);
         }
         if (voice.Clip != clip)
@@ -39,13 +39,13 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput
 
     public void Stop(AudioSource source)
     {
-        if (source.Voice is Voice { Clip: not null } voice)
+        if (source.GetVoice() is Voice { Clip: not null } voice)
             Raylib.StopSound(voice.Alias);
     }
 
     public void Update(AudioSource source, float volume, float pan, float pitch)
     {
-        if (source.Voice is not Voice { Clip: not null } voice)
+        if (source.GetVoice() is not Voice { Clip: not null } voice)
             return;
         Raylib.SetSoundVolume(voice.Alias, volume);
         Raylib.SetSoundPitch(voice.Alias, pitch);
@@ -55,7 +55,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput
 
     public void Release(AudioSource source)
     {
-        if (source.Voice is not Voice voice)
+        if (source.GetVoice() is not Voice voice)
             return;
         Unload(voice);
         _voices.Remove(voice);
@@ -72,7 +72,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput
 
     private Sound GetSound(AudioClip clip)
     {
-        if (clip.BackendHandle is Sound sound)
+        if (clip.GetHandle() is Sound sound)
             return sound;
         ReadOnlySpan<float> samples = clip.Samples;
         short* data = (short*)Raylib.MemAlloc((uint)(samples.Length * sizeof(short)));
@@ -88,7 +88,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput
         };
         sound = Raylib.LoadSoundFromWave(wave);
         Raylib.UnloadWave(wave);
-        clip.BackendHandle = sound;
+        clip.SetHandle(sound);
         _clips.Add(clip);
         return sound;
     }
@@ -101,9 +101,9 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput
         _voices.Clear();
         foreach (AudioClip clip in _clips)
         {
-            if (clip.BackendHandle is Sound s)
+            if (clip.GetHandle() is Sound s)
                 Raylib.UnloadSound(s);
-            clip.BackendHandle = null;
+            clip.SetHandle(null);
         }
         _clips.Clear();
         Raylib.CloseAudioDevice();

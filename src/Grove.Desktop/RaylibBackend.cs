@@ -26,8 +26,7 @@ public sealed class RaylibBackend : ISplitOpenBackend
     private Vector2 _lastMouse = new(float.NaN);
     private bool _mouseHeld;
     private FrameAllocationMeter? _allocations;
-    private PlatformSettings? _platform;
-    private SettingsStore? _settings;
+    private GameHost? _host;
     private bool _guessedSoftware;
     private string _renderer = "";
 
@@ -89,16 +88,15 @@ public sealed class RaylibBackend : ISplitOpenBackend
             _options.FontPath ?? Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans-Bold.ttf"), host.DataFolder));
         host.GetSystem<RenderWorld>().TextMeasurer = _font;
         _title = _options.Title ?? host.Game.Title;
-        _platform = host.Platform;
-        _settings = host.Settings;
-        if (_platform.AntiAliasingSource == AntiAliasingSource.Automatic)
+        _host = host;
+        if (host.GetAntiAliasing().Source == AntiAliasingSource.Automatic)
         {
             // Multisampling doubles a software renderer's frame and costs a graphics card little, but the window
             // must be asked for it before the renderer can be named: guess now, check once it is open.
             string why = "expected by the backend's options";
-            _guessedSoftware = _options.ExpectSoftwareRenderer ?? RendererProbe.GuessSoftware(_settings.GetString(LastRendererKey, ""), out why);
-            _platform.ChooseAntiAliasing(_guessedSoftware ? 0 : 4, AntiAliasingSource.Automatic,
-                (_guessedSoftware ? "a software renderer expected: " : "a graphics card expected: ") + why);
+            _guessedSoftware = _options.ExpectSoftwareRenderer ?? RendererProbe.GuessSoftware(host.GetStoredString(LastRendererKey, ""), out why);
+            host.ChooseAntiAliasing(new AntiAliasingChoice(_guessedSoftware ? 0 : 4, AntiAliasingSource.Automatic,
+                (_guessedSoftware ? "a software renderer expected: " : "a graphics card expected: ") + why));
         }
         SetFlags();
         if (_options.Audio)
@@ -123,7 +121,7 @@ public sealed class RaylibBackend : ISplitOpenBackend
     }
 
     /// <summary>The window's multisample count: it offers one level, so any count above 0 takes 4x.</summary>
-    public int Multisampling => _options.Antialias && _platform is { AntiAliasing: > 0 } ? 4 : 0;
+    public int Multisampling => _options.Antialias && _host is not null && _host.GetAntiAliasing().Samples > 0 ? 4 : 0;
 
     /// <summary>The GL renderer's name once the window is open; empty when it could not be asked.</summary>
     public string Renderer => _renderer;
@@ -140,13 +138,13 @@ public sealed class RaylibBackend : ISplitOpenBackend
     private object AntiAliasingReport() => new Dictionary<string, object>
     {
         ["samples"] = Multisampling,
-        ["source"] = _platform!.AntiAliasingSource switch
+        ["source"] = _host!.GetAntiAliasing().Source switch
         {
             AntiAliasingSource.Stored => "stored",
             AntiAliasingSource.ThisRun => "this run",
             _ => "automatic",
         },
-        ["reason"] = _options.Antialias ? _platform.AntiAliasingReason : "the backend's options turn multisampling off",
+        ["reason"] = _options.Antialias ? _host!.GetAntiAliasing().Reason : "the backend's options turn multisampling off",
         ["renderer"] = _renderer,
     };
 
@@ -164,16 +162,18 @@ public sealed class RaylibBackend : ISplitOpenBackend
         _renderer = RendererProbe.Query() ?? "";
         if (_renderer.Length == 0)
             return;
-        if (_settings!.GetString(LastRendererKey, "") != _renderer)
-            _settings.SetString(LastRendererKey, _renderer);
-        if (_platform!.AntiAliasingSource != AntiAliasingSource.Automatic)
+        GameHost host = _host!;
+        if (host.GetStoredString(LastRendererKey, "") != _renderer)
+            host.SetStoredString(LastRendererKey, _renderer);
+        if (host.GetAntiAliasing().Source != AntiAliasingSource.Automatic)
             return;
         bool software = RendererProbe.IsSoftware(_renderer);
-        _platform.ChooseAntiAliasing(software ? 0 : 4, AntiAliasingSource.Automatic,
+        var choice = new AntiAliasingChoice(software ? 0 : 4, AntiAliasingSource.Automatic,
             software ? $"the renderer is {_renderer}, a software one" : $"the renderer is {_renderer}, not a software one");
+        host.ChooseAntiAliasing(choice);
         if (software == _guessedSoftware || !_options.Antialias)
             return;
-        _platform.AntiAliasingReason += " (the window was opened again: " + (_guessedSoftware ? "a software renderer was expected)" : "a graphics card was expected)");
+        host.ChooseAntiAliasing(choice with { Reason = choice.Reason + " (the window was opened again: " + (_guessedSoftware ? "a software renderer was expected)" : "a graphics card was expected)") });
         Raylib.CloseWindow();
         SetFlags();
         InitWindow();

@@ -1,13 +1,11 @@
-namespace Grove;
-
-/// <summary>Reads the key an item sorts by.</summary>
-internal delegate TKey SortKey<T, TKey>(in T item);
+namespace Grove.Backends;
 
 /// <summary>
 /// Insertion sort by a key: stable (equal keys keep their order), allocation-free, and quick on the short or
 /// nearly sorted lists it serves (cameras, canvases, curve keys, screen commands), which are sorted again each frame.
+/// Backends sort their per-frame lists with it too (the window orders its cameras by depth).
 /// </summary>
-internal static class StableSort
+public static class StableSort
 {
     public static void ByKey<T, TKey>(Span<T> items, SortKey<T, TKey> key) where TKey : IComparable<TKey>
     {
