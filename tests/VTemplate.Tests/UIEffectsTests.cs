@@ -42,6 +42,25 @@ public sealed class UIEffectsTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_total_set_outright_while_coins_fly_holds_their_shares_so_their_landing_adds_nothing_more(bool animate)
+    {
+        // The runner's restart during a pick-up: the shop has the coins, the reload sets the counter to the shop's
+        // balance, and the coins still flying from before must not add their shares on top of it.
+        using GameHost host = new TemplateGame().Host();
+        UIModule ui = VTemplate.UI!;
+        ui.SetTotalCoins(60, false);
+        ui.SpawnCollectedCoins(new Vector2(270, 300), 5, 5);
+        host.StepSeconds(0.2);
+        ui.SetTotalCoins(65, animate);
+        host.StepSeconds(2);
+        Assert.Empty(ui.activeSpawnedCoins);
+        Assert.Equal(65, ui.DisplayedTotalCoins);
+        Assert.Equal("65", ui.totalCoinsText!.Text);
+    }
+
+    [Theory]
     [InlineData(5L, 0, -20, 0L)]
     [InlineData(5L, 0, 7, 12L)]
     [InlineData(5L, 0, 0, 5L)]

@@ -47,7 +47,25 @@ internal sealed class CoinsController
         DisplayedTotal = -1;
     }
 
+    /// <summary>
+    /// Shows <paramref name="totalCoins"/> outright. The total holds the shares of the coins still flying (callers
+    /// set it from the shop's balance, which has them already), so those land as a show and add nothing more.
+    /// </summary>
     public void SetTotal(long totalCoins, bool animate)
+    {
+        for (int i = 0; i < Active.Count; i++)
+            Active[i].rewardAmount = 0;
+        Show(totalCoins, animate);
+    }
+
+    /// <summary>A flying coin landed: the counter rises by its share.</summary>
+    public void Land(int reward)
+    {
+        if (reward != 0)
+            Show(Math.Max(0L, DisplayedTotal + reward), true);
+    }
+
+    private void Show(long totalCoins, bool animate)
     {
         if (totalCoins == DisplayedTotal)
             return;
@@ -89,7 +107,7 @@ internal sealed class CoinsController
         if (spawnedCoins == 0)
         {
             if (gainedCoins != 0)
-                SetTotal(Math.Max(0L, DisplayedTotal + gainedCoins), true);
+                Show(Math.Max(0L, DisplayedTotal + gainedCoins), true);
             return;
         }
         if (spawnedCoins < 0 || Pool is null)

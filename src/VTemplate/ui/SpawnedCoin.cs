@@ -102,7 +102,7 @@ public sealed class SpawnedCoin : Component
     {
         UIModule? ui = VTemplate.UI;
         if (ui.Exists())
-            ui!.SetTotalCoins(Math.Max(0L, ui.DisplayedTotalCoins + rewardAmount), true);
+            ui!.LandCoin(rewardAmount);
         OnAnimationFinished?.Invoke(this);
     }
 }

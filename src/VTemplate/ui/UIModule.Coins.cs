@@ -40,8 +40,11 @@ public sealed partial class UIModule
     /// <summary>The total the counter shows; −1 after creation, so that the first set always writes.</summary>
     public long DisplayedTotalCoins { get => _coins.DisplayedTotal; set => _coins.DisplayedTotal = value; }
 
-    /// <summary>Shows <paramref name="totalCoins"/> on the counters; with <paramref name="animate"/> the counter bounces.</summary>
+    /// <summary>Shows <paramref name="totalCoins"/> on the counters; with <paramref name="animate"/> the counter bounces. Coins still flying then land adding nothing: the total holds their shares.</summary>
     public void SetTotalCoins(long totalCoins, bool animate) => _coins.SetTotal(totalCoins, animate);
+
+    /// <summary>A flying coin landed with its share of a spawn's gain.</summary>
+    internal void LandCoin(int reward) => _coins.Land(reward);
 
     /// <summary>
     /// Flies <paramref name="spawnedCoins"/> coins from <paramref name="screenPos"/> (UI world space: screen pixels)
