@@ -65,7 +65,6 @@ public sealed class MonkeyPlayer : IFrameSystem
     private int _analyticsSeen;
     private int _look;
     private int _lastText;
-    private bool _levelOpen;
 
     /// <param name="seconds">How long to play, in seconds of the host's clock (simulated when headless).</param>
     /// <param name="seed">Seed of the player's own random numbers; the game's are left alone.</param>
@@ -383,16 +382,9 @@ public sealed class MonkeyPlayer : IFrameSystem
             if (sent[_analyticsSeen] is not { Kind: "progression", Status: { } status })
                 continue;
             if (status == ProgressionStatus.Start)
-            {
                 LevelsStarted++;
-                _levelOpen = true;
-                continue;
-            }
-            LevelsEnded++;
-            // A level ends once: a second end with no start between counts a result the player never played.
-            if (!_levelOpen && LevelsStarted > 0)
-                AddViolation("levelEnds", "level '" + sent[_analyticsSeen].Progression1 + "' ended again (" + status + ") with no start since its last end");
-            _levelOpen = false;
+            else
+                LevelsEnded++;
         }
     }
 

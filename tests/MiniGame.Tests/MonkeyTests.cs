@@ -1,0 +1,13 @@
+using Grove.Testing;
+
+namespace MiniGame.Tests;
+
+/// <summary>The monkey player plays the small sample game for two minutes of game time on two seeds and meets no dead end, error or broken rule.</summary>
+public sealed class MonkeyTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Two_minutes_of_a_monkey_meet_no_dead_end_error_or_broken_rule(int seed) =>
+        MonkeyRun.AssertClean(MonkeyRun.Play(new MiniGameApp(), seed));
+}
