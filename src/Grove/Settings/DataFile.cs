@@ -93,6 +93,16 @@ public static class DataFile
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
         if (stream.CanSeek && stream.Length > maxBytes)
             throw TooLarge(path, maxBytes);
+        // A file that says its length is read straight into an array of that length: one copy, not two.
+        if (stream.CanSeek && stream.Length > 0)
+        {
+            byte[] whole = new byte[stream.Length];
+            int at = stream.ReadAtLeast(whole, whole.Length, throwOnEndOfStream: false);
+            if (at == whole.Length && stream.ReadByte() < 0)
+                return whole;
+            // It changed while read (cut short or grown): read it as a stream of unknown length.
+            stream.Position = 0;
+        }
         using var buffer = new MemoryStream(stream.CanSeek ? (int)stream.Length : 0);
         byte[] chunk = new byte[81920];
         int read;

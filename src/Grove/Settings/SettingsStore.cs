@@ -69,20 +69,24 @@ internal sealed class SettingsStore
 
     public void Save()
     {
-        byte[] bytes = Serialize(indented: true);
         // Indentation is for a person reading a small file; a large one is written compactly so it still fits.
-        if (bytes.Length > MaxFileBytes)
-            bytes = Serialize(indented: false);
-        // A file the next load would refuse is not written: the earlier one stays.
-        if (bytes.Length > MaxFileBytes)
+        bool indented = true;
+        long size = SizeWritten(indented);
+        if (size > MaxFileBytes)
         {
-            FaultLog.Error(_path, "size", $"Stored settings were not saved to {_path}: they would take {bytes.Length} bytes, more than the {MaxFileBytes} a settings file may hold.");
+            indented = false;
+            size = SizeWritten(indented);
+        }
+        // A file the next load would refuse is not written: the earlier one stays.
+        if (size > MaxFileBytes)
+        {
+            FaultLog.Error(_path, "size", $"Stored settings were not saved to {_path}: they would take {size} bytes, more than the {MaxFileBytes} a settings file may hold.");
             return;
         }
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(_path)!);
-            DataFile.WriteAtomic(_path, bytes);
+            DataFile.WriteAtomic(_path, stream => Write(stream, indented));
             _dirty = false;
             FaultLog.Cleared(_path, SaveFault, "Stored settings were saved again to " + _path);
         }
@@ -98,14 +102,25 @@ internal sealed class SettingsStore
             Save();
     }
 
-    private byte[] Serialize(bool indented)
+    /// <summary>How many bytes <see cref="Write"/> would write, found without keeping them.</summary>
+    private long SizeWritten(bool indented)
     {
-        using var stream = new MemoryStream();
+        using var counter = new ByteCounter();
+        Write(counter, indented);
+        return counter.Length;
+    }
+
+    // Written straight to the stream a chunk at a time, so a large file is never held whole in memory.
+    private void Write(Stream stream, bool indented)
+    {
+        const int Chunk = 64 * 1024;
         using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = indented }))
         {
             w.WriteStartObject();
             foreach ((string key, Entry e) in _values.OrderBy(p => p.Key, StringComparer.Ordinal))
             {
+                if (w.BytesPending > Chunk)
+                    w.Flush();
                 w.WriteStartObject(key);
                 switch (e.Kind)
                 {
@@ -123,7 +138,6 @@ internal sealed class SettingsStore
             }
             w.WriteEndObject();
         }
-        return stream.ToArray();
     }
 
     private void Set(string key, Entry entry)
@@ -212,7 +226,7 @@ internal sealed class SettingsStore
 
         // What was read must save again. Only escapes that the writer spells longer than the file did can make a
         // rewrite larger than the file, so only a large file is measured.
-        if (bytes.Length > MaxFileBytes / 3 && Serialize(indented: false).Length is var rewritten && rewritten > MaxFileBytes)
+        if (bytes.Length > MaxFileBytes / 3 && SizeWritten(indented: false) is var rewritten && rewritten > MaxFileBytes)
         {
             _values.Clear();
             Damaged($"saved again it would take {rewritten} bytes, more than the {MaxFileBytes} a settings file may hold");
