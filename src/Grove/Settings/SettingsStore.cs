@@ -203,12 +203,36 @@ internal sealed class SettingsStore
             json = json[3..];
         try
         {
-            using JsonDocument doc = JsonDocument.Parse(json);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            // Entry by entry rather than as one document: a document of a large file takes several times its size.
+            var reader = new Utf8JsonReader(json.Span);
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+            {
+                if (reader.TokenType is JsonTokenType.StartArray or JsonTokenType.StartObject)
+                    reader.Skip();
+                while (reader.Read())
+                {
+                }
                 throw new JsonException("the top level is not an object");
+            }
             var dropped = new Dictionary<string, (int Count, string First)>(StringComparer.Ordinal);
-            foreach (JsonProperty p in doc.RootElement.EnumerateObject())
-                LoadEntry(p, dropped);
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                string? key;
+                try
+                {
+                    key = reader.GetString();
+                }
+                catch (InvalidOperationException)
+                {
+                    key = null;
+                }
+                reader.Read();
+                LoadEntry(key, JsonElement.ParseValue(ref reader), dropped);
+            }
+            // Past the closing brace only white space may follow; the reader throws on anything else.
+            while (reader.Read())
+            {
+            }
             // One line per reason, however many entries share it.
             foreach ((string why, (int count, string first)) in dropped)
             {
@@ -236,14 +260,14 @@ internal sealed class SettingsStore
     private static string Plural(string why) =>
         why.Replace("it holds", "they hold", StringComparison.Ordinal).Replace("its ", "their ", StringComparison.Ordinal);
 
-    private void LoadEntry(JsonProperty p, Dictionary<string, (int Count, string First)> dropped)
+    private void LoadEntry(string? name, JsonElement value, Dictionary<string, (int Count, string First)> dropped)
     {
         string key;
         string? why;
         try
         {
-            key = p.Name;
-            why = ReadEntry(p.Value, out Entry entry);
+            key = name ?? throw new InvalidOperationException("the name is not valid text");
+            why = ReadEntry(value, out Entry entry);
             if (why is null && !IsWellFormed(key))
                 why = "its name is not valid text";
             if (why is null && key.Length > MaxKeyChars)
