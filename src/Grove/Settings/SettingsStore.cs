@@ -180,7 +180,8 @@ internal sealed class SettingsStore
         catch (IOException e)
         {
             // Opening it could wait for ever, and moving it aside would take a node that is not ours: it stays.
-            Log.Error($"Stored settings file {e.Message} The settings start empty and are not saved over it.");
+            // Counted as the first failed save, so the saves that then fail add no line of their own.
+            FaultLog.Error(_path, SaveFault, $"Stored settings file {e.Message} The settings start empty and are not saved over it.");
             return;
         }
         try

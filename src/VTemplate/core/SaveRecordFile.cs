@@ -61,7 +61,8 @@ internal static class SaveRecordFile
         catch (IOException e)
         {
             // Opening a FIFO would wait for ever, and moving a device node aside is not ours to do: it stays.
-            Log.Error("The " + owner + "'s save file " + e.Message + " The " + owner + " starts afresh and does not save over it.");
+            // Counted as the first failed save, so the saves that then fail add no line of their own.
+            FaultLog.Error(path, SaveFault, "The " + owner + "'s save file " + e.Message + " The " + owner + " starts afresh and does not save over it.");
             return fresh();
         }
         DateTime writtenAt = File.GetLastWriteTimeUtc(path);

@@ -53,9 +53,9 @@ public sealed class SpecialFileTests
         });
 
         Assert.True(SpecialFiles.IsFifo(fifo));
-        Assert.Collection(log.Texts(LogLevel.Error),
-            start => Assert.Contains("a FIFO", start, StringComparison.Ordinal),
-            save => Assert.Contains("could not be saved", save, StringComparison.Ordinal));
+        // One line for the file: the saves that fail on it are counted with it.
+        string line = Assert.Single(log.Texts(LogLevel.Error));
+        Assert.Contains("a FIFO", line, StringComparison.Ordinal);
         Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
     }
 

@@ -181,9 +181,9 @@ public sealed class ShopSaveFileTests
         });
 
         Assert.Equal(10, coins);
-        Assert.Collection(log.Texts(LogLevel.Error),
-            start => Assert.Contains("is a FIFO, not a regular file", start, StringComparison.Ordinal),
-            save => Assert.Contains("could not be saved", save, StringComparison.Ordinal));
+        // One line for the file: the saves that fail on it are counted with it.
+        string line = Assert.Single(log.Texts(LogLevel.Error));
+        Assert.Contains("is a FIFO, not a regular file", line, StringComparison.Ordinal);
         Assert.Equal(0, (int)(new FileInfo(SavePath(folder)).Length));
         Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
         Assert.Empty(Directory.GetFiles(folder, ShopModule.SAVE_FILE_NAME + ".damaged-*"));
