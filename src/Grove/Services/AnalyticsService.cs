@@ -57,13 +57,17 @@ public static class AnalyticsService
         Log.Info("analytics: " + line);
         if (GameHost.Current is not { } host)
             return;
+        string path = Path.Combine(host.DataFolder, FileName);
         try
         {
-            File.AppendAllText(Path.Combine(host.DataFolder, FileName), line + "\n", Utf8NoMark);
+            // Appending to a FIFO would wait for a reader for ever.
+            DataFile.RequireRegularFile(path);
+            File.AppendAllText(path, line + "\n", Utf8NoMark);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error("Analytics event could not be written: " + e.Message);
+            // A full disk fails every event: one line, then a count.
+            FaultLog.Error(path, "append", "Analytics events could not be written to " + path + ": " + e.Message, e);
         }
     }
 

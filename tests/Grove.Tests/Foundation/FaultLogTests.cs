@@ -21,6 +21,23 @@ public sealed class FaultLogTests
         Assert.Equal(["It worked (after 1000 failures)"], log.Texts(LogLevel.Info));
     }
 
+    [Fact]
+    public void Analytics_events_that_cannot_be_written_are_one_line_with_a_count()
+    {
+        string folder = Grove.Tests.Support.TempFolder.Create();
+        // A folder where the events file should be: every append fails, as on a full disk.
+        Directory.CreateDirectory(Path.Combine(folder, AnalyticsService.FileName));
+        using GameHost host = new Grove.Tests.Support.TestGame().Host(folder);
+        using CaptureLogSink log = Log.Capture();
+
+        for (int i = 0; i < 12; i++)
+            AnalyticsService.AddDesignEvent("tap");
+
+        Assert.Collection(log.Texts(LogLevel.Error),
+            first => Assert.StartsWith("Analytics events could not be written to ", first, StringComparison.Ordinal),
+            tenth => Assert.EndsWith("(10 times so far)", tenth, StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
