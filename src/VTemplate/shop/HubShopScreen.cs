@@ -13,14 +13,31 @@ namespace VTemplateNamespace;
 /// </summary>
 public static class HubShopScreen
 {
+    // The screen from the top down, in canvas units from the top edge (negative) or the bottom edge (positive).
     public const float CELL = 150f;
+    // The title, the coin pill and the close button share one row.
+    private const float TOP_ROW_Y = -76f;
+    private const float RANK_TOP = -200f;
+    private const float RANK_HEIGHT = 124f;
     private const float TAB_HEIGHT = 104f;
     private const float TABS_TOP = -262f;
     private const float TABS_HEIGHT = 573f;
+    // How far the tabs reach down over the panel's top edge.
+    private const float TAB_OVERLAP = 18f;
+    // The button row: the buy button between the two video buttons, their centres this far above the bottom.
+    private const float BUTTON_ROW_Y = 150f;
+    private static readonly Vector2 BuySize = new(300f, 150f);
+    private const float VIDEO_BUTTON_X = 222f;
+    private const float VIDEO_BUTTON_SIZE = 124f;
+    // The grid: three columns of cells with gaps, inside the panel's inset.
+    private const int GRID_COLUMNS = 3;
+    private const float GRID_GAP = 24f;
+    private const float PANEL_INSET = 14f;
     // Over a stage: the tabs and about a row and a half of cards above the buttons, the rest of the screen the stage's.
     private const float STAGE_TABS_HEIGHT = 362f;
-    private const float STAGE_TABS_TOP = -(1080f - 245f - STAGE_TABS_HEIGHT);
-    private const float TAB_OVERLAP = 18f;
+    // The gap between the grid's panel and the top of the button row over a stage.
+    private const float STAGE_BUTTONS_GAP = 20f;
+    private static readonly float StageTabsTop = -(Canvas.ReferenceHeight - (BUTTON_ROW_Y + BuySize.Y * 0.5f + STAGE_BUTTONS_GAP) - STAGE_TABS_HEIGHT);
 
     public static void Build(HubUI hub, ShopModule shop)
     {
@@ -33,25 +50,25 @@ public static class HubShopScreen
 
         Vector2 top = new(0.5f, 1f), bottom = new(0.5f, 0f);
 
-        Label title = UIKit.Text(content, "Title", "SHOP", UIKit.HeaderSize * 1.15f, new Vector2(-30f, -76f), new Vector2(230f, 96f), Color.White, top);
+        Label title = UIKit.Text(content, "Title", "SHOP", UIKit.HeaderSize * 1.15f, new Vector2(-30f, TOP_ROW_Y), new Vector2(230f, 96f), Color.White, top);
         title.OutlineWidth = 5f;
         title.OutlineColor = UIPalette.PrimaryPressed;
         title.ShadowOffset = new Vector2(0f, -7f);
         title.ShadowColor = new Color(0f, 0f, 0f, 0.22f);
-        shop.coinsText = UIKit.Pill(content, "Coins", UIIcon.Coin, new Vector2(178f, -76f), new Vector2(204f, 80f), top);
+        shop.coinsText = UIKit.Pill(content, "Coins", UIIcon.Coin, new Vector2(178f, TOP_ROW_Y), new Vector2(204f, 80f), top);
 
-        BuildRank(content, shop, new Vector2(0f, -200f));
+        BuildRank(content, shop, new Vector2(0f, RANK_TOP));
         BuildTabsAndGrid(content, shop, TABS_TOP, TABS_HEIGHT);
         BuildButtons(content, shop, bottom);
         // The close sits outside the group a rank-up switches off: a shop must always let the player leave.
-        shop.closeButton = UIKit.IconButton(root, "Close Button", UIIcon.Cross, UIPalette.Negative, new Vector2(-226f, -76f), 100f, top);
+        shop.closeButton = UIKit.IconButton(root, "Close Button", UIIcon.Cross, UIPalette.Negative, new Vector2(-226f, TOP_ROW_Y), 100f, top);
 
         ShopScreenLayout layout = root.SceneObject.AddComponent<ShopScreenLayout>();
         layout.backdrop = backdrop.SceneObject;
         layout.tabs = shop.tabsHolder;
         layout.fullPosition = new Vector2(0f, TABS_TOP);
         layout.fullSize = new Vector2(UIKit.ColumnWidth, TABS_HEIGHT);
-        layout.stagePosition = new Vector2(0f, STAGE_TABS_TOP);
+        layout.stagePosition = new Vector2(0f, StageTabsTop);
         layout.stageSize = new Vector2(UIKit.ColumnWidth, STAGE_TABS_HEIGHT);
         shop.screenLayout = layout;
 
@@ -68,7 +85,7 @@ public static class HubShopScreen
 
     private static void BuildRank(UIRect parent, ShopModule shop, Vector2 position)
     {
-        UIImage card = UIKit.Card(parent, "Rank", position, new Vector2(UIKit.ColumnWidth, 124f), new Vector2(0.5f, 1f));
+        UIImage card = UIKit.Card(parent, "Rank", position, new Vector2(UIKit.ColumnWidth, RANK_HEIGHT), new Vector2(0.5f, 1f));
         card.CornerRadius = 36f;
         shop.rankProgressRoot = card.SceneObject;
         shop.rankIcon = UIKit.Image(card.Rect, "Rank Icon", new Vector2(-212f, 4f), new Vector2(104f, 104f), Color.White);
@@ -117,20 +134,21 @@ public static class HubShopScreen
         panel.Rect.AnchoredPosition = new Vector2(0f, -(TAB_HEIGHT - TAB_OVERLAP) * 0.5f);
         shop.background = panel.Rect;
 
-        UIRect viewport = UIRect.Create("Items", panel.Rect).Stretch(14f);
+        UIRect viewport = UIRect.Create("Items", panel.Rect).Stretch(PANEL_INSET);
         ScrollView scroll = viewport.SceneObject.AddComponent<ScrollView>();
         viewport.SceneObject.AddComponent<PointerArea>();
         scroll.Viewport = viewport;
         UIRect scrolled = UIRect.Create("Items Content", viewport);
+        // A first height only: the shop fits the content to the selected tab's rows.
         scrolled.SizeDelta = new Vector2(0f, 400f);
         scroll.Content = scrolled;
         shop.itemsScrollView = scroll;
 
         UIRect gridRect = UIRect.Create("Grid", scrolled).Stretch();
         GridLayout grid = gridRect.SceneObject.AddComponent<GridLayout>();
-        grid.FixedColumns = 3;
+        grid.FixedColumns = GRID_COLUMNS;
         grid.CellSize = new Vector2(CELL, CELL);
-        grid.Spacing = new Vector2(24f, 24f);
+        grid.Spacing = new Vector2(GRID_GAP, GRID_GAP);
         grid.Padding = new Padding(10f, 10f, 14f, 14f);
         grid.ChildAlignment = TextAlign.Top;
         shop.itemsHolder = grid;
@@ -150,7 +168,7 @@ public static class HubShopScreen
 
     private static void BuildButtons(UIRect parent, ShopModule shop, Vector2 bottom)
     {
-        Button buy = UIKit.CaptionButton(parent, "Buy Button", ShopModule.BUY_LABEL, null, UIPalette.Primary, new Vector2(0f, 150f), new Vector2(300f, 150f), bottom);
+        Button buy = UIKit.CaptionButton(parent, "Buy Button", ShopModule.BUY_LABEL, null, UIPalette.Primary, new Vector2(0f, BUTTON_ROW_Y), BuySize, bottom);
         Label caption = UIKit.CaptionOf(buy)!;
         caption.FontSize = 44f;
         caption.Rect.AnchoredPosition = new Vector2(0f, 28f);
@@ -164,16 +182,16 @@ public static class HubShopScreen
         shop.buyButtonPriceText = priceText;
         shop.buyButton = buy;
 
-        shop.watchVideoAdForCoinsButton = VideoButton(parent, "Watch Video For Coins Button", new Vector2(-222f, 150f), bottom, out Label reward);
+        shop.watchVideoAdForCoinsButton = VideoButton(parent, "Watch Video For Coins Button", new Vector2(-VIDEO_BUTTON_X, BUTTON_ROW_Y), bottom, out Label reward);
         reward.Text = "+0";
         shop.watchVideoAdForCoinsButtonText = reward;
-        shop.watchVideoAdButton = VideoButton(parent, "Watch Video Button", new Vector2(222f, 150f), bottom, out Label free);
+        shop.watchVideoAdButton = VideoButton(parent, "Watch Video Button", new Vector2(VIDEO_BUTTON_X, BUTTON_ROW_Y), bottom, out Label free);
         free.Text = "FREE";
     }
 
     private static Button VideoButton(UIRect parent, string name, Vector2 position, Vector2 anchor, out Label caption)
     {
-        Button button = UIKit.IconButton(parent, name, UIIcon.FilmStrip, UIPalette.Positive, position, 124f, anchor);
+        Button button = UIKit.IconButton(parent, name, UIIcon.FilmStrip, UIPalette.Positive, position, VIDEO_BUTTON_SIZE, anchor);
         UIImage plate = button.SceneObject.GetComponent<UIImage>()!;
         plate.CornerRadius = 34f;
         if (UIKit.IconOf(button) is { } icon)
