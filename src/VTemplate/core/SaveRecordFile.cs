@@ -91,6 +91,19 @@ internal static class SaveRecordFile
         }
     }
 
+    /// <summary>Deletes the save file at <paramref name="path"/> (a reset); a failure is logged and the file stays.</summary>
+    public static void Delete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Exception(e);
+        }
+    }
+
     internal enum KeepAsideResult { Kept, Gone, Changed, Failed }
 
     // Two copies of the game may find the same damaged file: the first moves it aside, and the second must neither

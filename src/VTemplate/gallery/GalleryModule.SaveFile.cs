@@ -40,14 +40,7 @@ public sealed partial class GalleryModule
     /// <summary>Deletes the file and loads again, which gives a new record.</summary>
     public void ResetSettings()
     {
-        try
-        {
-            File.Delete(SavePath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Exception(e);
-        }
+        SaveRecordFile.Delete(SavePath);
         LoadSettings();
     }
 

@@ -132,14 +132,7 @@ public sealed partial class ShopModule : Component
 
     public void ResetSettings()
     {
-        try
-        {
-            File.Delete(SavePath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Exception(e);
-        }
+        SaveRecordFile.Delete(SavePath);
         LoadSettings();
     }
 
