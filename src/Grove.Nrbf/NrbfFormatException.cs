@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Text;
-
 namespace Grove.Nrbf;
 
 /// <summary>
@@ -11,32 +8,14 @@ namespace Grove.Nrbf;
 /// </summary>
 public sealed class NrbfFormatException : Exception
 {
+    // Class and member names come from the file; a line break in one must not split (or forge) a log line.
     public NrbfFormatException(string message)
-        : base(OneLine(message))
+        : base(OneLineText.Of(message))
     {
     }
 
     public NrbfFormatException(string message, Exception innerException)
-        : base(OneLine(message), innerException)
+        : base(OneLineText.Of(message), innerException)
     {
-    }
-
-    // Class and member names come from the file; a line break in one must not split (or forge) a log line.
-    private static string OneLine(string message)
-    {
-        var text = new StringBuilder(message.Length);
-        foreach (char c in message)
-        {
-            if (char.IsControl(c) || c is '\u2028' or '\u2029')
-            {
-                text.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:X4}");
-            }
-            else
-            {
-                text.Append(c);
-            }
-        }
-
-        return text.ToString();
     }
 }

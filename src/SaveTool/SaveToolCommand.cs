@@ -66,7 +66,7 @@ public static class SaveToolCommand
         }
         catch (Exception ex) when (ex is NrbfFormatException or FormatException or IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            stderr.WriteLine($"SaveTool: cannot read {OneLine(path)}: {OneLine(ex.Message)}");
+            stderr.WriteLine($"SaveTool: cannot read {OneLineText.Of(path)}: {OneLineText.Of(ex.Message)}");
             return 1;
         }
 
@@ -74,7 +74,7 @@ public static class SaveToolCommand
         // What show prints, write must take: text escapes can make the JSON several times the file.
         if (Encoding.UTF8.GetByteCount(json) > MaxInputBytes)
         {
-            stderr.WriteLine($"SaveTool: cannot show {OneLine(path)}: its JSON would be larger than the {MaxInputBytes} bytes write reads.");
+            stderr.WriteLine($"SaveTool: cannot show {OneLineText.Of(path)}: its JSON would be larger than the {MaxInputBytes} bytes write reads.");
             return 1;
         }
 
@@ -96,7 +96,7 @@ public static class SaveToolCommand
         }
         catch (Exception ex) when (ex is FormatException or IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            stderr.WriteLine($"SaveTool: cannot read {OneLine(jsonPath)}: {OneLine(ex.Message)}");
+            stderr.WriteLine($"SaveTool: cannot read {OneLineText.Of(jsonPath)}: {OneLineText.Of(ex.Message)}");
             return 1;
         }
 
@@ -108,7 +108,7 @@ public static class SaveToolCommand
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            stderr.WriteLine($"SaveTool: cannot write {OneLine(path)}: {OneLine(ex.Message)}");
+            stderr.WriteLine($"SaveTool: cannot write {OneLineText.Of(path)}: {OneLineText.Of(ex.Message)}");
             return 1;
         }
 
@@ -176,5 +176,4 @@ public static class SaveToolCommand
         return buffer.ToArray();
     }
 
-    private static string OneLine(string message) => message.ReplaceLineEndings(" ");
 }

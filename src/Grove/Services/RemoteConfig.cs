@@ -54,7 +54,7 @@ public static class RemoteConfig
         {
             ValuesByKey.Clear();
             Failed = true;
-            Log.Error("Remote configuration " + OneLine(path) + " was not used: " + OneLine(e.Message));
+            Log.Error("Remote configuration " + OneLineText.Of(path) + " was not used: " + OneLineText.Of(e.Message));
         }
     }
 
@@ -91,13 +91,5 @@ public static class RemoteConfig
                 break;
         }
         return value;
-    }
-
-    private static string OneLine(string text)
-    {
-        var b = new StringBuilder(text.Length);
-        foreach (char c in text)
-            b.Append(char.IsControl(c) ? ' ' : c);
-        return b.ToString();
     }
 }
