@@ -81,10 +81,36 @@ public sealed class CatchGame : Component
             if (fruit.SceneObject.ActiveSelf)
                 continue;
             float x = GameRandom.Shared.Range(-CatchScene.HalfWidth, CatchScene.HalfWidth);
-            fruit.Drop(_nextKind, new Vector3(x, CatchScene.SpawnHeight, 0.3f), _fallSpeed * GameRandom.Shared.Range(0.9f, 1.15f));
+            float top = StartHeight();
+            // From under the HUD in the time a drop from the reference height takes: the level's pace stays.
+            float share = (top - LandHeight) / (CatchScene.SpawnHeight - LandHeight);
+            fruit.Drop(_nextKind, new Vector3(x, top, CatchScene.FallDepth), _fallSpeed * share * GameRandom.Shared.Range(0.9f, 1.15f));
             _nextKind = (_nextKind + 1) % FruitModels.Kinds;
             return;
         }
+    }
+
+    /// <summary>Where a fruit lands on the board.</summary>
+    public const float LandHeight = CatchScene.BoardTop + 0.4f;
+
+    /// <summary>Room between the HUD's edge and the top of a starting fruit, in world units.</summary>
+    public const float FruitRadius = 0.6f;
+
+    /// <summary>
+    /// The height at which a fruit starts: just under the HUD's lowest edge, found from the camera so it holds at
+    /// every window shape (the HUD scales with the window's height), and never above the reference height.
+    /// </summary>
+    public float StartHeight()
+    {
+        if (!camera.Exists() || Display.Height <= 0)
+            return CatchScene.SpawnHeight;
+        float y = Display.Height * (1f - CatchScene.HudBottom / 1080f);
+        Ray ray = camera!.ScreenPointToRay(new Vector2(Display.Width * 0.5f, y));
+        if (MathF.Abs(ray.Direction.Z) < 1e-5f)
+            return CatchScene.SpawnHeight;
+        float t = (CatchScene.FallDepth - ray.Origin.Z) / ray.Direction.Z;
+        float edge = ray.Origin.Y + ray.Direction.Y * t;
+        return Math.Clamp(edge - FruitRadius, LandHeight + 1f, CatchScene.SpawnHeight);
     }
 
     private void TryCatch(Vector2 screen)

@@ -8,7 +8,14 @@ namespace MinigamesApp;
 public static class CatchScene
 {
     public const float BoardTop = 0.3f;
+    /// <summary>The height the fruit's fall is timed from: a drop from here to the board takes the level's fall time.</summary>
     public const float SpawnHeight = 9.6f;
+
+    /// <summary>The HUD's lowest edge (the coin pill under the top bar), in canvas units from the top of the 1080-unit canvas; fruit start under it.</summary>
+    public const float HudBottom = 240f;
+
+    /// <summary>Depth of the plane the fruit fall in.</summary>
+    public const float FallDepth = 0.3f;
     public const float HalfWidth = 1.75f;
 
     public static void Build(Scene scene)
@@ -24,10 +31,12 @@ public static class CatchScene
         var uiObj = new SceneObject("Catch UI");
         Canvas canvas = UIKit.ScreenCanvas(uiObj, "Catch Canvas", 2);
         UIRect root = canvas.GetComponent<UIRect>()!;
-        Label progress = UIKit.Pill(root, "Caught", UIIcon.Check, new Vector2(-150f, -250f), new Vector2(230f, 84f), new Vector2(0.5f, 1f));
+        // The counters share the coin pill's row under the top bar (the catches at the left, the lives in the middle),
+        // so the play area starts right under it.
+        Label progress = UIKit.Pill(root, "Caught", UIIcon.Check, new Vector2(-185f, -190f), new Vector2(200f, 72f), new Vector2(0.5f, 1f));
         var lives = new UIImage[CatchGame.Lives];
         for (int i = 0; i < lives.Length; i++)
-            lives[i] = UIKit.Icon(root, "Life " + i, UIIcon.Star, new Vector2(-150f + (i - 1) * 66f, -335f), 54f, UIPalette.Primary, new Vector2(0.5f, 1f));
+            lives[i] = UIKit.Icon(root, "Life " + i, UIIcon.Star, new Vector2((i - 1) * 56f, -190f), 48f, UIPalette.Primary, new Vector2(0.5f, 1f));
         Label hint = UIKit.Text(root, "Hint", "Tap the fruit before it lands!", UIKit.BodySize, new Vector2(0f, 330f), new Vector2(560f, 60f), UIPalette.Text, new Vector2(0.5f, 0f));
 
         CatchGame game = new SceneObject("Catch Game").AddComponent<CatchGame>();

@@ -45,7 +45,7 @@ public sealed class FallingFruit : Component
         p.Y -= _speed * Clock.Delta;
         Transform.Position = p;
         Transform.Rotate(new Vector3(0f, 60f * Clock.Delta, 0f));
-        if (p.Y > CatchScene.BoardTop + 0.4f)
+        if (p.Y > CatchGame.LandHeight)
             return;
         _falling = false;
         game?.Landed();
