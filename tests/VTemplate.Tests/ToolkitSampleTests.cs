@@ -151,4 +151,65 @@ public sealed class ToolkitSampleTests
         host.Step(2);
         Assert.Equal(Samples.MenuScene, Scenes.Active.Name);
     }
+
+    [Fact]
+    public void Every_samples_ribbon_title_is_drawn_at_one_size_clear_of_the_back_button()
+    {
+        using GameHost host = Start();
+        var sizes = new List<string>();
+        foreach (SampleInfo sample in Samples.All)
+        {
+            Open(host, sample.Scene);
+            Label title = SceneObject.Find("Title")!.Transform.Find("Band/Text")!.SceneObject.GetComponent<Label>()!;
+            float drawn = title.FittedFontSize(title.Rect.Size);
+            sizes.Add($"{sample.Scene}: {drawn}");
+            Assert.Equal(ToolkitSamples.Art.SampleStage.RibbonTextSize, drawn);
+            Rect ribbon = SceneObject.Find("Title")!.GetComponent<UIRect>()!.ScreenRect;
+            Rect back = SceneObject.Find("Back")!.GetComponent<UIRect>()!.ScreenRect;
+            bool overlap = ribbon.X < back.XMax && back.X < ribbon.XMax && ribbon.Y < back.YMax && back.Y < ribbon.YMax;
+            Assert.False(overlap, $"{sample.Scene}: the back button {back} overlaps the ribbon {ribbon}");
+            // Nor any other button or text of the sample.
+            foreach (UIRect other in Elements(Scenes.Active))
+            {
+                bool chrome = other.SceneObject.Name == "Back" || other.Transform.IsChildOf(SceneObject.Find("Back")!.Transform)
+                    || other.Transform.IsChildOf(SceneObject.Find("Title")!.Transform) || !other.SceneObject.ActiveInHierarchy;
+                bool shown = other.GetComponent<Button>() is not null || other.GetComponent<Label>() is { Text.Length: > 0 };
+                Rect r = other.ScreenRect;
+                bool hit = r.X < back.XMax && back.X < r.XMax && r.Y < back.YMax && back.Y < r.YMax;
+                Assert.False(!chrome && shown && hit, $"{sample.Scene}: the back button {back} overlaps {other.SceneObject.Name} {r}");
+            }
+        }
+    }
+
+    private static IEnumerable<UIRect> Elements(Scene scene)
+    {
+        var stack = new Stack<Transform>(scene.RootObjects.Select(o => o.Transform));
+        while (stack.Count > 0)
+        {
+            Transform t = stack.Pop();
+            if (t.SceneObject.GetComponent<UIRect>() is { } r)
+            {
+                yield return r;
+            }
+            for (int i = 0; i < t.ChildCount; i++)
+            {
+                stack.Push(t.GetChild(i));
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("Runner", "Readout", "Last swipe: none yet")]
+    [InlineData("Animator", "Pool", "Tweens in use: ")]
+    public void Read_outs_are_captions_on_a_white_pill_in_words_a_player_reads(string scene, string name, string starts)
+    {
+        using GameHost host = Start();
+        Open(host, scene);
+        host.Step(5);
+        SceneObject pill = SceneObject.Find(name)!;
+        UIImage plate = pill.GetComponent<UIImage>()!;
+        Assert.Equal(1f, plate.Color.R, 2);
+        Label text = pill.Transform.Find("Text")!.SceneObject.GetComponent<Label>()!;
+        Assert.StartsWith(starts, text.Text);
+    }
 }

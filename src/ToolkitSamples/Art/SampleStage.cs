@@ -25,6 +25,31 @@ public sealed class SampleStage
 
     public Label Hint { get; }
 
+    /// <summary>Every sample's ribbon is this wide and its title this big, whatever the title's length.</summary>
+    public const float RibbonWidth = 420f;
+    public const float RibbonTextSize = 44f;
+
+    /// <summary>The ribbon stands in the middle of the room right of the back button, which keeps the top-left corner.</summary>
+    public static readonly Vector2 RibbonPosition = new(50f, -90f);
+    public static readonly Vector2 BackPosition = new(58f, -58f);
+
+    /// <summary>Height of a read-out caption.</summary>
+    public const float CaptionHeight = 72f;
+
+    /// <summary>
+    /// A read-out in the samples' own style: a white pill with dark body text, like the hint card at the bottom,
+    /// for a value a sample shows as it runs (the last swipe, the tweens in use).
+    /// </summary>
+    public static Label Caption(UIRect parent, string name, string text, Vector2 position, float width, Vector2? anchor = null)
+    {
+        UIImage pill = UIKit.Card(parent, name, position, new Vector2(width, CaptionHeight), anchor);
+        pill.CornerRadius = CaptionHeight * 0.5f;
+        pill.ShadowSize = 8f;
+        pill.ShadowOffset = new Vector2(0f, -5f);
+        pill.ReceivesPointer = false;
+        return UIKit.Text(pill.Rect, "Text", text, UIKit.SmallSize + 4f, new Vector2(0f, 1f), new Vector2(width - 36f, CaptionHeight - 12f));
+    }
+
     public static SampleStage Build(string title, string hint, Vector3 cameraAt, Vector3 lookAt, float fieldOfView = 45f, bool counter = true)
     {
         var camObj = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
@@ -52,11 +77,12 @@ public sealed class SampleStage
 
         Canvas canvas = Canvas.Create("Sample UI", 10);
         UIRect root = canvas.Rect;
-        UIKit.Ribbon(root, "Title", title, UIPalette.Primary, new Vector2(0f, -96f), 250f, new Vector2(0.5f, 1f));
+        Label ribbon = UIKit.Ribbon(root, "Title", title, UIPalette.Primary, RibbonPosition, RibbonWidth, new Vector2(0.5f, 1f));
+        ribbon.FontSize = RibbonTextSize;
         UIImage card = UIKit.Card(root, "Hint Card", new Vector2(0f, 80f), new Vector2(540f, 110f), new Vector2(0.5f, 0f));
         card.ReceivesPointer = false;
         Label hintLabel = UIKit.Text(card.Rect, "Hint", hint, UIKit.BodySize, Vector2.Zero, new Vector2(500f, 90f));
-        Button back = UIKit.IconButton(root, "Back", UIIcon.Grid, UIPalette.Muted, new Vector2(58f, -58f), 88f, new Vector2(0f, 1f));
+        Button back = UIKit.IconButton(root, "Back", UIIcon.Grid, UIPalette.Muted, BackPosition, 88f, new Vector2(0f, 1f));
         back.SceneObject.AddComponent<BackToMenu>();
         return new SampleStage(camera, canvas, hintLabel);
     }

@@ -15,6 +15,9 @@ public sealed class InputReadout : Component
     public InputManager? slides;
     public int Swipes;
 
+    /// <summary>The read-out before the first swipe or slide.</summary>
+    public const string NoneYet = "Last swipe: none yet";
+
     protected override void OnEnabled()
     {
         SwipeDetector.OnSwipe += _onSwipe ??= Swiped;
@@ -34,10 +37,10 @@ public sealed class InputReadout : Component
         {
             label.Text = data.Direction switch
             {
-                SwipeDirection.Left => "Swipe: LEFT",
-                SwipeDirection.Right => "Swipe: RIGHT",
-                SwipeDirection.Up => "Swipe: UP",
-                _ => "Swipe: DOWN",
+                SwipeDirection.Left => "Last swipe: LEFT",
+                SwipeDirection.Right => "Last swipe: RIGHT",
+                SwipeDirection.Up => "Last swipe: UP",
+                _ => "Last swipe: DOWN",
             };
         }
     }
@@ -45,6 +48,6 @@ public sealed class InputReadout : Component
     private void Slid(SlideData data)
     {
         if (label is not null && slides is { IsActiveAndEnabled: true })
-            IntegerText.SetText(label, (int)data.movement.X, "Slide: ", " px");
+            IntegerText.SetText(label, (int)data.movement.X, "Last slide: ", " px");
     }
 }

@@ -48,7 +48,7 @@ public sealed class WavingBuddy : AnimatorBehavior
         if (poolLabel is not null && HandedOutTweens != _shownOut)
         {
             _shownOut = HandedOutTweens;
-            IntegerText.SetText(poolLabel, _shownOut, "Tweens handed out: ", "");
+            IntegerText.SetText(poolLabel, _shownOut, "Tweens in use: ", "");
         }
     }
 

@@ -54,7 +54,7 @@ public static class AnimatorSample
         waveBar.Kind = ImageKind.Filled;
         waveBar.FillMethod = FillMethod.Horizontal;
         waveBar.FillAmount = 0f;
-        Label pool = UIKit.Text(root, "Pool", "", UIKit.SmallSize, new Vector2(0f, 195f), new Vector2(520f, 44f), UIPalette.TextSoft, new Vector2(0.5f, 0f));
+        Label pool = SampleStage.Caption(root, "Pool", "", new Vector2(0f, 185f), 360f, new Vector2(0.5f, 0f));
 
         WavingBuddy waving = buddy.AddComponent<WavingBuddy>();
         waving.waveBar = waveBar;

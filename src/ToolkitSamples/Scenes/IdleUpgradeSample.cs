@@ -56,9 +56,9 @@ public static class IdleUpgradeSample
         floors.monitor = monitor;
         tower.SetActive(true);
 
-        Label coins = UIKit.Pill(root, "Coins", UIIcon.Coin, new Vector2(120f, -225f), new Vector2(210f, 76f), new Vector2(0.5f, 1f));
+        Label coins = UIKit.Pill(root, "Coins", UIIcon.Coin, new Vector2(135f, -225f), new Vector2(210f, 76f), new Vector2(0.5f, 1f));
         coins.Transform.Parent!.SceneObject.AddComponent<CoinPill>().amount = coins;
-        Button earn = UIKit.CaptionButton(root, "Earn", "+50", UIIcon.Coin, UIPalette.Primary, new Vector2(-120f, -225f), new Vector2(210f, 90f), new Vector2(0.5f, 1f));
+        Button earn = UIKit.CaptionButton(root, "Earn", "+50", UIIcon.Coin, UIPalette.Primary, new Vector2(-92f, -225f), new Vector2(210f, 90f), new Vector2(0.5f, 1f));
         earn.Clicked += () => VTemplate.Shop?.IncrementCoins(50, true);
     }
 

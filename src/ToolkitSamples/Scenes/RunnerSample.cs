@@ -69,7 +69,7 @@ public static class RunnerSample
         follow.target = runner.Transform;
         follow.lookAhead = new Vector3(0f, 0.4f, 2f);
 
-        Label readout = UIKit.Text(stage.Root, "Readout", "Swipe: -", UIKit.BodySize, new Vector2(0f, -300f), new Vector2(520f, 56f), null, new Vector2(0.5f, 1f));
+        Label readout = SampleStage.Caption(stage.Root, "Readout", InputReadout.NoneYet, new Vector2(0f, 330f), 400f, new Vector2(0.5f, 0f));
         InputReadout reader = readout.SceneObject.AddComponent<InputReadout>();
         reader.label = readout;
         reader.swipes = swipes;
