@@ -59,7 +59,7 @@ public static class ChannelSample
         bellLabel.target = bellObj.Transform;
         bellLabel.offset = new Vector3(-0.75f, -0.35f, 0f);
 
-        Label status = UIKit.Text(stage.Root, "Status", "", UIKit.SmallSize, new Vector2(0f, -210f), new Vector2(560f, 50f), null, new Vector2(0.5f, 1f));
+        Label status = SampleStage.Caption(stage.Root, "Status", "Nothing raised yet", new Vector2(0f, -205f), 540f, new Vector2(0.5f, 1f));
         ChannelDriver driver = new SceneObject("Channel Driver").AddComponent<ChannelDriver>();
         driver.channel = channel;
         driver.bell = bellPivot.Transform;

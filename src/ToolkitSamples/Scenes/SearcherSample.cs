@@ -38,8 +38,8 @@ public static class SearcherSample
             feedback.front.Add(Balloon("Front " + i, new Vector3(-1.8f, 1.2f + i * 0.9f, 0.5f), 2.2f + i * 0.6f, SampleArt.Green));
             feedback.behind.Add(Balloon("Behind " + i, new Vector3(1.8f, 1.6f + i * 0.9f, -0.5f), 2.6f + i * 0.5f, Color32.FromHex("#A9A2B8")));
         }
-        feedback.frontLabel = UIKit.Text(stage.Root, "Front Count", "", UIKit.BodySize, new Vector2(0f, -215f), new Vector2(520f, 56f), UIPalette.Positive, new Vector2(0.5f, 1f));
-        feedback.behindLabel = UIKit.Text(stage.Root, "Behind Count", "", UIKit.BodySize, new Vector2(0f, -270f), new Vector2(520f, 56f), UIPalette.TextSoft, new Vector2(0.5f, 1f));
+        feedback.frontLabel = SampleStage.Caption(stage.Root, "Front Count", "", new Vector2(0f, -210f), 420f, new Vector2(0.5f, 1f));
+        feedback.behindLabel = SampleStage.Caption(stage.Root, "Behind Count", "", new Vector2(0f, -292f), 420f, new Vector2(0.5f, 1f));
     }
 
     private static DamageableUnit Balloon(string name, Vector3 from, float seconds, Color32 color)

@@ -29,8 +29,8 @@ public static class TapSample
         ring.FillMethod = FillMethod.Radial360;
         ring.FillAmount = 0f;
         Label verdict = UIKit.Text(root, "Verdict", "PRESS", UIKit.BodySize, new Vector2(0f, -330f), new Vector2(150f, 60f), null, new Vector2(0.5f, 1f));
-        Label taps = UIKit.Text(root, "Taps", "Taps: 0", UIKit.BodySize, new Vector2(-140f, 230f), new Vector2(260f, 56f), UIPalette.Positive, new Vector2(0.5f, 0f));
-        Label tooShort = UIKit.Text(root, "Too Short", "Too short: 0", UIKit.BodySize, new Vector2(140f, 230f), new Vector2(260f, 56f), UIPalette.Primary, new Vector2(0.5f, 0f));
+        Label taps = SampleStage.Caption(root, "Taps", "Taps: 0", new Vector2(-135f, 230f), 250f, new Vector2(0.5f, 0f));
+        Label tooShort = SampleStage.Caption(root, "Too Short", "Too short: 0", new Vector2(135f, 230f), 250f, new Vector2(0.5f, 0f));
 
         PressMeter meter = new SceneObject("Press Meter").AddComponent<PressMeter>();
         meter.detector = detector;
