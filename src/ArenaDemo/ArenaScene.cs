@@ -22,9 +22,7 @@ public static class ArenaScene
 
     public static void Build(Scene scene)
     {
-        var light = new SceneObject("Key Light");
-        light.AddComponent<Light>().Intensity = 1.05f;
-        light.Transform.LookAt(new Vector3(0.45f, -0.8f, 0.4f));
+        ArtKit.KeyLight(1.05f, new Vector3(0.45f, -0.8f, 0.4f));
 
         BuildPlatform();
         BuildDeathZone();
@@ -135,16 +133,11 @@ public static class ArenaScene
 
     private static Camera BuildCamera()
     {
-        var camObj = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        Camera camera = camObj.AddComponent<Camera>();
+        Camera camera = ArtKit.MainCamera(CameraOffset, Vector3.Zero);
         camera.Projection = CameraProjection.Orthographic;
         camera.OrthographicSize = CameraSize;
-        camera.Clear = CameraClear.Gradient;
         camera.NearClip = 0.5f;
         camera.FarClip = 100f;
-        camObj.AddComponent<AudioListener>();
-        camObj.Transform.Position = CameraOffset;
-        camObj.Transform.LookAt(Vector3.Zero);
         return camera;
     }
 }

@@ -15,9 +15,7 @@ public static class ShowcaseScene
 
     public static void Build(Scene scene)
     {
-        var light = new SceneObject("Key Light");
-        light.AddComponent<Light>().Intensity = 1.05f;
-        light.Transform.LookAt(new Vector3(0.45f, -0.8f, 0.4f));
+        ArtKit.KeyLight(1.05f, new Vector3(0.45f, -0.8f, 0.4f));
 
         Primitive.Part("Pedestal", null,
             Primitive.Mesh("Pedestal", b => b.AddCylinder(new Vector3(0f, -0.5f, 0f), 1.6f, 0.5f, 64)),
@@ -34,13 +32,10 @@ public static class ShowcaseScene
 
         var pivot = new SceneObject("Camera Pivot");
         pivot.Transform.Position = new Vector3(0f, 0.9f, 0f);
-        var camObj = new SceneObject("Main Camera", pivot.Transform) { Tag = Camera.MainCameraTag };
-        Camera camera = camObj.AddComponent<Camera>();
-        camera.Clear = CameraClear.Gradient;
         // Framed from a little above so the character stands in the upper part of the screen, over the shop's grid.
-        camera.FieldOfView = 30f;
-        camObj.Transform.LocalPosition = new Vector3(0f, 2.2f, 15.8f);
-        camObj.Transform.LookAt(new Vector3(0f, -1.1f, 0f));
+        Camera camera = ArtKit.MainCamera(30f, pivot.Transform, listener: false);
+        camera.Transform.LocalPosition = new Vector3(0f, 2.2f, 15.8f);
+        camera.Transform.LookAt(new Vector3(0f, -1.1f, 0f));
 
         ShopScene stage = new SceneObject("Shop Scene").AddComponent<ShopScene>();
         stage.cameraParent = pivot.Transform;

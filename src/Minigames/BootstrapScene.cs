@@ -9,7 +9,8 @@ public static class BootstrapScene
 {
     public static void Build(Scene scene)
     {
-        Look.CameraAndLight(new Vector3(0f, 3.4f, -7.6f), new Vector3(0f, 0.5f, 0f), 42f);
+        ArtKit.MainCamera(new Vector3(0f, 3.4f, -7.6f), new Vector3(0f, 0.5f, 0f), 42f);
+        ArtKit.KeyLight(1.05f);
         var table = Primitive.Part("Counter", null, Look.Box(new Vector3(14f, 0.4f, 10f)), Primitive.Plain("Counter", Look.Counter, 0.1f, 0.05f));
         table.Transform.Position = new Vector3(0f, -0.2f, 2f);
         for (int i = 0; i < FruitModels.Kinds; i++)

@@ -20,7 +20,8 @@ public static class CatchScene
 
     public static void Build(Scene scene)
     {
-        Camera camera = Look.CameraAndLight(new Vector3(0f, 4.1f, -9.4f), new Vector3(0f, 3.7f, 0f), 50f);
+        Camera camera = ArtKit.MainCamera(new Vector3(0f, 4.1f, -9.4f), new Vector3(0f, 3.7f, 0f), 50f);
+        ArtKit.KeyLight(1.05f);
         Primitive.Part("Counter", null, Look.Box(new Vector3(16f, 0.4f, 8f)), Primitive.Plain("Counter", Look.Counter, 0.1f, 0.05f))
             .Transform.Position = new Vector3(0f, -0.25f, 2.5f);
         SceneObject board = Primitive.Part("Board", null, Look.Box(new Vector3(4.6f, 0.24f, 1.9f)), Primitive.Plain("Board", Look.Board, 0.2f, 0.08f));

@@ -4,28 +4,12 @@ using VTemplateNamespace;
 
 namespace MinigamesApp;
 
-/// <summary>The shared look of the minigame scenes: the peach sky, the warm key light and the wooden board.</summary>
+/// <summary>The shared look of the minigame scenes: the wooden board and the shapes they are built from (the camera and light come from <see cref="ArtKit"/>).</summary>
 public static class Look
 {
     public static readonly Color32 Board = Color32.FromHex("#C98B55");
     public static readonly Color32 BoardEdge = Color32.FromHex("#A86E3E");
     public static readonly Color32 Counter = ArtPalette.Counter;
-
-    /// <summary>A camera with the background gradient, looking from <paramref name="eye"/> at <paramref name="at"/>, and the key light.</summary>
-    public static Camera CameraAndLight(Vector3 eye, Vector3 at, float fieldOfView = 50f)
-    {
-        var camObj = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        Camera camera = camObj.AddComponent<Camera>();
-        camera.Clear = CameraClear.Gradient;
-        camera.FieldOfView = fieldOfView;
-        camObj.AddComponent<AudioListener>();
-        camObj.Transform.Position = eye;
-        camObj.Transform.LookAt(at);
-        var sun = new SceneObject("Key Light");
-        sun.AddComponent<Light>().Intensity = 1.05f;
-        sun.Transform.LookAt(new Vector3(0.55f, -0.75f, 0.45f));
-        return camera;
-    }
 
     public static Mesh Box(Vector3 size)
     {

@@ -9,7 +9,8 @@ public static class ShopScene
 {
     public static void Build(Scene scene)
     {
-        Look.CameraAndLight(new Vector3(0f, 3.2f, -6f), new Vector3(0f, 0.6f, 0f), 42f);
+        ArtKit.MainCamera(new Vector3(0f, 3.2f, -6f), new Vector3(0f, 0.6f, 0f), 42f);
+        ArtKit.KeyLight(1.05f);
         new SceneObject("Shop Visit").AddComponent<ShopVisit>();
     }
 }

@@ -37,9 +37,7 @@ public static class RunnerScene
 
     public static void Build(Scene scene)
     {
-        var lightObj = new SceneObject("Key Light");
-        lightObj.AddComponent<Light>().Intensity = 1.05f;
-        lightObj.Transform.LookAt(new Vector3(0.45f, -0.8f, 0.4f));
+        ArtKit.KeyLight(1.05f, new Vector3(0.45f, -0.8f, 0.4f));
 
         SceneObject ground = Primitive.Part("Ground", null, Primitive.Mesh("Ground", b => b.AddPlane(Vector3.Zero, new Vector2(600f, 600f))),
             Primitive.Plain("Ground", RunnerArt.Ground, 0.05f, 0.02f));
@@ -164,12 +162,8 @@ public static class RunnerScene
 
     private static Camera BuildCamera(Transform target)
     {
-        var camObj = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        Camera camera = camObj.AddComponent<Camera>();
-        camera.Clear = CameraClear.Gradient;
-        camera.FieldOfView = 58f;
-        camObj.AddComponent<AudioListener>();
-        ChaseCamera chase = camObj.AddComponent<ChaseCamera>();
+        Camera camera = ArtKit.MainCamera(58f);
+        ChaseCamera chase = camera.SceneObject.AddComponent<ChaseCamera>();
         chase.target = target;
         chase.Snap();
         return camera;

@@ -5,9 +5,6 @@ namespace FruitGame.Art;
 /// <summary>Materials and textures of the game, painted once at start-up and shared.</summary>
 public static class Materials
 {
-    public static Material Plain(string name, Color32 color, float gloss = 0.3f, float specular = 0.15f) =>
-        new(name) { Color = color, Glossiness = gloss, Specular = specular };
-
     public static Material Textured(string name, Texture2D texture, float gloss, float specular)
     {
         var m = new Material(name) { Glossiness = gloss, Specular = specular };

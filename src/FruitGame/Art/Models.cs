@@ -11,16 +11,6 @@ public static class Models
 {
     private static readonly MeshBuilder Builder = new(4096, 16384);
 
-    public static SceneObject Part(string name, Transform? parent, Mesh mesh, params Material[] materials)
-    {
-        var obj = new SceneObject(name, parent);
-        MeshRenderer r = obj.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.OwnsMesh = true;
-        r.SetSharedMaterials(materials);
-        return obj;
-    }
-
     private static Mesh Build(string name, Action<MeshBuilder> shape)
     {
         Builder.Clear();
@@ -38,20 +28,20 @@ public static class Models
             b.AddLathe(profile, 64);
             b.Displace(0, 0, (p, _) => 0.008f * MathF.Sin(5f * MathF.Atan2(p.Z, p.X)) * MathF.Sin(p.Y * 3.5f));
         });
-        Part("Body", root.Transform, body, Materials.Textured("AppleSkin", Materials.AppleSkin(), 0.78f, 0.55f));
+        Primitive.OwnedPart("Body", root.Transform, body, Materials.Textured("AppleSkin", Materials.AppleSkin(), 0.78f, 0.55f));
         float top = profile[n].Y;
         Mesh stem = Build("AppleStem", b =>
         {
             b.Transform = Matrix4x4.CreateRotationZ(-0.25f) * Matrix4x4.CreateTranslation(0f, top - 0.02f, 0f);
             b.AddCylinder(Vector3.Zero, 0.022f, 0.2f, 12, true, 0.016f);
         });
-        Part("Stem", root.Transform, stem, Materials.Plain("Stem", Palette.Seeds, 0.2f, 0.05f));
+        Primitive.OwnedPart("Stem", root.Transform, stem, Primitive.Plain("Stem", Palette.Seeds, 0.2f, 0.05f));
         Mesh leaf = Build("AppleLeaf", b =>
         {
             b.Transform = Matrix4x4.CreateTranslation(0.16f, 0f, 0f) * Matrix4x4.CreateRotationZ(0.45f) * Matrix4x4.CreateRotationY(0.6f) * Matrix4x4.CreateTranslation(0.02f, top + 0.1f, 0f);
             b.AddEllipsoid(Vector3.Zero, new Vector3(0.17f, 0.012f, 0.075f), 24, 8);
         });
-        Part("Leaf", root.Transform, leaf, Materials.Plain("Leaf", Palette.Leaf, 0.55f, 0.3f));
+        Primitive.OwnedPart("Leaf", root.Transform, leaf, Primitive.Plain("Leaf", Palette.Leaf, 0.55f, 0.3f));
         return root;
     }
 
@@ -64,9 +54,9 @@ public static class Models
             b.AddLathe(profile, 64);
             b.Displace(0, 0, (p, _) => 0.006f * (MathF.Sin(p.X * 61f) * MathF.Sin(p.Y * 53f) * MathF.Sin(p.Z * 57f)));
         });
-        Part("Body", root.Transform, body, Materials.Textured("AvocadoSkin", Materials.AvocadoSkin(), 0.45f, 0.3f));
+        Primitive.OwnedPart("Body", root.Transform, body, Materials.Textured("AvocadoSkin", Materials.AvocadoSkin(), 0.45f, 0.3f));
         Mesh nub = Build("AvocadoNub", b => b.AddCylinder(new Vector3(0f, 0.98f, 0f), 0.03f, 0.05f, 12, true, 0.02f));
-        Part("Nub", root.Transform, nub, Materials.Plain("Nub", Palette.AvocadoPit, 0.2f, 0.05f));
+        Primitive.OwnedPart("Nub", root.Transform, nub, Primitive.Plain("Nub", Palette.AvocadoPit, 0.2f, 0.05f));
         return root;
     }
 
@@ -78,9 +68,9 @@ public static class Models
             b.AddEllipsoid(new Vector3(0f, 0.62f, 0f), new Vector3(0.74f, 0.62f, 0.74f), 64, 40);
             b.Displace(0, 0, (p, _) => 0.01f * MathF.Sin(7f * MathF.Atan2(p.Z, p.X) + p.Y * 2f));
         });
-        Part("Body", root.Transform, body, Materials.Textured("MelonSkin", Materials.MelonSkin(), 0.2f, 0.12f));
+        Primitive.OwnedPart("Body", root.Transform, body, Materials.Textured("MelonSkin", Materials.MelonSkin(), 0.2f, 0.12f));
         Mesh scar = Build("MelonScar", b => b.AddCylinder(new Vector3(0f, 1.225f, 0f), 0.05f, 0.025f, 16, true, 0.035f));
-        Part("Scar", root.Transform, scar, Materials.Plain("Scar", Palette.MelonNet, 0.1f, 0.05f));
+        Primitive.OwnedPart("Scar", root.Transform, scar, Primitive.Plain("Scar", Palette.MelonNet, 0.1f, 0.05f));
         return root;
     }
 
@@ -90,9 +80,9 @@ public static class Models
         Vector2[] profile = FruitProfiles.PineappleProfile();
         int n = profile.Length - 1;
         Mesh body = Build("PineappleBody", b => b.AddLathe(profile, 64));
-        Part("Body", root.Transform, body, Materials.Textured("PineappleSkin", Materials.PineappleSkin(), 0.4f, 0.25f));
-        Material dark = Materials.Plain("CrownDark", Palette.PineappleCrown, 0.5f, 0.25f);
-        Material light = Materials.Plain("CrownLight", Color32.Lerp(Palette.PineappleCrown, new Color32(140, 200, 90), 0.35f), 0.5f, 0.25f);
+        Primitive.OwnedPart("Body", root.Transform, body, Materials.Textured("PineappleSkin", Materials.PineappleSkin(), 0.4f, 0.25f));
+        Material dark = Primitive.Plain("CrownDark", Palette.PineappleCrown, 0.5f, 0.25f);
+        Material light = Primitive.Plain("CrownLight", Color32.Lerp(Palette.PineappleCrown, new Color32(140, 200, 90), 0.35f), 0.5f, 0.25f);
         dark.DoubleSided = true;
         light.DoubleSided = true;
         float top = profile[n].Y - 0.03f;
@@ -117,7 +107,7 @@ public static class Models
                 }
             }
         });
-        Part("Crown", root.Transform, crown, dark, light);
+        Primitive.OwnedPart("Crown", root.Transform, crown, dark, light);
         return root;
     }
 
@@ -130,7 +120,7 @@ public static class Models
             b.Transform = Matrix4x4.CreateRotationZ(MathF.PI * 0.5f) * Matrix4x4.CreateTranslation(0f, 0.7f, 0f);
             b.AddEllipsoid(Vector3.Zero, new Vector3(0.7f, 1.02f, 0.7f), 64, 48);
         });
-        Part("Body", root.Transform, body, Materials.Textured("WatermelonSkin", Materials.WatermelonSkin(), 0.6f, 0.4f));
+        Primitive.OwnedPart("Body", root.Transform, body, Materials.Textured("WatermelonSkin", Materials.WatermelonSkin(), 0.6f, 0.4f));
         return root;
     }
 
@@ -147,15 +137,15 @@ public static class Models
             b.Transform = Matrix4x4.CreateRotationX(MathF.PI * 0.5f) * Matrix4x4.CreateTranslation(0.05f, 0.03f, -0.12f);
             b.AddPrism(blade, 0.035f);
         });
-        Part("Blade", root.Transform, bladeMesh, Materials.Plain("Blade", Palette.Steel, 0.9f, 0.8f));
+        Primitive.OwnedPart("Blade", root.Transform, bladeMesh, Primitive.Plain("Blade", Palette.Steel, 0.9f, 0.8f));
         Mesh handle = Build("Handle", b =>
         {
             b.Transform = Matrix4x4.CreateScale(1f, 1f, 0.7f) * Matrix4x4.CreateRotationZ(MathF.PI * 0.5f) * Matrix4x4.CreateTranslation(-0.33f, 0.07f, 0f);
             b.AddCapsule(Vector3.Zero, 0.075f, 0.66f, 24, 8);
         });
-        Part("Handle", root.Transform, handle, Materials.Textured("Wood", Materials.WoodGrain(), 0.45f, 0.2f));
+        Primitive.OwnedPart("Handle", root.Transform, handle, Materials.Textured("Wood", Materials.WoodGrain(), 0.45f, 0.2f));
         Mesh bolster = Build("Bolster", b => b.AddBox(new Vector3(0.03f, 0.07f, 0f), new Vector3(0.07f, 0.14f, 0.12f)));
-        Part("Bolster", root.Transform, bolster, Materials.Plain("Bolster", Color32.Lerp(Palette.Steel, new Color32(120, 126, 136), 0.4f), 0.85f, 0.7f));
+        Primitive.OwnedPart("Bolster", root.Transform, bolster, Primitive.Plain("Bolster", Color32.Lerp(Palette.Steel, new Color32(120, 126, 136), 0.4f), 0.85f, 0.7f));
         return root;
     }
 
@@ -181,13 +171,13 @@ public static class Models
             b.Transform = Matrix4x4.CreateTranslation(0f, 0.2f, 0f);
             b.AddLathe(profile, 40);
         });
-        Part("Cup", root.Transform, cup, Materials.Plain("ScoopSteel", Palette.Steel, 0.92f, 0.85f));
+        Primitive.OwnedPart("Cup", root.Transform, cup, Primitive.Plain("ScoopSteel", Palette.Steel, 0.92f, 0.85f));
         Mesh handle = Build("ScoopHandle", b =>
         {
             b.Transform = Matrix4x4.CreateRotationZ(MathF.PI * 0.5f - 0.18f) * Matrix4x4.CreateTranslation(-0.5f, 0.17f, 0f);
             b.AddCapsule(Vector3.Zero, 0.055f, 0.72f, 20, 8);
         });
-        Part("Handle", root.Transform, handle, Materials.Plain("ScoopHandle", Palette.Orange, 0.6f, 0.35f));
+        Primitive.OwnedPart("Handle", root.Transform, handle, Primitive.Plain("ScoopHandle", Palette.Orange, 0.6f, 0.35f));
         return root;
     }
 
@@ -201,10 +191,10 @@ public static class Models
             new(0.665f, 0.465f), new(0.63f, 0.36f), new(0.53f, 0.24f), new(0.38f, 0.14f), new(0.2f, 0.095f), new(0f, 0.085f),
         ];
         Mesh bowl = Build("Bowl", b => b.AddLathe(profile, 64));
-        Part("Ceramic", root.Transform, bowl, Materials.Plain("Ceramic", Palette.Ceramic, 0.82f, 0.6f));
-        Material melonBall = Materials.Plain("MelonBall", Palette.MelonFlesh, 0.5f, 0.3f);
-        Material watermelonBall = Materials.Plain("WatermelonBall", Palette.WatermelonFlesh, 0.5f, 0.3f);
-        Material avocadoBall = Materials.Plain("AvocadoBall", Palette.AvocadoFlesh, 0.5f, 0.3f);
+        Primitive.OwnedPart("Ceramic", root.Transform, bowl, Primitive.Plain("Ceramic", Palette.Ceramic, 0.82f, 0.6f));
+        Material melonBall = Primitive.Plain("MelonBall", Palette.MelonFlesh, 0.5f, 0.3f);
+        Material watermelonBall = Primitive.Plain("WatermelonBall", Palette.WatermelonFlesh, 0.5f, 0.3f);
+        Material avocadoBall = Primitive.Plain("AvocadoBall", Palette.AvocadoFlesh, 0.5f, 0.3f);
         Mesh ball = Build("Ball", b => b.AddSphere(Vector3.Zero, 0.15f, 32, 20));
         (Vector3 Pos, Material Mat)[] balls =
         [
@@ -213,7 +203,7 @@ public static class Models
         ];
         foreach ((Vector3 pos, Material mat) in balls)
         {
-            SceneObject b = Part("Ball", root.Transform, ball, mat);
+            SceneObject b = Primitive.OwnedPart("Ball", root.Transform, ball, mat);
             b.GetComponent<MeshRenderer>()!.OwnsMesh = false;
             b.Transform.LocalPosition = pos;
         }
@@ -229,6 +219,6 @@ public static class Models
             b.BeginSubMesh();
             b.AddBox(new Vector3(0f, -thickness * 0.5f - 0.002f, 0f), new Vector3(size.X, thickness, size.Y));
         });
-        return Part("Table", parent, mesh, Materials.Plain("TableTop", Palette.TableTop, 0.35f, 0.12f), Materials.Plain("TableEdge", Palette.TableEdge, 0.3f, 0.1f));
+        return Primitive.OwnedPart("Table", parent, mesh, Primitive.Plain("TableTop", Palette.TableTop, 0.35f, 0.12f), Primitive.Plain("TableEdge", Palette.TableEdge, 0.3f, 0.1f));
     }
 }

@@ -44,7 +44,7 @@ internal static class FruitArt
     };
 
     /// <summary>Matte white lit by the vertex colours: every flesh face and lining.</summary>
-    public static Material Flesh => Get("Flesh", () => Materials.Plain("Flesh", Color32.White, 0.25f, 0.08f));
+    public static Material Flesh => Get("Flesh", () => Primitive.Plain("Flesh", Color32.White, 0.25f, 0.08f));
 
     public static Color32 FleshColour(Type kind) => kind switch
     {
@@ -56,8 +56,8 @@ internal static class FruitArt
     };
 
     /// <summary>The balls of a kind take its flesh's colour, a little glossy so they read as wet and round.</summary>
-    public static Material Ball(Type kind) => Get("Ball" + kind, () => Materials.Plain("Ball " + kind, FleshColour(kind), 0.55f, 0.35f));
+    public static Material Ball(Type kind) => Get("Ball" + kind, () => Primitive.Plain("Ball " + kind, FleshColour(kind), 0.55f, 0.35f));
 
     public static Material Plain(string name, string hex, float gloss = 0.3f, float specular = 0.15f) =>
-        Get(name, () => Materials.Plain(name, Color32.FromHex(hex), gloss, specular));
+        Get(name, () => Primitive.Plain(name, Color32.FromHex(hex), gloss, specular));
 }

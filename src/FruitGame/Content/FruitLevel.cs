@@ -1,6 +1,7 @@
 using System.Numerics;
 using FruitGame.Art;
 using Grove;
+using VTemplateNamespace;
 
 namespace FruitGame.Content;
 
@@ -78,20 +79,11 @@ public static class FruitLevel
     /// <summary>The scene: camera, light, the game's state and level manager, the start control and the hints.</summary>
     public static void BuildScene(Scene scene)
     {
-        var camObj = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        Camera camera = camObj.AddComponent<Camera>();
-        camera.Clear = CameraClear.Gradient;
-        camera.FieldOfView = 46f;
-        CameraRig rig = camObj.AddComponent<CameraRig>();
-        rig.DefaultBlend = new CameraBlend(BlendCurve.EaseInOut, 0.8f);
-        camObj.AddComponent<AudioListener>();
         (Vector3 eye, Vector3 at) = MainView;
-        camObj.Transform.Position = eye;
-        camObj.Transform.LookAt(at);
-
-        var sun = new SceneObject("Key Light");
-        sun.AddComponent<Light>().Intensity = 1.05f;
-        sun.Transform.LookAt(new Vector3(0.55f, -0.75f, 0.45f));
+        Camera camera = ArtKit.MainCamera(eye, at, 46f);
+        CameraRig rig = camera.SceneObject.AddComponent<CameraRig>();
+        rig.DefaultBlend = new CameraBlend(BlendCurve.EaseInOut, 0.8f);
+        ArtKit.KeyLight(1.05f);
 
         var game = new SceneObject("Game");
         game.AddComponent<GameManager>();
@@ -313,7 +305,7 @@ public static class FruitLevel
         {
             b.AddLathe([new Vector2(0f, 0f), new Vector2(0.42f, 0f), new Vector2(0.4f, 0.04f), new Vector2(0.14f, 0.1f),
                 new Vector2(0.11f, 0.2f), new Vector2(0.9f, 0.24f), new Vector2(0.95f, 0.3f), new Vector2(0.9f, 0.31f), new Vector2(0f, 0.29f)], 64);
-        }), Materials.Plain("Stand", Palette.Ceramic, 0.8f, 0.55f));
+        }), Primitive.Plain("Stand", Palette.Ceramic, 0.8f, 0.55f));
         bottomAnchor = Point("Showcase Bottom", stand.Transform, new Vector3(0f, 0.29f, 0f), local: true);
         upperAnchor = Point("Showcase Upper", parent, StandPoint + new Vector3(1.05f, 0f, 0.45f));
     }

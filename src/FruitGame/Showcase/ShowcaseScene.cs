@@ -1,6 +1,7 @@
 using System.Numerics;
 using FruitGame.Art;
 using Grove;
+using VTemplateNamespace;
 
 namespace FruitGame.Showcase;
 
@@ -11,16 +12,9 @@ public static class ShowcaseScene
 
     public static void Build(Scene scene)
     {
-        var camObj = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        Camera camera = camObj.AddComponent<Camera>();
-        camera.Clear = CameraClear.Gradient;
-        camera.FieldOfView = 46f;
-        camObj.AddComponent<CameraRig>();
-        camObj.AddComponent<AudioListener>();
-
-        var sun = new SceneObject("Key Light");
-        sun.AddComponent<Light>();
-        sun.Transform.LookAt(sun.Transform.Position + new Vector3(0.55f, -0.75f, 0.45f));
+        Camera camera = ArtKit.MainCamera(46f);
+        camera.SceneObject.AddComponent<CameraRig>();
+        ArtKit.KeyLight();
 
         Models.Table(new Vector2(9f, 10f), 0.5f).Transform.LocalPosition = new Vector3(0f, 0f, 2.5f);
 

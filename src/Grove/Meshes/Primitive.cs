@@ -34,6 +34,20 @@ public static class Primitive
         return obj;
     }
 
+    /// <summary>
+    /// A scene object under <paramref name="parent"/> that owns <paramref name="mesh"/> (freed with it) and draws its
+    /// submeshes with <paramref name="materials"/>, in order (shared).
+    /// </summary>
+    public static SceneObject OwnedPart(string name, Transform? parent, Mesh mesh, params Material[] materials)
+    {
+        var obj = new SceneObject(name, parent);
+        MeshRenderer renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.OwnsMesh = true;
+        renderer.SetSharedMaterials(materials);
+        return obj;
+    }
+
     /// <summary>A mesh from the shapes <paramref name="build"/> adds to a fresh builder.</summary>
     public static Mesh Mesh(string name, Action<MeshBuilder> build)
     {

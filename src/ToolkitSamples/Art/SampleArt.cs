@@ -22,10 +22,7 @@ public static class SampleArt
 
     private static readonly MeshBuilder Builder = new(4096, 16384);
 
-    public static Material Plain(string name, Color32 color, float gloss = 0.35f, float specular = 0.15f) =>
-        new(name) { Color = color, Glossiness = gloss, Specular = specular };
-
-    public static Material Glossy(string name, Color32 color) => Plain(name, color, 0.75f, 0.45f);
+    public static Material Glossy(string name, Color32 color) => Primitive.Plain(name, color, 0.75f, 0.45f);
 
     public static Mesh Build(string name, Action<MeshBuilder> shape)
     {
@@ -34,40 +31,30 @@ public static class SampleArt
         return Builder.ToMesh(name);
     }
 
-    public static SceneObject Part(string name, Transform? parent, Mesh mesh, Material material, bool ownsMesh = true)
-    {
-        var obj = new SceneObject(name, parent);
-        MeshRenderer r = obj.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.OwnsMesh = ownsMesh;
-        r.SharedMaterial = material;
-        return obj;
-    }
-
     public static SceneObject Box(string name, Transform? parent, Vector3 position, Vector3 size, Material material)
     {
-        SceneObject obj = Part(name, parent, Build(name, b => b.AddBox(Vector3.Zero, size)), material);
+        SceneObject obj = Primitive.OwnedPart(name, parent, Build(name, b => b.AddBox(Vector3.Zero, size)), material);
         obj.Transform.LocalPosition = position;
         return obj;
     }
 
     public static SceneObject Sphere(string name, Transform? parent, Vector3 position, float radius, Material material)
     {
-        SceneObject obj = Part(name, parent, Build(name, b => b.AddSphere(Vector3.Zero, radius, 32, 20)), material);
+        SceneObject obj = Primitive.OwnedPart(name, parent, Build(name, b => b.AddSphere(Vector3.Zero, radius, 32, 20)), material);
         obj.Transform.LocalPosition = position;
         return obj;
     }
 
     public static SceneObject Capsule(string name, Transform? parent, Vector3 position, float radius, float height, Material material)
     {
-        SceneObject obj = Part(name, parent, Build(name, b => b.AddCapsule(Vector3.Zero, radius, height, 32, 10)), material);
+        SceneObject obj = Primitive.OwnedPart(name, parent, Build(name, b => b.AddCapsule(Vector3.Zero, radius, height, 32, 10)), material);
         obj.Transform.LocalPosition = position;
         return obj;
     }
 
     public static SceneObject Cylinder(string name, Transform? parent, Vector3 position, float radius, float height, Material material)
     {
-        SceneObject obj = Part(name, parent, Build(name, b => b.AddCylinder(new Vector3(0f, -height * 0.5f, 0f), radius, height, 32)), material);
+        SceneObject obj = Primitive.OwnedPart(name, parent, Build(name, b => b.AddCylinder(new Vector3(0f, -height * 0.5f, 0f), radius, height, 32)), material);
         obj.Transform.LocalPosition = position;
         return obj;
     }

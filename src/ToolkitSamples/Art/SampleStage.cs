@@ -52,16 +52,8 @@ public sealed class SampleStage
 
     public static SampleStage Build(string title, string hint, Vector3 cameraAt, Vector3 lookAt, float fieldOfView = 45f, bool counter = true)
     {
-        var camObj = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        Camera camera = camObj.AddComponent<Camera>();
-        camera.Clear = CameraClear.Gradient;
-        camera.FieldOfView = fieldOfView;
-        camObj.Transform.Position = cameraAt;
-        camObj.Transform.LookAt(lookAt);
-
-        var sun = new SceneObject("Key Light");
-        sun.AddComponent<Light>();
-        sun.Transform.LookAt(new Vector3(0.55f, -0.75f, 0.45f));
+        Camera camera = ArtKit.MainCamera(cameraAt, lookAt, fieldOfView, listener: false);
+        ArtKit.KeyLight();
 
         if (counter)
         {
@@ -69,7 +61,7 @@ public sealed class SampleStage
             {
                 b.AddPlane(Vector3.Zero, new Vector2(14f, 14f), 4, 4);
             });
-            SampleArt.Part("Counter", null, top, SampleArt.Plain("Counter", SampleArt.Counter, 0.3f, 0.1f));
+            Primitive.OwnedPart("Counter", null, top, Primitive.Plain("Counter", SampleArt.Counter, 0.3f, 0.1f));
             var ground = new SceneObject("Ground") { Tag = Tags.GROUND };
             ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
             ground.AddComponent<BoxCollider>().Size = new Vector3(14f, 1f, 14f);

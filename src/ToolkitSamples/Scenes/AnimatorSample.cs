@@ -16,7 +16,7 @@ public static class AnimatorSample
     public static void Build(Scene scene)
     {
         SampleStage stage = SampleStage.Build("ANIMATOR", "Speed is tweened; tap to wave", new Vector3(0f, 2.6f, -5.4f), new Vector3(0f, 0.95f, 0f));
-        SampleArt.Cylinder("Pad", null, new Vector3(0f, 0.01f, 0f), 1.1f, 0.02f, SampleArt.Plain("Pad", SampleArt.CounterEdge));
+        SampleArt.Cylinder("Pad", null, new Vector3(0f, 0.01f, 0f), 1.1f, 0.02f, Primitive.Plain("Pad", SampleArt.CounterEdge, 0.35f));
 
         SceneObject buddy = SampleArt.Buddy("Buddy", null, SampleArt.Green, 1.3f);
         buddy.Transform.Rotation = Angles.FromEuler(0f, 180f, 0f);

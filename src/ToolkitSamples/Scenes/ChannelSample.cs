@@ -22,7 +22,7 @@ public static class ChannelSample
             var lampObj = new SceneObject("Lamp " + names[i]);
             lampObj.SetActive(false);
             lampObj.Transform.Position = new Vector3((i - 1) * 1.15f, 0f, 0f);
-            SampleArt.Cylinder("Post", lampObj.Transform, new Vector3(0f, 0.55f, 0f), 0.08f, 1.1f, SampleArt.Plain("Post", Color32.FromHex("#8C8C96"), 0.5f, 0.3f));
+            SampleArt.Cylinder("Post", lampObj.Transform, new Vector3(0f, 0.55f, 0f), 0.08f, 1.1f, Primitive.Plain("Post", Color32.FromHex("#8C8C96"), 0.5f, 0.3f));
             SceneObject bulb = SampleArt.Sphere("Bulb", lampObj.Transform, new Vector3(0f, 1.35f, 0f), 0.36f, SampleArt.Glossy("Bulb " + i, colors[i]));
 
             Label place = UIKit.Text(stage.Root, "Place " + names[i], "-", UIKit.BodySize, Vector2.Zero, new Vector2(120f, 56f));
@@ -47,13 +47,13 @@ public static class ChannelSample
         // The bell hangs on a rope from above, over lamp C.
         bellObj.Transform.Position = new Vector3(1.15f, 3.55f, 1.2f);
         var bellPivot = new SceneObject("Bell", bellObj.Transform);
-        SampleArt.Box("Rope", bellPivot.Transform, new Vector3(0f, 1.2f, 0f), new Vector3(0.03f, 2.4f, 0.03f), SampleArt.Plain("Rope", SampleArt.Wood));
+        SampleArt.Box("Rope", bellPivot.Transform, new Vector3(0f, 1.2f, 0f), new Vector3(0.03f, 2.4f, 0.03f), Primitive.Plain("Rope", SampleArt.Wood, 0.35f));
         Mesh bellMesh = SampleArt.Build("Bell", b =>
         {
             b.AddCylinder(new Vector3(0f, -0.55f, 0f), 0.32f, 0.45f, 32, true, 0.16f);
             b.AddSphere(new Vector3(0f, -0.1f, 0f), 0.16f, 24, 12);
         });
-        SampleArt.Part("Bell Body", bellPivot.Transform, bellMesh, SampleArt.Glossy("Brass", SampleArt.Coin));
+        Primitive.OwnedPart("Bell Body", bellPivot.Transform, bellMesh, SampleArt.Glossy("Brass", SampleArt.Coin));
         Label bellName = UIKit.Text(stage.Root, "Bell Name", "\"Bell\"", UIKit.BodySize, Vector2.Zero, new Vector2(160f, 56f), UIPalette.TextSoft);
         WorldLabel bellLabel = bellName.SceneObject.AddComponent<WorldLabel>();
         bellLabel.target = bellObj.Transform;

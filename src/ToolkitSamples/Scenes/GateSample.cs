@@ -24,7 +24,7 @@ public static class GateSample
     public static void Build(Scene scene)
     {
         SampleStage stage = SampleStage.Build("GATES", "Multiply, divide, add, subtract", new Vector3(0f, 4.6f, -7f), new Vector3(0f, 0.5f, 1f), 50f, counter: false);
-        Material deck = SampleArt.Plain("Deck", SampleArt.Counter, 0.25f, 0.08f);
+        Material deck = Primitive.Plain("Deck", SampleArt.Counter, 0.25f, 0.08f);
         SampleArt.Box("Deck", null, new Vector3(0f, -0.15f, 9f), new Vector3(3.6f, 0.3f, 30f), deck);
         Material rail = SampleArt.Glossy("Rail", SampleArt.Orange);
         for (int side = -1; side <= 1; side += 2)
@@ -40,7 +40,7 @@ public static class GateSample
         Mesh member = SampleArt.Build("Member", b => b.AddSphere(Vector3.Zero, 0.13f, 16, 10));
         Material memberSkin = SampleArt.Glossy("Member", SampleArt.Sky);
         for (int i = 0; i < crowd.maxShown; i++)
-            crowd.bodies.Add(SampleArt.Part("Member " + i, crowdObj.Transform, member, memberSkin, ownsMesh: false).Transform);
+            crowd.bodies.Add(Primitive.Part("Member " + i, crowdObj.Transform, member, memberSkin).Transform);
         Label count = UIKit.Text(stage.Root, "Count", "0", UIKit.HeaderSize, Vector2.Zero, new Vector2(160f, 80f));
         count.OnColour(4f);
         WorldLabel countOver = count.SceneObject.AddComponent<WorldLabel>();

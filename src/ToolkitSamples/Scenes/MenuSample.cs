@@ -15,8 +15,7 @@ public static class MenuSample
 
     public static void Build(Scene scene)
     {
-        var camObj = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camObj.AddComponent<Camera>().Clear = CameraClear.Gradient;
+        ArtKit.MainCamera(listener: false);
 
         Canvas canvas = Canvas.Create("Menu UI", 10);
         UIRect root = canvas.Rect;

@@ -16,7 +16,7 @@ public static class PowerUpSample
         SampleStage stage = SampleStage.Build("POWER-UP", "Boost again to renew the timer", new Vector3(0f, 2.6f, -6.8f), new Vector3(0f, 1.8f, 0f));
         UIRect root = stage.Root;
 
-        SampleArt.Box("Stick", null, new Vector3(0f, 1.1f, 0.1f), new Vector3(0.12f, 2.2f, 0.12f), SampleArt.Plain("Wood", SampleArt.Wood));
+        SampleArt.Box("Stick", null, new Vector3(0f, 1.1f, 0.1f), new Vector3(0.12f, 2.2f, 0.12f), Primitive.Plain("Wood", SampleArt.Wood, 0.35f));
         var hub = new SceneObject("Pinwheel");
         hub.Transform.Position = new Vector3(0f, 2.2f, -0.05f);
         Color32[] colors = [SampleArt.Orange, SampleArt.Coin, SampleArt.Green, SampleArt.Sky];

@@ -18,10 +18,10 @@ public static class RunnerSample
 
         var road = new SceneObject("Road");
         RoadTreadmill treadmill = road.AddComponent<RoadTreadmill>();
-        Material light = SampleArt.Plain("Road", SampleArt.Counter, 0.25f, 0.08f);
-        Material dark = SampleArt.Plain("Road Dark", Color32.FromHex("#EADFD2"), 0.25f, 0.08f);
+        Material light = Primitive.Plain("Road", SampleArt.Counter, 0.25f, 0.08f);
+        Material dark = Primitive.Plain("Road Dark", Color32.FromHex("#EADFD2"), 0.25f, 0.08f);
         Material rail = SampleArt.Glossy("Rail", SampleArt.Orange);
-        Material stripe = SampleArt.Plain("Lane Line", Color32.FromHex("#D9CFC4"));
+        Material stripe = Primitive.Plain("Lane Line", Color32.FromHex("#D9CFC4"), 0.35f);
         for (int i = 0; i < 6; i++)
         {
             var tile = new SceneObject("Tile " + i, road.Transform);
@@ -95,7 +95,7 @@ public static class RunnerSample
             var coin = new SceneObject("Coin " + (i + 1));
             coin.SetActive(false);
             coin.Transform.Position = new Vector3(0f, 0.55f, 5f + i * 2.2f);
-            SceneObject face = SampleArt.Part("Face", coin.Transform, coinMesh, coinFace, ownsMesh: false);
+            SceneObject face = Primitive.Part("Face", coin.Transform, coinMesh, coinFace);
             face.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
             coin.AddComponent<SphereCollider>().Radius = 0.3f;
             coin.GetComponent<SphereCollider>()!.IsTrigger = true;

@@ -18,7 +18,7 @@ public static class SearcherSample
 
         var searcherObj = new SceneObject("Searcher");
         searcherObj.SetActive(false);
-        SampleArt.Cylinder("Base", searcherObj.Transform, new Vector3(0f, 0.12f, 0f), 0.5f, 0.24f, SampleArt.Plain("Base", Color32.FromHex("#8C8C96"), 0.5f, 0.3f));
+        SampleArt.Cylinder("Base", searcherObj.Transform, new Vector3(0f, 0.12f, 0f), 0.5f, 0.24f, Primitive.Plain("Base", Color32.FromHex("#8C8C96"), 0.5f, 0.3f));
         SampleArt.Sphere("Eye", searcherObj.Transform, new Vector3(0f, 0.3f, 0.15f), 0.18f, SampleArt.Glossy("Lens", SampleArt.Red));
         SampleArt.Cylinder("Column", searcherObj.Transform, new Vector3(0f, 2.1f, 0f), 0.8f, 3.6f,
             new Material("Sweep") { Color = new Color32(90, 169, 230, 40), Transparent = true, Shading = ShadingModel.Unlit });
@@ -29,8 +29,8 @@ public static class SearcherSample
         searcherObj.SetActive(true);
 
         // The half in front of the searcher, in green; the half behind it, grey.
-        SampleArt.Box("Front Half", null, new Vector3(0f, 0.005f, 1.1f), new Vector3(4.4f, 0.01f, 2.2f), SampleArt.Plain("Front", Color32.FromHex("#CDEBD6")));
-        SampleArt.Box("Back Half", null, new Vector3(0f, 0.005f, -1.1f), new Vector3(4.4f, 0.01f, 2.2f), SampleArt.Plain("Back", Color32.FromHex("#E3DCD4")));
+        SampleArt.Box("Front Half", null, new Vector3(0f, 0.005f, 1.1f), new Vector3(4.4f, 0.01f, 2.2f), Primitive.Plain("Front", Color32.FromHex("#CDEBD6"), 0.35f));
+        SampleArt.Box("Back Half", null, new Vector3(0f, 0.005f, -1.1f), new Vector3(4.4f, 0.01f, 2.2f), Primitive.Plain("Back", Color32.FromHex("#E3DCD4"), 0.35f));
 
         SearchFeedback feedback = new SceneObject("Feedback").AddComponent<SearchFeedback>();
         for (int i = 0; i < 3; i++)
@@ -49,7 +49,7 @@ public static class SearcherSample
         obj.Transform.Position = from;
         var look = new SceneObject("Look", obj.Transform);
         SampleArt.Sphere("Balloon", look.Transform, Vector3.Zero, 0.28f, SampleArt.Glossy(name, color));
-        SampleArt.Box("String", look.Transform, new Vector3(0f, -0.55f, 0f), new Vector3(0.015f, 0.45f, 0.015f), SampleArt.Plain("String", SampleArt.Ink));
+        SampleArt.Box("String", look.Transform, new Vector3(0f, -0.55f, 0f), new Vector3(0.015f, 0.45f, 0.015f), Primitive.Plain("String", SampleArt.Ink, 0.35f));
         obj.AddComponent<SphereCollider>().Radius = 0.28f;
         Animator animator = obj.AddComponent<Animator>();
         animator.Graph = PopGraph();

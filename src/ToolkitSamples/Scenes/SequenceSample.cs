@@ -18,7 +18,7 @@ public static class SequenceSample
         var turret = new SceneObject("Turret");
         turret.Transform.Position = new Vector3(0f, 0f, -1.4f);
         turret.SetActive(false);
-        SampleArt.Cylinder("Base", turret.Transform, new Vector3(0f, 0.2f, 0f), 0.55f, 0.4f, SampleArt.Plain("Base", Color32.FromHex("#8C8C96"), 0.5f, 0.3f));
+        SampleArt.Cylinder("Base", turret.Transform, new Vector3(0f, 0.2f, 0f), 0.55f, 0.4f, Primitive.Plain("Base", Color32.FromHex("#8C8C96"), 0.5f, 0.3f));
         var head = new SceneObject("Head", turret.Transform);
         head.Transform.LocalPosition = new Vector3(0f, 0.65f, 0f);
         SampleArt.Sphere("Dome", head.Transform, Vector3.Zero, 0.42f, SampleArt.Glossy("Dome", SampleArt.Sky));
@@ -32,7 +32,7 @@ public static class SequenceSample
         animator.Graph = TurretGraph();
 
         Mesh beamMesh = SampleArt.Build("Beam", b => b.AddBox(new Vector3(0f, 0f, 0.5f), new Vector3(0.07f, 0.07f, 1f)));
-        SceneObject beam = SampleArt.Part("Beam", null, beamMesh, new Material("Beam") { Color = Color32.FromHex("#FF4D5E"), Shading = ShadingModel.Unlit });
+        SceneObject beam = Primitive.OwnedPart("Beam", null, beamMesh, new Material("Beam") { Color = Color32.FromHex("#FF4D5E"), Shading = ShadingModel.Unlit });
         beam.SetActive(false);
 
         Label hits = UIKit.Text(stage.Root, "Hits", "Hits: 0", UIKit.HeaderSize, new Vector2(0f, -220f), new Vector2(400f, 80f), null, new Vector2(0.5f, 1f));
@@ -60,7 +60,7 @@ public static class SequenceSample
             target.AddComponent<BoxCollider>().Size = new Vector3(1.1f, 1.2f, 0.3f);
             SampleArt.Box("Face", target.Transform, Vector3.Zero, new Vector3(1.1f, 1.2f, 0.3f), SampleArt.Glossy("Target " + i, colors[i]));
             Tweens.MoveTo(target.Transform, new Vector3(reach, 0.6f, z), 1.7f + i * 0.6f).Eased(Easing.InOutSine).Looping(-1, LoopStyle.Yoyo);
-            SampleArt.Box("Rail " + (i + 1), null, new Vector3(0f, 0.02f, z), new Vector3(4.4f, 0.04f, 0.12f), SampleArt.Plain("Rail", SampleArt.CounterEdge));
+            SampleArt.Box("Rail " + (i + 1), null, new Vector3(0f, 0.02f, z), new Vector3(4.4f, 0.04f, 0.12f), Primitive.Plain("Rail", SampleArt.CounterEdge, 0.35f));
         }
     }
 

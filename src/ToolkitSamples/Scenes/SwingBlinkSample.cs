@@ -11,8 +11,8 @@ public static class SwingBlinkSample
     public static void Build(Scene scene)
     {
         SampleStage.Build("SWING & BLINK", "The sign swings, the eyes blink", new Vector3(0f, 2.4f, -7.6f), new Vector3(0f, 1.7f, 0.5f));
-        Material wood = SampleArt.Plain("Wood", SampleArt.Wood, 0.3f, 0.1f);
-        Material metal = SampleArt.Plain("Metal", Color32.FromHex("#8C8C96"), 0.6f, 0.4f);
+        Material wood = Primitive.Plain("Wood", SampleArt.Wood, 0.3f, 0.1f);
+        Material metal = Primitive.Plain("Metal", Color32.FromHex("#8C8C96"), 0.6f, 0.4f);
 
         // The sign: a post with an arm and a board hanging from a pivot under it.
         var sign = new SceneObject("Sign");
@@ -24,7 +24,7 @@ public static class SwingBlinkSample
         pivot.SetActive(false);
         for (int side = -1; side <= 1; side += 2)
             SampleArt.Box("Chain", pivot.Transform, new Vector3(0.4f * side, -0.2f, 0f), new Vector3(0.03f, 0.4f, 0.03f), metal);
-        SampleArt.Box("Board", pivot.Transform, new Vector3(0f, -0.72f, 0f), new Vector3(1.2f, 0.7f, 0.08f), SampleArt.Plain("Board", SampleArt.Cream, 0.3f, 0.1f));
+        SampleArt.Box("Board", pivot.Transform, new Vector3(0f, -0.72f, 0f), new Vector3(1.2f, 0.7f, 0.08f), Primitive.Plain("Board", SampleArt.Cream, 0.3f, 0.1f));
         SampleArt.Box("Panel", pivot.Transform, new Vector3(0f, -0.72f, -0.045f), new Vector3(1.02f, 0.52f, 0.02f), SampleArt.Glossy("Panel", SampleArt.Orange));
         SceneObject coin = SampleArt.Cylinder("Emblem", pivot.Transform, new Vector3(0f, -0.72f, -0.07f), 0.17f, 0.03f, SampleArt.Glossy("Coin", SampleArt.Coin));
         coin.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
@@ -40,7 +40,7 @@ public static class SwingBlinkSample
         SampleArt.Sphere("Head", face.Transform, new Vector3(0f, 0.8f, 0f), 0.8f, SampleArt.Glossy("Head", SampleArt.Coin));
         BlendShapeMesh left = Eye(face.Transform, new Vector3(-0.28f, 0.98f, -0.62f));
         BlendShapeMesh right = Eye(face.Transform, new Vector3(0.28f, 0.98f, -0.62f));
-        SampleArt.Box("Smile", face.Transform, new Vector3(0f, 0.55f, -0.74f), new Vector3(0.3f, 0.05f, 0.05f), SampleArt.Plain("Mouth", SampleArt.Ink));
+        SampleArt.Box("Smile", face.Transform, new Vector3(0f, 0.55f, -0.74f), new Vector3(0.3f, 0.05f, 0.05f), Primitive.Plain("Mouth", SampleArt.Ink, 0.35f));
         var blinkObj = new SceneObject("Blinker");
         EyeBlink blink = blinkObj.AddComponent<EyeBlink>();
         blink.eye = left;

@@ -17,7 +17,7 @@ public static class TapSample
             new Vector3(0f, 3.2f, -5.2f), new Vector3(0f, 0.9f, 0f));
 
         SceneObject ball = SampleArt.Sphere("Ball", null, new Vector3(0f, 0.6f, 0f), 0.6f, SampleArt.Glossy("Ball", SampleArt.Orange));
-        SampleArt.Cylinder("Shadow Pad", null, new Vector3(0f, 0.01f, 0f), 0.9f, 0.02f, SampleArt.Plain("Pad", SampleArt.CounterEdge));
+        SampleArt.Cylinder("Shadow Pad", null, new Vector3(0f, 0.01f, 0f), 0.9f, 0.02f, Primitive.Plain("Pad", SampleArt.CounterEdge, 0.35f));
 
         TapDetector detector = new SceneObject("Tap Detector").AddComponent<TapDetector>();
         detector.tapTimeThreshold = Threshold;

@@ -23,7 +23,7 @@ public static class TimerSample
             var pillar = new SceneObject("Pillar " + (i + 1));
             pillar.Transform.Position = new Vector3(x, 0f, 0.5f);
             SampleArt.Box("Column", pillar.Transform, new Vector3(0f, 1f, 0f), new Vector3(0.7f, 2f, 0.7f), SampleArt.Glossy("Column " + i, colors[i]));
-            SampleArt.Cylinder("Foot", null, new Vector3(x, 0.03f, 0.5f), 0.5f, 0.06f, SampleArt.Plain("Foot", SampleArt.CounterEdge));
+            SampleArt.Cylinder("Foot", null, new Vector3(x, 0.03f, 0.5f), 0.5f, 0.06f, Primitive.Plain("Foot", SampleArt.CounterEdge, 0.35f));
 
             var at = new Vector2((i - 1) * 190f, -300f);
             UIKit.Icon(stage.Root, "Track " + i, UIIcon.Ring, at, 160f, new Color(0f, 0f, 0f, 0.1f), new Vector2(0.5f, 1f));

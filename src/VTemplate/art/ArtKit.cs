@@ -17,7 +17,7 @@ public static class ArtKit
     /// to the background gradient, with <paramref name="fieldOfView"/> and, unless <paramref name="listener"/> is
     /// false, the scene's audio listener. The caller places it.
     /// </summary>
-    public static Camera MainCamera(float fieldOfView = 50f, Transform? parent = null, bool listener = true)
+    public static Camera MainCamera(float fieldOfView = 60f, Transform? parent = null, bool listener = true)
     {
         var obj = new SceneObject("Main Camera", parent) { Tag = Camera.MainCameraTag };
         Camera camera = obj.AddComponent<Camera>();
@@ -29,7 +29,7 @@ public static class ArtKit
     }
 
     /// <summary>The main camera at <paramref name="eye"/> looking at <paramref name="at"/>.</summary>
-    public static Camera MainCamera(Vector3 eye, Vector3 at, float fieldOfView = 50f, bool listener = true)
+    public static Camera MainCamera(Vector3 eye, Vector3 at, float fieldOfView = 60f, bool listener = true)
     {
         Camera camera = MainCamera(fieldOfView, null, listener);
         camera.Transform.Position = eye;
@@ -37,13 +37,13 @@ public static class ArtKit
         return camera;
     }
 
-    /// <summary>The warm key light, "Key Light", shining along <see cref="KeyLightDirection"/>.</summary>
-    public static Light KeyLight(float intensity = 1f)
+    /// <summary>The warm key light, "Key Light", shining along <paramref name="direction"/> (by default <see cref="KeyLightDirection"/>).</summary>
+    public static Light KeyLight(float intensity = 1f, Vector3? direction = null)
     {
         var obj = new SceneObject("Key Light");
         Light light = obj.AddComponent<Light>();
         light.Intensity = intensity;
-        obj.Transform.LookAt(KeyLightDirection);
+        obj.Transform.LookAt(direction ?? KeyLightDirection);
         return light;
     }
 }

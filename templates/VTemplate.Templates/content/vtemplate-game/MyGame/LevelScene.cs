@@ -9,15 +9,9 @@ public static class LevelScene
 {
     public static void Build(Scene scene)
     {
-        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        Camera camera = cameraObject.AddComponent<Camera>();
-        camera.Clear = CameraClear.Gradient;
-        camera.FieldOfView = 50f;
-        cameraObject.AddComponent<AudioListener>();
-        cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
-        var light = new SceneObject("Key Light");
-        light.AddComponent<Light>().Intensity = 1.05f;
-        light.Transform.LookAt(new Vector3(0.55f, -0.75f, 0.45f));
+        // The template's set-up: the main camera over the background gradient, straight at the board, and the key light.
+        Camera camera = ArtKit.MainCamera(new Vector3(0f, 0f, -10f), Vector3.Zero, 50f);
+        ArtKit.KeyLight(1.05f);
 
         MeshRenderer board = Primitive.Cube("Board", MyGamePalette.Board, new Vector3(7f, 9f, 0.3f));
         board.Transform.Position = new Vector3(0f, 0f, 0.6f);

@@ -1,12 +1,13 @@
 using Grove;
+using VTemplateNamespace;
 
 namespace MyGame;
 
-/// <summary>The game's own colours: the targets and the board behind them.</summary>
+/// <summary>The game's own colours: the targets, and the board behind them in the template's counter colours.</summary>
 public static class MyGamePalette
 {
-    public static readonly Color32 Board = Color32.FromHex("#F4F1EC");
-    public static readonly Color32 BoardEdge = Color32.FromHex("#D9CFC4");
+    public static readonly Color32 Board = ArtPalette.Counter;
+    public static readonly Color32 BoardEdge = ArtPalette.CounterEdge;
 
     /// <summary>The targets' colour before the shop sells another.</summary>
     public static readonly Color32 Target = Color32.FromHex("#4DA3FF");
