@@ -381,6 +381,8 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
             {
                 ui.Show(UIElementType.TotalCoinsText);
                 ui.TapToDoStuffTutorialLabel = TAP_TO_COLLECT_LABEL;
+                // The shop holds the score already; the counter shows it tap by tap.
+                ui.CoinsToCollect = score;
             }
             double nextTutorialTime = 0;
             while (score > 0)
@@ -395,6 +397,8 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
                     int n = Math.Min(_coinsPerTap, score);
                     score -= n;
                     _coinsCollected += n;
+                    if (ui is not null)
+                        ui.CoinsToCollect = score;
                     ui?.SpawnCollectedCoins(PlayerScreenPosition(), n, n, 1f, 30f);
                     Haptics.MediumImpact();
                     nextTutorialTime = Clock.Time + TAP_TUTORIAL_DELAY;

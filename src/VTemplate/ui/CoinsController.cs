@@ -37,6 +37,9 @@ internal sealed class CoinsController
     /// <summary>The total the counter shows; −1 after creation, so that the first set always writes.</summary>
     public long DisplayedTotal { get; set; } = -1;
 
+    /// <summary>See <see cref="UIModule.CoinsToCollect"/>.</summary>
+    public long ToCollect { get; set; }
+
     public void Prepare()
     {
         _coinLanded = c => Pool?.Push(c);
@@ -53,6 +56,7 @@ internal sealed class CoinsController
     /// </summary>
     public void SetTotal(long totalCoins, bool animate)
     {
+        ToCollect = 0;
         for (int i = 0; i < Active.Count; i++)
             Active[i].rewardAmount = 0;
         Show(totalCoins, animate);

@@ -7,7 +7,7 @@ namespace VTemplateNamespace;
 /// <summary>
 /// What the hub tells the run report and the monkey player: the "hud" section (the coin counter as shown, the
 /// level label), the hub's state whose change is progress (visible elements, level label, a level in play), the
-/// fade overlay as a cover, and the hub's invariants: the counter shows the shop's coins once no coin flies,
+/// fade overlay as a cover, and the hub's invariants: the counter shows the shop's coins once no coin flies (but for coins waiting to be collected),
 /// coins are never negative, and the shop's and the gallery's saves read back.
 /// </summary>
 internal static class HubProbes
@@ -65,7 +65,8 @@ internal static class HubProbes
             mismatchSince = double.NaN;
             return null;
         }
-        bool matches = long.TryParse(counter.Chars, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long shown) && shown == shop.Coins;
+        bool matches = long.TryParse(counter.Chars, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long shown)
+            && (shown == shop.Coins || shown + ui.CoinsToCollect == shop.Coins);
         if (matches)
         {
             mismatchSince = double.NaN;

@@ -43,6 +43,13 @@ public sealed partial class UIModule
     /// <summary>Shows <paramref name="totalCoins"/> on the counters; with <paramref name="animate"/> the counter bounces. Coins still flying then land adding nothing: the total holds their shares.</summary>
     public void SetTotalCoins(long totalCoins, bool animate) => _coins.SetTotal(totalCoins, animate);
 
+    /// <summary>
+    /// Coins the shop holds already that the counter shows only once the player collects them (a tap-to-collect
+    /// screen sets it and counts it down); the monkey player's counter check allows for them. A total set outright
+    /// forgets them.
+    /// </summary>
+    public long CoinsToCollect { get => _coins.ToCollect; set => _coins.ToCollect = value; }
+
     /// <summary>A flying coin landed with its share of a spawn's gain.</summary>
     internal void LandCoin(int reward) => _coins.Land(reward);
 
