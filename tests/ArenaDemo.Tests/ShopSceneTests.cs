@@ -56,6 +56,27 @@ public sealed class ShopSceneTests
     }
 
     [Fact]
+    public void Skins_tapped_faster_than_the_punch_leave_the_character_its_own_size()
+    {
+        using var play = new ArenaPlay();
+        Scenes.Load(ShowcaseScene.Name);
+        play.Frames(3);
+        ShopScene stage = SceneObject.FindComponent<ShopScene>()!;
+        ShopModule shop = VTemplate.Shop!;
+        Transform body = stage.categories[0].PreviewTarget!;
+        System.Numerics.Vector3 size = body.LocalScale;
+        CustomizationItem[] skins = shop.GetAllCustomizations(DefaultShopCatalogue.SKIN).Take(2).ToArray();
+        for (int i = 0; i < 40; i++)
+        {
+            shop.EquipCustomizationItem(skins[i % 2], false);
+            shop.RefreshCustomization();
+            play.Frames(4);
+        }
+        play.Frames(60);
+        Assert.True(System.Numerics.Vector3.Distance(size, body.LocalScale) < 1e-4f, $"{size} became {body.LocalScale}");
+    }
+
+    [Fact]
     public void Targets_of_another_group_are_hidden_and_a_still_camera_stays_still()
     {
         using var play = new ArenaPlay();

@@ -139,7 +139,9 @@ public sealed class ShopScene : Component
             }
             if (changed is not null && !hasTabChanged)
             {
-                Tweens.KillByTarget(changed);
+                // The punch in play ends at its rest first: killed midway, the next one would swing round a size
+                // already off, and quick taps would shrink or swell the item for good.
+                Tweens.KillByTarget(changed, complete: true);
                 Tweens.PunchScale(changed, changed.LocalScale * 0.2f, 0.5f, 10, 1f);
                 Punches++;
             }
