@@ -282,6 +282,25 @@ internal sealed partial class Tween
 
     private void CaptureFrom()
     {
+        CaptureCurrentValue();
+        // A punch started while another punch of the same property still swings takes that one's rest as its own:
+        // from the value mid-swing, every quick repeat would end a little off and the drift would add up.
+        if (Kind is TweenKind.PunchFloat or TweenKind.PunchLocalPosition or TweenKind.PunchLocalScale
+            && GameHost.Current?.FindSystem<TweenRunner>() is { } runner && runner.FindSwingingPunch(this) is { } earlier)
+        {
+            _from = earlier._from;
+        }
+    }
+
+    /// <summary>Whether <paramref name="other"/> is a started, running punch of the same kind on the same property.</summary>
+    internal bool PunchesSamePropertyAs(Tween other) =>
+        other != this && other.IsLive && other._started && other.Kind == Kind
+        && (Kind == TweenKind.PunchFloat
+            ? other._writeTarget is not null && ReferenceEquals(other._writeTarget, _writeTarget) && Equals(other._setter, _setter)
+            : other._transform is not null && ReferenceEquals(other._transform, _transform));
+
+    private void CaptureCurrentValue()
+    {
         switch (Kind)
         {
             case TweenKind.Float:

@@ -115,6 +115,18 @@ internal sealed class TweenRunner : IFrameSystem
         return false;
     }
 
+    /// <summary>The earliest running punch of the same property as <paramref name="punch"/>, or null.</summary>
+    public Tween? FindSwingingPunch(Tween punch)
+    {
+        for (int i = 0; i < _count; i++)
+        {
+            Tween t = _active[i];
+            if (punch.PunchesSamePropertyAs(t))
+                return t;
+        }
+        return null;
+    }
+
     public void Shutdown()
     {
         Array.Clear(_active, 0, _count);

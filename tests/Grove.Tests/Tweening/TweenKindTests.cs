@@ -193,6 +193,39 @@ public sealed class TweenKindTests
         Assert.Equal(0f, read());
     }
 
+    [Theory]
+    [InlineData(PunchKind.Scale)]
+    [InlineData(PunchKind.Position)]
+    [InlineData(PunchKind.Value)]
+    public void Punches_started_faster_than_they_end_all_swing_round_the_first_ones_rest(PunchKind kind)
+    {
+        using GameHost host = TestGame.Empty();
+        Transform t = NewTransform();
+        t.LocalScale = new Vector3(2, 2, 2);
+        t.LocalPosition = new Vector3(1, 1, 1);
+        var h = new Holder { Value = 5f };
+        Func<float> read = kind switch
+        {
+            PunchKind.Scale => () => t.LocalScale.X - 2f,
+            PunchKind.Position => () => t.LocalPosition.X - 1f,
+            _ => () => h.Value - 5f,
+        };
+        // A tap every few frames, each punching again while the last punch still swings.
+        for (int i = 0; i < 30; i++)
+        {
+            _ = kind switch
+            {
+                PunchKind.Scale => Tweens.PunchScale(t, new Vector3(0.4f, 0.4f, 0.4f), 0.5f),
+                PunchKind.Position => Tweens.PunchPosition(t, new Vector3(0.4f, 0, 0), 0.5f),
+                _ => Tweens.PunchValue(h, static x => x.Value, static (x, v) => x.Value = v, 0.4f, 0.5f),
+            };
+            host.Step(4);
+        }
+        host.Step(40);
+        Assert.Equal(0, Tweens.ActiveCount);
+        Assert.Equal(0f, read());
+    }
+
     [Fact]
     public void Zero_elasticity_keeps_a_punch_from_swinging_past_its_start()
     {
