@@ -13,8 +13,18 @@ namespace DrawBench;
 /// </summary>
 internal sealed unsafe class BareReplay
 {
-    private readonly Shader _lit;
-    private readonly int _lightDir, _lightColor, _ambientSky, _ambientGround, _viewPos, _gloss, _specular, _unlit;
+    private readonly LitShader _lit;
+    // Per lit program kind: its id and the locations of toLight, keyLinear, ambientSkyHalf, ambientGroundHalf, viewPos,
+    // diffuseLinear, shininess, highlightScale; and the camera whose values it holds.
+    private readonly uint[] _programIds = new uint[LitShader.Unlit + 1];
+    private readonly int[][] _locations = new int[LitShader.Unlit + 1][];
+    private readonly int[] _programCamera = new int[LitShader.Unlit + 1];
+    private BareOp _camera;
+    private int _cameraCount;
+    private static readonly string[] UniformNames =
+        ["toLight", "keyLinear", "ambientSkyHalf", "ambientGroundHalf", "viewPos", "diffuseLinear", "shininess", "highlightScale"];
+    private readonly bool _stockUnlit;
+    private readonly Shader _stock;
     private readonly Shader _shapes;
     private readonly int _size, _inset, _radius, _soft;
     private readonly Font _font;
@@ -25,17 +35,13 @@ internal sealed unsafe class BareReplay
         new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
     ];
 
-    public BareReplay(RaylibBackend backend)
+    /// <param name="backend">The window whose GPU copies, shaders and font are drawn with.</param>
+    /// <param name="stockUnlit">Draws the meshes with raylib's stock unlit shader in place of the lit one (the floor of what lighting costs).</param>
+    public BareReplay(RaylibBackend backend, bool stockUnlit = false)
     {
-        _lit = backend.Lit!.Shader;
-        _lightDir = Raylib.GetShaderLocation(_lit, "lightDir");
-        _lightColor = Raylib.GetShaderLocation(_lit, "lightColor");
-        _ambientSky = Raylib.GetShaderLocation(_lit, "ambientSky");
-        _ambientGround = Raylib.GetShaderLocation(_lit, "ambientGround");
-        _viewPos = Raylib.GetShaderLocation(_lit, "viewPos");
-        _gloss = Raylib.GetShaderLocation(_lit, "gloss");
-        _specular = Raylib.GetShaderLocation(_lit, "specular");
-        _unlit = Raylib.GetShaderLocation(_lit, "unlit");
+        _stockUnlit = stockUnlit;
+        _stock = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        _lit = backend.Lit!;
         _shapes = backend.UI!.Shapes.Shader;
         _size = Raylib.GetShaderLocation(_shapes, "size");
         _inset = Raylib.GetShaderLocation(_shapes, "inset");
@@ -43,6 +49,35 @@ internal sealed unsafe class BareReplay
         _soft = Raylib.GetShaderLocation(_shapes, "soft");
         _font = backend.Font!.Font;
         _white = backend.UI!.White;
+    }
+
+    // The lit program's values, set by location the way a hand-written program would; the camera's when it changed.
+    private void SetSurface(in BareOp op)
+    {
+        int kind = op.I2;
+        Shader shader = _lit.Program(kind);
+        if (_programIds[kind] != shader.Id)
+        {
+            _programIds[kind] = shader.Id;
+            _locations[kind] = UniformNames.Select(n => Raylib.GetShaderLocation(shader, n)).ToArray();
+            _programCamera[kind] = -1;
+        }
+        int[] at = _locations[kind];
+        if (_programCamera[kind] != _cameraCount)
+        {
+            _programCamera[kind] = _cameraCount;
+            Raylib.SetShaderValue(shader, at[0], _camera.V0, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, at[1], _camera.V1, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, at[2], _camera.V2, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, at[3], _camera.V3, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, at[4], _camera.V4, ShaderUniformDataType.Vec3);
+        }
+        Raylib.SetShaderValue(shader, at[5], op.V0, ShaderUniformDataType.Vec3);
+        if (at[6] >= 0)
+        {
+            Raylib.SetShaderValue(shader, at[6], op.F1, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(shader, at[7], op.F2, ShaderUniformDataType.Float);
+        }
     }
 
     /// <summary>Draws whose mesh or material the game had let go of by the time of the replay (they are skipped).</summary>
@@ -108,16 +143,12 @@ internal sealed unsafe class BareReplay
                         Rlgl.SetMatrixModelView(op.M1);
                         Rlgl.EnableDepthTest();
                         Rlgl.EnableBackfaceCulling();
-                        Raylib.SetShaderValue(_lit, _lightDir, op.V0, ShaderUniformDataType.Vec3);
-                        Raylib.SetShaderValue(_lit, _lightColor, op.V1, ShaderUniformDataType.Vec3);
-                        Raylib.SetShaderValue(_lit, _ambientSky, op.V2, ShaderUniformDataType.Vec3);
-                        Raylib.SetShaderValue(_lit, _ambientGround, op.V3, ShaderUniformDataType.Vec3);
-                        Raylib.SetShaderValue(_lit, _viewPos, op.V4, ShaderUniformDataType.Vec3);
+                        _camera = op;
+                        _cameraCount++;
                         break;
                     case BareOpKind.Surface:
-                        Raylib.SetShaderValue(_lit, _gloss, op.F0, ShaderUniformDataType.Float);
-                        Raylib.SetShaderValue(_lit, _specular, op.F1, ShaderUniformDataType.Float);
-                        Raylib.SetShaderValue(_lit, _unlit, op.F2, ShaderUniformDataType.Float);
+                        if (!_stockUnlit && op.I2 != LitShader.Unlit)
+                            SetSurface(op);
                         if (op.I0 == 1)
                             Rlgl.EnableBackfaceCulling();
                         else if (op.I0 == 2)
@@ -138,7 +169,10 @@ internal sealed unsafe class BareReplay
                             SkippedBy[why] = SkippedBy.GetValueOrDefault(why) + 1;
                             break;
                         }
-                        Raylib.DrawMesh(mesh.Part(op.I0), material.Material, op.M0);
+                        Raylib_cs.Material drawn = material.Material;
+                        if (_stockUnlit)
+                            drawn.Shader = _stock;
+                        Raylib.DrawMesh(mesh.Part(op.I0), drawn, op.M0);
                         break;
                     }
                     case BareOpKind.MeshesEnd:

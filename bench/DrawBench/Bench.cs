@@ -17,10 +17,11 @@ internal static class Bench
         App.TargetFrameRate = 0;
         var capture = new FrameCapture();
         var bare = new BareReplay(bench.Inner);
-        WarmUp(host, bench, capture, bare);
+        var stock = new BareReplay(bench.Inner, stockUnlit: true);
+        WarmUp(host, bench, capture, bare, stock);
         var result = new SceneResult("showcase", shots);
         for (int p = 0; p < pairs; p++)
-            result.Pair(host, bench, capture, bare, blockFrames, byFrame);
+            result.Pair(host, bench, capture, bare, stock, blockFrames, byFrame);
         result.Print(capture, bare, verbose);
     }
 
@@ -47,22 +48,24 @@ internal static class Bench
         App.TargetFrameRate = 0;
         var capture = new FrameCapture();
         var bare = new BareReplay(bench.Inner);
-        // A few frames of the main menu to warm both sides' drawing, before the script starts.
-        WarmUp(host, bench, capture, bare);
+        var stock = new BareReplay(bench.Inner, stockUnlit: true);
+        // A few frames of the main menu to warm every side's drawing, before the script starts.
+        WarmUp(host, bench, capture, bare, stock);
         ScriptRunner runner = host.GetSystem<ScriptRunner>();
         runner.Play(script);
         var result = new SceneResult("apple level (scripts/apple.txt, seed 14)", shots);
         while (!runner.IsFinished)
-            result.Pair(host, bench, capture, bare, blockFrames, byFrame);
+            result.Pair(host, bench, capture, bare, stock, blockFrames, byFrame);
         result.Print(capture, bare, verbose);
     }
 
-    private static void WarmUp(GameHost host, BenchBackend bench, FrameCapture capture, BareReplay bare)
+    private static void WarmUp(GameHost host, BenchBackend bench, FrameCapture capture, BareReplay bare, BareReplay stock)
     {
         host.Step(Warmup);
         bench.Capture = capture;
         host.Step(Warmup);
         bare.Play(capture);
+        stock.Play(capture);
         bench.Capture = null;
         capture.Clear();
         capture.ResetCounts();

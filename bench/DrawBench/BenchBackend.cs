@@ -7,12 +7,13 @@ namespace DrawBench;
 /// <summary>
 /// The window backend with a fixed frame step (1/60 s, so a scripted level plays the same however long the bare
 /// blocks between its frames take) and no device input (the script is the only input). Times each frame from its
-/// start to the end of drawing, and the drawing alone; after the timed part it hands the frame to the capture.
+/// start to the end of drawing (wall clock and the whole process's CPU time), and the drawing alone; after the timed part it hands the frame to the capture.
 /// </summary>
 internal sealed class BenchBackend : IHostBackend
 {
     private long _frameStart;
     private long _bytesStart;
+    private long _cpuStart;
 
     public BenchBackend(RaylibBackend inner) => Inner = inner;
 
@@ -26,6 +27,7 @@ internal sealed class BenchBackend : IHostBackend
 
     public long FrameTicks { get; private set; }
     public long RenderTicks { get; private set; }
+    public long CpuNanoseconds { get; private set; }
     public long Frames { get; private set; }
     public long Bytes { get; private set; }
 
@@ -38,6 +40,7 @@ internal sealed class BenchBackend : IHostBackend
     {
         FrameTicks = 0;
         RenderTicks = 0;
+        CpuNanoseconds = 0;
         Frames = 0;
         Bytes = 0;
     }
@@ -47,6 +50,7 @@ internal sealed class BenchBackend : IHostBackend
     public double BeginFrame(GameHost host)
     {
         _bytesStart = GC.GetAllocatedBytesForCurrentThread();
+        _cpuStart = ProcessCpu.Nanoseconds();
         _frameStart = Stopwatch.GetTimestamp();
         Inner.BeginFrame(host);
         return 1.0 / 60.0;
@@ -61,6 +65,7 @@ internal sealed class BenchBackend : IHostBackend
         long renderStart = Stopwatch.GetTimestamp();
         Inner.Render(host);
         long end = Stopwatch.GetTimestamp();
+        CpuNanoseconds += ProcessCpu.Nanoseconds() - _cpuStart;
         Bytes += GC.GetAllocatedBytesForCurrentThread() - _bytesStart;
         FrameTicks += end - _frameStart;
         RenderTicks += end - renderStart;

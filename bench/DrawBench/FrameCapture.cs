@@ -150,18 +150,14 @@ internal sealed class FrameCapture
         Vector3 up = Vector3.Transform(Vector3.UnitY, t.Rotation);
         Matrix4x4 lookAt = Raymath.MatrixLookAt(RaylibMath.ToRaylib(eye), RaylibMath.ToRaylib(eye + view), RaylibMath.ToRaylib(up));
         world.GetKeyLight(out Vector3 lightDir, out Grove.Color lightColor, out float intensity);
-        Grove.Color sky = world.AmbientSky, ground = world.AmbientGround;
+        LitScene lit = LitShader.SceneValues(lightDir, lightColor, intensity, world.AmbientSky, world.AmbientGround, eye);
         _ops.Add(new BareOp
         {
             Kind = BareOpKind.CameraBegin,
             I0 = vx, I1 = vy, I2 = vw, I3 = vh, I4 = full ? 1 : 0, I5 = (int)cam.Clear, I6 = screenH - vy - vh,
             C0 = RaylibMath.ToRaylib(cam.ClearColor), C1 = RaylibMath.ToRaylib(cam.ClearColorBottom),
             M0 = projection, M1 = lookAt,
-            V0 = RaylibMath.ToRaylib(Vector3.Normalize(lightDir)),
-            V1 = new Vector3(lightColor.R, lightColor.G, lightColor.B) * intensity,
-            V2 = new Vector3(sky.R, sky.G, sky.B),
-            V3 = new Vector3(ground.R, ground.G, ground.B),
-            V4 = RaylibMath.ToRaylib(eye),
+            V0 = lit.ToLight, V1 = lit.KeyLinear, V2 = lit.AmbientSkyHalf, V3 = lit.AmbientGroundHalf, V4 = lit.Eye,
         });
 
         Matrix4x4 viewProjection = Matrix4x4.Multiply(Matrix4x4.Transpose(lookAt), Matrix4x4.Transpose(projection));
@@ -190,7 +186,8 @@ internal sealed class FrameCapture
                 _ops.Add(new BareOp
                 {
                     Kind = BareOpKind.Surface,
-                    F0 = current.Gloss, F1 = current.Specular, F2 = current.Unlit ? 1f : 0f, I0 = cull, I1 = depth,
+                    V0 = current.Surface.DiffuseLinear, F1 = current.Surface.Shininess, F2 = current.Surface.HighlightScale,
+                    I0 = cull, I1 = depth, I2 = current.Surface.Program,
                 });
             }
             _ops.Add(new BareOp

@@ -9,10 +9,14 @@ internal sealed class SceneResult(string name, string? shots)
     private readonly BlockTimes _grove = new();
     private readonly BlockTimes _groveDraw = new();
     private readonly BlockTimes _bare = new();
+    private readonly BlockTimes _stock = new();
+    private readonly BlockTimes _groveCpu = new();
+    private readonly BlockTimes _bareCpu = new();
+    private readonly BlockTimes _stockCpu = new();
     private long _frames;
     private long _bytes;
 
-    public void Pair(GameHost host, BenchBackend bench, FrameCapture capture, BareReplay bare, int blockFrames, bool byFrame)
+    public void Pair(GameHost host, BenchBackend bench, FrameCapture capture, BareReplay bare, BareReplay stock, int blockFrames, bool byFrame)
     {
         bench.ResetTimes();
         bench.Capture = capture;
@@ -24,20 +28,25 @@ internal sealed class SceneResult(string name, string? shots)
             groveShot = Path.Combine(shots, "grove-" + tag);
             bareShot = Path.Combine(shots, "bare-" + tag);
         }
-        long bareTicks = 0;
+        long bareTicks = 0, stockTicks = 0, bareCpu = 0, stockCpu = 0;
         int bareFrames = 0;
-        if (byFrame)
+        void PlayBoth(string? bareShotPath)
         {
-            bench.AfterFrame = () =>
-            {
-                bool last = bench.Frames == blockFrames;
-                long t = Stopwatch.GetTimestamp();
-                bare.Play(capture, last ? bareShot : null);
-                bareTicks += Stopwatch.GetTimestamp() - t;
-                bareFrames += capture.Frames.Length;
-                capture.Clear();
-            };
+            long c = ProcessCpu.Nanoseconds();
+            long t = Stopwatch.GetTimestamp();
+            bare.Play(capture, bareShotPath);
+            long t1 = Stopwatch.GetTimestamp();
+            long c1 = ProcessCpu.Nanoseconds();
+            stock.Play(capture, bareShotPath is null ? null : bareShotPath.Replace("bare-", "stock-", StringComparison.Ordinal));
+            stockCpu += ProcessCpu.Nanoseconds() - c1;
+            stockTicks += Stopwatch.GetTimestamp() - t1;
+            bareTicks += t1 - t;
+            bareCpu += c1 - c;
+            bareFrames += capture.Frames.Length;
+            capture.Clear();
         }
+        if (byFrame)
+            bench.AfterFrame = () => PlayBoth(bench.Frames == blockFrames ? bareShot : null);
         host.Step(blockFrames - 1);
         if (groveShot is not null)
             RenderWorld.Current.RequestScreenshot(groveShot);
@@ -45,17 +54,15 @@ internal sealed class SceneResult(string name, string? shots)
         bench.Capture = null;
         bench.AfterFrame = null;
         if (!byFrame)
-        {
-            long t = Stopwatch.GetTimestamp();
-            bare.Play(capture, bareShot);
-            bareTicks = Stopwatch.GetTimestamp() - t;
-            bareFrames = capture.Frames.Length;
-            capture.Clear();
-        }
+            PlayBoth(bareShot);
         double toMs = 1000.0 / Stopwatch.Frequency / bench.Frames;
         _grove.Add(bench.FrameTicks * toMs);
         _groveDraw.Add(bench.RenderTicks * toMs);
         _bare.Add(bareTicks * 1000.0 / Stopwatch.Frequency / bareFrames);
+        _stock.Add(stockTicks * 1000.0 / Stopwatch.Frequency / bareFrames);
+        _groveCpu.Add(bench.CpuNanoseconds / 1e6 / bench.Frames);
+        _bareCpu.Add(bareCpu / 1e6 / bareFrames);
+        _stockCpu.Add(stockCpu / 1e6 / bareFrames);
         _frames += bench.Frames;
         _bytes += bench.Bytes;
     }
@@ -77,10 +84,18 @@ internal sealed class SceneResult(string name, string? shots)
         Console.WriteLine($"  Grove frame     {_grove.Summary}");
         Console.WriteLine($"  Grove drawing   {_groveDraw.Summary}");
         Console.WriteLine($"  bare raylib     {_bare.Summary}");
+        Console.WriteLine($"  stock unlit     {_stock.Summary}");
+        Console.WriteLine("  CPU ms per frame (whole process, every thread)");
+        Console.WriteLine($"  Grove frame     {_groveCpu.Summary}");
+        Console.WriteLine($"  bare raylib     {_bareCpu.Summary}");
+        Console.WriteLine($"  stock unlit     {_stockCpu.Summary}");
         if (verbose)
         {
             for (int i = 0; i < _grove.Count; i++)
-                Console.WriteLine($"    block {i,2}: Grove frame {_grove[i]:F3}, drawing {_groveDraw[i]:F3}, bare {_bare[i]:F3}, frame / bare {_grove[i] / _bare[i]:F3}");
+            {
+                Console.WriteLine($"    block {i,2}: Grove frame {_grove[i]:F3} (CPU {_groveCpu[i]:F3}), drawing {_groveDraw[i]:F3}, bare {_bare[i]:F3} (CPU {_bareCpu[i]:F3}), " +
+                                  $"stock unlit {_stock[i]:F3} (CPU {_stockCpu[i]:F3}), frame / bare {_grove[i] / _bare[i]:F3}, frame CPU / stock CPU {_groveCpu[i] / _stockCpu[i]:F3}");
+            }
         }
         var frameRatios = new List<double>();
         var drawRatios = new List<double>();
@@ -93,9 +108,21 @@ internal sealed class SceneResult(string name, string? shots)
                           $"{frameRatios.Min():F3} / {BlockTimes.MedianOf(frameRatios):F3} / {frameRatios.Max():F3}");
         Console.WriteLine($"  Grove drawing / bare: {_groveDraw.Median / _bare.Median:F3} (ratio of medians); per pair min / median / max " +
                           $"{drawRatios.Min():F3} / {BlockTimes.MedianOf(drawRatios):F3} / {drawRatios.Max():F3}");
+        Ratio("Grove frame CPU / bare CPU", _groveCpu, _bareCpu);
+        Ratio("Grove frame / stock unlit", _grove, _stock);
+        Ratio("Grove frame CPU / stock unlit CPU", _groveCpu, _stockCpu);
         Console.WriteLine($"  Grove managed bytes per frame: {_bytes / f:F1}; frames whose capture disagreed with the backend's counts: {capture.Mismatches}; " +
                           $"bare draws skipped (mesh or material gone): {bare.Skipped}");
         foreach (KeyValuePair<string, int> pair in bare.SkippedBy.OrderByDescending(p => p.Value).Take(8))
             Console.WriteLine($"    skipped {pair.Value} x {pair.Key}");
+    }
+
+    private static void Ratio(string what, BlockTimes a, BlockTimes b)
+    {
+        var ratios = new List<double>();
+        for (int i = 0; i < a.Count; i++)
+            ratios.Add(a[i] / b[i]);
+        Console.WriteLine($"  {what}: {a.Median / b.Median:F3} (ratio of medians); per pair min / median / max " +
+                          $"{ratios.Min():F3} / {BlockTimes.MedianOf(ratios):F3} / {ratios.Max():F3}");
     }
 }

@@ -12,9 +12,9 @@ internal sealed unsafe class GpuMaterial : IDisposable
     private Grove.Texture2D? _texture;
     private int _textureVersion = -1;
     private uint _defaultTexture;
-    private readonly Shader _shader;
+    private readonly LitShader _shader;
 
-    public GpuMaterial(int id, Shader shader)
+    public GpuMaterial(int id, LitShader shader)
     {
         Id = id;
         _shader = shader;
@@ -29,7 +29,7 @@ internal sealed unsafe class GpuMaterial : IDisposable
         if (IsOpen)
             return;
         Material = Raylib.LoadMaterialDefault();
-        Material.Shader = _shader;
+        Material.Shader = _shader.Program(0);
         _defaultTexture = Material.Maps[(int)MaterialMapIndex.Albedo].Texture.Id;
         _version = -1;
         _texture = null;
@@ -48,6 +48,9 @@ internal sealed unsafe class GpuMaterial : IDisposable
     public bool Unlit { get; private set; }
     public bool DoubleSided { get; private set; }
     public bool Transparent { get; private set; }
+
+    /// <summary>The lit shader's values for this material, worked out when it changes rather than per draw.</summary>
+    public LitSurface Surface { get; private set; }
 
     public void Refresh(Grove.Material source, GpuResources resources)
     {
@@ -69,6 +72,8 @@ internal sealed unsafe class GpuMaterial : IDisposable
         Unlit = source.Shading == ShadingModel.Unlit;
         DoubleSided = source.DoubleSided;
         Transparent = source.Transparent;
+        Surface = LitShader.SurfaceValues(Gloss, Specular, Unlit, albedo->Color, tex is not null);
+        Material.Shader = _shader.Program(Surface.Program);
         _texture = tex;
         _textureVersion = tex?.Version ?? -1;
         _version = source.Version;

@@ -36,7 +36,7 @@ internal sealed class GpuResources : IDisposable
         {
             _freeMeshes.Push(new GpuMesh());
             _freeTextures.Push(new GpuTexture());
-            var material = new GpuMaterial(_nextMaterialId++, shader.Shader);
+            var material = new GpuMaterial(_nextMaterialId++, shader);
             material.Dispose();
             _freeMaterials.Push(material);
         }
@@ -89,7 +89,7 @@ internal sealed class GpuResources : IDisposable
             if (_freeMaterials.TryPop(out gpu))
                 gpu.Open();
             else
-                gpu = new GpuMaterial(_nextMaterialId++, _shader.Shader);
+                gpu = new GpuMaterial(_nextMaterialId++, _shader);
             _materials.Add(material, gpu);
         }
         gpu.LastDrawnFrame = _frame;

@@ -95,7 +95,7 @@ internal sealed class SceneDrawer
         Rlgl.EnableBackfaceCulling();
 
         world.GetKeyLight(out Vector3 lightDir, out Color lightColor, out float intensity);
-        _shader.SetScene(lightDir, lightColor, intensity, world.AmbientSky, world.AmbientGround, eye);
+        _shader.SetScene(LitShader.SceneValues(lightDir, lightColor, intensity, world.AmbientSky, world.AmbientGround, eye));
 
         int count = Gather(world, cam, eye);
         // Span sort with a cached delegate: Array.Sort with a comparer makes a delegate per call.
@@ -109,7 +109,7 @@ internal sealed class SceneDrawer
             if (item.Material != current)
             {
                 current = item.Material;
-                _shader.SetSurface(current.Gloss, current.Specular, current.Unlit);
+                _shader.SetSurface(current.Surface);
                 if (current.DoubleSided == culling)
                 {
                     culling = !current.DoubleSided;

@@ -1,0 +1,9 @@
+using System.Numerics;
+
+namespace Grove.Desktop;
+
+/// <summary>
+/// The lit shader's values for one material: its linear tint, the highlight's exponent and scale, and which of the
+/// shader's programs draws it (<see cref="LitShader.Program"/>).
+/// </summary>
+internal readonly record struct LitSurface(Vector3 DiffuseLinear, float Shininess, float HighlightScale, int Program);
