@@ -1,3 +1,4 @@
+using Grove.Testing;
 using System.Numerics;
 using ArenaDemo;
 using Grove;
@@ -16,14 +17,8 @@ internal sealed class ArenaPlay : IDisposable
 
     public ArenaPlay(int seed = 1, string? dataFolder = null, int width = Width, int height = Height)
     {
-        DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("arena-").FullName;
-        Host = new GameHost(new ArenaDemoApp(), new HeadlessBackend(width, height, Step), new HostOptions
-        {
-            DataFolder = DataFolder,
-            LogToConsole = false,
-            Seed = seed,
-        });
-        Host.Start();
+        DataFolder = dataFolder ?? TestFolders.New("arena");
+        Host = HeadlessGames.Start(new ArenaDemoApp(), DataFolder, seed, width, height, Step);
         Frames(2);
     }
 
@@ -35,7 +30,7 @@ internal sealed class ArenaPlay : IDisposable
 
     public void Frames(int frames) => Host.Step(frames);
 
-    public void Seconds(double seconds) => Frames(Math.Max(1, (int)Math.Ceiling(seconds / Step - 1e-6)));
+    public void Seconds(double seconds) => Host.StepSeconds(seconds);
 
     public void Tap(Vector2 at)
     {

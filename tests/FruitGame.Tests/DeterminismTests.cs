@@ -11,13 +11,7 @@ public sealed class DeterminismTests
     /// <summary>Plays a script to its end headless; returns the run report (less the wall clock) and every object's place.</summary>
     private static (string Report, string Scene) PlayOnce(string script, int seed)
     {
-        using var host = new GameHost(new FruitGameApp(), new HeadlessBackend(540, 960, 1.0 / 60.0), new HostOptions
-        {
-            DataFolder = Directory.CreateTempSubdirectory("fruitgame-repro-").FullName,
-            LogToConsole = false,
-            Seed = seed,
-        });
-        host.Start();
+        using GameHost host = HeadlessGames.Start(new FruitGameApp(), seed: seed);
         ScriptRunner runner = host.GetSystem<ScriptRunner>();
         runner.Play(Script.Load(RepoFiles.Path(script)));
         for (int frame = 0; !runner.IsFinished; frame++)

@@ -1,3 +1,4 @@
+using Grove.Testing;
 using System.Numerics;
 using FruitGame.Content;
 using Grove;
@@ -25,13 +26,7 @@ internal sealed class FruitPlay : IDisposable
         FixedStep = fixedStep;
         _width = width;
         _height = height;
-        Host = new GameHost(new FruitGameApp(), new HeadlessBackend(width, height, fixedStep), new HostOptions
-        {
-            DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("fruitgame-").FullName,
-            LogToConsole = false,
-            Seed = seed,
-        });
-        Host.Start();
+        Host = HeadlessGames.Start(new FruitGameApp(), dataFolder, seed, width, height, fixedStep);
         Step(1);
     }
 
@@ -80,7 +75,7 @@ internal sealed class FruitPlay : IDisposable
         }
     }
 
-    public void Seconds(double seconds) => Step((int)Math.Ceiling(seconds / FixedStep - 1e-6));
+    public void Seconds(double seconds) => Step(Steps.For(seconds, FixedStep));
 
     /// <summary>Where the main camera shows a world point, in pixels.</summary>
     public static Vector2 Screen(Vector3 world)

@@ -1,3 +1,4 @@
+using Grove.Testing;
 using System.Numerics;
 using System.Text.Json;
 using FruitGame.Content;
@@ -36,7 +37,7 @@ public sealed class HubMenuTests
     [InlineData("settings", "MainMenu")]
     public void The_ui_tour_brings_up_a_screen_from_a_script_and_the_report_names_it(string screen, string element)
     {
-        string dir = Directory.CreateTempSubdirectory("fruitgame-tour-").FullName;
+        string dir = TestFolders.New("fruitgame-tour");
         string script = Path.Combine(dir, "tour.txt");
         File.WriteAllText(script, $"frames 2\nui {screen}\nwait 0.5\n");
         string report = Path.Combine(dir, "report.json");
@@ -53,7 +54,7 @@ public sealed class HubMenuTests
     [Fact]
     public void A_tour_screen_nobody_knows_stops_the_run_naming_the_line()
     {
-        string dir = Directory.CreateTempSubdirectory("fruitgame-tour-").FullName;
+        string dir = TestFolders.New("fruitgame-tour");
         string script = Path.Combine(dir, "tour.txt");
         File.WriteAllText(script, "frames 1\nui credits\n");
         var errors = new StringWriter();

@@ -1,3 +1,4 @@
+using Grove.Testing;
 using System.Numerics;
 using FruitGame.Content;
 using Grove;
@@ -153,7 +154,7 @@ public sealed class PlayerFaultTests
     [Fact]
     public void The_main_menu_coin_counter_shows_the_saved_balance_after_a_restart_and_the_whole_balance_after_a_reward()
     {
-        string folder = Directory.CreateTempSubdirectory("fruitgame-coins-").FullName;
+        string folder = TestFolders.New("fruitgame-coins");
         using (var first = new FruitPlay(3, dataFolder: folder))
         {
             VTemplate.Shop!.IncrementCoins(102, true);

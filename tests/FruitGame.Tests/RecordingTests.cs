@@ -9,7 +9,7 @@ public sealed class RecordingTests
 {
     private static string Run(string script, string? record)
     {
-        string dir = Directory.CreateTempSubdirectory("fruit-record-").FullName;
+        string dir = TestFolders.New("fruit-record");
         string report = Path.Combine(dir, "report.json");
         var args = new List<string> { "--headless", "--seed", "14", "--data-dir", Path.Combine(dir, "data"), "--script", script, "--report", report };
         if (record is not null)
@@ -26,7 +26,7 @@ public sealed class RecordingTests
     [Fact]
     public void A_recorded_level_replays_to_the_same_report()
     {
-        string recording = Path.Combine(Directory.CreateTempSubdirectory("fruit-record-").FullName, "apple.rec.txt");
+        string recording = Path.Combine(TestFolders.New("fruit-record"), "apple.rec.txt");
         string played = Run(RepoFiles.Path("scripts/apple.txt"), recording);
         string text = File.ReadAllText(recording);
         Assert.Contains("tap ", text);

@@ -1,3 +1,4 @@
+using Grove.Testing;
 using Grove;
 
 namespace FruitGame.Tests;
@@ -11,13 +12,6 @@ internal sealed class TestHost : IGameApp
 
     public static GameHost Start()
     {
-        var host = new GameHost(new TestHost(), new HeadlessBackend(540, 960, 1.0 / 60.0), new HostOptions
-        {
-            DataFolder = Directory.CreateTempSubdirectory("fruitgame-").FullName,
-            LogToConsole = false,
-            Seed = 1,
-        });
-        host.Start();
-        return host;
+        return HeadlessGames.Start(new TestHost(), seed: 1);
     }
 }

@@ -72,7 +72,7 @@ public sealed class WholeLevelTests
     [InlineData(8)]
     public void The_three_levels_script_plays_three_levels_whatever_the_seed(int seed)
     {
-        string dir = Directory.CreateTempSubdirectory("fruit-three-").FullName;
+        string dir = TestFolders.New("fruit-three");
         string report = Path.Combine(dir, "report.json");
         var errors = new StringWriter();
         int code = CommandLineHost.Run(["--headless", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", Path.Combine(dir, "data"),

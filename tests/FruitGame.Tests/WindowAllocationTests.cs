@@ -31,8 +31,8 @@ public sealed class WindowAllocationTests(ITestOutputHelper output)
     [Fact]
     public void A_warm_apple_level_in_the_window_allocates_nothing_per_frame_after_its_load()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "Window tests need a display: run them under xvfb-run.");
-        string folder = Directory.CreateTempSubdirectory("fruit-window-alloc-").FullName;
+        WindowTests.RequireDisplay();
+        string folder = TestFolders.New("fruit-window-alloc");
         Script play = Script.Parse(PlayToNextLevel(), "apple level, then into the next");
         var backend = new RaylibBackend(new RaylibBackendOptions
         {

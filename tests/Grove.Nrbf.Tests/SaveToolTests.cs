@@ -1,3 +1,4 @@
+using Grove.Testing;
 using System.Diagnostics;
 using Grove.Nrbf.Tests.Fixtures;
 using SaveTool;
@@ -6,7 +7,7 @@ namespace Grove.Nrbf.Tests;
 
 public sealed class SaveToolTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("savetool-").FullName;
+    private readonly string _folder = TestFolders.New("savetool");
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 

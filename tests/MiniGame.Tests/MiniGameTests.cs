@@ -1,3 +1,4 @@
+using Grove.Testing;
 using System.Numerics;
 using Grove;
 
@@ -5,18 +6,9 @@ namespace MiniGame.Tests;
 
 public sealed class MiniGameTests
 {
-    private static GameHost Start() => StartIn(Directory.CreateTempSubdirectory("minigame-").FullName);
+    private static GameHost Start() => StartIn(TestFolders.New("minigame"));
 
-    private static GameHost StartIn(string folder)
-    {
-        var host = new GameHost(new MiniGameApp(), new HeadlessBackend(540, 960, 1.0 / 60.0), new HostOptions
-        {
-            DataFolder = folder,
-            LogToConsole = false,
-        });
-        host.Start();
-        return host;
-    }
+    private static GameHost StartIn(string folder) => HeadlessGames.Start(new MiniGameApp(), folder);
 
     private static Transform Find(string name) => SceneObject.Find(name)?.Transform ?? throw new InvalidOperationException("No " + name);
 

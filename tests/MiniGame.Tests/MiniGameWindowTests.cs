@@ -1,3 +1,4 @@
+using Grove.Testing;
 using System.Text.Json;
 using Grove.Desktop;
 using Raylib_cs;
@@ -10,8 +11,8 @@ public sealed class MiniGameWindowTests
     [Fact]
     public void The_sample_runs_in_a_window_counts_scripted_taps_and_draws_its_button()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "Window tests need a display: run them under xvfb-run.");
-        string folder = Directory.CreateTempSubdirectory("minigame-window-").FullName;
+        WindowTests.RequireDisplay();
+        string folder = TestFolders.New("minigame-window");
         string script = Path.Combine(folder, "taps.txt");
         // Frames, not seconds: under load a first frame can take longer than any wait, and the button is laid out by then.
         File.WriteAllText(script, "frames 5\ntap 0.5 0.12\nframes 2\ntap 0.5 0.12\nframes 2\n");

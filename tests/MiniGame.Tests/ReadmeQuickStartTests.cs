@@ -22,7 +22,7 @@ public sealed class ReadmeQuickStartTests
     [Fact]
     public async Task The_quick_start_compiles_as_written_and_runs()
     {
-        string folder = Directory.CreateTempSubdirectory("grove-quickstart-").FullName;
+        string folder = TestFolders.New("grove-quickstart");
         File.WriteAllText(Path.Combine(folder, "Program.cs"), QuickStart());
         File.WriteAllText(Path.Combine(folder, "QuickStart.csproj"), $"""
             <Project Sdk="Microsoft.NET.Sdk">

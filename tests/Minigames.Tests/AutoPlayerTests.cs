@@ -17,10 +17,7 @@ public sealed class AutoPlayerTests
     [Fact]
     public void The_automatic_player_wins_twenty_levels_and_writes_them_as_a_script()
     {
-        var host = new GameHost(new MinigamesGame(), new HeadlessBackend(540, 960, 1.0 / 60.0), new HostOptions
-        {
-            DataFolder = MinigamesHost.NewFolder(), LogToConsole = false, Seed = 20, RemoteConfigPath = RepoFiles.Path("scripts/minigames-remote.json"),
-        });
+        GameHost host = HeadlessGames.Create(new MinigamesGame(), seed: 20, remoteConfigPath: RepoFiles.Path("scripts/minigames-remote.json"));
         var script = new StringBuilder("# Twenty levels of the minigames app from the bootstrap on, with three shop visits: taps on the falling fruit at the\n# frames an automatic player took them, so it replays exactly with --seed 20 and --remote-config scripts/minigames-remote.json.\n");
         using (host)
         {

@@ -1,3 +1,4 @@
+using Grove.Testing;
 using Grove;
 using MinigamesApp;
 using VTemplateNamespace;
@@ -10,13 +11,7 @@ public static class MinigamesHost
     public static GameHost Start(string? folder = null, IDictionary<string, object?>? remote = null, bool remoteArrived = false)
     {
         folder ??= NewFolder();
-        var host = new GameHost(new MinigamesGame(), new HeadlessBackend(540, 960, 1.0 / 60.0), new HostOptions
-        {
-            DataFolder = folder,
-            LogToConsole = false,
-            Seed = 3,
-        });
-        host.Start();
+        GameHost host = HeadlessGames.Start(new MinigamesGame(), folder, seed: 3);
         AnalyticsModule analytics = VTemplate.Analytics!;
         if (remote is not null)
         {
@@ -30,9 +25,7 @@ public static class MinigamesHost
 
     public static string NewFolder()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "minigames-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        return folder;
+        return TestFolders.New("minigames");
     }
 
     /// <summary>Steps until <paramref name="scene"/> is active, at most <paramref name="seconds"/> of simulated time.</summary>

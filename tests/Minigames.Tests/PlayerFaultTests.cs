@@ -16,7 +16,7 @@ public sealed class PlayerFaultTests
         host.Step(frames);
     }
 
-    private static void Seconds(GameHost host, float seconds) => host.Step((int)MathF.Ceiling(seconds * 60f));
+    private static void Seconds(GameHost host, float seconds) => host.StepSeconds(Math.Round(seconds, 6));
 
     [Fact]
     public void The_shop_scenes_green_button_continues_after_cards_were_tapped_every_frame_150_times()

@@ -11,7 +11,7 @@ public sealed class RunnerDemoTests
     [Fact]
     public void The_finish_script_runs_the_road_from_the_menu_to_the_finish_collecting_the_centre_coins()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "runner-tests", Guid.NewGuid().ToString("N"));
+        string folder = TestFolders.New("runner-tests");
         string report = Path.Combine(folder, "report.json");
         string script = RepoFiles.Path("scripts/runner-finish.txt");
         int code = CommandLineHost.Run(["--headless", "--script", script, "--data-dir", folder, "--report", report], new RunnerDemoApp(), null, TextWriter.Null, TextWriter.Null);
@@ -28,9 +28,7 @@ public sealed class RunnerDemoTests
     [Fact]
     public void Running_into_a_block_fails_the_run_and_the_road_is_built_with_its_parts_rails_and_finish()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "runner-tests", Guid.NewGuid().ToString("N"));
-        using var host = new GameHost(new RunnerDemoApp(), new HeadlessBackend(), new HostOptions { DataFolder = folder, LogToConsole = false });
-        host.Start();
+        using GameHost host = HeadlessGames.Start(new RunnerDemoApp());
         host.Step(2);
         RoadGenerator road = SceneObject.FindComponent<RoadGenerator>()!;
         Assert.Equal(5, road.roadParts.Count);
@@ -87,9 +85,7 @@ public sealed class RunnerShopTests
     [InlineData(0.5f)]
     public void The_shops_close_answers_a_tap_right_after_a_purchase(float after)
     {
-        string folder = Path.Combine(Path.GetTempPath(), "runner-tests", Guid.NewGuid().ToString("N"));
-        using var host = new GameHost(new RunnerDemoApp(), new HeadlessBackend(), new HostOptions { DataFolder = folder, LogToConsole = false });
-        host.Start();
+        using GameHost host = HeadlessGames.Start(new RunnerDemoApp());
         host.Step(30);
         UIModule ui = VTemplate.UI!;
         ShopModule shop = VTemplate.Shop!;

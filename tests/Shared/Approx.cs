@@ -5,10 +5,10 @@ using Xunit;
 namespace Grove.Testing;
 
 /// <summary>
-/// Closeness checks shared by every test project (linked into each): vectors and numbers within a distance,
+/// Closeness checks shared by every test project: vectors and numbers within a distance,
 /// colours by their summed channel difference, and rotations up to sign (q and -q are the same turn).
 /// </summary>
-internal static class Approx
+public static class Approx
 {
     public static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");

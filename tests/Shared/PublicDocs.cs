@@ -4,7 +4,7 @@ using System.Xml.Linq;
 namespace Grove.Testing;
 
 /// <summary>Reads the XML documentation shipped beside an assembly and lists its public types that have no summary.</summary>
-internal static class PublicDocs
+public static class PublicDocs
 {
     public static IReadOnlyList<string> TypesWithoutSummary(Assembly assembly)
     {

@@ -1,7 +1,7 @@
 namespace Grove.Testing;
 
 /// <summary>Files of the repository (scripts, the README) from a test, found above the test's build folder.</summary>
-internal static class RepoFiles
+public static class RepoFiles
 {
     /// <summary>The full path of <paramref name="relative"/> under the folder that holds VTemplate.slnx.</summary>
     public static string Path(string relative)

@@ -17,7 +17,7 @@ public sealed class NewGameTests(ITestOutputHelper output)
     [Fact]
     public void A_new_game_from_the_template_restores_builds_plays_its_level_to_the_completed_menu_and_passes_its_tests()
     {
-        string root = Directory.CreateTempSubdirectory("vtemplate-new-game-").FullName;
+        string root = TestFolders.New("vtemplate-new-game");
         string feed = Path.Combine(root, "packages");
         string hive = Path.Combine(root, "template-hive");
         string games = Path.Combine(root, "games");

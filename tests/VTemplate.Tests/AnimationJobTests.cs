@@ -1,3 +1,4 @@
+using Grove.Testing;
 using Grove;
 using VTemplateNamespace;
 
@@ -264,12 +265,7 @@ public sealed class EarlyJobTests
     {
         var game = new EarlyGame();
         using var log = Log.Capture();
-        using var host = new GameHost(game, new HeadlessBackend(), new HostOptions
-        {
-            DataFolder = TemplateGame.NewFolder(),
-            LogToConsole = false,
-        });
-        host.Start();
+        using GameHost host = HeadlessGames.Start(game);
         host.Step(5);
         Assert.Equal(0, AnimationSystem<CountJob>.Instance!.RunningCount);
         Assert.Contains(VTemplate.Animation!.Systems, s => s == AnimationSystem<CountJob>.Instance);

@@ -1,3 +1,4 @@
+using Grove.Testing;
 using Grove;
 using VTemplateNamespace;
 
@@ -152,8 +153,7 @@ public sealed class HubTests
     public void A_missing_hub_template_is_reported_and_nothing_is_published()
     {
         using CaptureLogSink log = Log.Capture();
-        using var host = new GameHost(new NoHubGame(), new HeadlessBackend(), new HostOptions { DataFolder = TemplateGame.NewFolder(), LogToConsole = false });
-        host.Start();
+        using GameHost host = HeadlessGames.Start(new NoHubGame());
         Assert.Null(VTemplate.UI);
         Assert.Equal(["The resource asset \"VTemplate\" is missing: the template hub was not created. Register it with HubTemplate.Register(assets) in the game's RegisterAssets."], log.Texts(LogLevel.Error));
     }

@@ -1,3 +1,4 @@
+using Grove.Testing;
 using Grove;
 using VTemplateNamespace;
 
@@ -31,13 +32,7 @@ public sealed class LevelManagerTests
 
     private static GameHost Start(double frameTime = 1.0 / 60.0)
     {
-        var host = new GameHost(new TwoLevels(), new HeadlessBackend(540, 960, frameTime), new HostOptions
-        {
-            DataFolder = TemplateGame.NewFolder(),
-            LogToConsole = false,
-            Seed = 3,
-        });
-        host.Start();
+        GameHost host = HeadlessGames.Start(new TwoLevels(), seed: 3, step: frameTime);
         host.Step(2);
         return host;
     }

@@ -1,3 +1,4 @@
+using Grove.Testing;
 using Grove;
 
 namespace VTemplateTests;
@@ -36,20 +37,12 @@ public sealed class TemplateGame : IGameApp
 
     public GameHost Host(string? folder = null, double frameTime = 1.0 / 60.0)
     {
-        folder ??= Path.Combine(Path.GetTempPath(), "vtemplate-tests", Guid.NewGuid().ToString("N"));
-        var host = new GameHost(this, new HeadlessBackend(540, 960, frameTime), new HostOptions
-        {
-            DataFolder = folder,
-            LogToConsole = false,
-            Seed = 7,
-        });
-        host.Start();
-        return host;
+        return HeadlessGames.Start(this, folder, seed: 7, step: frameTime);
     }
 
     public static string NewFolder()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "vtemplate-tests", Guid.NewGuid().ToString("N"));
+        string folder = TestFolders.New("vtemplate-tests");
         Directory.CreateDirectory(folder);
         return folder;
     }

@@ -1,3 +1,4 @@
+using Grove.Testing;
 using Grove;
 using ToolkitSamples;
 
@@ -24,14 +25,7 @@ public sealed class ToolkitSampleTests
 
     private static GameHost Start()
     {
-        var host = new GameHost(new ToolkitSamplesApp(), new HeadlessBackend(540, 960, 1.0 / 60.0), new HostOptions
-        {
-            DataFolder = TemplateGame.NewFolder(),
-            LogToConsole = false,
-            Seed = 3,
-        });
-        host.Start();
-        return host;
+        return HeadlessGames.Start(new ToolkitSamplesApp(), seed: 3);
     }
 
     private static void Open(GameHost host, string scene)

@@ -1,3 +1,4 @@
+using Grove.Testing;
 using Grove.Desktop;
 
 namespace Grove.Desktop.Tests.Audio;
@@ -14,7 +15,7 @@ public sealed class SoundDeviceTests
     [InlineData(new string[0], "tcp:somewhere", true)]
     public void A_device_is_seen_only_where_a_playback_device_or_sound_server_is(string[] files, string? pulseServer, bool expected)
     {
-        string root = Path.Combine(Path.GetTempPath(), "sound-probe", Guid.NewGuid().ToString("N"));
+        string root = TestFolders.New("sound-probe");
         foreach (string file in files)
         {
             string path = Path.Combine(root, file);

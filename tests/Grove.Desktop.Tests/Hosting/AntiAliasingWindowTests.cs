@@ -1,3 +1,4 @@
+using Grove.Testing;
 namespace Grove.Desktop.Tests.Hosting;
 
 /// <summary>How the window picks multisampling when nobody chose it, and that a choice wins over the pick.</summary>
@@ -58,8 +59,8 @@ public class AntiAliasingWindowTests
     [Fact]
     public void Nobody_choosing_takes_the_renderers_pick_and_a_stored_or_given_count_wins()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "Window tests need a display: run them under xvfb-run.");
-        string folder = Path.Combine(Path.GetTempPath(), "grove-anti-aliasing", Guid.NewGuid().ToString("N"));
+        WindowTests.RequireDisplay();
+        string folder = TestFolders.New("grove-anti-aliasing");
         (int samples, AntiAliasingSource source, string reason, string renderer) = Open(folder);
         Assert.NotEqual("", renderer);
         bool software = RendererProbe.IsSoftware(renderer);

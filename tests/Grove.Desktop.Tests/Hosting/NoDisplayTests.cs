@@ -1,3 +1,4 @@
+using Grove.Testing;
 using System.Diagnostics;
 
 namespace Grove.Desktop.Tests.Hosting;
@@ -43,7 +44,7 @@ public sealed class NoDisplayTests
     {
         if (!OperatingSystem.IsLinux())
             return; // the probe only looks for a display where the window library needs X11
-        string data = Path.Combine(Path.GetTempPath(), "no-display", Guid.NewGuid().ToString("N"));
+        string data = TestFolders.New("no-display");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,

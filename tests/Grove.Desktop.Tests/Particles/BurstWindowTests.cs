@@ -1,3 +1,4 @@
+using Grove.Testing;
 using System.Numerics;
 using Raylib_cs;
 
@@ -60,7 +61,7 @@ public sealed class BurstWindowTests
     [Fact]
     public void A_celebration_burst_fills_the_window_with_confetti_colours()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "grove-burst-" + Guid.NewGuid().ToString("N"));
+        string folder = TestFolders.New("grove-burst");
         string before = Path.Combine(folder, "before.png");
         string after = Path.Combine(AppContext.BaseDirectory, "screenshots", "burst.png");
         var game = new BurstGame();

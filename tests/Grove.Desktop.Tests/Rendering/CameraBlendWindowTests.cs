@@ -1,3 +1,4 @@
+using Grove.Testing;
 using System.Numerics;
 using Grove.Desktop.Tests.UI;
 
@@ -57,8 +58,8 @@ public class CameraBlendWindowTests
     [Fact]
     public void The_shapes_draw_lit_in_their_colours_the_title_reads_and_a_tap_blends_to_the_close_up()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "Window tests need a display: run them under xvfb-run.");
-        string folder = Path.Combine(Path.GetTempPath(), "grove-camera-blend", Guid.NewGuid().ToString("N"));
+        WindowTests.RequireDisplay();
+        string folder = TestFolders.New("grove-camera-blend");
         string shot = Path.Combine(folder, "shapes.png");
         using (var host = new GameHost(new BlendGame(), new RaylibBackend(new RaylibBackendOptions { Audio = false }),
                    new HostOptions { DataFolder = folder, LogToConsole = false }))

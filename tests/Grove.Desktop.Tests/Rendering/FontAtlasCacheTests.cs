@@ -10,7 +10,7 @@ public sealed class FontAtlasCacheTests : IDisposable
     private const int Size = 32;
     private static readonly string Font = RepoFiles.Path("assets/fonts/DejaVuSans-Bold.ttf");
     private static readonly int[] Codepoints = Enumerable.Range(32, 96).ToArray();
-    private readonly string _folder = Directory.CreateTempSubdirectory("grove-fontcache-").FullName;
+    private readonly string _folder = TestFolders.New("grove-fontcache");
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 

@@ -1,3 +1,4 @@
+using Grove.Testing;
 using System.Numerics;
 using Grove.Desktop.Tests.UI;
 
@@ -22,8 +23,8 @@ public class GpuResourceWindowTests
     [Fact]
     public void Materials_no_longer_drawn_are_let_go()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "Window tests need a display: run them under xvfb-run.");
-        string folder = Path.Combine(Path.GetTempPath(), "grove-gpu-resources", Guid.NewGuid().ToString("N"));
+        WindowTests.RequireDisplay();
+        string folder = TestFolders.New("grove-gpu-resources");
         var game = new SceneGame(() =>
         {
             Camera camera = new SceneObject("Camera").AddComponent<Camera>();
@@ -48,8 +49,8 @@ public class GpuResourceWindowTests
     [Fact]
     public void A_transparent_material_with_a_later_render_order_draws_over_a_nearer_one()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "Window tests need a display: run them under xvfb-run.");
-        string folder = Path.Combine(Path.GetTempPath(), "grove-transparent-order", Guid.NewGuid().ToString("N"));
+        WindowTests.RequireDisplay();
+        string folder = TestFolders.New("grove-transparent-order");
         string shot = Path.Combine(folder, "order.png");
         Camera camera = null!;
         var game = new SceneGame(() =>

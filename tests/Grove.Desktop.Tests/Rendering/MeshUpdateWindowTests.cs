@@ -1,3 +1,4 @@
+using Grove.Testing;
 using System.Numerics;
 using Grove.Desktop.Tests.UI;
 
@@ -17,8 +18,8 @@ public class MeshUpdateWindowTests
     [Fact]
     public void Moving_a_meshs_vertices_twice_updates_its_buffers_in_place_and_draws_the_new_shape()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "Window tests need a display: run them under xvfb-run.");
-        string folder = Path.Combine(Path.GetTempPath(), "grove-mesh-update", Guid.NewGuid().ToString("N"));
+        WindowTests.RequireDisplay();
+        string folder = TestFolders.New("grove-mesh-update");
         Camera camera = null!;
         Grove.Mesh mesh = null!;
         var game = new SceneGame(() =>

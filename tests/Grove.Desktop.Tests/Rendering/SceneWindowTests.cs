@@ -1,3 +1,4 @@
+using Grove.Testing;
 using System.Numerics;
 using Grove.Desktop.Tests.UI;
 
@@ -17,8 +18,8 @@ public class SceneWindowTests
     [Fact]
     public void A_lit_sphere_an_object_at_plus_x_and_a_label_land_where_they_should()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "Window tests need a display: run them under xvfb-run.");
-        string folder = Path.Combine(Path.GetTempPath(), "grove-scene-window", Guid.NewGuid().ToString("N"));
+        WindowTests.RequireDisplay();
+        string folder = TestFolders.New("grove-scene-window");
         string shot = Path.Combine(folder, "scene.png");
         Camera camera = null!;
         MeshRenderer red = null!;

@@ -1,3 +1,4 @@
+using Grove.Testing;
 namespace Grove.Desktop.Tests.Rendering;
 
 /// <summary>A run asked for a screenshot it could not write does not report success.</summary>
@@ -12,8 +13,8 @@ public class ScreenshotFailureTests
     [Fact]
     public void An_unwritable_screenshot_fails_the_run_with_exit_code_1()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "Window tests need a display: run them under xvfb-run.");
-        string folder = Path.Combine(Path.GetTempPath(), "grove-shotfail", Guid.NewGuid().ToString("N"));
+        WindowTests.RequireDisplay();
+        string folder = TestFolders.New("grove-shotfail");
         Directory.CreateDirectory(folder);
         // A file where the screenshot's folder should be: the folder cannot be made.
         string blocker = Path.Combine(folder, "blocker");

@@ -1,3 +1,4 @@
+using Grove.Testing;
 using System.Numerics;
 
 namespace Grove.Desktop.Tests.UI;
@@ -8,8 +9,8 @@ public class MenuWindowTests
     [Fact]
     public void The_menu_draws_its_panel_title_buttons_and_a_quarter_ring()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "Window tests need a display: run them under xvfb-run.");
-        string folder = Path.Combine(Path.GetTempPath(), "grove-ui-window", Guid.NewGuid().ToString("N"));
+        WindowTests.RequireDisplay();
+        string folder = TestFolders.New("grove-ui-window");
         string shot = Path.Combine(folder, "menu.png");
         TestMenu menu = null!;
         var game = new MenuGame(() => menu = TestMenu.Build());

@@ -4,8 +4,6 @@ public static class TempFolder
 {
     public static string Create()
     {
-        string path = Path.Combine(Path.GetTempPath(), "grove-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(path);
-        return path;
+        return Grove.Testing.TestFolders.New("grove");
     }
 }

@@ -1,3 +1,5 @@
+using Grove.Testing;
+
 namespace Grove.Tests.Support;
 
 /// <summary>
@@ -41,15 +43,7 @@ public sealed class TestGame : IGameApp
     /// <summary>Makes and starts a headless host for this game.</summary>
     public GameHost Host(string? dataFolder = null, int width = 540, int height = 960, double frameTime = 1.0 / 60.0, string? version = null)
     {
-        var host = new GameHost(this, new HeadlessBackend(width, height, frameTime), new HostOptions
-        {
-            DataFolder = dataFolder ?? TempFolder.Create(),
-            LogToConsole = false,
-            Version = version,
-            Seed = 1234,
-        });
-        host.Start();
-        return host;
+        return HeadlessGames.Start(this, dataFolder, 1234, width, height, frameTime, version);
     }
 
     /// <summary>A started host on an empty scene, for tests that only need the platform running.</summary>

@@ -37,7 +37,7 @@ public sealed class ShopScreenTests
     private static string[] Shown(ShopModule shop) =>
         shop.ShopItems.Take(shop.ShopItemCount).Where(w => w.SceneObject.ActiveSelf).Select(w => w.CustomizationItem!.ID).ToArray();
 
-    private static void Run(GameHost host, double seconds) => host.Step((int)Math.Ceiling(seconds * 60));
+    private static void Run(GameHost host, double seconds) => host.StepSeconds(seconds);
 
     [Fact]
     public void Tabs_show_their_default_item_first_and_keep_spare_widgets_for_later()

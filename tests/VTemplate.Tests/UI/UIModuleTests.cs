@@ -16,7 +16,7 @@ public sealed class UIModuleTests
         return (host, VTemplate.UI!);
     }
 
-    private static void Seconds(GameHost host, float seconds) => host.Step((int)MathF.Round(seconds / Step));
+    private static void Seconds(GameHost host, float seconds) => host.StepSeconds(Math.Round(seconds, 6));
 
     private static CanvasGroup Group(UIModule ui, UIElementType type) => (CanvasGroup)ui.GetElement(type)!.NavigationHandler!;
 

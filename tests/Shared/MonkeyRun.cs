@@ -7,14 +7,14 @@ namespace Grove.Testing;
 /// Runs an executable's game headless under the monkey player, as <c>--monkey</c> does, in a fresh data folder,
 /// and reads the report's "monkey" section back.
 /// </summary>
-internal static class MonkeyRun
+public static class MonkeyRun
 {
     /// <summary>Game seconds each executable is played for in the suite.</summary>
     public const double Seconds = 120;
 
     public static JsonElement Play(IGameApp game, int seed, double seconds = Seconds)
     {
-        string dir = Directory.CreateTempSubdirectory("monkey-").FullName;
+        string dir = TestFolders.New("monkey");
         string report = System.IO.Path.Combine(dir, "report.json");
         var errors = new StringWriter();
         string[] args = ["--headless", "--monkey", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture),
