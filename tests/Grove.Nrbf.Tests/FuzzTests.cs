@@ -1,3 +1,4 @@
+using Grove.Testing.EarlierBuild;
 using System.Diagnostics;
 using Xunit.Abstractions;
 using Grove.Nrbf.Tests.Fixtures;

@@ -1,3 +1,4 @@
+using Grove.Testing.EarlierBuild;
 using System.Diagnostics;
 using System.Text;
 using Grove.Nrbf.Tests.Fixtures;

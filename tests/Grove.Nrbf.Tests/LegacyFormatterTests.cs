@@ -1,3 +1,4 @@
+using Grove.Testing.EarlierBuild;
 using System.Formats.Nrbf;
 using System.Text;
 using Grove.Nrbf.Tests.Fixtures;

@@ -1,3 +1,4 @@
+using Grove.Testing.EarlierBuild;
 using Grove.Nrbf.Tests.Fixtures;
 
 namespace Grove.Nrbf.Tests;

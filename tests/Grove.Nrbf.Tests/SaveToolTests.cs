@@ -1,3 +1,4 @@
+using Grove.Testing.EarlierBuild;
 using Grove.Testing;
 using System.Diagnostics;
 using Grove.Nrbf.Tests.Fixtures;

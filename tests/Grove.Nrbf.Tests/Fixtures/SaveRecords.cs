@@ -1,3 +1,4 @@
+using Grove.Testing.EarlierBuild;
 namespace Grove.Nrbf.Tests.Fixtures;
 
 /// <summary>Maps the two save records onto <see cref="NrbfRecord"/> the way the shop and the gallery will.</summary>

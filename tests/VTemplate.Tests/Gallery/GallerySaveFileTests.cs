@@ -1,3 +1,4 @@
+using Grove.Testing.EarlierBuild;
 using Grove;
 using VTemplateNamespace;
 using static VTemplateTests.Gallery.GalleryFixture;
@@ -21,7 +22,7 @@ public sealed class GallerySaveFileTests
             checkpoint = 1,
             totalPlayedLevelCount = 23,
         };
-        File.WriteAllBytes(SaveFile(folder), LegacyGalleryFormatter.Serialize(old));
+        File.WriteAllBytes(SaveFile(folder), LegacyFormatter.Serialize(old));
 
         using GameHost host = new TemplateGame().Host(folder);
         GalleryModule.SaveData loaded = GalleryModule.LoadSettingsInternal();
@@ -42,7 +43,7 @@ public sealed class GallerySaveFileTests
     public void A_new_record_with_a_null_level_id_and_empty_lists_loads_too()
     {
         string folder = TemplateGame.NewFolder();
-        File.WriteAllBytes(SaveFile(folder), LegacyGalleryFormatter.Serialize(new LegacyGallerySaveData { passedLevels = null!, stage = 2 }));
+        File.WriteAllBytes(SaveFile(folder), LegacyFormatter.Serialize(new LegacyGallerySaveData { passedLevels = null!, stage = 2 }));
 
         using GameHost host = new TemplateGame().Host(folder);
         GalleryModule.SaveData loaded = GalleryModule.LoadSettingsInternal();
@@ -62,7 +63,7 @@ public sealed class GallerySaveFileTests
         gallery.IncrementActiveLevel();
         gallery.IncrementActiveLevel();
 
-        LegacyGallerySaveData old = LegacyGalleryFormatter.Deserialize(File.ReadAllBytes(SaveFile(folder)));
+        LegacyGallerySaveData old = LegacyFormatter.Gallery(File.ReadAllBytes(SaveFile(folder)));
 
         Assert.Equivalent(new LegacyGallerySaveData
         {
@@ -79,7 +80,7 @@ public sealed class GallerySaveFileTests
 
     public static TheoryData<string, byte[]> DamagedFiles()
     {
-        byte[] good = LegacyGalleryFormatter.Serialize(new LegacyGallerySaveData { passedLevels = ["L0"], highscores = [5] });
+        byte[] good = LegacyFormatter.Serialize(new LegacyGallerySaveData { passedLevels = ["L0"], highscores = [5] });
         return new TheoryData<string, byte[]>
         {
             { "not a save file", "{ \"levels\": 3 }"u8.ToArray() },

@@ -1,3 +1,4 @@
+using Grove.Testing.EarlierBuild;
 using Grove;
 using Grove.Nrbf;
 using VTemplateNamespace;
@@ -55,7 +56,7 @@ public sealed class ShopSaveFileTests
             shop.EquipCustomizationItem(shop.GetCustomizationByID("b")!, true);
         }
 
-        LegacyShopSaveData old = LegacyFormatter.Deserialize(File.ReadAllBytes(SavePath(folder)));
+        LegacyShopSaveData old = LegacyFormatter.Shop(File.ReadAllBytes(SavePath(folder)));
         Assert.Equal(1234, old.coins);
         Assert.Equal(["skin_default", "hat_default", "b"], old.unlockedItems);
         Assert.Equal(["hat_default", "b"], old.equippedItems);
@@ -147,7 +148,7 @@ public sealed class ShopSaveFileTests
             Directory.Delete(SavePath(folder));
             shop.IncrementCoins(1, true);
             Assert.Contains(log.Texts(LogLevel.Info), t => t.Contains("saved again", StringComparison.Ordinal) && t.Contains("after 12 failures", StringComparison.Ordinal));
-            Assert.Equal(13, LegacyFormatter.Deserialize(File.ReadAllBytes(SavePath(folder))).coins);
+            Assert.Equal(13, LegacyFormatter.Shop(File.ReadAllBytes(SavePath(folder))).coins);
         }
     }
 
@@ -211,7 +212,7 @@ public sealed class ShopSaveFileTests
 
             shop.Data.unlockedItems.RemoveAt(shop.Data.unlockedItems.Count - 1);
             shop.SaveSettings();
-            Assert.Equal(100, LegacyFormatter.Deserialize(File.ReadAllBytes(SavePath(folder))).coins);
+            Assert.Equal(100, LegacyFormatter.Shop(File.ReadAllBytes(SavePath(folder))).coins);
         }
     }
 

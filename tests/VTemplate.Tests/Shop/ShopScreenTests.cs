@@ -1,3 +1,4 @@
+using Grove.Testing.EarlierBuild;
 using Grove;
 using VTemplateNamespace;
 using static VTemplateTests.Shop.ShopFixture;

@@ -1,3 +1,4 @@
+using Grove.Testing.EarlierBuild;
 using Grove;
 using VTemplateNamespace;
 using static VTemplateTests.Shop.ShopFixture;
@@ -78,9 +79,9 @@ public sealed class ShopStateTests
             Assert.Null(shop.GetCustomizationByID("skin_default"));
 
             // In memory only until the next save.
-            Assert.DoesNotContain("skin_default", LegacyFormatter.Deserialize(File.ReadAllBytes(SavePath(folder))).unlockedItems);
+            Assert.DoesNotContain("skin_default", LegacyFormatter.Shop(File.ReadAllBytes(SavePath(folder))).unlockedItems);
             shop.SaveSettings();
-            Assert.Contains("skin_default", LegacyFormatter.Deserialize(File.ReadAllBytes(SavePath(folder))).unlockedItems);
+            Assert.Contains("skin_default", LegacyFormatter.Shop(File.ReadAllBytes(SavePath(folder))).unlockedItems);
         }
     }
 
@@ -145,7 +146,7 @@ public sealed class ShopStateTests
         {
             int current = 0, total = 0;
             CustomizationItem target = shop.GetNextFreeCustomizationItem(false, ref current, ref total)!;
-            Assert.Equal(target.ID, LegacyFormatter.Deserialize(File.ReadAllBytes(SavePath(folder))).nextFreeUnlock);
+            Assert.Equal(target.ID, LegacyFormatter.Shop(File.ReadAllBytes(SavePath(folder))).nextFreeUnlock);
             File.Delete(SavePath(folder));
 
             Assert.Same(target, shop.GetNextFreeCustomizationItem(false, ref current, ref total));

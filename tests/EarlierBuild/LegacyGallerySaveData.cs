@@ -1,6 +1,6 @@
-namespace VTemplateTests.Gallery;
+namespace Grove.Testing.EarlierBuild;
 
-/// <summary>The gallery's record as the earlier build declared it; <see cref="LegacyGalleryFormatter"/> writes it under the earlier names.</summary>
+/// <summary>The gallery's record as the earlier build declared it; written as "VTemplateNamespace.GalleryModule+SaveData".</summary>
 [Serializable]
 public sealed class LegacyGallerySaveData
 {

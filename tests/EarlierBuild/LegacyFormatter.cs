@@ -1,7 +1,7 @@
 using System.Runtime.Serialization;
 using System.Runtime.Serialization.Formatters.Binary;
 
-namespace Grove.Nrbf.Tests.Fixtures;
+namespace Grove.Testing.EarlierBuild;
 
 /// <summary>
 /// The old formatter with the earlier build's class and library names: what it writes is a file of the
@@ -27,6 +27,12 @@ public static class LegacyFormatter
         using var stream = new MemoryStream(bytes);
         return formatter.Deserialize(stream);
     }
+
+    /// <summary>A shop file read back by the earlier build.</summary>
+    public static LegacyShopSaveData Shop(byte[] bytes) => (LegacyShopSaveData)Deserialize(bytes);
+
+    /// <summary>A gallery file ("levels.dat") read back by the earlier build.</summary>
+    public static LegacyGallerySaveData Gallery(byte[] bytes) => (LegacyGallerySaveData)Deserialize(bytes);
 
     private sealed class NameBinder : SerializationBinder
     {

@@ -1,6 +1,6 @@
-namespace VTemplateTests.Shop;
+namespace Grove.Testing.EarlierBuild;
 
-/// <summary>The shop's record as the earlier build declared it; the binder names it "VTemplateNamespace.ShopModule+SaveData".</summary>
+/// <summary>The shop's record as the earlier build declared it; written as "VTemplateNamespace.ShopModule+SaveData".</summary>
 [Serializable]
 public sealed class LegacyShopSaveData
 {
