@@ -7,7 +7,7 @@ namespace Grove.Testing;
 /// no two labels' text overlaps and every label and button lies inside the window. A layout check, not a
 /// picture comparison, at the sizes a phone, a tall phone and a landscape window give.
 /// </summary>
-internal static class LayoutTour
+public static class LayoutTour
 {
     public static readonly (int Width, int Height)[] Sizes = [(540, 960), (1080, 1920), (1280, 720)];
 
