@@ -100,7 +100,7 @@ internal static class SaveRecordFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Exception(e);
+            FaultLog.Error(path, "delete", "The save file " + path + " could not be deleted (" + e.Message + ").", e);
         }
     }
 
