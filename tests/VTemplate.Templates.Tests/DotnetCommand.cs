@@ -23,9 +23,20 @@ internal sealed class DotnetCommand
         return output;
     }
 
-    public (int Code, string Output) TryRun(string folder, params string[] args)
+    public (int Code, string Output) TryRun(string folder, params string[] args) =>
+        TryRunProgram(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet", folder, args);
+
+    /// <summary>Runs <paramref name="program"/> (a tool the test installed, say) the same way.</summary>
+    public string RunProgram(string program, string folder, params string[] args)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        (int code, string output) = TryRunProgram(program, folder, args);
+        Assert.True(code == 0, $"{program} {string.Join(' ', args)} (in {folder}) exited {code}:\n{output}");
+        return output;
+    }
+
+    private (int Code, string Output) TryRunProgram(string program, string folder, string[] args)
+    {
+        var start = new ProcessStartInfo(program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -8,14 +8,15 @@ namespace VTemplate.Templates.Tests;
 /// <summary>
 /// The template pack end to end, as a game developer outside this repository meets it: pack, install the
 /// template, make a game in a folder of its own, restore it from the packed folder (everything else from the
-/// usual NuGet sources), build it, play its first level headless to the completed menu, run its tests, uninstall.
+/// usual NuGet sources), build it, play its first level headless to the completed menu, read the save it wrote with
+/// the packed save tool, run its tests, uninstall.
 /// Nothing global changes: the template goes into a private settings folder, and the packages into a private
 /// packages folder, so a package left from an earlier run can never stand in for the one packed now.
 /// </summary>
 public sealed class NewGameTests(ITestOutputHelper output)
 {
     [Fact]
-    public void A_new_game_from_the_template_restores_builds_plays_its_level_to_the_completed_menu_and_passes_its_tests()
+    public void A_new_game_from_the_template_restores_builds_plays_its_level_to_the_completed_menu_its_save_reads_with_the_tool_and_its_tests_pass()
     {
         string root = TestFolders.New("vtemplate-new-game");
         string feed = Path.Combine(root, "packages");
@@ -36,6 +37,8 @@ public sealed class NewGameTests(ITestOutputHelper output)
         Assert.Equal(
             new[] { "Grove", "Grove.Desktop", "Grove.Nrbf", "VTemplate", "VTemplate.SaveTool", "VTemplate.Templates" }.Select(id => $"{id}.{version}.nupkg"),
             packed);
+
+        PackageContents.Check(feed, version);
 
         string pack = Path.Combine(feed, $"VTemplate.Templates.{version}.nupkg");
         dotnet.Run(root, "new", "install", pack, "--debug:custom-hive", hive);
@@ -68,6 +71,14 @@ public sealed class NewGameTests(ITestOutputHelper output)
                 Assert.Contains(r.GetProperty("analytics").EnumerateArray(), e => e.GetString()!.Contains("LEVEL_1_COMPLETED", StringComparison.Ordinal));
                 Assert.True(r.GetProperty("shop").GetProperty("coins").GetInt64() > 0, "The targets paid no coins.");
             }
+
+            // The save tool, installed from the packed folder as a developer would, reads the coins the level paid.
+            string tools = Path.Combine(root, "tools");
+            dotnet.Run(root, "tool", "install", "VTemplate.SaveTool", "--version", version, "--tool-path", tools, "--add-source", feed);
+            string save = dotnet.RunProgram(Path.Combine(tools, "vtemplate-save"), root, "show", Path.Combine(root, "data", "configuration.dat"));
+            using (JsonDocument json = JsonDocument.Parse(save))
+                Assert.Equal(30, json.RootElement.GetProperty("coins").GetInt64());
+            Note("read the save with vtemplate-save");
 
             string tests = dotnet.Run(game, "test", "--no-build", "-nologo");
             Note("ran the game's tests");
