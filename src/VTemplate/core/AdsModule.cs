@@ -11,17 +11,17 @@ public sealed class AdsModule : Component
 {
     public const string MISSING_CONFIGURATION_MESSAGE = "Call SetConfiguration before showing ads!";
 
-    private AdsConfiguration? configuration;
-    private readonly float nextInterstitialAdShowTime = 0f;
-    private bool skipNextInterstitialAd;
-    private float calculatedBannerAdHeight;
-    private RewardedAdCallback? rewardedAdCallback;
-    private RewardedAdReward? pendingRewardedAdReward;
+    private AdsConfiguration? _configuration;
+    private readonly float _nextInterstitialAdShowTime = 0f;
+    private bool _skipNextInterstitialAd;
+    private float _calculatedBannerAdHeight;
+    private RewardedAdCallback? _rewardedAdCallback;
+    private RewardedAdReward? _pendingRewardedAdReward;
 
     /// <summary>The strip drawn behind the banner; set on the hub's template.</summary>
     public BannerBackground? bannerAdBackground;
 
-    public AdsConfiguration? Configuration => configuration;
+    public AdsConfiguration? Configuration => _configuration;
 
     public bool AdsEnabled => false;
 
@@ -33,9 +33,9 @@ public sealed class AdsModule : Component
 
     public event Action<bool>? OnBannerAdVisibilityChanged;
 
-    internal bool SkipPending => skipNextInterstitialAd;
+    internal bool SkipPending => _skipNextInterstitialAd;
 
-    internal bool HasRewardedAdCallback => rewardedAdCallback is not null;
+    internal bool HasRewardedAdCallback => _rewardedAdCallback is not null;
 
     /// <summary>
     /// Stands in for an ad network that has a rewarded ad and pays it out (tests only; null in the game, where ads are
@@ -45,9 +45,9 @@ public sealed class AdsModule : Component
 
     public void SetConfiguration(AdsConfiguration? configuration)
     {
-        if (configuration is null || configuration == this.configuration)
+        if (configuration is null || configuration == _configuration)
             return;
-        this.configuration = configuration;
+        _configuration = configuration;
     }
 
     public bool IsInterstitialAdAvailable() => CheckConfiguration() && false;
@@ -62,12 +62,12 @@ public sealed class AdsModule : Component
     {
         if (!CheckConfiguration())
             return;
-        if (skipNextInterstitialAd)
+        if (_skipNextInterstitialAd)
         {
-            skipNextInterstitialAd = false;
+            _skipNextInterstitialAd = false;
             return;
         }
-        if (Clock.RealTime < nextInterstitialAdShowTime)
+        if (Clock.RealTime < _nextInterstitialAdShowTime)
             return;
         _ = IsInterstitialAdAvailable();
     }
@@ -77,12 +77,12 @@ public sealed class AdsModule : Component
     {
         if (!CheckConfiguration())
             return;
-        this.rewardedAdCallback = rewardedAdCallback;
+        _rewardedAdCallback = rewardedAdCallback;
         if (TestPayout is { } payout)
-            pendingRewardedAdReward = payout;
+            _pendingRewardedAdReward = payout;
     }
 
-    public void SkipNextInterstitialAd() => skipNextInterstitialAd = true;
+    public void SkipNextInterstitialAd() => _skipNextInterstitialAd = true;
 
     public void ShowBannerAdBackground(Color backgroundColor)
     {
@@ -101,7 +101,7 @@ public sealed class AdsModule : Component
     public void BannerAdVisibilityChanged(bool isVisible)
     {
         BannerAdVisible = isVisible;
-        BannerAdHeightInPixels = isVisible ? calculatedBannerAdHeight : 0f;
+        BannerAdHeightInPixels = isVisible ? _calculatedBannerAdHeight : 0f;
         Action<bool>? listeners = OnBannerAdVisibilityChanged;
         if (listeners is null)
             return;
@@ -112,21 +112,21 @@ public sealed class AdsModule : Component
         }
     }
 
-    protected override void OnFirstFrame() => calculatedBannerAdHeight = 0f;
+    protected override void OnFirstFrame() => _calculatedBannerAdHeight = 0f;
 
     protected override void OnFrame()
     {
-        if (pendingRewardedAdReward is not { } reward)
+        if (_pendingRewardedAdReward is not { } reward)
             return;
-        pendingRewardedAdReward = null;
-        RewardedAdCallback? callback = rewardedAdCallback;
-        rewardedAdCallback = null;
+        _pendingRewardedAdReward = null;
+        RewardedAdCallback? callback = _rewardedAdCallback;
+        _rewardedAdCallback = null;
         callback?.Invoke(reward);
     }
 
     private bool CheckConfiguration()
     {
-        if (configuration is not null)
+        if (_configuration is not null)
             return true;
         Log.Error(MISSING_CONFIGURATION_MESSAGE);
         return false;

@@ -15,9 +15,9 @@ public sealed class AnalyticsModule : Component
     private const bool ANALYTICS_SDK_ENABLED = true;
     private const bool SOCIAL_SDK_ENABLED = true;
 
-    private readonly StringBuilder eventTextBuilder = new(64);
-    private readonly Dictionary<string, object?> remoteData = new();
-    private readonly NumberFormatInfo remoteDataParser = CultureInfo.InvariantCulture.NumberFormat;
+    private readonly StringBuilder _eventTextBuilder = new(64);
+    private readonly Dictionary<string, object?> _remoteData = new();
+    private readonly NumberFormatInfo _remoteDataParser = CultureInfo.InvariantCulture.NumberFormat;
 
     public OnlineStatus RemoteDataStatus { get; set; }
 
@@ -99,19 +99,19 @@ public sealed class AnalyticsModule : Component
 
     public void TransactionEventInternal(string source, string currencyType, int level, long transactionAmount, long finalCurrency, string eventName, string unlockedItemID, bool extraSdk)
     {
-        eventTextBuilder.Clear();
-        eventTextBuilder.Append(source).Append(':').Append(eventName).Append(':').Append(currencyType);
+        _eventTextBuilder.Clear();
+        _eventTextBuilder.Append(source).Append(':').Append(eventName).Append(':').Append(currencyType);
         if (!string.IsNullOrEmpty(unlockedItemID))
-            eventTextBuilder.Append(':').Append(unlockedItemID);
-        SendDesign(eventTextBuilder.ToString());
+            _eventTextBuilder.Append(':').Append(unlockedItemID);
+        SendDesign(_eventTextBuilder.ToString());
     }
 
     public void UpgradePurchasedEvent(string upgrade, int upgradeLevel, int level, string currencyType, long cost, long finalCurrency)
     {
-        eventTextBuilder.Clear();
-        eventTextBuilder.Append("upgrade_purchase:").Append(upgrade).Append('_')
+        _eventTextBuilder.Clear();
+        _eventTextBuilder.Append("upgrade_purchase:").Append(upgrade).Append('_')
             .Append(CultureInfo.InvariantCulture, $"{upgradeLevel}").Append(':').Append(currencyType);
-        SendDesign(eventTextBuilder.ToString());
+        SendDesign(_eventTextBuilder.ToString());
     }
 
     public void ContentUnlockedEvent(string content, int numberOfUnlocks, int level, Parameter[]? parameters)
@@ -132,29 +132,29 @@ public sealed class AnalyticsModule : Component
             SendDesign(eventName);
             return;
         }
-        eventTextBuilder.Clear();
-        eventTextBuilder.Append(eventName);
+        _eventTextBuilder.Clear();
+        _eventTextBuilder.Append(eventName);
         foreach (Parameter p in parameters)
         {
-            eventTextBuilder.Append(':').Append(p.name).Append('_');
+            _eventTextBuilder.Append(':').Append(p.name).Append('_');
             switch (p.valueType)
             {
                 case Parameter.ValueType.String:
-                    eventTextBuilder.Append(p.valueString);
+                    _eventTextBuilder.Append(p.valueString);
                     break;
                 case Parameter.ValueType.Integer:
-                    eventTextBuilder.Append(CultureInfo.InvariantCulture, $"{p.valueInt}");
+                    _eventTextBuilder.Append(CultureInfo.InvariantCulture, $"{p.valueInt}");
                     break;
                 case Parameter.ValueType.Double:
-                    eventTextBuilder.Append(CultureInfo.InvariantCulture, $"{p.valueDouble}");
+                    _eventTextBuilder.Append(CultureInfo.InvariantCulture, $"{p.valueDouble}");
                     break;
             }
         }
-        SendDesign(eventTextBuilder.ToString());
+        SendDesign(_eventTextBuilder.ToString());
     }
 
     /// <summary>Sets a remote value, as a remote-configuration provider does (the file of <c>--remote-config</c> fills them at start).</summary>
-    public void SetRemoteValue(string key, object? value) => remoteData[key] = value;
+    public void SetRemoteValue(string key, object? value) => _remoteData[key] = value;
 
     public string GetRemoteStringValue(string key, string defaultValue)
     {
@@ -177,7 +177,7 @@ public sealed class AnalyticsModule : Component
                 return RoundToInt(f, defaultValue);
             default:
                 string text = TextOf(value);
-                if (int.TryParse(text, NumberStyles.Integer, remoteDataParser, out int parsed))
+                if (int.TryParse(text, NumberStyles.Integer, _remoteDataParser, out int parsed))
                     return parsed;
                 if (TryParseFloat(text, out double d))
                     return RoundToInt(d, defaultValue);
@@ -213,7 +213,7 @@ public sealed class AnalyticsModule : Component
 
     private bool TryGetRemote(string key, out object value)
     {
-        if (remoteData.TryGetValue(key, out object? v) && v is not null)
+        if (_remoteData.TryGetValue(key, out object? v) && v is not null)
         {
             value = v;
             return true;

@@ -10,10 +10,10 @@ public sealed class AnimationModule : Component
 {
     public const bool POOL_INVALID_ANIMATIONS_ON_SCENE_CHANGE = true;
 
-    private readonly List<IAnimationSystem> animationSystems = new(8);
-    private readonly Action<Scene, Scene> sceneChanged;
+    private readonly List<IAnimationSystem> _animationSystems = new(8);
+    private readonly Action<Scene, Scene> _sceneChanged;
 
-    public AnimationModule() => sceneChanged = Clear;
+    public AnimationModule() => _sceneChanged = Clear;
 
     static AnimationModule() => GameHost.RegisterStaticReset(Waiting.Clear);
 
@@ -28,39 +28,39 @@ public sealed class AnimationModule : Component
         Waiting.Clear();
     }
 
-    internal IReadOnlyList<IAnimationSystem> Systems => animationSystems;
+    internal IReadOnlyList<IAnimationSystem> Systems => _animationSystems;
 
     public void RegisterAnimationSystem(IAnimationSystem? system)
     {
         if (system is not null)
-            animationSystems.Add(system);
+            _animationSystems.Add(system);
     }
 
     public void UnregisterAnimationSystem(IAnimationSystem? system)
     {
         if (system is not null)
-            animationSystems.Remove(system);
+            _animationSystems.Remove(system);
     }
 
     /// <summary>Clears every system, completing valid jobs first; with <paramref name="invalidAnimationsOnly"/> only jobs whose object is gone.</summary>
     public void Clear(bool invalidAnimationsOnly = false)
     {
-        for (int i = animationSystems.Count - 1; i >= 0; i--)
-            animationSystems[i].Clear(invalidAnimationsOnly, true);
+        for (int i = _animationSystems.Count - 1; i >= 0; i--)
+            _animationSystems[i].Clear(invalidAnimationsOnly, true);
     }
 
     public void Clear(Scene previous, Scene current) => Clear(POOL_INVALID_ANIMATIONS_ON_SCENE_CHANGE);
 
-    protected override void OnEnabled() => Scenes.ActiveSceneChanged += sceneChanged;
+    protected override void OnEnabled() => Scenes.ActiveSceneChanged += _sceneChanged;
 
-    protected override void OnDisabled() => Scenes.ActiveSceneChanged -= sceneChanged;
+    protected override void OnDisabled() => Scenes.ActiveSceneChanged -= _sceneChanged;
 
     protected override void OnFrame()
     {
         float deltaTime = Clock.UnscaledDelta;
         if (deltaTime <= 0f)
             return;
-        for (int i = animationSystems.Count - 1; i >= 0; i--)
-            animationSystems[i].Execute(deltaTime);
+        for (int i = _animationSystems.Count - 1; i >= 0; i--)
+            _animationSystems[i].Execute(deltaTime);
     }
 }

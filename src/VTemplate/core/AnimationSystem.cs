@@ -10,10 +10,10 @@ public sealed class AnimationSystem<T> : IAnimationSystem where T : class, IAnim
 {
     private static AnimationSystem<T>? instance;
 
-    private List<T> animations;
-    private List<T> clearing;
-    private readonly List<T> animationsPool;
-    private readonly float animationSpeed;
+    private List<T> _animations;
+    private List<T> _clearing;
+    private readonly List<T> _animationsPool;
+    private readonly float _animationSpeed;
 
     static AnimationSystem() => GameHost.RegisterStaticReset(() => instance = null);
 
@@ -21,10 +21,10 @@ public sealed class AnimationSystem<T> : IAnimationSystem where T : class, IAnim
     {
         if (initialCapacity < 0)
             initialCapacity = 0;
-        animations = new List<T>(initialCapacity);
-        animationsPool = new List<T>(initialCapacity);
-        clearing = new List<T>(initialCapacity);
-        this.animationSpeed = animationSpeed;
+        _animations = new List<T>(initialCapacity);
+        _animationsPool = new List<T>(initialCapacity);
+        _clearing = new List<T>(initialCapacity);
+        _animationSpeed = animationSpeed;
         PopulatePool(initialCapacity);
         if (VTemplate.Animation.Exists())
         {
@@ -38,9 +38,9 @@ public sealed class AnimationSystem<T> : IAnimationSystem where T : class, IAnim
         }
     }
 
-    internal int RunningCount => animations.Count;
+    internal int RunningCount => _animations.Count;
 
-    internal int PoolCount => animationsPool.Count;
+    internal int PoolCount => _animationsPool.Count;
 
     internal static AnimationSystem<T>? Instance => instance;
 
@@ -57,13 +57,13 @@ public sealed class AnimationSystem<T> : IAnimationSystem where T : class, IAnim
 
     public void Execute(float deltaTime)
     {
-        float step = animationSpeed * deltaTime;
-        for (int i = animations.Count - 1; i >= 0; i--)
+        float step = _animationSpeed * deltaTime;
+        for (int i = _animations.Count - 1; i >= 0; i--)
         {
             // A job may stop others of its type while it runs; the index can then point past the end.
-            if (i >= animations.Count)
+            if (i >= _animations.Count)
                 continue;
-            T job = animations[i];
+            T job = _animations[i];
             bool running;
             try { running = job.Execute(step); }
             catch (Exception e)
@@ -74,7 +74,7 @@ public sealed class AnimationSystem<T> : IAnimationSystem where T : class, IAnim
             if (running)
                 continue;
             // Stopping others of its type may have swapped this job into another slot.
-            int at = i < animations.Count && animations[i] == job ? i : animations.IndexOf(job);
+            int at = i < _animations.Count && _animations[i] == job ? i : _animations.IndexOf(job);
             if (at >= 0)
                 RemoveAnimationAt(at, false);
         }
@@ -86,31 +86,31 @@ public sealed class AnimationSystem<T> : IAnimationSystem where T : class, IAnim
         {
             // Walk a detached list: a completed job that stops jobs of its type finds them gone from the running
             // list instead of pooling them twice, and jobs it starts land in the fresh running list.
-            (animations, clearing) = (clearing, animations);
-            for (int i = clearing.Count - 1; i >= 0; i--)
+            (_animations, _clearing) = (_clearing, _animations);
+            for (int i = _clearing.Count - 1; i >= 0; i--)
             {
-                T job = clearing[i];
+                T job = _clearing[i];
                 if (completeAnimations && job.IsValid())
                 {
                     try { job.Execute(float.PositiveInfinity); }
                     catch (Exception e) { Log.Exception(e); }
                 }
                 job.Clear();
-                animationsPool.Add(job);
+                _animationsPool.Add(job);
             }
-            clearing.Clear();
+            _clearing.Clear();
             // Jobs started by completed jobs during the clear never run; they go back to the pool, not to waste.
-            for (int i = animations.Count - 1; i >= 0; i--)
+            for (int i = _animations.Count - 1; i >= 0; i--)
             {
-                animations[i].Clear();
-                animationsPool.Add(animations[i]);
+                _animations[i].Clear();
+                _animationsPool.Add(_animations[i]);
             }
-            animations.Clear();
+            _animations.Clear();
             return;
         }
-        for (int i = animations.Count - 1; i >= 0; i--)
+        for (int i = _animations.Count - 1; i >= 0; i--)
         {
-            if (i < animations.Count && !animations[i].IsValid())
+            if (i < _animations.Count && !_animations[i].IsValid())
                 RemoveAnimationAt(i, completeAnimations);
         }
     }
@@ -118,49 +118,49 @@ public sealed class AnimationSystem<T> : IAnimationSystem where T : class, IAnim
     internal T NewAnimationInternal()
     {
         T job;
-        int last = animationsPool.Count - 1;
+        int last = _animationsPool.Count - 1;
         if (last >= 0)
         {
-            job = animationsPool[last];
-            animationsPool.RemoveAt(last);
+            job = _animationsPool[last];
+            _animationsPool.RemoveAt(last);
         }
         else
         {
             job = new T();
         }
-        animations.Add(job);
+        _animations.Add(job);
         return job;
     }
 
     internal void StopAnimationInternal(object animatedObject, bool completeAnimations)
     {
-        for (int i = animations.Count - 1; i >= 0; i--)
+        for (int i = _animations.Count - 1; i >= 0; i--)
         {
-            if (i < animations.Count && animations[i].CheckAnimatedObject(animatedObject))
+            if (i < _animations.Count && _animations[i].CheckAnimatedObject(animatedObject))
                 RemoveAnimationAt(i, completeAnimations);
         }
     }
 
     internal void RemoveAnimationAt(int index, bool completeAnimation)
     {
-        T job = animations[index];
+        T job = _animations[index];
         // Out of the running list before its final step: a job that stops its own object while completing
         // then no longer finds itself, and so goes back to the pool once.
-        int lastIndex = animations.Count - 1;
-        animations[index] = animations[lastIndex];
-        animations.RemoveAt(lastIndex);
+        int lastIndex = _animations.Count - 1;
+        _animations[index] = _animations[lastIndex];
+        _animations.RemoveAt(lastIndex);
         if (completeAnimation && job.IsValid())
         {
             try { job.Execute(float.PositiveInfinity); }
             catch (Exception e) { Log.Exception(e); }
         }
         job.Clear();
-        animationsPool.Add(job);
+        _animationsPool.Add(job);
     }
 
     internal void PopulatePool(int capacity)
     {
-        for (int n = capacity - animationsPool.Count; n > 0; n--)
-            animationsPool.Add(new T());
+        for (int n = capacity - _animationsPool.Count; n > 0; n--)
+            _animationsPool.Add(new T());
     }
 }

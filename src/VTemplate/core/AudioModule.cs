@@ -18,8 +18,8 @@ public sealed class AudioModule : Component
     public AudioClip? positiveButtonClick;
     public AudioClip? negativeButtonClick;
 
-    private SimplePool<AudioSource>? audioSources;
-    private bool? audioEnabled;
+    private SimplePool<AudioSource>? _audioSources;
+    private bool? _audioEnabled;
 
     /// <summary>Which click a button plays: neutral, positive or negative.</summary>
     public enum ButtonState
@@ -29,14 +29,14 @@ public sealed class AudioModule : Component
         Negative = 2,
     }
 
-    internal int PooledSourceCount => audioSources?.Count ?? 0;
+    internal int PooledSourceCount => _audioSources?.Count ?? 0;
 
     public bool AudioEnabled
     {
-        get => audioEnabled ??= StoredSettings.GetInt(AUDIO_ENABLED_KEY, 1) == 1;
+        get => _audioEnabled ??= StoredSettings.GetInt(AUDIO_ENABLED_KEY, 1) == 1;
         set
         {
-            audioEnabled = value;
+            _audioEnabled = value;
             // A running fade would push the volume back up while the setting says off.
             Tweens.KillById(VOLUME_FADE_ID, complete: false);
             AudioListener.Volume = value ? 1f : 0f;
@@ -47,7 +47,7 @@ public sealed class AudioModule : Component
 
     protected override void OnCreated()
     {
-        audioSources = new SimplePool<AudioSource>(1, CreateSource, null, static s => s.Volume = 1f);
+        _audioSources = new SimplePool<AudioSource>(1, CreateSource, null, static s => s.Volume = 1f);
         AudioListener.Volume = AudioEnabled ? 1f : 0f;
     }
 
@@ -99,7 +99,7 @@ public sealed class AudioModule : Component
         Sources.Push(audioSource);
     }
 
-    private SimplePool<AudioSource> Sources => audioSources ?? throw new InvalidOperationException("The audio module has not been created yet.");
+    private SimplePool<AudioSource> Sources => _audioSources ?? throw new InvalidOperationException("The audio module has not been created yet.");
 
     private AudioSource? Play(AudioClip? clip, Vector3? position, bool isLooping, float pitch)
     {
@@ -132,31 +132,31 @@ public sealed class AudioModule : Component
     /// <summary>Returns a source to the pool once its clip's length has passed in real time.</summary>
     public sealed class WaitForClipAnimation : IAnimationJob
     {
-        private AudioSource? audioSource;
-        private float delay;
-        private float t;
+        private AudioSource? _audioSource;
+        private float _delay;
+        private float _t;
 
         public void Initialize(AudioSource audioSource)
         {
-            this.audioSource = audioSource;
-            delay = audioSource.Clip?.Length ?? 0f;
-            t = 0f;
+            _audioSource = audioSource;
+            _delay = audioSource.Clip?.Length ?? 0f;
+            _t = 0f;
         }
 
         public bool Execute(float deltaTime)
         {
-            t += deltaTime;
-            if (delay > t)
+            _t += deltaTime;
+            if (_delay > _t)
                 return true;
             if (VTemplate.Audio.Exists())
-                VTemplate.Audio!.Pool(audioSource);
+                VTemplate.Audio!.Pool(_audioSource);
             return false;
         }
 
-        public bool CheckAnimatedObject(object animatedObject) => ReferenceEquals(animatedObject, audioSource);
+        public bool CheckAnimatedObject(object animatedObject) => ReferenceEquals(animatedObject, _audioSource);
 
-        public bool IsValid() => audioSource.Exists();
+        public bool IsValid() => _audioSource.Exists();
 
-        public void Clear() => audioSource = null;
+        public void Clear() => _audioSource = null;
     }
 }

@@ -9,38 +9,38 @@ public sealed class BannerBackground : Component
     public UIImage? background;
     public SceneObject? canvas;
 
-    private Vector2 anchorMin;
-    private Vector2 anchorMax;
-    private Vector2 pivot;
-    private float width;
-    private readonly Action<bool> visibilityChanged;
+    private Vector2 _anchorMin;
+    private Vector2 _anchorMax;
+    private Vector2 _pivot;
+    private float _width;
+    private readonly Action<bool> _visibilityChanged;
 
-    public BannerBackground() => visibilityChanged = BannerAdVisibilityChanged;
+    public BannerBackground() => _visibilityChanged = BannerAdVisibilityChanged;
 
     protected override void OnCreated()
     {
         if (background is null)
             return;
         UIRect r = background.Rect;
-        anchorMin = r.AnchorMin;
-        anchorMax = r.AnchorMax;
-        pivot = r.Pivot;
-        width = r.SizeDelta.X;
+        _anchorMin = r.AnchorMin;
+        _anchorMax = r.AnchorMax;
+        _pivot = r.Pivot;
+        _width = r.SizeDelta.X;
     }
 
     protected override void OnEnabled()
     {
         if (!VTemplate.Ads.Exists())
             return;
-        VTemplate.Ads!.OnBannerAdVisibilityChanged -= visibilityChanged;
-        VTemplate.Ads.OnBannerAdVisibilityChanged += visibilityChanged;
+        VTemplate.Ads!.OnBannerAdVisibilityChanged -= _visibilityChanged;
+        VTemplate.Ads.OnBannerAdVisibilityChanged += _visibilityChanged;
         BannerAdVisibilityChanged(VTemplate.Ads.BannerAdVisible);
     }
 
     protected override void OnDisabled()
     {
         if (VTemplate.Ads.Exists())
-            VTemplate.Ads!.OnBannerAdVisibilityChanged -= visibilityChanged;
+            VTemplate.Ads!.OnBannerAdVisibilityChanged -= _visibilityChanged;
     }
 
     public void BannerAdVisibilityChanged(bool isVisible)
@@ -56,10 +56,10 @@ public sealed class BannerBackground : Component
         Rect safe = Display.SafeArea;
         float inset = ads.BannerAdAtBottom ? safe.Y : Display.Height - safe.YMax;
         UIRect r = background.Rect;
-        r.AnchorMin = new Vector2(anchorMin.X, y);
-        r.AnchorMax = new Vector2(anchorMax.X, y);
-        r.Pivot = new Vector2(pivot.X, y);
-        r.SizeDelta = new Vector2(width, ads.BannerAdHeightInPixels + inset);
+        r.AnchorMin = new Vector2(_anchorMin.X, y);
+        r.AnchorMax = new Vector2(_anchorMax.X, y);
+        r.Pivot = new Vector2(_pivot.X, y);
+        r.SizeDelta = new Vector2(_width, ads.BannerAdHeightInPixels + inset);
     }
 
     public void SetActive(bool isActive) => canvas?.SetActive(isActive);

@@ -21,18 +21,18 @@ public sealed partial class GalleryModule
     public static string SavePath => Path.Combine(App.PersistentDataPath, SAVE_FILE_NAME);
 
     /// <summary>Writes the record now.</summary>
-    public void SaveSettings() => SaveSettingsInternal(saveData);
+    public void SaveSettings() => SaveSettingsInternal(_saveData);
 
     /// <summary>Replaces the record with the file's content and rebuilds what is derived from it.</summary>
     public void LoadSettings()
     {
-        saveData = LoadSettingsInternal();
+        _saveData = LoadSettingsInternal();
         RebuildHighscores();
-        if (configuration is not null)
+        if (_configuration is not null)
         {
-            completedLevelCount = CountCompletedLevels();
-            playingRandomLevels = NumberOfLevels > 0 && completedLevelCount >= NumberOfLevels;
-            if (initialized)
+            _completedLevelCount = CountCompletedLevels();
+            _playingRandomLevels = NumberOfLevels > 0 && _completedLevelCount >= NumberOfLevels;
+            if (_initialized)
                 RefreshCards();
         }
     }

@@ -25,21 +25,21 @@ public sealed partial class GalleryModule
     public Color LockedItemColor => m_lockedItemColor;
 
     /// <summary>The cards, one per level, once the screen has been opened; null entries before that.</summary>
-    public IReadOnlyList<GalleryItem?> GalleryItems => galleryItems ?? [];
+    public IReadOnlyList<GalleryItem?> GalleryItems => _galleryItems ?? [];
 
-    public GalleryItem? SelectedItem => selectedItem;
+    public GalleryItem? SelectedItem => _selectedItem;
 
     /// <summary>Called by the UI module when the gallery menu is shown: builds the cards on the first opening and selects the active level's card.</summary>
     public void OnGalleryOpening()
     {
-        if (configuration is null)
+        if (_configuration is null)
         {
             Log.Error(MISSING_CONFIGURATION_MESSAGE);
             ReturnToMainMenu();
             return;
         }
 
-        if (!initialized)
+        if (!_initialized)
             BuildCards();
 
         if (playButton.Exists())
@@ -48,9 +48,9 @@ public sealed partial class GalleryModule
             closeButton!.Interactable = true;
 
         GalleryItem? active = null;
-        if (galleryItems is not null)
+        if (_galleryItems is not null)
         {
-            foreach (GalleryItem? item in galleryItems)
+            foreach (GalleryItem? item in _galleryItems)
             {
                 if (item is null || item.Background is not { } background)
                     continue;
@@ -68,12 +68,12 @@ public sealed partial class GalleryModule
     {
         if (item is null)
         {
-            selectedItem = null;
+            _selectedItem = null;
             selectedItemHighlight?.SceneObject.SetActive(false);
             return;
         }
 
-        selectedItem = item;
+        _selectedItem = item;
         if (selectedItemHighlight is { } highlight)
         {
             // The highlight rides on the selected card, drawn over it, so the grid never lays it out as a cell.
@@ -87,10 +87,10 @@ public sealed partial class GalleryModule
 
     private void BuildCards()
     {
-        initialized = true;
+        _initialized = true;
         GalleryConfiguration.LevelHolder[] levels = Levels;
-        galleryItems ??= new GalleryItem?[levels.Length];
-        var cell = new Vector2(itemCellWidth, itemCellWidth * itemAspectRatio + itemCaptionHeight);
+        _galleryItems ??= new GalleryItem?[levels.Length];
+        var cell = new Vector2(itemCellWidth, itemCellWidth * _itemAspectRatio + itemCaptionHeight);
         if (itemsHolder.Exists())
             itemsHolder!.CellSize = cell;
         if (selectedItemHighlight is not null)
@@ -110,7 +110,7 @@ public sealed partial class GalleryModule
                 };
             }
             card.Initialize(levels[i], InitialScore(i));
-            galleryItems[i] = card;
+            _galleryItems[i] = card;
         }
         itemsHolder!.Rebuild();
         if (itemsScrollView.Exists())
@@ -121,47 +121,47 @@ public sealed partial class GalleryModule
     private int InitialScore(int position)
     {
         GalleryConfiguration.LevelHolder[] levels = Levels;
-        if (levelHighscores.TryGetValue(levels[position].ID, out int score))
+        if (_levelHighscores.TryGetValue(levels[position].ID, out int score))
             return score;
-        return position == 0 || levelHighscores.ContainsKey(levels[position - 1].ID) ? 0 : -1;
+        return position == 0 || _levelHighscores.ContainsKey(levels[position - 1].ID) ? 0 : -1;
     }
 
     private void RefreshCards()
     {
-        if (galleryItems is null)
+        if (_galleryItems is null)
             return;
-        for (int i = 0; i < galleryItems.Length && i < Levels.Length; i++)
-            galleryItems[i]?.Initialize(Levels[i], InitialScore(i));
+        for (int i = 0; i < _galleryItems.Length && i < Levels.Length; i++)
+            _galleryItems[i]?.Initialize(Levels[i], InitialScore(i));
     }
 
     private void UpdateCardsAfterScore(string levelID, int score)
     {
-        if (!initialized || galleryItems is null)
+        if (!_initialized || _galleryItems is null)
             return;
         int position = IndexOfLevel(levelID);
-        if (position < 0 || galleryItems[position] is not { } card)
+        if (position < 0 || _galleryItems[position] is not { } card)
             return;
         card.Initialize(Levels[position], score);
-        if (position + 1 < galleryItems.Length && galleryItems[position + 1] is { IsUnlocked: false } next)
+        if (position + 1 < _galleryItems.Length && _galleryItems[position + 1] is { IsUnlocked: false } next)
             next.Initialize(Levels[position + 1], 0);
     }
 
     private void DestroyCards()
     {
-        if (galleryItems is null)
+        if (_galleryItems is null)
             return;
-        if (selectedItemHighlight is { } highlight && selectedItem is not null)
+        if (selectedItemHighlight is { } highlight && _selectedItem is not null)
         {
             // Keep the highlight: it rides on a card that is about to go.
             highlight.Transform.SetParent(itemsHolder.Exists() ? itemsHolder!.Transform.Parent : null, worldPositionStays: false);
             highlight.SceneObject.SetActive(false);
         }
-        selectedItem = null;
-        for (int i = 0; i < galleryItems.Length; i++)
+        _selectedItem = null;
+        for (int i = 0; i < _galleryItems.Length; i++)
         {
-            if (galleryItems[i].Exists())
-                SceneObject.Destroy(galleryItems[i]!.SceneObject);
-            galleryItems[i] = null;
+            if (_galleryItems[i].Exists())
+                SceneObject.Destroy(_galleryItems[i]!.SceneObject);
+            _galleryItems[i] = null;
         }
     }
 
@@ -179,7 +179,7 @@ public sealed partial class GalleryModule
         if (listener is null)
             return;
 
-        if (selectedItem is { IsUnlocked: true, Level: { } level } && listener(level))
+        if (_selectedItem is { IsUnlocked: true, Level: { } level } && listener(level))
         {
             playButton!.Interactable = false;
             if (closeButton.Exists())

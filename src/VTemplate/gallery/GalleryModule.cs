@@ -16,40 +16,40 @@ public sealed partial class GalleryModule : Component
     /// <summary>Tells whether the listener starts the level the player picked on the gallery screen.</summary>
     public delegate bool PlayButtonClickedDelegate(GalleryConfiguration.LevelHolder level);
 
-    private bool initialized;
-    private float itemAspectRatio = 1f;
-    private int completedLevelCount;
-    private bool playingRandomLevels;
-    private GalleryConfiguration? configuration;
-    private GalleryItem?[]? galleryItems;
-    private GalleryItem? selectedItem;
-    private SaveData saveData = new();
-    private readonly Dictionary<string, int> levelHighscores = new(32, StringComparer.Ordinal);
+    private bool _initialized;
+    private float _itemAspectRatio = 1f;
+    private int _completedLevelCount;
+    private bool _playingRandomLevels;
+    private GalleryConfiguration? _configuration;
+    private GalleryItem?[]? _galleryItems;
+    private GalleryItem? _selectedItem;
+    private SaveData _saveData = new();
+    private readonly Dictionary<string, int> _levelHighscores = new(32, StringComparer.Ordinal);
 
     /// <summary>Raised by the play button with the selected card's level; true when the listener starts that level.</summary>
     public event PlayButtonClickedDelegate? OnGalleryPlayButtonClicked;
 
-    public GalleryConfiguration? Configuration => configuration;
+    public GalleryConfiguration? Configuration => _configuration;
 
-    public int NumberOfLevels => configuration?.Levels.Length ?? 0;
+    public int NumberOfLevels => _configuration?.Levels.Length ?? 0;
 
     /// <summary>The level at the record's active position (kept within the catalogue); needs a catalogue with levels.</summary>
-    public GalleryConfiguration.LevelHolder ActiveLevel => Levels[Math.Clamp(saveData.activeLevelIndex, 0, Math.Max(0, Levels.Length - 1))];
+    public GalleryConfiguration.LevelHolder ActiveLevel => Levels[Math.Clamp(_saveData.activeLevelIndex, 0, Math.Max(0, Levels.Length - 1))];
 
     /// <summary>The active level's index, or 0 while no catalogue is applied.</summary>
-    public int ActiveLevelIndex => configuration is { Levels.Length: > 0 } ? ActiveLevel.Index : 0;
+    public int ActiveLevelIndex => _configuration is { Levels.Length: > 0 } ? ActiveLevel.Index : 0;
 
-    public int CompletedLevelCount => completedLevelCount;
+    public int CompletedLevelCount => _completedLevelCount;
 
-    public int TotalPlayedLevelCount => saveData.totalPlayedLevelCount;
+    public int TotalPlayedLevelCount => _saveData.totalPlayedLevelCount;
 
-    public int CheckpointsPerStage => configuration?.CheckpointsPerLevel ?? 0;
+    public int CheckpointsPerStage => _configuration?.CheckpointsPerLevel ?? 0;
 
     /// <summary>Every level has been passed: the next level is drawn at random.</summary>
-    public bool PlayingRandomLevels => playingRandomLevels;
+    public bool PlayingRandomLevels => _playingRandomLevels;
 
     /// <summary>The catalogue has bonus levels and the active checkpoint is the last of its stage.</summary>
-    public bool PlayingBonusLevel => configuration is { HasBonusLevels: true } && saveData.checkpoint + 1 == configuration.CheckpointsPerLevel;
+    public bool PlayingBonusLevel => _configuration is { HasBonusLevels: true } && _saveData.checkpoint + 1 == _configuration.CheckpointsPerLevel;
 
     public GalleryConfiguration.LevelHolder this[int index] => Levels[index];
 
@@ -64,9 +64,9 @@ public sealed partial class GalleryModule : Component
     }
 
     /// <summary>The record in memory, for tests that set up a progression directly.</summary>
-    internal SaveData Record => saveData;
+    internal SaveData Record => _saveData;
 
-    private GalleryConfiguration.LevelHolder[] Levels => configuration?.Levels ?? [];
+    private GalleryConfiguration.LevelHolder[] Levels => _configuration?.Levels ?? [];
 
     protected override void OnCreated()
     {
@@ -78,12 +78,12 @@ public sealed partial class GalleryModule : Component
     /// <summary>Applies a catalogue; an empty one and the one already applied are ignored.</summary>
     public void SetConfiguration(GalleryConfiguration? configuration)
     {
-        if (configuration is null || configuration == this.configuration)
+        if (configuration is null || configuration == _configuration)
             return;
 
         DestroyCards();
-        initialized = false;
-        this.configuration = configuration;
+        _initialized = false;
+        _configuration = configuration;
 
         GalleryConfiguration.LevelHolder[] levels = configuration.Levels;
         if (levels.Length > 0)
@@ -91,38 +91,38 @@ public sealed partial class GalleryModule : Component
             for (int i = 0; i < levels.Length; i++)
                 levels[i].Index = i;
             if (levels[0].Icon is { } icon && icon.Region.Width > 0)
-                itemAspectRatio = icon.Region.Height / icon.Region.Width;
+                _itemAspectRatio = icon.Region.Height / icon.Region.Width;
         }
 
-        if (galleryItems is null || galleryItems.Length != levels.Length)
-            galleryItems = new GalleryItem?[levels.Length];
+        if (_galleryItems is null || _galleryItems.Length != levels.Length)
+            _galleryItems = new GalleryItem?[levels.Length];
 
         // Uses the random-mode flag from before this catalogue, as the saved checkpoint was set under it.
-        SetActiveLevel(saveData.activeLevelID);
+        SetActiveLevel(_saveData.activeLevelID);
 
-        completedLevelCount = CountCompletedLevels();
+        _completedLevelCount = CountCompletedLevels();
         // An empty catalogue has nothing to pass; counting it as all passed would carry random mode into the next one.
-        playingRandomLevels = levels.Length > 0 && completedLevelCount >= levels.Length;
+        _playingRandomLevels = levels.Length > 0 && _completedLevelCount >= levels.Length;
     }
 
     /// <summary>Makes the level with that ID active (the saved position, clamped, when no level has it) and saves.</summary>
     public void SetActiveLevel(string? levelID)
     {
-        if (configuration is null || Levels.Length == 0)
+        if (_configuration is null || Levels.Length == 0)
             return;
 
         int position = IndexOfLevel(levelID);
         if (position < 0)
-            position = Math.Clamp(saveData.activeLevelIndex, 0, Levels.Length - 1);
+            position = Math.Clamp(_saveData.activeLevelIndex, 0, Levels.Length - 1);
         GalleryConfiguration.LevelHolder level = Levels[position];
-        saveData.activeLevelIndex = level.Index;
-        saveData.activeLevelID = level.ID;
+        _saveData.activeLevelIndex = level.Index;
+        _saveData.activeLevelID = level.ID;
 
-        int checkpoints = configuration.CheckpointsPerLevel;
+        int checkpoints = _configuration.CheckpointsPerLevel;
         int checkpoint = level.Index % Math.Max(1, checkpoints);
-        bool isBonusLevel = configuration.HasBonusLevels && checkpoints == checkpoint + 1;
-        if (isBonusLevel || !playingRandomLevels)
-            saveData.checkpoint = checkpoint;
+        bool isBonusLevel = _configuration.HasBonusLevels && checkpoints == checkpoint + 1;
+        if (isBonusLevel || !_playingRandomLevels)
+            _saveData.checkpoint = checkpoint;
 
         SaveSettings();
     }
@@ -130,48 +130,48 @@ public sealed partial class GalleryModule : Component
     /// <summary>Advances the progression by one checkpoint and picks the next level, then saves.</summary>
     public void IncrementActiveLevel()
     {
-        if (configuration is null || Levels.Length == 0)
+        if (_configuration is null || Levels.Length == 0)
             return;
 
-        int checkpoints = Math.Max(1, configuration.CheckpointsPerLevel);
-        saveData.checkpoint = (saveData.checkpoint + 1) % checkpoints;
-        if (saveData.checkpoint == 0)
-            saveData.stage++;
+        int checkpoints = Math.Max(1, _configuration.CheckpointsPerLevel);
+        _saveData.checkpoint = (_saveData.checkpoint + 1) % checkpoints;
+        if (_saveData.checkpoint == 0)
+            _saveData.stage++;
 
-        int next = playingRandomLevels ? DrawRandomLevel(checkpoints) : (saveData.activeLevelIndex + 1) % Levels.Length;
-        saveData.activeLevelIndex = Levels[next].Index;
-        saveData.activeLevelID = Levels[next].ID;
-        saveData.totalPlayedLevelCount++;
+        int next = _playingRandomLevels ? DrawRandomLevel(checkpoints) : (_saveData.activeLevelIndex + 1) % Levels.Length;
+        _saveData.activeLevelIndex = Levels[next].Index;
+        _saveData.activeLevelID = Levels[next].ID;
+        _saveData.totalPlayedLevelCount++;
         SaveSettings();
     }
 
     public void GetCurrentProgress(out int stage, out int checkpoint)
     {
-        stage = saveData.stage;
-        checkpoint = saveData.checkpoint;
+        stage = _saveData.stage;
+        checkpoint = _saveData.checkpoint;
     }
 
-    public void GetCurrentProgress(out int level) => level = saveData.checkpoint + CheckpointsPerStage * saveData.stage;
+    public void GetCurrentProgress(out int level) => level = _saveData.checkpoint + CheckpointsPerStage * _saveData.stage;
 
     /// <summary>The stage and checkpoint that the next advance leads to.</summary>
     public void GetNextProgress(out int stage, out int checkpoint)
     {
-        if (saveData.checkpoint + 1 < CheckpointsPerStage)
+        if (_saveData.checkpoint + 1 < CheckpointsPerStage)
         {
-            stage = saveData.stage;
-            checkpoint = saveData.checkpoint + 1;
+            stage = _saveData.stage;
+            checkpoint = _saveData.checkpoint + 1;
         }
         else
         {
-            stage = saveData.stage + 1;
+            stage = _saveData.stage + 1;
             checkpoint = 0;
         }
     }
 
-    public void GetNextProgress(out int level) => level = saveData.checkpoint + CheckpointsPerStage * saveData.stage + 1;
+    public void GetNextProgress(out int level) => level = _saveData.checkpoint + CheckpointsPerStage * _saveData.stage + 1;
 
     /// <summary>The level's best score, or -1 when it has not been passed.</summary>
-    public int GetHighscore(string? levelID) => levelID is not null && levelHighscores.TryGetValue(levelID, out int score) ? score : -1;
+    public int GetHighscore(string? levelID) => levelID is not null && _levelHighscores.TryGetValue(levelID, out int score) ? score : -1;
 
     /// <summary>Records a result: a first pass is appended, a better score replaces the best one, a lower or equal one changes nothing.</summary>
     public void SubmitScore(string? levelID, int score)
@@ -181,29 +181,29 @@ public sealed partial class GalleryModule : Component
             Log.Error("GalleryModule.SubmitScore needs a level ID; the score " + score + " was not recorded.");
             return;
         }
-        int passed = saveData.passedLevels.IndexOf(levelID);
+        int passed = _saveData.passedLevels.IndexOf(levelID);
         if (passed < 0)
         {
-            saveData.passedLevels.Add(levelID);
-            saveData.highscores.Add(score);
+            _saveData.passedLevels.Add(levelID);
+            _saveData.highscores.Add(score);
             // Only catalogue levels count, so an unknown ID cannot switch on random mode early.
             if (IndexOfLevel(levelID) >= 0)
             {
-                completedLevelCount++;
-                if (completedLevelCount >= NumberOfLevels)
-                    playingRandomLevels = true;
+                _completedLevelCount++;
+                if (_completedLevelCount >= NumberOfLevels)
+                    _playingRandomLevels = true;
             }
         }
-        else if (saveData.highscores[passed] >= score)
+        else if (_saveData.highscores[passed] >= score)
         {
             return;
         }
         else
         {
-            saveData.highscores[passed] = score;
+            _saveData.highscores[passed] = score;
         }
 
-        levelHighscores[levelID] = score;
+        _levelHighscores[levelID] = score;
         UpdateCardsAfterScore(levelID, score);
         SaveSettings();
     }
@@ -215,23 +215,23 @@ public sealed partial class GalleryModule : Component
     public void UnlockAllLevels()
     {
         // Without a catalogue there are no levels to pass, and an empty list would wipe the saved progress.
-        if (configuration is null)
+        if (_configuration is null)
         {
             Log.Error("Call SetConfiguration before UnlockAllLevels: the gallery has no levels yet, and its saved progress was kept.");
             return;
         }
         GalleryConfiguration.LevelHolder[] levels = Levels;
-        saveData.passedLevels = new List<string>(levels.Length);
-        saveData.highscores = new List<int>(levels.Length);
+        _saveData.passedLevels = new List<string>(levels.Length);
+        _saveData.highscores = new List<int>(levels.Length);
         for (int i = 0; i < levels.Length; i++)
         {
-            saveData.passedLevels.Add(levels[i].ID);
-            saveData.highscores.Add(100);
+            _saveData.passedLevels.Add(levels[i].ID);
+            _saveData.highscores.Add(100);
         }
         RebuildHighscores();
-        completedLevelCount = CountCompletedLevels();
-        playingRandomLevels = levels.Length > 0 && completedLevelCount >= levels.Length;
-        if (initialized)
+        _completedLevelCount = CountCompletedLevels();
+        _playingRandomLevels = levels.Length > 0 && _completedLevelCount >= levels.Length;
+        if (_initialized)
             RefreshCards();
         SaveSettings();
     }
@@ -242,9 +242,9 @@ public sealed partial class GalleryModule : Component
     {
         GameRandom random = GameRandom.Shared;
         int count = Levels.Length;
-        int active = saveData.activeLevelIndex;
+        int active = _saveData.activeLevelIndex;
         int stages = count / checkpoints;
-        if (!configuration!.HasBonusLevels || stages == 0)
+        if (!_configuration!.HasBonusLevels || stages == 0)
         {
             // Without a whole stage there is no bonus position to aim for: any level will do.
             if (count == 1)
@@ -256,7 +256,7 @@ public sealed partial class GalleryModule : Component
             return level;
         }
 
-        bool bonus = saveData.checkpoint == checkpoints - 1;
+        bool bonus = _saveData.checkpoint == checkpoints - 1;
         int candidates = bonus ? stages : stages * (checkpoints - 1);
         if (candidates == 1)
             return bonus ? checkpoints - 1 : 0;
@@ -288,7 +288,7 @@ public sealed partial class GalleryModule : Component
         int count = 0;
         foreach (GalleryConfiguration.LevelHolder level in Levels)
         {
-            if (saveData.passedLevels.Contains(level.ID))
+            if (_saveData.passedLevels.Contains(level.ID))
                 count++;
         }
         return count;
@@ -296,20 +296,20 @@ public sealed partial class GalleryModule : Component
 
     private void RebuildHighscores()
     {
-        levelHighscores.Clear();
-        for (int i = 0; i < saveData.highscores.Count; i++)
-            levelHighscores[saveData.passedLevels[i]] = saveData.highscores[i];
+        _levelHighscores.Clear();
+        for (int i = 0; i < _saveData.highscores.Count; i++)
+            _levelHighscores[_saveData.passedLevels[i]] = _saveData.highscores[i];
     }
 
     private object BuildReport() => new Dictionary<string, object?>
     {
-        ["activeLevelIndex"] = saveData.activeLevelIndex,
-        ["activeLevelID"] = saveData.activeLevelID,
-        ["passedLevels"] = saveData.passedLevels.ToArray(),
-        ["highscores"] = saveData.highscores.ToArray(),
-        ["stage"] = saveData.stage,
-        ["checkpoint"] = saveData.checkpoint,
-        ["totalPlayedLevelCount"] = saveData.totalPlayedLevelCount,
-        ["playingRandomLevels"] = playingRandomLevels,
+        ["activeLevelIndex"] = _saveData.activeLevelIndex,
+        ["activeLevelID"] = _saveData.activeLevelID,
+        ["passedLevels"] = _saveData.passedLevels.ToArray(),
+        ["highscores"] = _saveData.highscores.ToArray(),
+        ["stage"] = _saveData.stage,
+        ["checkpoint"] = _saveData.checkpoint,
+        ["totalPlayedLevelCount"] = _saveData.totalPlayedLevelCount,
+        ["playingRandomLevels"] = _playingRandomLevels,
     };
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using Grove;
@@ -32,51 +33,63 @@ public static class GameMaster
     private const string LEVEL_LABEL_PREFIX = "LEVEL ";
     private const int MAX_FLYING_COINS = 30;
 
-    private static int _gameTypeIndex;
-    private static int _bonusGameTypeIndex;
-    private static int _currentBonusLevelFrequency;
-    private static float coinMultiplier = -1f;
-    private static readonly HashSet<string> scenesInBuild = new(StringComparer.Ordinal);
-    private static bool vTemplateCallbackInitialized;
-    private static bool analyticsSentForCurrentLevel = true;
+    // The level's callout, in real seconds: the wait before it shows, the longest it holds time still, and how long
+    // it ignores taps before one may dismiss it.
+    private const float CALLOUT_DELAY = 0.15f;
+    private const float CALLOUT_HOLD = 2f;
+    private const float CALLOUT_TAP_GRACE = 0.5f;
+
+    private static int GameTypeIndex;
+    private static int BonusGameTypeIndex;
+    private static int CurrentBonusLevelFrequency;
+    private static float ComputedCoinMultiplier;
+    private static readonly HashSet<string> ScenesInBuild = new(StringComparer.Ordinal);
+    private static bool VTemplateCallbackInitialized;
+    private static bool AnalyticsSentForCurrentLevel;
     // The level (its completed-level count) whose end (failure or completion) was sent: a restart plays the same
     // level again, so its further attempts are counted but each level sends one start and one end.
-    private static int endSentForLevel = -1;
-    private static TimedTask? calloutTask;
+    private static int EndSentForLevel;
+    private static TimedTask? RunningCalloutTask;
     // The level whose callout was shown: a restart replays the level without holding time for it again.
-    private static int calloutShownForLevel = -1;
-    private static float initialFixedDeltaTime;
-    private static int initialQualityLevel;
-    private static float initialShadowDistance;
-    private static int initialAntiAliasing;
+    private static int CalloutShownForLevel;
+    private static float InitialFixedDeltaTime;
+    private static int InitialQualityLevel;
+    private static float InitialShadowDistance;
+    private static int InitialAntiAliasing;
 
-    public static GameType[] MinigameOrder = Minigames.DefaultMinigameOrder;
+    public static GameType[] MinigameOrder;
     public static GameType[]? BonusMinigameOrder;
     public static int BonusLevelFrequency;
     public static int LevelAttempt;
 
     // Set by the bootstrap from remote values; kept for minigames that pay for bonus levels.
-    internal static int BonusLevelPlayEarnCoinAmount = 100;
-    internal static int[] BonusLevelFreeIntervals = [0, 10];
-    internal static int[] ShopIntervals = [2, 15];
-    internal static int[] ShopCategoryOrder = [3, 2, 6, 1, 4, 5];
-    internal static long shopCoinsAtLevelStart = -1;
-    internal static float[] CoinMultipliersPerLoop = [1.1f];
+    internal static int BonusLevelPlayEarnCoinAmount;
+    internal static int[] BonusLevelFreeIntervals;
+    internal static int[] ShopIntervals;
+    internal static int[] ShopCategoryOrder;
+    internal static long ShopCoinsAtLevelStart;
+    internal static float[] CoinMultipliersPerLoop;
 
-    static GameMaster() => GameHost.RegisterStaticReset(Reset);
+    static GameMaster()
+    {
+        Reset();
+        GameHost.RegisterStaticReset(Reset);
+    }
 
+    // The one place the defaults are written: at first use, and again for each new host.
+    [MemberNotNull(nameof(MinigameOrder), nameof(BonusLevelFreeIntervals), nameof(ShopIntervals), nameof(ShopCategoryOrder), nameof(CoinMultipliersPerLoop))]
     private static void Reset()
     {
-        _gameTypeIndex = 0;
-        _bonusGameTypeIndex = 0;
-        _currentBonusLevelFrequency = 0;
-        coinMultiplier = -1f;
-        scenesInBuild.Clear();
-        vTemplateCallbackInitialized = false;
-        analyticsSentForCurrentLevel = true;
-        endSentForLevel = -1;
-        calloutTask = null;
-        calloutShownForLevel = -1;
+        GameTypeIndex = 0;
+        BonusGameTypeIndex = 0;
+        CurrentBonusLevelFrequency = 0;
+        ComputedCoinMultiplier = -1f;
+        ScenesInBuild.Clear();
+        VTemplateCallbackInitialized = false;
+        AnalyticsSentForCurrentLevel = true;
+        EndSentForLevel = -1;
+        RunningCalloutTask = null;
+        CalloutShownForLevel = -1;
         MinigameOrder = Minigames.DefaultMinigameOrder;
         BonusMinigameOrder = null;
         BonusLevelFrequency = 0;
@@ -85,7 +98,7 @@ public static class GameMaster
         BonusLevelFreeIntervals = [0, 10];
         ShopIntervals = [2, 15];
         ShopCategoryOrder = [3, 2, 6, 1, 4, 5];
-        shopCoinsAtLevelStart = -1;
+        ShopCoinsAtLevelStart = -1;
         CoinMultipliersPerLoop = [1.1f];
     }
 
@@ -152,19 +165,19 @@ public static class GameMaster
     public static void Init()
     {
         MinigameOrder = Minigames.DefaultMinigameOrder;
-        _gameTypeIndex = LastGameIndex;
-        _bonusGameTypeIndex = LastBonusGameIndex;
-        scenesInBuild.Clear();
+        GameTypeIndex = LastGameIndex;
+        BonusGameTypeIndex = LastBonusGameIndex;
+        ScenesInBuild.Clear();
         for (int i = 0; i < Scenes.Count; i++)
         {
             string path = Scenes.GetPath(i);
             if (!string.IsNullOrEmpty(path))
-                scenesInBuild.Add(Path.GetFileNameWithoutExtension(path));
+                ScenesInBuild.Add(Path.GetFileNameWithoutExtension(path));
         }
-        initialFixedDeltaTime = Clock.FixedStep;
-        initialQualityLevel = Quality.Level;
-        initialShadowDistance = Quality.ShadowDistance;
-        initialAntiAliasing = Quality.AntiAliasing;
+        InitialFixedDeltaTime = Clock.FixedStep;
+        InitialQualityLevel = Quality.Level;
+        InitialShadowDistance = Quality.ShadowDistance;
+        InitialAntiAliasing = Quality.AntiAliasing;
         if (CompletedNonBonusLevelCount == 0)
             CompletedNonBonusLevelCount = CompletedLevelCount;
         Scenes.ActiveSceneChanged += OnActiveSceneChanged;
@@ -174,10 +187,10 @@ public static class GameMaster
     public static void OnActiveSceneChanged(Scene prevScene, Scene newScene)
     {
         UIModule? ui = VTemplate.UI;
-        if (!vTemplateCallbackInitialized && ui.Exists())
+        if (!VTemplateCallbackInitialized && ui.Exists())
         {
             ui!.OnUIElementShown += OnUIElementShown;
-            vTemplateCallbackInitialized = true;
+            VTemplateCallbackInitialized = true;
         }
         if (newScene.Name == SHOP_SCENE_NAME)
         {
@@ -188,10 +201,10 @@ public static class GameMaster
         {
             if (ui.Exists())
                 ui!.TopCurrentLevelLabel = PlayingBonus ? BONUS_LEVEL_LABEL : LEVEL_LABEL_PREFIX + (CompletedNonBonusLevelCount + 1).ToString(CultureInfo.InvariantCulture);
-            analyticsSentForCurrentLevel = false;
+            AnalyticsSentForCurrentLevel = false;
             // The game type, the bonus position and the level's number: every level sends its start once, a restart
             // of it or the same level after the app starts again sends none.
-            string key = _gameTypeIndex.ToString(CultureInfo.InvariantCulture) + " " + _bonusGameTypeIndex.ToString(CultureInfo.InvariantCulture)
+            string key = GameTypeIndex.ToString(CultureInfo.InvariantCulture) + " " + BonusGameTypeIndex.ToString(CultureInfo.InvariantCulture)
                 + " " + CompletedLevelCount.ToString(CultureInfo.InvariantCulture);
             if (key != LastLevelStartAnalytics)
             {
@@ -204,53 +217,55 @@ public static class GameMaster
             {
                 ui!.CalloutLabel = provider.CalloutText;
                 StopCallout(ui);
-                if (provider.ShowCallout && calloutShownForLevel != CompletedLevelCount)
+                if (provider.ShowCallout && CalloutShownForLevel != CompletedLevelCount)
                 {
-                    calloutShownForLevel = CompletedLevelCount;
-                    calloutTask = ui.StartTask(CalloutTask(ui));
+                    CalloutShownForLevel = CompletedLevelCount;
+                    RunningCalloutTask = ui.StartTask(CalloutTask(ui));
                 }
                 ui.Show(UIElementType.TotalCoinsText, 0f);
-                ui.Show(UIElementType.TopRestartButton, -0.25f);
-                ui.Show(UIElementType.TopSkipLevelButton, -0.25f);
-                ui.Show(UIElementType.TopCurrentLevelText, -0.25f);
+                ui.Show(UIElementType.TopRestartButton, UIModule.UI_ELEMENTS_DEFAULT_TOGGLE_DURATION);
+                ui.Show(UIElementType.TopSkipLevelButton, UIModule.UI_ELEMENTS_DEFAULT_TOGGLE_DURATION);
+                ui.Show(UIElementType.TopCurrentLevelText, UIModule.UI_ELEMENTS_DEFAULT_TOGGLE_DURATION);
             }
         }
-        VTemplate.Audio?.SetVolume(1f, 0.25f);
+        // The sound comes back up over the screen's fade-in.
+        VTemplate.Audio?.SetVolume(1f, UIModule.DEFAULT_FADE_DURATION);
         ShopModule? shop = VTemplate.Shop;
-        shopCoinsAtLevelStart = shop.Exists() ? shop!.Coins : 0;
+        ShopCoinsAtLevelStart = shop.Exists() ? shop!.Coins : 0;
         shop?.SaveSettings();
         if (ui.Exists())
-            ui!.SetTotalCoins(shopCoinsAtLevelStart, false);
+            ui!.SetTotalCoins(ShopCoinsAtLevelStart, false);
     }
 
     private static IEnumerator CalloutTask(UIModule ui)
     {
-        yield return BetterWaitForSeconds.WaitRealtime(0.15f);
+        yield return BetterWaitForSeconds.WaitRealtime(CALLOUT_DELAY);
+        // Then two frames more.
         yield return null;
         yield return null;
-        ui.Show(UIElementType.CalloutText, -0.25f);
+        ui.Show(UIElementType.CalloutText, UIModule.UI_ELEMENTS_DEFAULT_TOGGLE_DURATION);
         Clock.Scale = 0f;
         float passed = 0f;
-        while (passed < 2f)
+        while (passed < CALLOUT_HOLD)
         {
             passed += Clock.UnscaledDelta;
-            if (passed >= 0.5f && Input.PointerDown)
+            if (passed >= CALLOUT_TAP_GRACE && Input.PointerDown)
                 break;
             yield return null;
         }
-        ui.Hide(UIElementType.CalloutText, -0.25f);
+        ui.Hide(UIElementType.CalloutText, UIModule.UI_ELEMENTS_DEFAULT_TOGGLE_DURATION);
         if (!ui.IsVisible(UIElementType.Dialog))
             Clock.Scale = 1f;
-        calloutTask = null;
+        RunningCalloutTask = null;
     }
 
     // A level loaded while the last one's callout still holds time (a restart during it) starts unfrozen.
     private static void StopCallout(UIModule ui)
     {
-        if (calloutTask is not { IsRunning: true })
+        if (RunningCalloutTask is not { IsRunning: true })
             return;
-        ui.StopTask(calloutTask);
-        calloutTask = null;
+        ui.StopTask(RunningCalloutTask);
+        RunningCalloutTask = null;
         ui.Hide(UIElementType.CalloutText, 0f);
         if (!ui.IsVisible(UIElementType.Dialog))
             Clock.Scale = 1f;
@@ -258,16 +273,16 @@ public static class GameMaster
 
     public static void OnSceneClosed(Scene scene)
     {
-        Clock.FixedStep = initialFixedDeltaTime;
+        Clock.FixedStep = InitialFixedDeltaTime;
         PhysicsSettings.Gravity = new Vector3(0f, -9.81f, 0f);
         PhysicsSettings.Gravity2D = new Vector2(0f, -9.81f);
-        if (Quality.Level != initialQualityLevel)
-            Quality.SetLevel(initialQualityLevel, true);
-        Quality.ShadowDistance = initialShadowDistance;
+        if (Quality.Level != InitialQualityLevel)
+            Quality.SetLevel(InitialQualityLevel, true);
+        Quality.ShadowDistance = InitialShadowDistance;
         Quality.ShadowProjection = ShadowProjection.StableFit;
         // Put back only a change: setting the count stores it as the player's choice, over the window's own pick.
-        if (Quality.AntiAliasing != initialAntiAliasing)
-            Quality.AntiAliasing = initialAntiAliasing;
+        if (Quality.AntiAliasing != InitialAntiAliasing)
+            Quality.AntiAliasing = InitialAntiAliasing;
         Input.MultiTouchEnabled = true;
         Input.MouseFromTouches = true;
         App.TargetFrameRate = 60;
@@ -283,8 +298,8 @@ public static class GameMaster
 
     public static GameType GetActiveGame() =>
         PlayingBonus
-            ? BonusMinigameOrder![Wrap(_bonusGameTypeIndex, BonusMinigameOrder.Length)]
-            : MinigameOrder[Wrap(_gameTypeIndex, MinigameOrder.Length)];
+            ? BonusMinigameOrder![Wrap(BonusGameTypeIndex, BonusMinigameOrder.Length)]
+            : MinigameOrder[Wrap(GameTypeIndex, MinigameOrder.Length)];
 
     // A bonus level that falls due without a bonus order is played as a regular level.
     private static bool PlayingBonus => IsBonusLevel() && BonusMinigameOrder is { Length: > 0 };
@@ -295,7 +310,7 @@ public static class GameMaster
         return StoredSettings.GetInt(provider.GetType().Name, 0) % Math.Max(1, provider.LevelCount);
     }
 
-    public static bool IsBonusLevel() => _currentBonusLevelFrequency == BonusLevelFrequency && _currentBonusLevelFrequency != 0;
+    public static bool IsBonusLevel() => CurrentBonusLevelFrequency == BonusLevelFrequency && CurrentBonusLevelFrequency != 0;
 
     public static void IncrementFanCount(int delta, Vector2? fanIconsSpawnPointOnScreen = null, float iconScaleMultiplier = 1f, float iconSpread = 1f, bool noMultiplier = false)
     {
@@ -316,8 +331,8 @@ public static class GameMaster
 
     private static float ComputeCoinMultiplier()
     {
-        if (coinMultiplier >= 0f)
-            return coinMultiplier;
+        if (ComputedCoinMultiplier >= 0f)
+            return ComputedCoinMultiplier;
         float factor = 1f;
         if (CoinMultipliersPerLoop.Length > 0)
         {
@@ -328,7 +343,7 @@ public static class GameMaster
                 factor *= v < 1f ? v + 1f : v;
             }
         }
-        coinMultiplier = factor;
+        ComputedCoinMultiplier = factor;
         return factor;
     }
 
@@ -340,17 +355,17 @@ public static class GameMaster
         bool bonus = PlayingBonus;
         if (bonus)
         {
-            _bonusGameTypeIndex = (_bonusGameTypeIndex + 1) % BonusMinigameOrder!.Length;
-            LastBonusGameIndex = _bonusGameTypeIndex;
+            BonusGameTypeIndex = (BonusGameTypeIndex + 1) % BonusMinigameOrder!.Length;
+            LastBonusGameIndex = BonusGameTypeIndex;
         }
         else
         {
-            _gameTypeIndex = (_gameTypeIndex + 1) % MinigameOrder.Length;
-            LastGameIndex = _gameTypeIndex;
-            if (_gameTypeIndex == 0)
+            GameTypeIndex = (GameTypeIndex + 1) % MinigameOrder.Length;
+            LastGameIndex = GameTypeIndex;
+            if (GameTypeIndex == 0)
             {
                 LoopCount++;
-                coinMultiplier = -1f;
+                ComputedCoinMultiplier = -1f;
             }
         }
         if (!bonus)
@@ -363,7 +378,7 @@ public static class GameMaster
             NextShopTime = ShopIntervals[Math.Clamp(visits, 0, ShopIntervals.Length - 1)] + n;
             ShouldOpenShop = true;
         }
-        _currentBonusLevelFrequency = _currentBonusLevelFrequency < BonusLevelFrequency ? _currentBonusLevelFrequency + 1 : 0;
+        CurrentBonusLevelFrequency = CurrentBonusLevelFrequency < BonusLevelFrequency ? CurrentBonusLevelFrequency + 1 : 0;
         StoredSettings.SetInt(providerKey, count + 1);
         StoredSettings.Save();
     }
@@ -374,10 +389,10 @@ public static class GameMaster
         if (onlyLoadLevel)
             return;
         ShopModule? shop = VTemplate.Shop;
-        if (shop.Exists() && shopCoinsAtLevelStart >= 0 && shop!.Coins > shopCoinsAtLevelStart)
+        if (shop.Exists() && ShopCoinsAtLevelStart >= 0 && shop!.Coins > ShopCoinsAtLevelStart)
         {
-            shop.IncrementCoins(shopCoinsAtLevelStart - shop.Coins, false);
-            shopCoinsAtLevelStart = -1;
+            shop.IncrementCoins(ShopCoinsAtLevelStart - shop.Coins, false);
+            ShopCoinsAtLevelStart = -1;
         }
     }
 
@@ -387,12 +402,12 @@ public static class GameMaster
     /// </summary>
     public static void LevelCompleted(bool skipped = false)
     {
-        if (!analyticsSentForCurrentLevel)
+        if (!AnalyticsSentForCurrentLevel)
         {
-            analyticsSentForCurrentLevel = true;
-            if (endSentForLevel != CompletedLevelCount)
+            AnalyticsSentForCurrentLevel = true;
+            if (EndSentForLevel != CompletedLevelCount)
             {
-                endSentForLevel = CompletedLevelCount;
+                EndSentForLevel = CompletedLevelCount;
                 VTemplate.Analytics?.LevelCompletedEvent(new Progression((int)GetActiveGame()));
             }
         }
@@ -404,14 +419,14 @@ public static class GameMaster
     /// <summary>Counts a failed attempt (once per attempt) and reports the level's failure once however often it is restarted; a level sends one end, failure or completion.</summary>
     public static void LogLevelFailedAnalytics()
     {
-        if (analyticsSentForCurrentLevel)
+        if (AnalyticsSentForCurrentLevel)
             return;
-        analyticsSentForCurrentLevel = true;
+        AnalyticsSentForCurrentLevel = true;
         LevelAttempt++;
         int level = CompletedLevelCount;
-        if (endSentForLevel == level)
+        if (EndSentForLevel == level)
             return;
-        endSentForLevel = level;
+        EndSentForLevel = level;
         VTemplate.Analytics?.LevelFailedEvent(new Progression((int)GetActiveGame()));
     }
 
@@ -437,13 +452,13 @@ public static class GameMaster
             while (true)
             {
                 scene = GetLevelManager().GetScene(GetActiveLevel());
-                if (scenesInBuild.Contains(scene))
+                if (ScenesInBuild.Contains(scene))
                     break;
                 Log.Error("Scene " + scene + " isn't added to Build Settings, skipping it...");
                 if (bonus)
-                    _bonusGameTypeIndex = (_bonusGameTypeIndex + 1) % BonusMinigameOrder!.Length;
+                    BonusGameTypeIndex = (BonusGameTypeIndex + 1) % BonusMinigameOrder!.Length;
                 else
-                    _gameTypeIndex = (_gameTypeIndex + 1) % MinigameOrder.Length;
+                    GameTypeIndex = (GameTypeIndex + 1) % MinigameOrder.Length;
                 advanced = true;
                 // Every game type of the order was tried and none has a scene: there is nothing to load.
                 if (++tries >= orderLength)
@@ -455,9 +470,9 @@ public static class GameMaster
             if (advanced)
             {
                 if (bonus)
-                    LastBonusGameIndex = _bonusGameTypeIndex;
+                    LastBonusGameIndex = BonusGameTypeIndex;
                 else
-                    LastGameIndex = _gameTypeIndex;
+                    LastGameIndex = GameTypeIndex;
                 StoredSettings.Save();
             }
             if (scene.Length == 0)
@@ -466,7 +481,7 @@ public static class GameMaster
         if (instantly)
             Scenes.Load(scene);
         else if (ui.Exists())
-            ui!.FadeToScene(scene, 0.25f);
+            ui!.FadeToScene(scene, UIModule.DEFAULT_FADE_DURATION);
         else
             Scenes.Load(scene);
     }

@@ -50,8 +50,8 @@ public sealed class VTemplateMinigamesSetup : SingletonBehaviour<VTemplateMiniga
     /// <summary>Covers the screen with the fade overlay and waits for it; loads nothing (the level's own flow does).</summary>
     public IEnumerator NextLevelTask(string placement)
     {
-        VTemplate.UI?.FadeOut(0.25f);
-        yield return BetterWaitForSeconds.WaitRealtime(0.25f);
+        VTemplate.UI?.FadeOut(UIModule.DEFAULT_FADE_DURATION);
+        yield return BetterWaitForSeconds.WaitRealtime(UIModule.DEFAULT_FADE_DURATION);
     }
 
     public override void OnLevelClosed()

@@ -41,8 +41,8 @@ public sealed partial class ShopModule
     public Animator? rankUpAnim { get => _rankBar.RankUpAnim; set => _rankBar.RankUpAnim = value; }
     public CanvasGroup? shopCanvasGroup { get => _rankBar.ScreenGroup; set => _rankBar.ScreenGroup = value; }
     public ShopScreenLayout? screenLayout;
-    private bool showStage;
-    private bool initialized;
+    private bool _showStage;
+    private bool _initialized;
 
     /// <summary>Raised when another tab is selected, with the new tab.</summary>
     public event ShopActiveTabChangedDelegate? OnActiveTabChanged;
@@ -60,12 +60,12 @@ public sealed partial class ShopModule
     /// </summary>
     public bool ShowStage
     {
-        get => showStage;
+        get => _showStage;
         set
         {
-            showStage = value;
+            _showStage = value;
             screenLayout?.Apply(value);
-            if (configuration is not null && initialized)
+            if (_configuration is not null && _initialized)
                 _rankBar.ShowCard(value);
         }
     }
@@ -87,7 +87,7 @@ public sealed partial class ShopModule
     public int VideoAdReward => _buy.VideoAdReward;
 
     public bool IsSelectedTabUsingRandomUnlock =>
-        configuration is { } c && SelectedTab < c.Tabs.Length && c.Tabs[SelectedTab].RandomUnlockPrice > 0;
+        _configuration is { } c && SelectedTab < c.Tabs.Length && c.Tabs[SelectedTab].RandomUnlockPrice > 0;
 
     private void WireScreen()
     {
@@ -113,27 +113,27 @@ public sealed partial class ShopModule
     /// <summary>Called by the UI module when the shop menu is shown.</summary>
     public void OnShopOpening()
     {
-        if (configuration is null)
+        if (_configuration is null)
         {
             Log.Error(MISSING_CONFIGURATION_MESSAGE);
             ReturnToMainMenu();
             return;
         }
         _buy.ShowCoins();
-        cachedPlayerCustomizations.Clear();
-        cachedPlayerCustomizations.AddRange(activePlayerCustomizations);
+        _cachedPlayerCustomizations.Clear();
+        _cachedPlayerCustomizations.AddRange(_activePlayerCustomizations);
 
-        if (initialized)
+        if (_initialized)
         {
             _buy.ReofferCoinsVideo();
         }
         else
         {
-            initialized = true;
-            float w = configuration.ShopItemWidth;
-            _grid.SetCellSize(new Vector2(w, w * itemAspectRatio));
-            _buy.ReadVideoReward(configuration);
-            _rankBar.ShowCard(showStage);
+            _initialized = true;
+            float w = _configuration.ShopItemWidth;
+            _grid.SetCellSize(new Vector2(w, w * _itemAspectRatio));
+            _buy.ReadVideoReward(_configuration);
+            _rankBar.ShowCard(_showStage);
             _rankBar.Update(true);
         }
 
@@ -148,13 +148,13 @@ public sealed partial class ShopModule
         _buy.StopAdChecks();
 
         bool changed = false;
-        for (int i = activePlayerCustomizations.Count - 1; i >= 0; i--)
+        for (int i = _activePlayerCustomizations.Count - 1; i >= 0; i--)
         {
-            CustomizationItem item = activePlayerCustomizations[i];
+            CustomizationItem item = _activePlayerCustomizations[i];
             if (IsCustomizationUnlocked(item))
                 continue;
             CustomizationItem? fallback = null;
-            foreach (CustomizationItem cached in cachedPlayerCustomizations)
+            foreach (CustomizationItem cached in _cachedPlayerCustomizations)
             {
                 if (cached.Category == item.Category)
                 {
@@ -163,9 +163,9 @@ public sealed partial class ShopModule
                 }
             }
             if (fallback is null)
-                activePlayerCustomizations.RemoveAt(i);
+                _activePlayerCustomizations.RemoveAt(i);
             else
-                activePlayerCustomizations[i] = fallback;
+                _activePlayerCustomizations[i] = fallback;
             changed = true;
         }
         WriteEquippedItems();
@@ -182,7 +182,7 @@ public sealed partial class ShopModule
         UIModule? ui = VTemplate.UI;
         if (ui is null)
             return;
-        if (configuration is not null && configuration.ShopScene is { Length: > 0 } shopScene && Scenes.Active.Name == shopScene)
+        if (_configuration is not null && _configuration.ShopScene is { Length: > 0 } shopScene && Scenes.Active.Name == shopScene)
         {
             // The shop fades with the screen.
             ui.Hide(UIElementType.ShopMenu, UIModule.DEFAULT_FADE_DURATION, 0f);
@@ -200,20 +200,20 @@ public sealed partial class ShopModule
     /// <summary>Selects tab <paramref name="tabIndex"/> modulo the tab count (not negative), if a catalogue is applied.</summary>
     public void SetActiveTab(int tabIndex)
     {
-        if (configuration is null || configuration.Tabs.Length == 0)
+        if (_configuration is null || _configuration.Tabs.Length == 0)
             return;
-        OnTabClicked(tabIndex % configuration.Tabs.Length);
+        OnTabClicked(tabIndex % _configuration.Tabs.Length);
     }
 
     public ShopConfiguration.TabHolder? GetActiveTab() =>
-        configuration is { } c && SelectedTab < c.Tabs.Length ? c.Tabs[SelectedTab] : null;
+        _configuration is { } c && SelectedTab < c.Tabs.Length ? c.Tabs[SelectedTab] : null;
 
     /// <summary>Selects tab <paramref name="index"/> and fills the grid with its default item and its items.</summary>
     public void OnTabClicked(int index)
     {
-        if (_randomUnlock.IsRunning || configuration is null || index < 0 || index >= configuration.Tabs.Length)
+        if (_randomUnlock.IsRunning || _configuration is null || index < 0 || index >= _configuration.Tabs.Length)
             return;
-        _grid.SelectTab(index, configuration);
+        _grid.SelectTab(index, _configuration);
 
         bool randomUnlock = IsSelectedTabUsingRandomUnlock;
         _buy.SetLabel(randomUnlock);

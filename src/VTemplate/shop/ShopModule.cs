@@ -22,14 +22,14 @@ public sealed partial class ShopModule : Component
     /// </summary>
     internal const int MaxSavedListEntries = 1 << 13;
 
-    private float itemAspectRatio = 1f;
-    private ShopConfiguration? configuration;
-    private readonly HashSet<string> unlockedItemsSet = new(StringComparer.Ordinal);
-    private int purchasedItemCount;
-    private int totalPurchasableItemCount;
-    private readonly List<CustomizationItem> cachedPlayerCustomizations = new(4);
-    private readonly List<CustomizationItem> activePlayerCustomizations = new(4);
-    private SaveData saveData = new();
+    private float _itemAspectRatio = 1f;
+    private ShopConfiguration? _configuration;
+    private readonly HashSet<string> _unlockedItemsSet = new(StringComparer.Ordinal);
+    private int _purchasedItemCount;
+    private int _totalPurchasableItemCount;
+    private readonly List<CustomizationItem> _cachedPlayerCustomizations = new(4);
+    private readonly List<CustomizationItem> _activePlayerCustomizations = new(4);
+    private SaveData _saveData = new();
 
     // The shop screen's controllers: each owns its part's widgets, tasks and constants; the module's fields and
     // methods for a part pass through to it.
@@ -48,22 +48,22 @@ public sealed partial class ShopModule : Component
         _preview = new ShopPreviewController(this, _grid, _buy);
     }
 
-    private ShopCustomizationChangedDelegate? customizationChanged;
+    private ShopCustomizationChangedDelegate? _customizationChanged;
     // The listeners, copied when they change rather than on every raise (previews raise on every tap).
-    private Delegate[] customizationListeners = [];
+    private Delegate[] _customizationListeners = [];
 
     /// <summary>Raised whenever the customizations shown on the player change, with the active list.</summary>
     public event ShopCustomizationChangedDelegate? OnCustomizationChanged
     {
         add
         {
-            customizationChanged += value;
-            customizationListeners = customizationChanged?.GetInvocationList() ?? [];
+            _customizationChanged += value;
+            _customizationListeners = _customizationChanged?.GetInvocationList() ?? [];
         }
         remove
         {
-            customizationChanged -= value;
-            customizationListeners = customizationChanged?.GetInvocationList() ?? [];
+            _customizationChanged -= value;
+            _customizationListeners = _customizationChanged?.GetInvocationList() ?? [];
         }
     }
 
@@ -72,9 +72,9 @@ public sealed partial class ShopModule : Component
 
     public static string SavePath => Path.Combine(App.PersistentDataPath, SAVE_FILE_NAME);
 
-    public long Coins => saveData.coins;
+    public long Coins => _saveData.coins;
 
-    public ShopConfiguration? Configuration => configuration;
+    public ShopConfiguration? Configuration => _configuration;
 
     /// <summary>The catalogue's checked shop scene; empty (after logging the missing catalogue) without a catalogue.</summary>
     public string ShopScene => RequireConfiguration()?.ShopScene ?? "";
@@ -82,17 +82,17 @@ public sealed partial class ShopModule : Component
     public bool AutoSaveFreeUnlockProgress => RequireConfiguration()?.AutoSaveFreeUnlockProgress ?? true;
 
     /// <summary>Height over width of the first item icon of the last tab that has one.</summary>
-    public float ItemAspectRatio => itemAspectRatio;
+    public float ItemAspectRatio => _itemAspectRatio;
 
-    public int PurchasedItemCount => purchasedItemCount;
+    public int PurchasedItemCount => _purchasedItemCount;
 
     /// <summary>Counts one more purchase toward the ranks.</summary>
-    internal void CountPurchase() => purchasedItemCount++;
+    internal void CountPurchase() => _purchasedItemCount++;
 
-    public int TotalPurchasableItemCount => totalPurchasableItemCount;
+    public int TotalPurchasableItemCount => _totalPurchasableItemCount;
 
     /// <summary>The record in memory (what the next save writes).</summary>
-    public SaveData Data => saveData;
+    public SaveData Data => _saveData;
 
     protected override void OnCreated()
     {
@@ -108,11 +108,11 @@ public sealed partial class ShopModule : Component
     {
         if (amount == 0)
             return;
-        long coins = saveData.coins + amount;
+        long coins = _saveData.coins + amount;
         // A sum past the top of the range wraps below zero; an earning must not empty the purse.
-        if (amount > 0 && coins < saveData.coins)
+        if (amount > 0 && coins < _saveData.coins)
             coins = long.MaxValue;
-        saveData.coins = coins < 0 ? 0 : coins;
+        _saveData.coins = coins < 0 ? 0 : coins;
         if (saveChanges)
             SaveSettings();
         IncrementCoinEvent?.Invoke();
@@ -120,14 +120,14 @@ public sealed partial class ShopModule : Component
 
     // ---- Persistence -------------------------------------------------------------------------------------------
 
-    public void SaveSettings() => SaveSettingsInternal(saveData);
+    public void SaveSettings() => SaveSettingsInternal(_saveData);
 
     public void LoadSettings()
     {
-        saveData = LoadSettingsInternal();
-        unlockedItemsSet.Clear();
-        foreach (string id in saveData.unlockedItems)
-            unlockedItemsSet.Add(id);
+        _saveData = LoadSettingsInternal();
+        _unlockedItemsSet.Clear();
+        foreach (string id in _saveData.unlockedItems)
+            _unlockedItemsSet.Add(id);
     }
 
     public void ResetSettings()
@@ -190,15 +190,15 @@ public sealed partial class ShopModule : Component
     /// <summary>Applies a catalogue: categories, the active list (one item per tab), the purchase counters and the tab buttons.</summary>
     public void SetConfiguration(ShopConfiguration? configuration)
     {
-        if (configuration is null || configuration == this.configuration)
+        if (configuration is null || configuration == _configuration)
             return;
 
-        activePlayerCustomizations.Clear();
-        purchasedItemCount = 0;
-        totalPurchasableItemCount = 0;
+        _activePlayerCustomizations.Clear();
+        _purchasedItemCount = 0;
+        _totalPurchasableItemCount = 0;
         _grid.DestroyTabButtons();
 
-        this.configuration = configuration;
+        _configuration = configuration;
         ShopConfiguration.TabHolder[] tabs = configuration.Tabs;
         _grid.MakeTabSlots(tabs.Length);
 
@@ -215,7 +215,7 @@ public sealed partial class ShopModule : Component
             CustomizationItem? equipped = null;
             foreach (CustomizationItem item in tab.Items)
             {
-                if (saveData.equippedItems.Contains(item.ID))
+                if (_saveData.equippedItems.Contains(item.ID))
                 {
                     equipped = item;
                     break;
@@ -223,29 +223,29 @@ public sealed partial class ShopModule : Component
             }
             equipped ??= tab.DefaultItem;
             if (equipped is not null)
-                activePlayerCustomizations.Add(equipped);
+                _activePlayerCustomizations.Add(equipped);
 
-            totalPurchasableItemCount += tab.Items.Length;
+            _totalPurchasableItemCount += tab.Items.Length;
             foreach (CustomizationItem item in tab.Items)
             {
-                if (unlockedItemsSet.Contains(item.ID))
-                    purchasedItemCount++;
+                if (_unlockedItemsSet.Contains(item.ID))
+                    _purchasedItemCount++;
             }
 
-            if (tab.DefaultItem is { } d && unlockedItemsSet.Add(d.ID))
-                saveData.unlockedItems.Add(d.ID);
+            if (tab.DefaultItem is { } d && _unlockedItemsSet.Add(d.ID))
+                _saveData.unlockedItems.Add(d.ID);
 
             if (tab.Items.Length > 0 && tab.Items[0].Icon is { } icon && icon.Region.Width > 0)
-                itemAspectRatio = icon.Region.Height / icon.Region.Width;
+                _itemAspectRatio = icon.Region.Height / icon.Region.Width;
         }
     }
 
     // ---- Unlocks and equipment ---------------------------------------------------------------------------------
 
-    public bool IsCustomizationUnlocked(CustomizationItem item) => item.Price <= 0 || unlockedItemsSet.Contains(item.ID);
+    public bool IsCustomizationUnlocked(CustomizationItem item) => item.Price <= 0 || _unlockedItemsSet.Contains(item.ID);
 
     /// <summary>Whether the ID was recorded as unlocked (prices are not considered).</summary>
-    public bool IsCustomizationUnlocked(string customizationItemID) => unlockedItemsSet.Contains(customizationItemID);
+    public bool IsCustomizationUnlocked(string customizationItemID) => _unlockedItemsSet.Contains(customizationItemID);
 
     /// <summary>Every item of the tab's <c>Items</c> is unlocked (the default item is not considered).</summary>
     public bool AreAllCustomizationsUnlocked(int tabIndex)
@@ -266,8 +266,8 @@ public sealed partial class ShopModule : Component
         ArgumentNullException.ThrowIfNull(item);
         if (IsCustomizationUnlocked(item))
             return;
-        saveData.unlockedItems.Add(item.ID);
-        unlockedItemsSet.Add(item.ID);
+        _saveData.unlockedItems.Add(item.ID);
+        _unlockedItemsSet.Add(item.ID);
         if (saveSettings)
             SaveSettings();
     }
@@ -278,15 +278,15 @@ public sealed partial class ShopModule : Component
         ShopConfiguration? config = RequireConfiguration();
         if (config is null)
             return;
-        saveData.unlockedItems.Clear();
+        _saveData.unlockedItems.Clear();
         foreach (ShopConfiguration.TabHolder tab in config.Tabs)
         {
             foreach (CustomizationItem item in tab.Items)
-                saveData.unlockedItems.Add(item.ID);
+                _saveData.unlockedItems.Add(item.ID);
         }
-        unlockedItemsSet.Clear();
-        foreach (string id in saveData.unlockedItems)
-            unlockedItemsSet.Add(id);
+        _unlockedItemsSet.Clear();
+        foreach (string id in _saveData.unlockedItems)
+            _unlockedItemsSet.Add(id);
         SaveSettings();
     }
 
@@ -294,8 +294,8 @@ public sealed partial class ShopModule : Component
     public void EquipCustomizationItem(CustomizationItem item, bool saveChanges)
     {
         ArgumentNullException.ThrowIfNull(item);
-        ReplaceCategory(cachedPlayerCustomizations, item);
-        ReplaceCategory(activePlayerCustomizations, item);
+        ReplaceCategory(_cachedPlayerCustomizations, item);
+        ReplaceCategory(_activePlayerCustomizations, item);
         if (saveChanges)
         {
             WriteEquippedItems();
@@ -304,11 +304,11 @@ public sealed partial class ShopModule : Component
     }
 
     /// <summary>The active list itself, not a copy.</summary>
-    public List<CustomizationItem> GetActiveCustomizations() => activePlayerCustomizations;
+    public List<CustomizationItem> GetActiveCustomizations() => _activePlayerCustomizations;
 
     public CustomizationItem? GetActiveCustomization(string category)
     {
-        foreach (CustomizationItem item in activePlayerCustomizations)
+        foreach (CustomizationItem item in _activePlayerCustomizations)
         {
             if (item.Category == category)
                 return item;
@@ -336,9 +336,9 @@ public sealed partial class ShopModule : Component
     /// <summary>The first tab item (default items are not searched) with that ID, or null.</summary>
     public CustomizationItem? GetCustomizationByID(string id)
     {
-        if (configuration is null)
+        if (_configuration is null)
             return null;
-        foreach (ShopConfiguration.TabHolder tab in configuration.Tabs)
+        foreach (ShopConfiguration.TabHolder tab in _configuration.Tabs)
         {
             foreach (CustomizationItem item in tab.Items)
             {
@@ -364,11 +364,11 @@ public sealed partial class ShopModule : Component
         if (RequireConfiguration() is not { } config)
             return null;
         if (unlockProgressTotal <= 0)
-            config.GetFreeUnlockProgress(saveData.nextFreeUnlockProgress, out unlockProgressCurrent, out unlockProgressTotal);
+            config.GetFreeUnlockProgress(_saveData.nextFreeUnlockProgress, out unlockProgressCurrent, out unlockProgressTotal);
 
         CustomizationItem? target = null;
-        if (!string.IsNullOrEmpty(saveData.nextFreeUnlock) && !unlockedItemsSet.Contains(saveData.nextFreeUnlock))
-            target = GetCustomizationByID(saveData.nextFreeUnlock);
+        if (!string.IsNullOrEmpty(_saveData.nextFreeUnlock) && !_unlockedItemsSet.Contains(_saveData.nextFreeUnlock))
+            target = GetCustomizationByID(_saveData.nextFreeUnlock);
 
         bool chosen = false;
         if (target is null)
@@ -376,7 +376,7 @@ public sealed partial class ShopModule : Component
             target = ChooseFreeUnlockTarget(config);
             if (target is not null)
             {
-                saveData.nextFreeUnlock = target.ID;
+                _saveData.nextFreeUnlock = target.ID;
                 chosen = true;
             }
         }
@@ -385,7 +385,7 @@ public sealed partial class ShopModule : Component
 
         if (shouldProgress)
         {
-            saveData.nextFreeUnlockProgress++;
+            _saveData.nextFreeUnlockProgress++;
             if (unlockProgressCurrent + 1 >= unlockProgressTotal)
             {
                 UnlockCustomizationItem(target, config.AutoSaveFreeUnlockProgress);
@@ -430,9 +430,9 @@ public sealed partial class ShopModule : Component
     // The catalogue, or null after logging that it is missing: callers then answer with a neutral result.
     private ShopConfiguration? RequireConfiguration()
     {
-        if (configuration is null)
+        if (_configuration is null)
             Log.Error(MISSING_CONFIGURATION_MESSAGE);
-        return configuration;
+        return _configuration;
     }
 
     private static void ReplaceCategory(List<CustomizationItem> list, CustomizationItem item)
@@ -447,19 +447,19 @@ public sealed partial class ShopModule : Component
 
     private void WriteEquippedItems()
     {
-        saveData.equippedItems.Clear();
-        foreach (CustomizationItem item in activePlayerCustomizations)
-            saveData.equippedItems.Add(item.ID);
+        _saveData.equippedItems.Clear();
+        foreach (CustomizationItem item in _activePlayerCustomizations)
+            _saveData.equippedItems.Add(item.ID);
     }
 
     internal void RaiseCustomizationChanged()
     {
-        Delegate[] listeners = customizationListeners;
+        Delegate[] listeners = _customizationListeners;
         foreach (Delegate d in listeners)
         {
             try
             {
-                ((ShopCustomizationChangedDelegate)d)(activePlayerCustomizations);
+                ((ShopCustomizationChangedDelegate)d)(_activePlayerCustomizations);
             }
             catch (Exception e)
             {
@@ -470,10 +470,10 @@ public sealed partial class ShopModule : Component
 
     internal object BuildReport() => new Dictionary<string, object?>
     {
-        ["coins"] = saveData.coins,
-        ["unlockedItems"] = saveData.unlockedItems.ToArray(),
-        ["equippedItems"] = saveData.equippedItems.ToArray(),
-        ["nextFreeUnlock"] = saveData.nextFreeUnlock,
-        ["nextFreeUnlockProgress"] = saveData.nextFreeUnlockProgress,
+        ["coins"] = _saveData.coins,
+        ["unlockedItems"] = _saveData.unlockedItems.ToArray(),
+        ["equippedItems"] = _saveData.equippedItems.ToArray(),
+        ["nextFreeUnlock"] = _saveData.nextFreeUnlock,
+        ["nextFreeUnlockProgress"] = _saveData.nextFreeUnlockProgress,
     };
 }

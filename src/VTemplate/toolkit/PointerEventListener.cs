@@ -10,14 +10,14 @@ public sealed class PointerEventListener : Component, IPointerDownReceiver, IPoi
 {
     public const int NULL_POINTER_ID = -98754;
 
-    private int pointerId = NULL_POINTER_ID;
+    private int _pointerId = NULL_POINTER_ID;
 
     public event Action<PointerEvent>? PointerDown;
     public event Action<PointerEvent>? PointerDrag;
     public event Action<PointerEvent>? PointerUp;
 
     /// <summary>The pointer pressing the element, or <see cref="NULL_POINTER_ID"/>.</summary>
-    public int PointerId => pointerId;
+    public int PointerId => _pointerId;
 
     protected override void OnCreated()
     {
@@ -30,27 +30,27 @@ public sealed class PointerEventListener : Component, IPointerDownReceiver, IPoi
     {
         if (!Enabled)
             return;
-        pointerId = e.PointerId;
+        _pointerId = e.PointerId;
         PointerDown?.Invoke(e);
     }
 
     public void OnPointerDrag(in PointerEvent e)
     {
-        if (e.PointerId == pointerId)
+        if (e.PointerId == _pointerId)
             PointerDrag?.Invoke(e);
     }
 
     public void OnPointerUp(in PointerEvent e)
     {
-        if (e.PointerId != pointerId)
+        if (e.PointerId != _pointerId)
             return;
         PointerUp?.Invoke(e);
-        pointerId = NULL_POINTER_ID;
+        _pointerId = NULL_POINTER_ID;
     }
 
     protected override void OnDisabled()
     {
-        if (pointerId == NULL_POINTER_ID)
+        if (_pointerId == NULL_POINTER_ID)
             return;
         System.Numerics.Vector2 position = default;
         int count = Input.TouchCount;
@@ -59,12 +59,12 @@ public sealed class PointerEventListener : Component, IPointerDownReceiver, IPoi
         for (int i = 0; i < count; i++)
         {
             Touch t = Input.GetTouch(i);
-            if (t.Id == pointerId)
+            if (t.Id == _pointerId)
             {
                 position = t.Position;
                 break;
             }
         }
-        OnPointerUp(new PointerEvent(pointerId, position, System.Numerics.Vector2.Zero, null) { Canceled = true });
+        OnPointerUp(new PointerEvent(_pointerId, position, System.Numerics.Vector2.Zero, null) { Canceled = true });
     }
 }

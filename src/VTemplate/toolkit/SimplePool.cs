@@ -10,13 +10,13 @@ namespace VTemplateNamespace;
 /// </summary>
 public sealed class SimplePool<T> where T : class
 {
-    private readonly List<T> pool;
-    private readonly GameRandom? random;
+    private readonly List<T> _pool;
+    private readonly GameRandom? _random;
 
     public SimplePool(int initialSize, Func<T?> CreateFunction, Action<T>? OnPush = null, Action<T>? OnPop = null, GameRandom? random = null)
     {
-        pool = new List<T>(Math.Max(initialSize, 0));
-        this.random = random;
+        _pool = new List<T>(Math.Max(initialSize, 0));
+        _random = random;
         this.CreateFunction = CreateFunction ?? throw new ArgumentNullException(nameof(CreateFunction));
         this.OnPush = OnPush;
         this.OnPop = OnPop;
@@ -29,11 +29,11 @@ public sealed class SimplePool<T> where T : class
 
     public Action<T>? OnPop { get; }
 
-    public int Count => pool.Count;
+    public int Count => _pool.Count;
 
     public void Populate(int capacity)
     {
-        int n = capacity - pool.Count;
+        int n = capacity - _pool.Count;
         for (int i = 0; i < n; i++)
         {
             T? obj = CreateFunction();
@@ -46,11 +46,11 @@ public sealed class SimplePool<T> where T : class
     public T Pop()
     {
         T? result = null;
-        while (pool.Count > 0)
+        while (_pool.Count > 0)
         {
-            int last = pool.Count - 1;
-            T candidate = pool[last];
-            pool.RemoveAt(last);
+            int last = _pool.Count - 1;
+            T candidate = _pool[last];
+            _pool.RemoveAt(last);
             if (IsLive(candidate))
             {
                 result = candidate;
@@ -67,17 +67,17 @@ public sealed class SimplePool<T> where T : class
         if (obj is null)
             return;
         OnPush?.Invoke(obj);
-        if (pool.Count == 0)
+        if (_pool.Count == 0)
         {
-            pool.Add(obj);
+            _pool.Add(obj);
             return;
         }
-        int index = (random ?? GameRandom.Shared).Range(0, pool.Count);
-        pool.Add(pool[index]);
-        pool[index] = obj;
+        int index = (_random ?? GameRandom.Shared).Range(0, _pool.Count);
+        _pool.Add(_pool[index]);
+        _pool[index] = obj;
     }
 
-    internal T this[int index] => pool[index];
+    internal T this[int index] => _pool[index];
 
     private static bool IsLive(T candidate) => candidate switch
     {

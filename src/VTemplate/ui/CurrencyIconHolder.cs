@@ -11,7 +11,7 @@ public sealed class CurrencyIconHolder : Component
     private static readonly List<CurrencyIconHolder> instances = new(64);
     private static Sprite? m_icon;
 
-    private UIImage? image;
+    private UIImage? _image;
 
     static CurrencyIconHolder() => GameHost.RegisterStaticReset(() =>
     {
@@ -30,7 +30,7 @@ public sealed class CurrencyIconHolder : Component
             m_icon = value;
             for (int i = 0; i < instances.Count; i++)
             {
-                if (instances[i].image is { } img)
+                if (instances[i]._image is { } img)
                     img.Sprite = value;
             }
         }
@@ -40,10 +40,10 @@ public sealed class CurrencyIconHolder : Component
 
     protected override void OnCreated()
     {
-        image = GetComponent<UIImage>();
+        _image = GetComponent<UIImage>();
         instances.Add(this);
-        if (m_icon is not null && image is not null)
-            image.Sprite = m_icon;
+        if (m_icon is not null && _image is not null)
+            _image.Sprite = m_icon;
     }
 
     protected override void OnDestroyed() => instances.Remove(this);

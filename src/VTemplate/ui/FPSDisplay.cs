@@ -13,43 +13,43 @@ public sealed class FPSDisplay : Component
 
     public FPSColor[] fpsColors = [];
 
-    private readonly string[] fpsLabels = new string[100];
-    private readonly int[] fpsBuffer = new int[BUFFER_SIZE];
-    private int fpsBufferIndex;
-    private Label? fpsText;
+    private readonly string[] _fpsLabels = new string[100];
+    private readonly int[] _fpsBuffer = new int[BUFFER_SIZE];
+    private int _fpsBufferIndex;
+    private Label? _fpsText;
 
     /// <summary>The average shown by the last frame step.</summary>
     public int AverageFPS { get; private set; }
 
     protected override void OnCreated()
     {
-        for (int i = 0; i < fpsLabels.Length; i++)
-            fpsLabels[i] = i.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
-        fpsText = GetComponent<Label>();
+        for (int i = 0; i < _fpsLabels.Length; i++)
+            _fpsLabels[i] = i.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+        _fpsText = GetComponent<Label>();
     }
 
     protected override void OnFrame()
     {
         float dt = Clock.UnscaledDelta;
         // A zero frame time (a paused clock) would be an infinite rate; it counts as the top of the scale.
-        fpsBuffer[fpsBufferIndex] = dt > 0f ? (int)Math.Min(1f / dt, int.MaxValue) : int.MaxValue;
-        if (++fpsBufferIndex >= fpsBuffer.Length)
-            fpsBufferIndex = 0;
+        _fpsBuffer[_fpsBufferIndex] = dt > 0f ? (int)Math.Min(1f / dt, int.MaxValue) : int.MaxValue;
+        if (++_fpsBufferIndex >= _fpsBuffer.Length)
+            _fpsBufferIndex = 0;
 
         long sum = 0;
-        for (int i = 0; i < fpsBuffer.Length; i++)
-            sum += fpsBuffer[i];
-        int average = (int)(sum / fpsBuffer.Length);
+        for (int i = 0; i < _fpsBuffer.Length; i++)
+            sum += _fpsBuffer[i];
+        int average = (int)(sum / _fpsBuffer.Length);
         AverageFPS = average;
-        if (fpsText is null)
+        if (_fpsText is null)
             return;
-        fpsText.Text = fpsLabels[Math.Clamp(average, 0, 99)];
+        _fpsText.Text = _fpsLabels[Math.Clamp(average, 0, 99)];
 
         for (int i = fpsColors.Length - 1; i >= 0; i--)
         {
             if (fpsColors[i].MinimumFPS <= average)
             {
-                fpsText.Color = fpsColors[i].Color;
+                _fpsText.Color = fpsColors[i].Color;
                 break;
             }
         }

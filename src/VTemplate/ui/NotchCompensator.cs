@@ -13,8 +13,8 @@ public sealed class NotchCompensator : Component
     public UIRect?[] topPanels = [];
     public UIRect?[] bottomPanels = [];
 
-    private Action<bool>? bannerChanged;
-    private AdsModule? subscribedAds;
+    private Action<bool>? _bannerChanged;
+    private AdsModule? _subscribedAds;
 
     protected override void OnCreated()
     {
@@ -26,18 +26,18 @@ public sealed class NotchCompensator : Component
     {
         if (VTemplate.Ads.Exists())
         {
-            bannerChanged ??= OnBannerAdVisibilityChanged;
-            subscribedAds = VTemplate.Ads;
-            subscribedAds!.OnBannerAdVisibilityChanged += bannerChanged;
+            _bannerChanged ??= OnBannerAdVisibilityChanged;
+            _subscribedAds = VTemplate.Ads;
+            _subscribedAds!.OnBannerAdVisibilityChanged += _bannerChanged;
         }
         Refresh();
     }
 
     protected override void OnDisabled()
     {
-        if (subscribedAds is not null && bannerChanged is not null)
-            subscribedAds.OnBannerAdVisibilityChanged -= bannerChanged;
-        subscribedAds = null;
+        if (_subscribedAds is not null && _bannerChanged is not null)
+            _subscribedAds.OnBannerAdVisibilityChanged -= _bannerChanged;
+        _subscribedAds = null;
     }
 
     public void Refresh()

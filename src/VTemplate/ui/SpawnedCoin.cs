@@ -36,7 +36,7 @@ public sealed class SpawnedCoin : Component
 
     public AnimationFinishedDelegate? OnAnimationFinished;
 
-    private float waiting;
+    private float _waiting;
 
     /// <summary>Starts a flight between two UI world positions (screen pixels for a screen-space canvas).</summary>
     public void Animate(Vector3 startPos, Vector3 destination, AnimationCurve? scaleCurve, float scaleMultiplier, float timeMultiplier, int rewardAmount)
@@ -54,7 +54,7 @@ public sealed class SpawnedCoin : Component
         if (coinIcon is not null && CurrencyIconHolder.Icon is { } icon)
             coinIcon.Sprite = icon;
 
-        waiting = startDelay;
+        _waiting = startDelay;
         startDelay = 0f;
         t = 0f;
         Step();
@@ -65,7 +65,7 @@ public sealed class SpawnedCoin : Component
     /// <summary>Ends the flight at once: the coin adds its share to the counter and goes back to its pool.</summary>
     public void Land()
     {
-        waiting = 0f;
+        _waiting = 0f;
         t = 1f;
         Arrive();
     }
@@ -73,10 +73,10 @@ public sealed class SpawnedCoin : Component
     private void Step()
     {
         float dt = Clock.UnscaledDelta;
-        if (waiting > 0f)
+        if (_waiting > 0f)
         {
             // Waits where it starts: the slack of the frame that ends the wait is not flown.
-            waiting -= dt;
+            _waiting -= dt;
             dt = 0f;
         }
         t += dt * timeMultiplier;

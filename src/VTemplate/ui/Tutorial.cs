@@ -19,7 +19,7 @@ public sealed class Tutorial : Component
     public bool MouseButtonDownChecker = true;
     public bool ShowAlways;
 
-    private TimedTask? dismissTask;
+    private TimedTask? _dismissTask;
 
     /// <summary>The hint has been shown on this installation.</summary>
     public bool IsItShown => StoredSettings.GetInt(Key, 0) != 0;
@@ -41,9 +41,9 @@ public sealed class Tutorial : Component
             UI!.SetActive(true);
         if (MouseButtonDownChecker)
         {
-            if (dismissTask is { IsRunning: true })
-                StopTask(dismissTask);
-            dismissTask = StartTask(DismissSteps());
+            if (_dismissTask is { IsRunning: true })
+                StopTask(_dismissTask);
+            _dismissTask = StartTask(DismissSteps());
         }
         SaveAsShown();
     }
@@ -68,6 +68,6 @@ public sealed class Tutorial : Component
             }
             yield return null;
         }
-        dismissTask = null;
+        _dismissTask = null;
     }
 }

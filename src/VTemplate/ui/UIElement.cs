@@ -201,68 +201,68 @@ public sealed class UIElement
     /// <summary>Switches a scene object on or off after a delay, in real time.</summary>
     public sealed class SceneObjectSetActiveDelayedJob : IAnimationJob
     {
-        private SceneObject? sceneObject;
-        private bool shouldActivate;
-        private float t;
+        private SceneObject? _sceneObject;
+        private bool _shouldActivate;
+        private float _t;
 
         public void Initialize(SceneObject sceneObject, bool shouldActivate, float delay)
         {
-            this.sceneObject = sceneObject;
-            this.shouldActivate = shouldActivate;
-            t = delay;
+            _sceneObject = sceneObject;
+            _shouldActivate = shouldActivate;
+            _t = delay;
         }
 
         public bool Execute(float deltaTime)
         {
-            t -= deltaTime;
-            if (t > 0f)
+            _t -= deltaTime;
+            if (_t > 0f)
                 return true;
-            if (sceneObject.Exists())
-                sceneObject!.SetActive(shouldActivate);
+            if (_sceneObject.Exists())
+                _sceneObject!.SetActive(_shouldActivate);
             return false;
         }
 
-        public bool CheckAnimatedObject(object animatedObject) => ReferenceEquals(animatedObject, sceneObject);
+        public bool CheckAnimatedObject(object animatedObject) => ReferenceEquals(animatedObject, _sceneObject);
 
-        public bool IsValid() => sceneObject.Exists();
+        public bool IsValid() => _sceneObject.Exists();
 
-        public void Clear() => sceneObject = null;
+        public void Clear() => _sceneObject = null;
     }
 
     /// <summary>Moves a canvas group's alpha linearly to a target, in real time.</summary>
     public sealed class CanvasGroupSetAlphaJob : IAnimationJob
     {
-        private CanvasGroup? canvasGroup;
-        private float initialAlpha;
-        private float targetAlpha;
-        private float speed;
-        private float t;
+        private CanvasGroup? _canvasGroup;
+        private float _initialAlpha;
+        private float _targetAlpha;
+        private float _speed;
+        private float _t;
 
         public void Initialize(CanvasGroup canvasGroup, float targetAlpha, float duration)
         {
-            this.canvasGroup = canvasGroup;
-            this.targetAlpha = targetAlpha;
-            initialAlpha = canvasGroup.Alpha;
-            speed = 1f / duration;
-            t = 0f;
+            _canvasGroup = canvasGroup;
+            _targetAlpha = targetAlpha;
+            _initialAlpha = canvasGroup.Alpha;
+            _speed = 1f / duration;
+            _t = 0f;
         }
 
         public bool Execute(float deltaTime)
         {
-            t += speed * deltaTime;
-            if (t < 1f)
+            _t += _speed * deltaTime;
+            if (_t < 1f)
             {
-                canvasGroup!.Alpha = initialAlpha + (targetAlpha - initialAlpha) * t;
+                _canvasGroup!.Alpha = _initialAlpha + (_targetAlpha - _initialAlpha) * _t;
                 return true;
             }
-            canvasGroup!.Alpha = targetAlpha;
+            _canvasGroup!.Alpha = _targetAlpha;
             return false;
         }
 
-        public bool CheckAnimatedObject(object animatedObject) => ReferenceEquals(animatedObject, canvasGroup);
+        public bool CheckAnimatedObject(object animatedObject) => ReferenceEquals(animatedObject, _canvasGroup);
 
-        public bool IsValid() => canvasGroup.Exists();
+        public bool IsValid() => _canvasGroup.Exists();
 
-        public void Clear() => canvasGroup = null;
+        public void Clear() => _canvasGroup = null;
     }
 }

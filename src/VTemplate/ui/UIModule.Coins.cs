@@ -73,40 +73,40 @@ public sealed partial class UIModule
     /// <summary>Switches the celebration off once its particles have stopped, and takes its camera out of the main camera's stack.</summary>
     public sealed class DeactivateOnParticlesStopJob : IAnimationJob
     {
-        private SceneObject? target;
-        private ParticlesHolder? particles;
-        private Camera? particlesRenderCamera;
-        private Camera? mainCamera;
+        private SceneObject? _target;
+        private ParticlesHolder? _particles;
+        private Camera? _particlesRenderCamera;
+        private Camera? _mainCamera;
 
         public void Initialize(SceneObject target, ParticlesHolder particles, Camera? particlesRenderCamera, Camera? mainCamera)
         {
-            this.target = target;
-            this.particles = particles;
-            this.particlesRenderCamera = particlesRenderCamera;
-            this.mainCamera = mainCamera;
+            _target = target;
+            _particles = particles;
+            _particlesRenderCamera = particlesRenderCamera;
+            _mainCamera = mainCamera;
         }
 
         public bool Execute(float deltaTime)
         {
-            if (particles.Exists() && particles!.IsPlaying && !float.IsPositiveInfinity(deltaTime))
+            if (_particles.Exists() && _particles!.IsPlaying && !float.IsPositiveInfinity(deltaTime))
                 return true;
-            if (target.Exists())
-                target!.SetActive(false);
-            if (particlesRenderCamera.Exists() && mainCamera.Exists())
-                mainCamera!.Overlays.Remove(particlesRenderCamera!);
+            if (_target.Exists())
+                _target!.SetActive(false);
+            if (_particlesRenderCamera.Exists() && _mainCamera.Exists())
+                _mainCamera!.Overlays.Remove(_particlesRenderCamera!);
             return false;
         }
 
-        public bool CheckAnimatedObject(object animatedObject) => ReferenceEquals(animatedObject, target);
+        public bool CheckAnimatedObject(object animatedObject) => ReferenceEquals(animatedObject, _target);
 
-        public bool IsValid() => target.Exists() && particles.Exists();
+        public bool IsValid() => _target.Exists() && _particles.Exists();
 
         public void Clear()
         {
-            target = null;
-            particles = null;
-            particlesRenderCamera = null;
-            mainCamera = null;
+            _target = null;
+            _particles = null;
+            _particlesRenderCamera = null;
+            _mainCamera = null;
         }
     }
 }

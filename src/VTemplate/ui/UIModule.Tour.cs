@@ -9,22 +9,22 @@ public sealed partial class UIModule
 {
     public const string TOUR_COMMAND = "ui";
 
-    private readonly Dictionary<string, Action> tourScreens = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, Action> _tourScreens = new(StringComparer.OrdinalIgnoreCase);
 
     /// <summary>The screens the tour knows, by name.</summary>
-    public IEnumerable<string> TourScreenNames => tourScreens.Keys;
+    public IEnumerable<string> TourScreenNames => _tourScreens.Keys;
 
     /// <summary>Adds a screen to the tour (screens built in other files add theirs when the hub template is built).</summary>
     public void AddTourScreen(string name, Action show)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
-        tourScreens[name] = show ?? throw new ArgumentNullException(nameof(show));
+        _tourScreens[name] = show ?? throw new ArgumentNullException(nameof(show));
     }
 
     /// <summary>Hides every element at once and brings up the named screen; false for a name the tour does not know.</summary>
     public bool ShowTourScreen(string name)
     {
-        if (!tourScreens.TryGetValue(name, out Action? show))
+        if (!_tourScreens.TryGetValue(name, out Action? show))
             return false;
         HideAllUIElements(0f);
         show();
@@ -79,7 +79,7 @@ public sealed partial class UIModule
         });
         foreach (UIElementType type in Enum.GetValues<UIElementType>())
         {
-            if (uiElementsDictionary.ContainsKey(type) && !tourScreens.ContainsKey(type.ToString()))
+            if (uiElementsDictionary.ContainsKey(type) && !_tourScreens.ContainsKey(type.ToString()))
                 AddTourScreen(type.ToString(), () => Show(type, 0f));
         }
         AddEffectsTourScreens();
@@ -114,8 +114,8 @@ public sealed partial class UIModule
     {
         if (args.Length != 1)
             return $"'{TOUR_COMMAND}' takes 1 value (ui SCREEN), found {args.Length}";
-        if (tourScreens.ContainsKey(args[0]))
+        if (_tourScreens.ContainsKey(args[0]))
             return null;
-        return $"unknown screen '{Excerpt(args[0])}' (screens: {string.Join(", ", tourScreens.Keys.Order(StringComparer.Ordinal))})";
+        return $"unknown screen '{Excerpt(args[0])}' (screens: {string.Join(", ", _tourScreens.Keys.Order(StringComparer.Ordinal))})";
     }
 }

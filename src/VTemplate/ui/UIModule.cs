@@ -202,32 +202,32 @@ public sealed partial class UIModule : Component
     /// <summary>Shows or hides an element after a delay, in real time; cannot be cancelled and survives scene loads.</summary>
     public sealed class UIElementSetVisibilityJob : IAnimationJob
     {
-        private UIElementType type;
-        private bool shouldShow;
-        private float duration;
-        private float autoHideInSeconds;
-        private float t;
+        private UIElementType _type;
+        private bool _shouldShow;
+        private float _duration;
+        private float _autoHideInSeconds;
+        private float _t;
 
         public void Initialize(UIElementType type, bool shouldShow, float delay, float duration, float autoHideInSeconds)
         {
-            this.type = type;
-            this.shouldShow = shouldShow;
-            t = delay;
-            this.duration = duration;
-            this.autoHideInSeconds = autoHideInSeconds;
+            _type = type;
+            _shouldShow = shouldShow;
+            _t = delay;
+            _duration = duration;
+            _autoHideInSeconds = autoHideInSeconds;
         }
 
         public bool Execute(float deltaTime)
         {
-            t -= deltaTime;
-            if (t > 0f)
+            _t -= deltaTime;
+            if (_t > 0f)
                 return true;
             if (VTemplate.UI.Exists())
             {
-                if (shouldShow)
-                    VTemplate.UI!.Show(type, duration, 0f, autoHideInSeconds);
+                if (_shouldShow)
+                    VTemplate.UI!.Show(_type, _duration, 0f, _autoHideInSeconds);
                 else
-                    VTemplate.UI!.Hide(type, duration, 0f);
+                    VTemplate.UI!.Hide(_type, _duration, 0f);
             }
             return false;
         }

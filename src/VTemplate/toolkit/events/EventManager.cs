@@ -13,8 +13,8 @@ public sealed class EventManager : Component
 
     private static EventManager? instance;
 
-    private Dictionary<string, SceneEvent>? eventDictionary;
-    private Dictionary<string, TypedEvent>? typedEventDictionary;
+    private Dictionary<string, SceneEvent>? _eventDictionary;
+    private Dictionary<string, TypedEvent>? _typedEventDictionary;
 
     static EventManager() => GameHost.RegisterStaticReset(() => instance = null);
 
@@ -33,15 +33,15 @@ public sealed class EventManager : Component
 
     public void Init()
     {
-        if (eventDictionary is not null)
+        if (_eventDictionary is not null)
             return;
-        eventDictionary = new Dictionary<string, SceneEvent>();
-        typedEventDictionary = new Dictionary<string, TypedEvent>();
+        _eventDictionary = new Dictionary<string, SceneEvent>();
+        _typedEventDictionary = new Dictionary<string, TypedEvent>();
     }
 
     public static void AddListener(string eventName, Action listener)
     {
-        Dictionary<string, SceneEvent> map = Instance.eventDictionary!;
+        Dictionary<string, SceneEvent> map = Instance._eventDictionary!;
         if (!map.TryGetValue(eventName, out SceneEvent? e))
         {
             e = new SceneEvent();
@@ -52,7 +52,7 @@ public sealed class EventManager : Component
 
     public static void AddListener(string eventName, Action<object?> listener)
     {
-        Dictionary<string, TypedEvent> map = Instance.typedEventDictionary!;
+        Dictionary<string, TypedEvent> map = Instance._typedEventDictionary!;
         if (!map.TryGetValue(eventName, out TypedEvent? e))
         {
             e = new TypedEvent();
@@ -64,19 +64,19 @@ public sealed class EventManager : Component
     // The event stays under its name even when its last listener goes.
     public static void RemoveListener(string eventName, Action listener)
     {
-        if (Instance.eventDictionary!.TryGetValue(eventName, out SceneEvent? e))
+        if (Instance._eventDictionary!.TryGetValue(eventName, out SceneEvent? e))
             e.RemoveListener(listener);
     }
 
     public static void RemoveListener(string eventName, Action<object?> listener)
     {
-        if (Instance.typedEventDictionary!.TryGetValue(eventName, out TypedEvent? e))
+        if (Instance._typedEventDictionary!.TryGetValue(eventName, out TypedEvent? e))
             e.RemoveListener(listener);
     }
 
     public static void NotifyListeners(string eventName)
     {
-        if (Instance.eventDictionary!.TryGetValue(eventName, out SceneEvent? e))
+        if (Instance._eventDictionary!.TryGetValue(eventName, out SceneEvent? e))
             e.Invoke();
         else
             Log.Warning("Couldn't find the requested event: \"" + eventName + "\"");
@@ -84,7 +84,7 @@ public sealed class EventManager : Component
 
     public static void NotifyListeners(string eventName, object? data)
     {
-        if (Instance.typedEventDictionary!.TryGetValue(eventName, out TypedEvent? e))
+        if (Instance._typedEventDictionary!.TryGetValue(eventName, out TypedEvent? e))
             e.Invoke(data);
         else
             Log.Warning("Couldn't find the requested event: \"" + eventName + "\"");

@@ -9,8 +9,8 @@ public sealed class Sequence : IStep, ITimer
 {
     public const string INVALID_SEQUENCE_OP = "INVALID_SEQUENCE_OP";
 
-    private readonly List<IStep> _Steps = new(4);
-    private int _CurrentIndex;
+    private readonly List<IStep> _steps = new(4);
+    private int _currentIndex;
 
     public bool autoRestart;
 
@@ -22,26 +22,26 @@ public sealed class Sequence : IStep, ITimer
     // Part of the timer interface; a sequence is never stopped from outside.
     public bool Stopped => false;
 
-    public IStep? CurrentStep => _CurrentIndex < _Steps.Count ? _Steps[_CurrentIndex] : null;
+    public IStep? CurrentStep => _currentIndex < _steps.Count ? _steps[_currentIndex] : null;
 
-    public int StepCount => _Steps.Count;
+    public int StepCount => _steps.Count;
 
     public void AddStep(IStep step)
     {
         ArgumentNullException.ThrowIfNull(step);
         if (IsRunning)
             throw new InvalidOperationException(INVALID_SEQUENCE_OP);
-        _Steps.Add(step);
+        _steps.Add(step);
     }
 
     public void Start()
     {
-        if (_Steps.Count == 0)
+        if (_steps.Count == 0)
             throw new InvalidOperationException("A sequence needs at least one step before it starts.");
-        _CurrentIndex = 0;
+        _currentIndex = 0;
         IsComplete = false;
         IsRunning = true;
-        _Steps[0].Start();
+        _steps[0].Start();
     }
 
     public void Restart() => Start();
@@ -50,15 +50,15 @@ public sealed class Sequence : IStep, ITimer
     {
         if (!IsRunning || IsComplete)
             return;
-        IStep step = _Steps[_CurrentIndex];
+        IStep step = _steps[_currentIndex];
         if (!step.IsComplete)
         {
             step.Tick(deltaTime);
             return;
         }
-        _CurrentIndex++;
-        if (_CurrentIndex < _Steps.Count)
-            _Steps[_CurrentIndex].Start();
+        _currentIndex++;
+        if (_currentIndex < _steps.Count)
+            _steps[_currentIndex].Start();
         else if (autoRestart)
             Restart();
         else

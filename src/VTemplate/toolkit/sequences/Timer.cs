@@ -7,12 +7,12 @@ namespace VTemplateNamespace;
 [Serializable]
 public sealed class Timer : ITimer
 {
-    private readonly float baseDuration;
+    private readonly float _baseDuration;
 
     public Timer(float duration)
     {
         Duration = duration;
-        baseDuration = duration;
+        _baseDuration = duration;
     }
 
     public bool IsRunning { get; private set; }
@@ -46,6 +46,6 @@ public sealed class Timer : ITimer
     {
         IsRunning = true;
         Stopped = false;
-        Duration = baseDuration;
+        Duration = _baseDuration;
     }
 }
