@@ -397,8 +397,9 @@ public static class GameMaster
     }
 
     /// <summary>
-    /// Reports the level's completion (once, and not after its failure, also in an earlier attempt), advances the counters
-    /// and loads the next level; <paramref name="skipped"/> changes nothing. The next level starts with no failed attempt.
+    /// Reports the level's completion unless the level has sent its end already (a failure, in this attempt or an
+    /// earlier one), advances the counters and loads the next level, which starts with no failed attempt;
+    /// <paramref name="skipped"/> changes nothing.
     /// </summary>
     public static void LevelCompleted(bool skipped = false)
     {

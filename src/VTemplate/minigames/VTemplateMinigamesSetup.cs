@@ -5,7 +5,8 @@ namespace VTemplateNamespace;
 
 /// <summary>
 /// Wires a sequenced minigame game to the template's screens: the level-end menu styles, and the restart,
-/// next-level and skip buttons (the failed menu's continue goes on to the next level as a skip). Made once, after the first scene has loaded, on a persistent object of its own.
+/// next-level and skip buttons (the failed menu's continue goes on to the next level as a skip). Made once, after
+/// the first scene has loaded, on a persistent object of its own.
 /// </summary>
 public sealed class VTemplateMinigamesSetup : SingletonBehaviour<VTemplateMinigamesSetup>
 {
