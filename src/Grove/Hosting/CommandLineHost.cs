@@ -76,8 +76,14 @@ public static class CommandLineHost
         }
 
         GameHost host = new(game, backend, new HostOptions { DataFolder = o.DataDir, Seed = o.Seed, RemoteConfigPath = o.RemoteConfigPath, AntiAliasing = o.Msaa });
+        MonkeyPlayer? monkey = null;
         try
         {
+            if (o.MonkeySeconds is { } monkeySeconds)
+            {
+                monkey = new MonkeyPlayer(monkeySeconds, o.Seed ?? Environment.TickCount);
+                host.AddSystem(monkey);
+            }
             host.Start();
             long startedTicks = Stopwatch.GetTimestamp();
             try
@@ -97,12 +103,6 @@ public static class CommandLineHost
                 recorder = new InputRecorder();
                 host.AddSystem(recorder);
                 host.Input.Recorder = recorder;
-            }
-            MonkeyPlayer? monkey = null;
-            if (o.MonkeySeconds is { } monkeySeconds)
-            {
-                monkey = new MonkeyPlayer(monkeySeconds, o.Seed ?? Environment.TickCount);
-                host.AddSystem(monkey);
             }
             ScriptRunner? runner = null;
             if (script is not null)

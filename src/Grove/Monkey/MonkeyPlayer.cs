@@ -75,7 +75,9 @@ public sealed class MonkeyPlayer : IFrameSystem
         _seconds = seconds;
         Seed = seed;
         _random = new GameRandom(seed);
+        // Listening from now on: made before the host starts, the player hears the start-up's errors too.
         _errors = new ErrorSink(this);
+        Log.AddSink(_errors);
     }
 
     int IFrameSystem.Order => -1000;
@@ -131,7 +133,6 @@ public sealed class MonkeyPlayer : IFrameSystem
             _start = _now;
             _lastChange = _now;
             _nextAction = _now + 0.5;
-            Log.AddSink(_errors);
             ReportSections.Register(REPORT_SECTION, Report);
         }
         if (_finished)
@@ -638,6 +639,18 @@ public sealed class MonkeyPlayer : IFrameSystem
 
     private readonly record struct Unanswered(double Since, int Taps, int Clicked, bool Reported);
 
+    private static string? SceneName()
+    {
+        try
+        {
+            return GameHost.Current is { IsRunning: true } ? Scenes.Active.Name : null;
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>Keeps the errors the log writes while the monkey plays (the first line of each, with its time).</summary>
     private sealed class ErrorSink(MonkeyPlayer owner) : ILogSink
     {
@@ -657,8 +670,8 @@ public sealed class MonkeyPlayer : IFrameSystem
                 string first = (end < 0 ? text : text[..end]).TrimEnd('\r');
                 _entries.Add(new Dictionary<string, object?>
                 {
-                    ["time"] = Math.Round(owner._now - owner._start, 2),
-                    ["scene"] = GameHost.Current is { IsRunning: true } ? Scenes.Active.Name : null,
+                    ["time"] = double.IsNaN(owner._start) ? 0.0 : Math.Round(owner._now - owner._start, 2),
+                    ["scene"] = SceneName(),
                     ["text"] = first.Length > 400 ? first[..400] : first,
                 });
             }

@@ -143,4 +143,17 @@ public sealed class MonkeyPlayerTests
         Assert.Equal(Run(5), Run(5));
         Assert.NotEqual(Run(5), Run(6));
     }
+
+    [Fact]
+    public void An_error_the_game_logs_while_starting_is_listed_too()
+    {
+        string report = Path.Combine(TempFolder.Create(), "report.json");
+        var game = new TestGame { AfterFirst = () => Log.Error("the first scene lost its camera") }.Scene("Menu");
+        int code = CommandLineHost.Run(["--headless", "--monkey", "2", "--seed", "1", "--report", report], game, null, new StringWriter(), new StringWriter());
+        Assert.Equal(CommandLineHost.ExitOk, code);
+        using JsonDocument json = JsonDocument.Parse(File.ReadAllText(report));
+        JsonElement error = Assert.Single(json.RootElement.GetProperty("monkey").GetProperty("errors").EnumerateArray());
+        Assert.Equal("the first scene lost its camera", error.GetProperty("text").GetString());
+        Assert.Equal(0, error.GetProperty("time").GetDouble());
+    }
 }
