@@ -1,10 +1,10 @@
+using Grove.Nrbf;
 using Grove.Testing.EarlierBuild;
 using Grove.Testing;
 using System.Diagnostics;
-using Grove.Nrbf.Tests.Fixtures;
 using SaveTool;
 
-namespace Grove.Nrbf.Tests;
+namespace SaveToolTests;
 
 public sealed class SaveToolTests : IDisposable
 {

@@ -2,7 +2,7 @@ using Grove.Testing;
 using Grove;
 using ToolkitSamples;
 
-namespace VTemplateTests;
+namespace ToolkitSamplesTests;
 
 /// <summary>The toolkit samples, each run headless as a player would leave it running.</summary>
 public sealed class ToolkitSampleTests

@@ -1,5 +1,5 @@
-using Grove.Testing.EarlierBuild;
-namespace Grove.Nrbf.Tests.Fixtures;
+using Grove.Nrbf;
+namespace Grove.Testing.EarlierBuild;
 
 /// <summary>Maps the two save records onto <see cref="NrbfRecord"/> the way the shop and the gallery will.</summary>
 public static class SaveRecords

@@ -1,7 +1,7 @@
 using Grove.Testing;
 using ToolkitSamples;
 
-namespace VTemplateTests;
+namespace ToolkitSamplesTests;
 
 /// <summary>The monkey player plays the toolkit samples for two minutes of game time on two seeds and meets no dead end, error or broken rule.</summary>
 public sealed class ToolkitSamplesMonkeyTests
