@@ -227,6 +227,21 @@ public sealed class LevelFlowTests
         Assert.False(ui.IsVisible(UIElementType.SwipeTutorial));
     }
 
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(0, true)]
+    public void The_drag_hint_shows_only_on_the_first_level_never_played(int level, bool playedBefore)
+    {
+        using var play = new ArenaPlay();
+        if (playedBefore)
+            VTemplate.Gallery!.SubmitScore(ArenaConfigs.LevelIDs[0], 40);
+        play.LoadLevel(level);
+        play.Start();
+        play.Seconds(0.5);
+        Assert.Equal(level, VTemplate.Gallery!.ActiveLevelIndex);
+        Assert.False(VTemplate.UI!.IsVisible(UIElementType.SwipeTutorial));
+    }
+
     [Fact]
     public void The_player_wears_the_equipped_skin_and_accessory()
     {
