@@ -13,6 +13,9 @@ public static class DesktopProgram
                 Width = o.Width ?? 540,
                 Height = o.Height ?? 960,
                 DisplayCheck = display,
+                // A recorded or scripted run advances the same game time every frame, as headless: what is recorded in
+                // the window replays frame for frame, and a script plays there as it does headless.
+                FixedStep = o.RecordPath is not null || o.ScriptPath is not null ? o.FixedStep : null,
             });
         });
 }
