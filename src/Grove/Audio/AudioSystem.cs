@@ -6,7 +6,7 @@ namespace Grove;
 /// Runs every playing source once a frame in real time: advances its clock, ends or loops it, and tells the
 /// output its volume and pan. The window backend installs a device output; otherwise sound is silent.
 /// </summary>
-public sealed class AudioSystem : IFrameSystem
+public sealed class AudioSystem : IFrameSystem, IDisposable
 {
     private IAudioOutput _output = new SilentAudioOutput();
     private float _masterVolume = 1f;
@@ -55,7 +55,11 @@ public sealed class AudioSystem : IFrameSystem
         }
     }
 
-    void IFrameSystem.Shutdown()
+    void IFrameSystem.Shutdown() => Dispose();
+
+    /// <summary>Releases the output (the sound device) and goes silent; a second call does nothing more.</summary>
+    /// <remarks>The host disposes its audio when it ends; a caller disposes only a system it made itself.</remarks>
+    public void Dispose()
     {
         _output.Dispose();
         _output = new SilentAudioOutput();

@@ -41,15 +41,17 @@ public static class CommandLineReport
         string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir))
             Directory.CreateDirectory(dir);
-        // A game's NaN or infinity is written as "NaN" / "Infinity" rather than failing the whole report.
-        // Vectors and colours keep their values in public fields; the text stays readable ("<" stays "<").
-        var options = new JsonSerializerOptions
-        {
-            WriteIndented = true,
-            IncludeFields = true,
-            NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-            Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-        };
-        DataFile.WriteAtomic(path, JsonSerializer.SerializeToUtf8Bytes(report, options));
+        DataFile.WriteAtomic(path, JsonSerializer.SerializeToUtf8Bytes(report, Options));
     }
+
+    // Made once: the serializer caches what it learns about each type on its options, so new options would learn it
+    // all again on every report. A game's NaN or infinity is written as "NaN" / "Infinity" rather than failing the
+    // whole report; vectors and colours keep their values in public fields; the text stays readable ("<" stays "<").
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        WriteIndented = true,
+        IncludeFields = true,
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
 }

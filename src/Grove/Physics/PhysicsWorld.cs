@@ -16,7 +16,7 @@ namespace Grove;
 /// <c>PhysicsWorld.Binding.cs</c> registering components and binding colliders to bodies,
 /// <c>PhysicsWorld.Casts.cs</c> ray and sphere casts, <c>PhysicsWorld.Contacts.cs</c> contacts and their delivery, <c>PhysicsWorld.Reserve.cs</c> the room made up front.
 /// </remarks>
-public sealed partial class PhysicsWorld : IFrameSystem
+public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
 {
     private readonly GameHost _host;
     private readonly JWorld _world;
@@ -90,7 +90,11 @@ public sealed partial class PhysicsWorld : IFrameSystem
 
     void IFrameSystem.PhysicsStep() => Step(_host.ClockState.FixedStep);
 
-    void IFrameSystem.Shutdown()
+    void IFrameSystem.Shutdown() => Dispose();
+
+    /// <summary>Releases the engine's world; bodies and colliders added later are ignored.</summary>
+    /// <remarks>The host disposes its world when it ends; a caller disposes only a world it made itself.</remarks>
+    public void Dispose()
     {
         if (_disposed)
             return;

@@ -22,5 +22,6 @@ public abstract class BackendResource : IDisposable
         if (BackendHandle is not null)
             RenderResources.QueueRelease(BackendHandle);
         BackendHandle = null;
+        GC.SuppressFinalize(this);
     }
 }

@@ -54,8 +54,7 @@ public sealed class Mesh : BackendResource
     {
         if (_subMeshCount == 0)
         {
-            if (index != 0)
-                throw new ArgumentOutOfRangeException(nameof(index));
+            ArgumentOutOfRangeException.ThrowIfNotEqual(index, 0);
             return new SubMesh(0, IndexCount);
         }
         if ((uint)index >= (uint)_subMeshCount)
