@@ -5,15 +5,17 @@ using Grove;
 namespace Benchmarks.Tweening;
 
 /// <summary>
-/// 10,000 tweens on 10,000 objects. <see cref="StartAndFinish"/> starts them all and runs frames until every one
-/// has ended and gone back to the pool (allocated column: bytes per tween, 0 expected once warm).
-/// <see cref="FrameOfLiveTweens"/> is one frame with all 10,000 running; both report per tween.
+/// <see cref="Count"/> tweens on as many objects. <see cref="StartAndFinish"/> starts them all and runs frames until
+/// every one has ended and gone back to the pool (allocated column: bytes per tween, 0 expected once warm).
+/// <see cref="FrameOfLiveTweens"/> is one frame with all of them running; both report per tween.
+/// <see cref="PlainLoop"/> is the floor to read them against: a loop of virtual calls over as many objects spread
+/// through memory, each easing a value and writing it into a transform-sized object of its own.
 /// </summary>
 [MemoryDiagnoser]
 public class TweenBenchmarks
 {
-    private const int Count = 10_000;
     private GameHost _host = null!;
+    private PlainStep[] _plain = null!;
     private Transform[] _transforms = null!;
     private Holder[] _holders = null!;
 
@@ -21,6 +23,9 @@ public class TweenBenchmarks
 
     [Params(Mix.Move, Mix.Rotate, Mix.Value, Mix.Mixed)]
     public Mix Kind { get; set; }
+
+    [Params(1_000, 10_000, 100_000)]
+    public int Count { get; set; }
 
     [GlobalSetup(Target = nameof(StartAndFinish))]
     public void SetupStartAndFinish()
@@ -39,14 +44,30 @@ public class TweenBenchmarks
         _host.Step(10);
     }
 
+    [GlobalSetup(Target = nameof(PlainLoop))]
+    public void SetupPlain()
+    {
+        _plain = new PlainTween[Count];
+        var spacer = new List<object>();
+        for (int i = 0; i < Count; i++)
+        {
+            _plain[i] = new PlainTween(new PlainTarget());
+            // Other objects in between, as a game's tweens lie among its other objects.
+            spacer.Add(new byte[64]);
+        }
+        GC.KeepAlive(spacer);
+    }
+
     [GlobalCleanup]
     public void Cleanup()
     {
+        if (_host is null)
+            return;
         Tweens.KillAll();
         _host.Dispose();
     }
 
-    [Benchmark(OperationsPerInvoke = Count)]
+    [Benchmark]
     public void StartAndFinish()
     {
         StartAll(duration: 0.05f, loops: 1);
@@ -56,8 +77,16 @@ public class TweenBenchmarks
             throw new InvalidOperationException("Tweens outlived their time.");
     }
 
-    [Benchmark(OperationsPerInvoke = Count)]
+    [Benchmark]
     public void FrameOfLiveTweens() => _host.Step();
+
+    [Benchmark(Baseline = true)]
+    public void PlainLoop()
+    {
+        PlainStep[] items = _plain;
+        for (int i = 0; i < items.Length; i++)
+            items[i].Step(1f / 60f);
+    }
 
     private void Make()
     {
@@ -85,6 +114,28 @@ public class TweenBenchmarks
             };
             t.Eased(Easing.InOutSine).Looping(loops, LoopStyle.Yoyo).WhenCompleted(_holders[i], static h => h.Completions++);
         }
+    }
+
+    private abstract class PlainStep
+    {
+        public abstract void Step(float dt);
+    }
+
+    private sealed class PlainTween(PlainTarget target) : PlainStep
+    {
+        private float _elapsed;
+
+        public override void Step(float dt)
+        {
+            _elapsed += dt;
+            float u = _elapsed - MathF.Floor(_elapsed);
+            target.Position = new Vector3(u, 1f, 2f) * (0.5f - 0.5f * MathF.Cos(MathF.PI * u));
+        }
+    }
+
+    private sealed class PlainTarget
+    {
+        public Vector3 Position;
     }
 
     private sealed class Holder

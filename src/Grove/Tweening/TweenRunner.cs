@@ -14,6 +14,8 @@ internal sealed class TweenRunner : IFrameSystem
     private readonly Stack<Tween> _sequencePool = new(8);
     // Passes in progress (the frame's, or a kill whose callbacks kill again); compaction waits for all of them.
     private int _busy;
+    // A slot may hold an ended tween or a sequence's child: the next compaction has work.
+    private bool _stale;
 
     public int ActiveCount
     {
@@ -50,14 +52,21 @@ internal sealed class TweenRunner : IFrameSystem
         float realDt = clock.UnscaledDelta;
         // Tweens started by callbacks during the pass take their first step next frame.
         int n = _count;
+        // Set when the pass meets a slot the compaction must clear (an ended tween, or a sequence's child); a frame
+        // where nothing ended leaves every slot where it is.
+        bool stale = _stale;
         _busy++;
         try
         {
+            Tween[] active = _active;
             for (int i = 0; i < n; i++)
             {
-                Tween t = _active[i];
+                Tween t = active[i];
                 if (!t.IsLive || t.Parent is not null)
+                {
+                    stale = true;
                     continue;
+                }
                 // A throwing getter or setter ends its own tween, never the frame's other tweens.
                 try { t.Step(t.RealTime ? realDt : dt); }
                 catch (Exception e)
@@ -65,13 +74,16 @@ internal sealed class TweenRunner : IFrameSystem
                     Log.Exception(e);
                     t.StopQuietly();
                 }
+                if (!t.IsLive)
+                    stale = true;
             }
         }
         finally
         {
             _busy--;
         }
-        if (_busy == 0)
+        _stale = stale;
+        if (_busy == 0 && _stale)
             Compact();
     }
 
@@ -99,7 +111,9 @@ internal sealed class TweenRunner : IFrameSystem
         {
             _busy--;
         }
-        if (_busy == 0)
+        if (hits > 0)
+            _stale = true;
+        if (_busy == 0 && _stale)
             Compact();
         return hits;
     }
@@ -131,6 +145,7 @@ internal sealed class TweenRunner : IFrameSystem
     {
         Array.Clear(_active, 0, _count);
         _count = 0;
+        _stale = false;
         _pool.Clear();
         _sequencePool.Clear();
     }
@@ -155,5 +170,6 @@ internal sealed class TweenRunner : IFrameSystem
         }
         Array.Clear(_active, w, _count - w);
         _count = w;
+        _stale = false;
     }
 }

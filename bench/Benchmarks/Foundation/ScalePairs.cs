@@ -1,0 +1,72 @@
+using System.Diagnostics;
+using Benchmarks.Tweening;
+
+namespace Benchmarks.Foundation;
+
+/// <summary>
+/// How per-frame work scales with the number of live tweens and of components, timed round by round against a
+/// plain loop of virtual calls over as many objects (the floor), for a machine too busy for BenchmarkDotNet's
+/// separate runs. Each round times the plain loop and then Grove's frame; the per-item times are medians and the
+/// ratios min / median / max over the rounds. Allocation is counted over every timed Grove frame.
+/// Run with <c>dotnet run -c Release --project bench/Benchmarks -- --scale-pairs [rounds]</c>.
+/// </summary>
+public static class ScalePairs
+{
+    private static readonly int[] Counts = [1_000, 10_000, 100_000];
+
+    public static void Run(int rounds)
+    {
+        foreach (int n in Counts)
+        {
+            var tweens = new TweenBenchmarks { Count = n, Kind = TweenBenchmarks.Mix.Mixed };
+            tweens.SetupLive();
+            tweens.SetupPlain();
+            Report($"live tweens (mixed moves, rotations and values), {n:N0}", n, rounds, tweens.PlainLoop, tweens.FrameOfLiveTweens);
+            tweens.Cleanup();
+        }
+        foreach (int n in Counts)
+        {
+            var components = new FrameLoopBenchmarks { Objects = n };
+            components.Setup();
+            components.SetupPlain();
+            Report($"components with a per-frame step, {n:N0}", n, rounds, components.PlainLoop, components.Frame);
+            components.Cleanup();
+        }
+    }
+
+    private static void Report(string what, int items, int rounds, Action plain, Action grove)
+    {
+        // Enough frames a round for about 20 ms of the plain loop at the smallest count.
+        int frames = Math.Max(4, 2_000_000 / items);
+        for (int i = 0; i < frames; i++)
+        {
+            plain();
+            grove();
+        }
+        var plainNs = new double[rounds];
+        var groveNs = new double[rounds];
+        var ratios = new double[rounds];
+        long bytes = 0;
+        for (int r = 0; r < rounds; r++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            for (int i = 0; i < frames; i++)
+                plain();
+            long t1 = Stopwatch.GetTimestamp();
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < frames; i++)
+                grove();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+            long t2 = Stopwatch.GetTimestamp();
+            plainNs[r] = Stopwatch.GetElapsedTime(t0, t1).TotalNanoseconds / frames / items;
+            groveNs[r] = Stopwatch.GetElapsedTime(t1, t2).TotalNanoseconds / frames / items;
+            ratios[r] = groveNs[r] / plainNs[r];
+        }
+        Array.Sort(plainNs);
+        Array.Sort(groveNs);
+        Array.Sort(ratios);
+        Console.WriteLine($"{what}: Grove {groveNs[rounds / 2]:F2} ns each, plain loop {plainNs[rounds / 2]:F2} ns; " +
+            $"Grove / plain per round min {ratios[0]:F2} median {ratios[rounds / 2]:F2} max {ratios[^1]:F2} ({rounds} rounds of {frames} frames); " +
+            $"{bytes} B allocated in {(long)rounds * frames} Grove frames");
+    }
+}
