@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Benchmarks.Tweening;
+using Benchmarks.UI;
 
 namespace Benchmarks.Foundation;
 
@@ -7,7 +8,8 @@ namespace Benchmarks.Foundation;
 /// How per-frame work scales with the number of live tweens and of components, timed round by round against a
 /// plain loop of virtual calls over as many objects (the floor), for a machine too busy for BenchmarkDotNet's
 /// separate runs. Each round times the plain loop and then Grove's frame; the per-item times are medians and the
-/// ratios min / median / max over the rounds. Allocation is counted over every timed Grove frame.
+/// ratios min / median / max over the rounds. Allocation is counted over every timed Grove frame. The UI part times
+/// one refresh of a scroll view of 50, 200 and 1,000 cards, of which about five show.
 /// Run with <c>dotnet run -c Release --project bench/Benchmarks -- --scale-pairs [rounds]</c>.
 /// </summary>
 public static class ScalePairs
@@ -16,6 +18,18 @@ public static class ScalePairs
 
     public static void Run(int rounds)
     {
+        double refreshOf50 = 0;
+        foreach (int cards in new[] { 50, 200, 1_000 })
+        {
+            var scroll = new UIScrollCullingBenchmarks { Cards = cards };
+            scroll.Setup();
+            double us = MedianMicroseconds(rounds, 200, () => scroll.DrawList());
+            scroll.Cleanup();
+            if (cards == 50)
+                refreshOf50 = us;
+            Console.WriteLine($"UI refresh, scroll view of {cards:N0} shop cards (about five show): {us:F1} us median of {rounds} rounds, {us / refreshOf50:F2} x the one of 50");
+        }
+
         foreach (int n in Counts)
         {
             var tweens = new TweenBenchmarks { Count = n, Kind = TweenBenchmarks.Mix.Mixed };
@@ -34,10 +48,26 @@ public static class ScalePairs
         }
     }
 
+    private static double MedianMicroseconds(int rounds, int calls, Action work)
+    {
+        for (int i = 0; i < calls; i++)
+            work();
+        var us = new double[rounds];
+        for (int r = 0; r < rounds; r++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            for (int i = 0; i < calls; i++)
+                work();
+            us[r] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds / calls;
+        }
+        Array.Sort(us);
+        return us[rounds / 2];
+    }
+
     private static void Report(string what, int items, int rounds, Action plain, Action grove)
     {
         // Enough frames a round for about 20 ms of the plain loop at the smallest count.
-        int frames = Math.Max(4, 2_000_000 / items);
+        int frames = Math.Max(4, Math.Min(2_000, 2_000_000 / items));
         for (int i = 0; i < frames; i++)
         {
             plain();

@@ -16,7 +16,7 @@ public class UIScrollCullingBenchmarks
     private GameHost _host = null!;
     private UISystem _ui = null!;
 
-    [Params(10, 50, 200)]
+    [Params(10, 50, 200, 1000)]
     public int Cards { get; set; }
 
     [GlobalSetup]

@@ -8,5 +8,7 @@ public sealed class HorizontalLayout : LayoutGroup
     /// <summary>Give every child the inner height.</summary>
     public bool StretchChildren { get; set; } = true;
 
+    internal override int LineAxis => 0;
+
     protected override void Arrange(List<UIRect> children) => ArrangeLine(children, Spacing, StretchChildren, vertical: false);
 }

@@ -44,6 +44,12 @@ public abstract class LayoutGroup : Component
         Arrange(_children);
     }
 
+    /// <summary>The active children as last arranged, in sibling order.</summary>
+    internal List<UIRect> Arranged => _children;
+
+    /// <summary>The axis the children run along one after another (0: x, left to right; 1: y, top to bottom), or -1.</summary>
+    internal virtual int LineAxis => -1;
+
     /// <summary>Places <paramref name="children"/> (active, in sibling order) inside <see cref="Rect"/>.</summary>
     protected abstract void Arrange(List<UIRect> children);
 

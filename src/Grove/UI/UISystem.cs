@@ -273,16 +273,23 @@ public sealed class UISystem : IFrameSystem
             if (_drawing)
                 _drawList.Add(UIDrawKind.SetClip, placement).Clip = clip;
         }
-        for (int i = 0; i < t.ChildCount; i++)
+        if (clipped && r.Layout is { IsActiveAndEnabled: true } line && line.LineAxis >= 0 && line.Arranged.Count > LineSearchFrom)
         {
-            SceneObject child = t.GetChild(i).SceneObject;
-            if (!child.ActiveSelf || child.IsDestroyed)
-                continue;
-            UIRect? cr = child.GetComponent<UIRect>();
-            if (cr is null)
-                continue;
-            Rect childRect = cr.Apply(own);
-            Visit(cr, childRect, alpha, interactable, blocks, clip, clipped);
+            VisitLine(line, own, alpha, interactable, blocks, clip);
+        }
+        else
+        {
+            for (int i = 0; i < t.ChildCount; i++)
+            {
+                SceneObject child = t.GetChild(i).SceneObject;
+                if (!child.ActiveSelf || child.IsDestroyed)
+                    continue;
+                UIRect? cr = child.GetComponent<UIRect>();
+                if (cr is null)
+                    continue;
+                Rect childRect = cr.Apply(own);
+                Visit(cr, childRect, alpha, interactable, blocks, clip, clipped);
+            }
         }
         if (r.ClipsChildren && _drawing)
         {
@@ -291,6 +298,49 @@ public sealed class UISystem : IFrameSystem
             else
                 _drawList.Add(UIDrawKind.ClearClip, placement);
         }
+    }
+
+    // Rows and columns longer than this inside a viewport are searched for the part that shows.
+    private const int LineSearchFrom = 16;
+
+    // A row or column inside a viewport (a scroll view's cards): its children lie one after another, so the first
+    // one that reaches into the viewport is found by halving, and the walk stops at the first one past it. Those
+    // outside are neither placed nor visited, so the cost follows what shows, not how long the list is.
+    private void VisitLine(LayoutGroup line, Rect own, float alpha, bool interactable, bool blocks, Rect clip)
+    {
+        List<UIRect> items = line.Arranged;
+        bool vertical = line.LineAxis == 1;
+        int lo = 0, hi = items.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (Side(items[mid], own, clip, vertical) < 0)
+                lo = mid + 1;
+            else
+                hi = mid;
+        }
+        // One before the first that reaches in, in case a scaled or punched child spills past its neighbour.
+        for (int i = Math.Max(lo - 1, 0); i < items.Count; i++)
+        {
+            UIRect cr = items[i];
+            if (cr.SceneObject.IsDestroyed)
+                continue;
+            if (i > lo && Side(cr, own, clip, vertical) > 0)
+                break;
+            Visit(cr, cr.Apply(own), alpha, interactable, blocks, clip, true);
+        }
+    }
+
+    // Where a child of a row or column lies against the viewport along the line: -1 wholly before it (above a
+    // column's viewport, left of a row's), 1 wholly after it, 0 reaching into it.
+    private static int Side(UIRect child, Rect parent, Rect clip, bool vertical)
+    {
+        child.RefreshParts();
+        Rect own = child.Apply(parent);
+        Rect b = UIPlacement.FromMatrix(child.Transform.LocalToWorld).Bounds(Grow(own, child.Graphic?.Overhang ?? 0f));
+        if (vertical)
+            return b.Y >= clip.YMax ? -1 : b.YMax <= clip.Y ? 1 : 0;
+        return b.XMax <= clip.X ? -1 : b.X >= clip.XMax ? 1 : 0;
     }
 
     // A graphic wholly outside its canvas draws nothing, so it adds no commands; its children are still

@@ -8,5 +8,7 @@ public sealed class VerticalLayout : LayoutGroup
     /// <summary>Give every child the inner width.</summary>
     public bool StretchChildren { get; set; } = true;
 
+    internal override int LineAxis => 1;
+
     protected override void Arrange(List<UIRect> children) => ArrangeLine(children, Spacing, StretchChildren, vertical: true);
 }

@@ -58,6 +58,65 @@ public class UICullingTests
         }
     }
 
+    [Theory]
+    [InlineData(true, 0f)]
+    [InlineData(true, 0.37f)]
+    [InlineData(true, 0.731f)]
+    [InlineData(true, 1f)]
+    [InlineData(false, 0f)]
+    [InlineData(false, 0.5f)]
+    [InlineData(false, 0.999f)]
+    public void A_long_column_or_row_in_a_viewport_draws_and_answers_taps_for_exactly_the_cards_in_view(bool column, float at)
+    {
+        const int count = 400;
+        UIRect content = null!;
+        UIRect view = null!;
+        var cards = new List<UIRect>();
+        using GameHost host = new TestGame().Scene("Main", _ =>
+        {
+            Canvas canvas = Canvas.Create();
+            view = UITestKit.Box(canvas.Rect, "View", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500, 600), receives: false);
+            view.ClipsChildren = true;
+            content = UIRect.Create("Content", view);
+            content.AnchorMin = content.AnchorMax = content.Pivot = column ? new Vector2(0.5f, 1f) : new Vector2(0f, 0.5f);
+            content.SizeDelta = column ? new Vector2(500, 0) : new Vector2(0, 600);
+            LayoutGroup line = column ? content.SceneObject.AddComponent<VerticalLayout>() : content.SceneObject.AddComponent<HorizontalLayout>();
+            line.FitContent = true;
+            for (int i = 0; i < count; i++)
+            {
+                UIRect card = UITestKit.Box(content, "Card" + i, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130, 130));
+                Label label = UIRect.Create("Name", card).Stretch(10).SceneObject.AddComponent<Label>();
+                label.Text = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                cards.Add(card);
+            }
+        }).Host();
+        host.Step();
+        UISystem ui = UISystem.Current;
+        float travel = column ? count * 130 - 600 : count * 130 - 500;
+        content.AnchoredPosition = column ? new Vector2(0, at * travel) : new Vector2(-at * travel, 0);
+        List<int> drawn = DrawnCards(ui);
+        Rect viewport = view.ScreenRect;
+        int[] visible = Enumerable.Range(0, count).Where(i => cards[i].ScreenRect.Overlaps(viewport)).ToArray();
+        Assert.InRange(visible.Length, 4, 6);
+        Assert.Equal(visible, drawn.Order().ToArray());
+
+        // A tap near the middle of the view lands on the card that shows there, wherever in the list it is.
+        Vector2 middle = viewport.Center + new Vector2(17f, 13f);
+        int under = visible.Single(i => cards[i].ScreenRect.Contains(middle));
+        int clicked = -1;
+        for (int i = 0; i < count; i++)
+        {
+            int index = i;
+            cards[i].SceneObject.AddComponent<Button>().Clicked += () => clicked = index;
+        }
+        host.Step();
+        host.Input.PointerDown(0, middle);
+        host.Step();
+        host.Input.PointerUp(0, middle);
+        host.Step();
+        Assert.Equal(under, clicked);
+    }
+
     [Fact]
     public void A_graphic_outside_its_canvas_is_not_drawn_but_its_children_inside_are()
     {
