@@ -13,7 +13,16 @@ namespace StartupBench;
 /// </summary>
 internal static partial class Runner
 {
-    private const string Usage = "usage: StartupBench [--runs N] [NAME=EXECUTABLE ...]   (run under: LIBGL_ALWAYS_SOFTWARE=1 xvfb-run -a ...)";
+    private const string Usage = "usage: StartupBench [--runs N] [--msaa 0|4] [NAME=EXECUTABLE ...]   (run under: LIBGL_ALWAYS_SOFTWARE=1 xvfb-run -a ...)";
+
+    // The children run with the software renderer, where the game turns multisampling off by itself; the bare
+    // windows are told the same, unless --msaa gives every side one count.
+    private static int? msaa;
+
+    private static string[] BareArgs(bool minimal) =>
+        minimal ? ["bare", "--msaa", (msaa ?? 0).ToString(CultureInfo.InvariantCulture), "--minimal"] : ["bare", "--msaa", (msaa ?? 0).ToString(CultureInfo.InvariantCulture)];
+
+    private static string[] GameArgs => msaa is { } n ? ["--msaa", n.ToString(CultureInfo.InvariantCulture), .. GameArgsBase] : GameArgsBase;
 
     public static int Run(string[] args)
     {
@@ -25,6 +34,10 @@ internal static partial class Runner
             if (args[i] == "--runs" && i + 1 < args.Length && int.TryParse(args[++i], CultureInfo.InvariantCulture, out int n) && n is >= 1 and <= 1000)
             {
                 runs = n;
+            }
+            else if (args[i] == "--msaa" && i + 1 < args.Length && args[i + 1] is "0" or "4")
+            {
+                msaa = args[++i][0] - '0';
             }
             else if (eq > 0 && !args[i].StartsWith('-'))
             {
@@ -61,24 +74,26 @@ internal static partial class Runner
         string loadBefore = LoadAverage();
         // One run of each first, untimed: it fills the disk cache and, for the game, its data folder.
         foreach (Side s in sides)
-            Time(s, fresh: false);
+            Time(s, fresh: false, out _, out _);
         for (int r = 0; r < runs; r++)
         {
             foreach (Side s in sides)
             {
-                double ms = Time(s, fresh: s.FreshDataEachRun);
+                double ms = Time(s, fresh: s.FreshDataEachRun, out double firstFrame, out double peak);
                 if (double.IsNaN(ms))
                     return 1;
                 s.Times.Add(ms);
+                s.FirstFrames.Add(firstFrame);
+                s.PeakMemory.Add(peak);
             }
         }
         string loadAfter = LoadAverage();
 
         Console.WriteLine();
         Console.WriteLine($"start to first frame, {runs} interleaved runs each (ms)   load average before: {loadBefore}   after: {loadAfter}");
-        Console.WriteLine($"{"",-28} {"min",8} {"median",8} {"max",8}");
+        Console.WriteLine($"{"",-28} {"min",8} {"median",8} {"max",8}   first frame median (ms)   peak memory median (MB)");
         foreach (Side s in sides)
-            Console.WriteLine($"{s.Name,-28} {s.Min,8:F0} {s.Median,8:F0} {s.Max,8:F0}");
+            Console.WriteLine($"{s.Name,-28} {s.Min,8:F0} {s.Median,8:F0} {s.Max,8:F0}   {Side.MedianOf(s.FirstFrames),8:F1}   {Side.MedianOf(s.PeakMemory),8:F1}");
         Console.WriteLine();
         foreach (Side game in sides)
         {
@@ -87,7 +102,10 @@ internal static partial class Runner
             foreach (Side bare in sides)
             {
                 if (bare.IsBare && (bare.Build == game.Build || game.Build == "given"))
-                    Console.WriteLine($"{game.Name} / {bare.Name}: {game.Min / bare.Min:F2} x (min)  {game.Median / bare.Median:F2} x (median)  {game.Max / bare.Max:F2} x (max)");
+                {
+                    Console.WriteLine($"{game.Name} / {bare.Name}: {game.Min / bare.Min:F2} x (min)  {game.Median / bare.Median:F2} x (median)  {game.Max / bare.Max:F2} x (max); " +
+                        $"first frame {Side.MedianOf(game.FirstFrames) / Side.MedianOf(bare.FirstFrames):F2} x, peak memory {Side.MedianOf(game.PeakMemory) / Side.MedianOf(bare.PeakMemory):F2} x (medians)");
+                }
             }
         }
         try { Directory.Delete(work, recursive: true); }
@@ -103,7 +121,8 @@ internal static partial class Runner
         {
             bool dll = path.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
             bool bare = Path.GetFileNameWithoutExtension(path) == "StartupBench";
-            string[] args = bare ? ["bare"] : [.. GameArgs, Path.Combine(work, "side" + sides.Count.ToString(CultureInfo.InvariantCulture))];
+            bool minimal = bare && name.Contains("minimal", StringComparison.Ordinal);
+            string[] args = bare ? BareArgs(minimal) : [.. GameArgs, Path.Combine(work, "side" + sides.Count.ToString(CultureInfo.InvariantCulture))];
             // "bare, published" and "game, published" are compared with each other; a name without a comma with every bare side.
             int comma = name.IndexOf(", ", StringComparison.Ordinal);
             string build = comma >= 0 ? name[(comma + 2)..] : "given";
@@ -112,7 +131,7 @@ internal static partial class Runner
         return sides;
     }
 
-    private static readonly string[] GameArgs = ["--frames", "1", "--startup-report", "--data-dir"];
+    private static readonly string[] GameArgsBase = ["--frames", "1", "--startup-report", "--data-dir"];
 
     private static List<Side> FindSides(string root, string work)
     {
@@ -123,11 +142,17 @@ internal static partial class Runner
         string barePublished = Path.Combine(root, "bench/StartupBench/bin/Release/net10.0/linux-x64/publish/StartupBench");
         string[] gameArgs = GameArgs;
         if (File.Exists(bareDebug))
-            sides.Add(new Side("bare, Debug", "Debug", true, "dotnet", [bareDebug, "bare"]));
+        {
+            sides.Add(new Side("bare, Debug", "Debug", true, "dotnet", [bareDebug, .. BareArgs(false)]));
+            sides.Add(new Side("bare minimal, Debug", "Debug", true, "dotnet", [bareDebug, .. BareArgs(true)]));
+        }
         if (File.Exists(gameDebug))
             sides.Add(new Side("fruit game, Debug", "Debug", false, "dotnet", [gameDebug, .. gameArgs, Path.Combine(work, "debug")]));
         if (File.Exists(barePublished))
-            sides.Add(new Side("bare, published", "published", true, barePublished, ["bare"]));
+        {
+            sides.Add(new Side("bare, published", "published", true, barePublished, BareArgs(false)));
+            sides.Add(new Side("bare minimal, published", "published", true, barePublished, BareArgs(true)));
+        }
         if (File.Exists(gamePublished))
         {
             sides.Add(new Side("fruit game, published", "published", false, gamePublished, [.. gameArgs, Path.Combine(work, "published")]));
@@ -138,8 +163,10 @@ internal static partial class Runner
     }
 
     /// <summary>Milliseconds from just before the start to the child's first frame; NaN (with a message) when it fails.</summary>
-    private static double Time(Side side, bool fresh)
+    private static double Time(Side side, bool fresh, out double firstFrame, out double peak)
     {
+        firstFrame = double.NaN;
+        peak = double.NaN;
         if (fresh && side.Args[^1] is string dataDir && Directory.Exists(dataDir))
             Directory.Delete(dataDir, recursive: true);
         var info = new ProcessStartInfo(side.File) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
@@ -163,7 +190,11 @@ internal static partial class Runner
             Console.Error.WriteLine($"{side.Name}: exit code {p.ExitCode}, no start-up line; its errors:{Environment.NewLine}{stderr}");
             return double.NaN;
         }
-        long shownNs = long.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+        long shownNs = long.Parse(m.Groups["clock"].Value, CultureInfo.InvariantCulture);
+        if (m.Groups["first"].Success)
+            firstFrame = double.Parse(m.Groups["first"].Value, CultureInfo.InvariantCulture);
+        if (m.Groups["peak"].Success)
+            peak = double.Parse(m.Groups["peak"].Value, CultureInfo.InvariantCulture);
         long beforeNs = (long)(before * (1e9 / Stopwatch.Frequency));
         return (shownNs - beforeNs) / 1e6;
     }
@@ -191,6 +222,6 @@ internal static partial class Runner
         return null;
     }
 
-    [GeneratedRegex(@"^startup: .*monotonic clock (\d+) ns", RegexOptions.Multiline)]
+    [GeneratedRegex(@"^startup: .*?(?:first frame (?<first>[\d.]+)\).*?)?monotonic clock (?<clock>\d+) ns(?:; peak memory (?<peak>[\d.]+) MB)?", RegexOptions.Multiline)]
     private static partial Regex ClockLine();
 }

@@ -19,16 +19,21 @@ internal sealed class Side(string name, string build, bool isBare, string file, 
 
     public List<double> Times { get; } = new();
 
+    /// <summary>The first frame's own milliseconds, as the side reports them.</summary>
+    public List<double> FirstFrames { get; } = new();
+
+    /// <summary>Peak resident memory at the first frame, megabytes.</summary>
+    public List<double> PeakMemory { get; } = new();
+
     public double Min => Times.Min();
 
     public double Max => Times.Max();
 
-    public double Median
+    public double Median => MedianOf(Times);
+
+    public static double MedianOf(List<double> values)
     {
-        get
-        {
-            double[] t = [.. Times.Order()];
-            return t.Length % 2 == 1 ? t[t.Length / 2] : (t[t.Length / 2 - 1] + t[t.Length / 2]) / 2;
-        }
+        double[] t = [.. values.Order()];
+        return t.Length == 0 ? double.NaN : t.Length % 2 == 1 ? t[t.Length / 2] : (t[t.Length / 2 - 1] + t[t.Length / 2]) / 2;
     }
 }

@@ -258,11 +258,12 @@ public sealed class StartupReportTests
         {
             // The clock is the one a parent process reads with Stopwatch, so it can take the exact time.
             System.Text.RegularExpressions.Match m = System.Text.RegularExpressions.Regex.Match(startup[0],
-                @"^startup: first frame shown \d+ ms after the process started \(runtime -?\d+, host start [\d.]+, first frame [\d.]+\); monotonic clock (\d+) ns");
+                @"^startup: first frame shown \d+ ms after the process started \(runtime -?\d+, host start [\d.]+, first frame [\d.]+\); monotonic clock (\d+) ns; peak memory ([\d.]+) MB$");
             Assert.True(m.Success, startup[0]);
             long clockNs = long.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
             long nowNs = (long)(System.Diagnostics.Stopwatch.GetTimestamp() * (1e9 / System.Diagnostics.Stopwatch.Frequency));
             Assert.InRange(nowNs - clockNs, 0, 60_000_000_000);
+            Assert.InRange(double.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture), 1.0, 100_000.0);
         }
     }
 
