@@ -214,16 +214,21 @@ public sealed class LevelFlowTests
         Assert.True(App.IsQuitRequested);
     }
 
-    [Fact]
-    public void The_drag_hint_of_the_first_level_goes_once_the_player_steers()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_drag_hint_of_the_first_level_goes_once_the_player_steers_or_after_five_seconds(bool hideOnSteer)
     {
         using var play = new ArenaPlay();
+        play.Manager.hideDragHintOnSteer = hideOnSteer;
         play.Start();
         play.Seconds(0.5);
         UIModule ui = VTemplate.UI!;
         Assert.True(ui.IsVisible(UIElementType.SwipeTutorial));
         play.Host.Input.SetVirtualAxis(Player.HORIZONTAL_AXIS, -1f);
         play.Frames(2);
+        Assert.Equal(!hideOnSteer, ui.IsVisible(UIElementType.SwipeTutorial));
+        play.Seconds(4.6);
         Assert.False(ui.IsVisible(UIElementType.SwipeTutorial));
     }
 

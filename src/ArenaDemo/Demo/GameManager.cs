@@ -42,7 +42,17 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     public ObjectTemplate<AI>? aiTemplate;
 
     /// <summary>The computer characters' colours by spawn index (see <see cref="AIColorFor"/>); empty keeps the template's.</summary>
+    /// <summary>
+    /// Colours the computer characters are given at the start, passing over those near the player's so nobody meets
+    /// its own colour. Empty gives the plain behaviour: every character keeps its own <c>materialColor</c>.
+    /// </summary>
     public Color32[] aiColors = [];
+
+    /// <summary>
+    /// Hides the first level's drag hint as soon as the player steers, rather than leaving it its full 5 s. False
+    /// gives the plain behaviour: the hint stays until its automatic hide.
+    /// </summary>
+    public bool hideDragHintOnSteer = true;
     public List<Transform> spawnPoints = new(8);
     public TextLabel? levelIDText;
     public State state = State.MainMenu;
@@ -247,7 +257,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     protected override void OnFrame()
     {
         // The drag hint has done its work once the player steers.
-        if (state == State.Playing && VTemplate.UI is { } hud && hud.IsVisible(UIElementType.SwipeTutorial)
+        if (hideDragHintOnSteer && state == State.Playing && VTemplate.UI is { } hud && hud.IsVisible(UIElementType.SwipeTutorial)
             && (Input.GetAxis(Player.HORIZONTAL_AXIS) != 0f || Input.GetAxis(Player.VERTICAL_AXIS) != 0f))
         {
             hud.Hide(UIElementType.SwipeTutorial);
