@@ -41,10 +41,10 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     public ObjectTemplate<Player>? playerTemplate;
     public ObjectTemplate<AI>? aiTemplate;
 
-    /// <summary>The computer characters' colours by spawn index (see <see cref="AIColorFor"/>); empty keeps the template's.</summary>
     /// <summary>
-    /// Colours the computer characters are given at the start, passing over those near the player's so nobody meets
-    /// its own colour. Empty gives the plain behaviour: every character keeps its own <c>materialColor</c>.
+    /// The computer characters' colours by spawn index (see <see cref="AIColorFor"/>), passing over those near the
+    /// player's so nobody meets its own colour. Empty gives the plain behaviour: every character keeps its own
+    /// <c>materialColor</c>.
     /// </summary>
     public Color32[] aiColors = [];
 
