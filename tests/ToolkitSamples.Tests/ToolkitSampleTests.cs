@@ -146,10 +146,13 @@ public sealed class ToolkitSampleTests
         Assert.Equal(Samples.MenuScene, Scenes.Active.Name);
     }
 
-    [Fact]
-    public void Every_samples_ribbon_title_is_drawn_at_one_size_clear_of_the_back_button()
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(1280, 720)]
+    public void Every_samples_ribbon_title_is_drawn_at_one_size_clear_of_the_back_button(int width, int height)
     {
-        using GameHost host = Start();
+        using GameHost host = HeadlessGames.Start(new ToolkitSamplesApp(), seed: 3, width: width, height: height);
         var sizes = new List<string>();
         foreach (SampleInfo sample in Samples.All)
         {
@@ -162,6 +165,9 @@ public sealed class ToolkitSampleTests
             Rect back = SceneObject.Find("Back")!.GetComponent<UIRect>()!.ScreenRect;
             bool overlap = ribbon.X < back.XMax && back.X < ribbon.XMax && ribbon.Y < back.YMax && back.Y < ribbon.YMax;
             Assert.False(overlap, $"{sample.Scene}: the back button {back} overlaps the ribbon {ribbon}");
+            // Centred wherever the window leaves room beside the back button.
+            if (width > height)
+                Assert.Equal(width * 0.5f, ribbon.X + ribbon.Width * 0.5f, 1);
             // Nor any other button or text of the sample.
             foreach (UIRect other in Elements(Scenes.Active))
             {

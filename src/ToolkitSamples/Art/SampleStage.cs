@@ -29,8 +29,8 @@ public sealed class SampleStage
     public const float RibbonWidth = 420f;
     public const float RibbonTextSize = 44f;
 
-    /// <summary>The ribbon stands in the middle of the room right of the back button, which keeps the top-left corner.</summary>
-    public static readonly Vector2 RibbonPosition = new(50f, -90f);
+    /// <summary>The ribbon's place at the top; <see cref="RibbonClearance"/> moves it right of the back button where the window is narrow.</summary>
+    public static readonly Vector2 RibbonPosition = new(0f, -90f);
     public static readonly Vector2 BackPosition = new(58f, -58f);
 
     /// <summary>Height of a read-out caption.</summary>
@@ -76,6 +76,11 @@ public sealed class SampleStage
         Label hintLabel = UIKit.Text(card.Rect, "Hint", hint, UIKit.BodySize, Vector2.Zero, new Vector2(500f, 90f));
         Button back = UIKit.IconButton(root, "Back", UIIcon.Grid, UIPalette.Muted, BackPosition, 88f, new Vector2(0f, 1f));
         back.SceneObject.AddComponent<BackToMenu>();
+        RibbonClearance clearance = ribbon.SceneObject.AddComponent<RibbonClearance>();
+        clearance.ribbon = ribbon.Transform.Parent!.Parent!.SceneObject.GetComponent<UIRect>();
+        clearance.back = back.Rect;
+        clearance.canvas = root;
+        clearance.Apply();
         return new SampleStage(camera, canvas, hintLabel);
     }
 }
