@@ -61,7 +61,7 @@ public static class PowerUpSample
         bar.CornerRadius = 18f;
         bar.Kind = ImageKind.Filled;
         bar.FillMethod = FillMethod.Horizontal;
-        Label left = UIKit.Text(root, "Left", "", UIKit.BodySize, new Vector2(0f, -292f), new Vector2(440f, 56f), null, new Vector2(0.5f, 1f));
+        Label left = SampleStage.Caption(root, "Left", "No boost", new Vector2(0f, -305f), 360f, new Vector2(0.5f, 1f));
 
         BoostPanel panel = new SceneObject("Boost Panel").AddComponent<BoostPanel>();
         panel.user = user;
