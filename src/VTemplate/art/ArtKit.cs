@@ -22,6 +22,8 @@ public static class ArtKit
         var obj = new SceneObject("Main Camera", parent) { Tag = Camera.MainCameraTag };
         Camera camera = obj.AddComponent<Camera>();
         camera.Clear = CameraClear.Gradient;
+        camera.ClearColor = ArtPalette.BackgroundTop;
+        camera.ClearColorBottom = ArtPalette.BackgroundBottom;
         camera.FieldOfView = fieldOfView;
         if (listener)
             obj.AddComponent<AudioListener>();
