@@ -82,8 +82,8 @@ public sealed class NewGameTests(ITestOutputHelper output)
 
             string tests = dotnet.Run(game, "test", "--no-build", "-nologo");
             Note("ran the game's tests");
-            // The whole-level tests and the monkey tests, all of them run and passed.
-            Assert.Matches(@"Failed:\s+0, Passed:\s+4, Skipped:\s+0", tests);
+            // The whole-level tests, the font check and the monkey tests: all of them ran and passed.
+            Assert.Matches(@"Failed:\s+0, Passed:\s+5, Skipped:\s+0", tests);
         }
         finally
         {

@@ -36,6 +36,14 @@ public sealed class WholeLevelTests
     }
 
     [Fact]
+    public void The_labels_measure_with_the_font_the_packages_put_beside_the_program()
+    {
+        string? font = UIFont.Default.Path;
+        Assert.NotNull(font);
+        Assert.Equal(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans-Bold.ttf"), font);
+    }
+
+    [Fact]
     public void Taps_before_PLAY_and_beside_the_targets_pop_nothing()
     {
         using var play = new GamePlay();
