@@ -19,7 +19,7 @@ public sealed class WindowReplayTests
     [Fact]
     public void A_level_recorded_in_the_window_replays_headless_to_the_same_report()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "Window tests need a display: run them under xvfb-run.");
+        WindowTests.RequireDisplay();
         string folder = Directory.CreateTempSubdirectory("arena-window-").FullName;
         string recording = Path.Combine(folder, "recorded.txt");
         string windowReport = Path.Combine(folder, "window.json");
