@@ -39,6 +39,30 @@ public sealed class RecordingTests
     }
 
     [Fact]
+    public void A_recorded_monkey_session_replays_to_the_same_game()
+    {
+        string dir = Directory.CreateTempSubdirectory("fruit-monkey-").FullName;
+        string recording = Path.Combine(dir, "monkey.txt");
+        Dictionary<string, JsonElement> Play(params string[] how)
+        {
+            string report = Path.Combine(dir, Guid.NewGuid().ToString("N") + ".json");
+            string[] args = ["--headless", "--seed", "9", "--data-dir", Path.Combine(dir, Guid.NewGuid().ToString("N")), "--report", report, .. how];
+            Assert.Equal(0, CommandLineHost.Run(args, new FruitGameApp(), null, new StringWriter(), new StringWriter()));
+            Dictionary<string, JsonElement> json = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(File.ReadAllText(report))!;
+            // The replay ends on the recording's last wait, a frame after the monkey stopped; the rest is the game.
+            foreach (string key in new[] { "realTime", "frames", "gameTime", "monkey" })
+                json.Remove(key);
+            return json;
+        }
+        Dictionary<string, JsonElement> played = Play("--monkey", "40", "--record", recording);
+        Dictionary<string, JsonElement> replayed = Play("--script", recording);
+        Assert.Equal(played.Keys.Order(), replayed.Keys.Order());
+        foreach (string key in played.Keys)
+            Assert.True(played[key].ToString() == replayed[key].ToString(), key + ": " + played[key] + " vs " + replayed[key]);
+        Assert.Contains("LEVEL_1_STARTED", played["analytics"].ToString());
+    }
+
+    [Fact]
     public void Keys_become_key_or_hold_and_a_press_with_its_release_a_tap()
     {
         using var host = TestHost.Start();
