@@ -23,7 +23,6 @@ public sealed class MonkeyPlayer : IFrameSystem
 
     // How long after a tap a change still counts as the button's answer.
     private const double AnswerSeconds = 1.5;
-    private const double ObserveSeconds = 0.25;
     private const double CheckSeconds = 1.0;
     private const int RememberedActions = 20;
     private const int MaxEntries = 25;
@@ -54,7 +53,6 @@ public sealed class MonkeyPlayer : IFrameSystem
     private double _heldUntil;
     private double _nextAction;
 
-    private double _nextObserve;
     private double _nextCheck;
     private string _signature = "";
     private double _lastChange;
@@ -173,11 +171,8 @@ public sealed class MonkeyPlayer : IFrameSystem
             Remember("(the game asked to quit; the monkey plays on)");
         }
         CountLevels();
-        if (_now >= _nextObserve - 1e-9 || _pendingTaps.Count > 0)
-        {
-            _nextObserve = _now + ObserveSeconds;
-            Observe();
-        }
+        // Every frame: the UI's fingerprint tells an idle animation (a change in frames running) from an answer.
+        Observe();
         if (_now >= _nextCheck - 1e-9)
         {
             _nextCheck = _now + CheckSeconds;

@@ -25,6 +25,8 @@ public sealed class UISystem : IFrameSystem
     private bool _fingerprinting;
     private int _look;
     private int _text;
+    private long _fingerprint;
+    private readonly Dictionary<Graphic, Trace> _traces = new(ReferenceEqualityComparer.Instance);
     private Rect _canvasBounds;
     private List<UILayoutBox>? _layoutLabels;
     private List<UILayoutBox>? _layoutButtons;
@@ -59,6 +61,7 @@ public sealed class UISystem : IFrameSystem
 
     public void Shutdown()
     {
+        _traces.Clear();
         _canvases.Clear();
         _drawList.Clear();
         Array.Clear(_hits);
@@ -108,14 +111,17 @@ public sealed class UISystem : IFrameSystem
     }
 
     /// <summary>
-    /// Two numbers that change when what the UI shows changes: <paramref name="look"/> with the graphics shown, their
-    /// places (to a few pixels), colours, sprites and fades; <paramref name="text"/> with the texts of the labels shown.
-    /// Order does not matter; a moving or fading element changes them while it moves.
+    /// Two numbers that change when what the UI shows changes: <paramref name="look"/> with the graphics shown and,
+    /// for each, its place (to a few pixels), colour, sprite and fade; <paramref name="text"/> with the texts of the
+    /// labels shown. A graphic that changes in two fingerprints running is moving on its own (a pulse, a spin) and
+    /// counts only by being there until it has been still for a second, so an idle animation is not a change.
+    /// Meant to be taken every frame (the monkey player does).
     /// </summary>
     public void Fingerprint(out int look, out int text)
     {
         _look = 0;
         _text = 0;
+        _fingerprint++;
         _fingerprinting = true;
         try
         {
@@ -127,6 +133,20 @@ public sealed class UISystem : IFrameSystem
         }
         look = _look;
         text = _text;
+        if (_traces.Count > 4 * _hitCount + 256)
+            ForgetStaleTraces();
+    }
+
+    private void ForgetStaleTraces()
+    {
+        var stale = new List<Graphic>();
+        foreach (KeyValuePair<Graphic, Trace> t in _traces)
+        {
+            if (t.Value.Seen < _fingerprint - 1 || t.Key.IsDestroyed)
+                stale.Add(t.Key);
+        }
+        foreach (Graphic g in stale)
+            _traces.Remove(g);
     }
 
     private static bool Shows(in HitEntry h) => h.Graphic is not PointerArea && h.Alpha * h.Graphic.Color.A > 0.05f;
@@ -141,12 +161,44 @@ public sealed class UISystem : IFrameSystem
         int colour = ((int)(c.R * 15f) << 12) | ((int)(c.G * 15f) << 8) | ((int)(c.B * 15f) << 4) | (int)(shown * 15f);
         int id = RuntimeHelpers.GetHashCode(g);
         int sprite = g is UIImage { Sprite: { } sp } ? RuntimeHelpers.GetHashCode(sp) : 0;
+        int key = HashCode.Combine((int)(b.X / 4f), (int)(b.Y / 4f), (int)(b.Width / 4f), (int)(b.Height / 4f), colour, sprite);
+        double now = Clock.RealTime;
+        ref Trace trace = ref CollectionsMarshal.GetValueRefOrAddDefault(_traces, g, out bool known);
+        if (!known)
+        {
+            trace = new Trace { Key = key, Changed = -1, Seen = _fingerprint };
+        }
+        else
+        {
+            if (trace.Key != key)
+            {
+                if (trace.Changed == trace.Seen && trace.Seen == _fingerprint - 1)
+                    trace.Restless = true;
+                trace.Key = key;
+                trace.Changed = _fingerprint;
+                trace.ChangedAt = now;
+            }
+            else if (trace.Restless && now - trace.ChangedAt > 1.0)
+            {
+                trace.Restless = false;
+            }
+            trace.Seen = _fingerprint;
+        }
         unchecked
         {
-            _look += HashCode.Combine(id, (int)(b.X / 4f), (int)(b.Y / 4f), (int)(b.Width / 4f), (int)(b.Height / 4f), colour, sprite);
+            _look += HashCode.Combine(id, trace.Restless ? 0 : key);
             if (g is Label label)
                 _text += HashCode.Combine(id, label.Version);
         }
+    }
+
+    private struct Trace
+    {
+        public int Key;
+        public long Changed;
+        public long Seen;
+        public double ChangedAt;
+        public bool Restless;
     }
 
     /// <summary>Lays out every canvas now and rebuilds the draw list (the host does it at the end of each frame).</summary>

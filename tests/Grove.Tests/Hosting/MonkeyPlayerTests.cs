@@ -14,7 +14,7 @@ public sealed class MonkeyPlayerTests
     // Two buttons that change the page shown; "Dead" stops answering after `answers` clicks: its handler does
     // nothing from then on (as a locked menu would), or a pointer area that draws nothing comes over it (as a
     // forgotten input blocker would), so its later taps change nothing.
-    private GameHost Menu(int answers, bool cover = false, bool blocker = false)
+    private GameHost Menu(int answers, bool cover = false, bool blocker = false, bool pulse = false)
     {
         GameHost host = new TestGame().Scene("Menu", _ =>
         {
@@ -26,6 +26,8 @@ public sealed class MonkeyPlayerTests
             UIRect shield = UIRect.Create("Shield", panel).Place(new Vector2(0.7f, 0.5f), Vector2.Zero, new Vector2(240, 160));
             shield.SceneObject.AddComponent<PointerArea>();
             shield.SceneObject.SetActive(false);
+            if (pulse)
+                UITestKit.Box(panel, "Pulse", new Vector2(0.5f, 0.85f), Vector2.Zero, new Vector2(100, 100)).SceneObject.AddComponent<Pulse>();
             dead.Clicked += () =>
             {
                 if (++_presses > answers)
@@ -50,12 +52,20 @@ public sealed class MonkeyPlayerTests
         return monkey;
     }
 
-    [Theory]
-    [InlineData(false, "clicked it")]
-    [InlineData(true, "0 of them clicked it")]
-    public void A_button_that_stops_answering_is_a_dead_end_with_its_name_time_and_last_actions(bool blocker, string detail)
+    /// <summary>An idle animation on the menu: a box that grows and shrinks all the time.</summary>
+    private sealed class Pulse : Component
     {
-        using GameHost host = Menu(answers: 3, blocker: blocker);
+        protected internal override void OnFrame() =>
+            UIRect.Of(SceneObject).Size = new Vector2(100f + 60f * MathF.Sin((float)Clock.Time * 6f));
+    }
+
+    [Theory]
+    [InlineData(false, false, "clicked it")]
+    [InlineData(true, false, "0 of them clicked it")]
+    [InlineData(false, true, "clicked it")]
+    public void A_button_that_stops_answering_is_a_dead_end_with_its_name_time_and_last_actions(bool blocker, bool pulse, string detail)
+    {
+        using GameHost host = Menu(answers: 3, blocker: blocker, pulse: pulse);
         MonkeyPlayer monkey = Play(host, 60);
         Dictionary<string, object?> stuck = Assert.Single(monkey.Stuck);
         Assert.Equal("button does not answer", stuck["kind"]);
@@ -72,10 +82,12 @@ public sealed class MonkeyPlayerTests
         Assert.True(monkey.Actions is > 60 and < 600, $"{monkey.Actions} actions in a minute is not a person's pace");
     }
 
-    [Fact]
-    public void Buttons_that_keep_answering_are_no_dead_end()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Buttons_that_keep_answering_are_no_dead_end(bool pulse)
     {
-        using GameHost host = Menu(answers: int.MaxValue);
+        using GameHost host = Menu(answers: int.MaxValue, pulse: pulse);
         MonkeyPlayer monkey = Play(host, 60);
         Assert.Empty(monkey.Stuck);
         Assert.True(_pages > 10);
