@@ -23,6 +23,13 @@ public sealed class ShopSceneTests
         Assert.False(shop.screenLayout!.backdrop!.ActiveSelf);
         Assert.False(shop.rankProgressRoot!.ActiveSelf);
         Assert.Equal(shop.screenLayout.stagePosition, shop.tabsHolder!.AnchoredPosition);
+        // The plain behaviour is one setting away: the rank card over the stage too.
+        shop.hideRankCardOverStage = false;
+        shop.ShowStage = true;
+        Assert.True(shop.rankProgressRoot.ActiveSelf);
+        shop.hideRankCardOverStage = true;
+        shop.ShowStage = true;
+        Assert.False(shop.rankProgressRoot.ActiveSelf);
 
         CustomizationItem crown = shop.GetAllCustomizations(DefaultShopCatalogue.ACCESSORY).First(i => i.ID == "accessory_crown");
         shop.EquipCustomizationItem(crown, false);

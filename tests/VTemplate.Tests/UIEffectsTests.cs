@@ -345,6 +345,21 @@ public sealed class UIEffectsTests
     }
 
     [Fact]
+    public void A_locked_next_item_is_a_dark_silhouette_unless_the_tint_is_white()
+    {
+        using GameHost host = WithCamera().Host();
+        Scenes.Load("Level");
+        host.Step(2);
+        UIModule ui = VTemplate.UI!;
+        Assert.True(ui.nextUnlockLockedIconTint.R < 0.3f);
+        ui.nextUnlockLockedIconTint = Color.White;
+        ui.PlayNextUnlockAnimation(1, 3);
+        host.Step();
+        Assert.True(ui.nextUnlockLockIcon!.ActiveSelf);
+        Assert.Equal(Color.White, ui.nextUnlockIcon!.Color);
+    }
+
+    [Fact]
     public void With_progress_2_of_3_the_panel_fills_from_66_to_100_then_unlocks_celebrates_and_offers_equip()
     {
         using GameHost host = WithCamera().Host();
@@ -365,6 +380,7 @@ public sealed class UIEffectsTests
         Assert.Equal("66%", ui.nextUnlockProgressText!.Text);
         Assert.Equal(2f / 3f, ui.nextUnlockProgress!.FillAmount, 3);
         Assert.True(ui.nextUnlockLockIcon!.ActiveSelf);
+        Assert.Equal(ui.nextUnlockLockedIconTint, ui.nextUnlockIcon!.Color);
         Assert.False(ui.nextUnlockUnlockedAnim!.SceneObject.ActiveSelf);
         Assert.False(ui.nextUnlockEquipButton!.SceneObject.ActiveSelf);
         Assert.False(next.Interactable);

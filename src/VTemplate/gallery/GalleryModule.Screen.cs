@@ -16,10 +16,13 @@ public sealed partial class GalleryModule
     public Color m_lockedItemColor = new(0.35f, 0.35f, 0.38f, 0.55f);
     public Color activeItemBackgroundColor = new(1f, 0.93f, 0.84f, 1f);
 
-    /// <summary>Width of a card in canvas units; its height follows the first icon's aspect ratio plus <see cref="itemCaptionHeight"/>.</summary>
+    /// <summary>
+    /// Width of a card in canvas units; its height follows the first icon's aspect ratio plus <see cref="itemCaptionHeight"/>.
+    /// The hub's gallery draws larger cards with a caption row; 100 here and no caption give the plain cells, 100 x (100 x aspect).
+    /// </summary>
     public float itemCellWidth = 100f;
 
-    /// <summary>Room under a card's icon for its "LEVEL n" and score lines, in canvas units.</summary>
+    /// <summary>Room under a card's icon for its "LEVEL n" and score lines, in canvas units (0 in the plain cells).</summary>
     public float itemCaptionHeight;
 
     public Color LockedItemColor => m_lockedItemColor;

@@ -33,6 +33,12 @@ public sealed partial class ShopModule
     public Sprite? tabActiveSprite { get => _grid.TabActiveSprite; set => _grid.TabActiveSprite = value; }
     public Sprite? tabInactiveSprite { get => _grid.TabInactiveSprite; set => _grid.TabInactiveSprite = value; }
     public Color lockedItemColor = new(0.17f, 0.17f, 0.2f, 0.88f);
+
+    /// <summary>
+    /// Over a shop scene's stage (<see cref="ShowStage"/>) the rank card goes, so the stage shows. False gives the
+    /// plain behaviour: the rank card shows whenever the catalogue has ranks.
+    /// </summary>
+    public bool hideRankCardOverStage = true;
     public AnimationCurve randomUnlockSwapCurve { get => _randomUnlock.SwapCurve; set => _randomUnlock.SwapCurve = value; }
     public SceneObject? rankProgressRoot { get => _rankBar.Root; set => _rankBar.Root = value; }
     public UIImage? rankIcon { get => _rankBar.Icon; set => _rankBar.Icon = value; }

@@ -35,7 +35,7 @@ internal sealed class ShopRankBarController
     private ShopConfiguration.RankData[] Ranks => _shop.Configuration?.Ranks ?? [];
 
     /// <summary>The card shows only with ranks to show, and not over a shop scene's stage.</summary>
-    public void ShowCard(bool showStage) => Root?.SetActive(!showStage && Ranks.Length > 0);
+    public void ShowCard(bool showStage) => Root?.SetActive(!(showStage && _shop.hideRankCardOverStage) && Ranks.Length > 0);
 
     public void GetProgress(out int rankIndex, out int rankProgress)
     {

@@ -17,8 +17,10 @@ internal sealed class NextUnlockController
     /// <summary>Real seconds the panel shows the old progress before the ring starts to fill.</summary>
     public const float START_DELAY = 1f;
 
-    // The silhouette of an item still locked, and the item in its own colours once it is unlocked.
-    private static readonly Color LockedIconTint = new(0.17f, 0.17f, 0.2f, 0.9f);
+    /// <summary>The dark silhouette the hub draws an item still locked in; it shows in its own colours once unlocked.</summary>
+    public static readonly Color DefaultLockedIconTint = new(0.17f, 0.17f, 0.2f, 0.9f);
+
+    public Color LockedIconTint = DefaultLockedIconTint;
 
     private readonly UIModule _ui;
 

@@ -23,12 +23,12 @@ public sealed partial class UIModule
     public SceneObject? celebrationParticlesRoot { get => _celebration.Root; set => _celebration.Root = value; }
 
     /// <summary>
-    /// How far, in canvas units, a flying coin's path may bow to the side (0 flies straight lines). The coins of
-    /// one spawn bow to one side, each by a random part of this, so they fan out on curved paths.
+    /// How far, in canvas units, a flying coin's path may bow to the side. The coins of one spawn bow to one side,
+    /// each by a random part of this, so they fan out on curved paths; 0 gives the plain behaviour, straight lines.
     /// </summary>
     public float spawnedCoinPathBend { get => _coins.PathBend; set => _coins.PathBend = value; }
 
-    /// <summary>Real seconds between the starts of two coins of one spawn (0 starts them all at once).</summary>
+    /// <summary>Real seconds between the starts of two coins of one spawn; 0 gives the plain behaviour, all at once.</summary>
     public float spawnedCoinStagger { get => _coins.Stagger; set => _coins.Stagger = value; }
 
     /// <summary>

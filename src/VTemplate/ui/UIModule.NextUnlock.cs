@@ -20,6 +20,12 @@ public sealed partial class UIModule
     public CustomizationItem? nextUnlock { get => _nextUnlock.Item; set => _nextUnlock.Item = value; }
     public TimedTask? nextUnlockTask { get => _nextUnlock.Task; set => _nextUnlock.Task = value; }
 
+    /// <summary>
+    /// The tint of the next item's icon while it is still locked: a dark silhouette, so the unlock reveals it. White
+    /// gives the plain behaviour, the item's own icon in its own colours from the start.
+    /// </summary>
+    public Color nextUnlockLockedIconTint { get => _nextUnlock.LockedIconTint; set => _nextUnlock.LockedIconTint = value; }
+
     /// <summary>Advances the free-unlock progress by one step and shows it; ignored while a next-unlock task runs.</summary>
     public void PlayNextUnlockAnimation(int unlockProgressCurrent = 0, int unlockProgressTotal = 0) =>
         _nextUnlock.Play(unlockProgressCurrent, unlockProgressTotal);
