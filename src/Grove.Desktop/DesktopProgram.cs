@@ -14,8 +14,8 @@ public static class DesktopProgram
                 Height = o.Height ?? 960,
                 DisplayCheck = display,
                 // A recorded or scripted run advances the same game time every frame, as headless: what is recorded in
-                // the window replays frame for frame, and a script plays there as it does headless.
-                FixedStep = o.RecordPath is not null || o.ScriptPath is not null ? o.FixedStep : null,
+                // the window replays frame for frame, and a script plays there as it does headless. --fixed-step asks for it in any run.
+                FixedStep = o.FixedStepGiven || o.RecordPath is not null || o.ScriptPath is not null ? o.FixedStep : null,
             });
         });
 }

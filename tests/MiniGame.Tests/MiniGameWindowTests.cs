@@ -38,3 +38,36 @@ public sealed class MiniGameWindowTests
         }
     }
 }
+
+/// <summary>The window on a simulated clock plays a script frame for frame as headless does, and lays its UI out alike.</summary>
+public sealed class FixedStepWindowTests
+{
+    [Fact]
+    public void With_a_fixed_step_the_window_takes_the_frames_headless_takes_and_reports_the_same_layout()
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "Window tests need a display: run them under xvfb-run.");
+        string folder = Directory.CreateTempSubdirectory("minigame-step-").FullName;
+        string script = Path.Combine(folder, "wait.txt");
+        File.WriteAllText(script, "wait 0.5\ntap 0.5 0.12\nwait 0.5\n");
+
+        JsonElement Run(string name, params string[] extra)
+        {
+            string report = Path.Combine(folder, name + ".json");
+            string[] args = ["--script", script, "--frames", "20", "--fixed-step", "0.05", "--report", report, "--data-dir", Path.Combine(folder, name), .. extra];
+            Assert.Equal(0, DesktopProgram.Run(args, new MiniGameApp()));
+            using JsonDocument json = JsonDocument.Parse(File.ReadAllText(report));
+            return json.RootElement.Clone();
+        }
+
+        JsonElement window = Run("window", "--screenshot", Path.Combine(folder, "shot.png"));
+        JsonElement headless = Run("headless", "--headless");
+        Assert.False(window.GetProperty("headless").GetBoolean());
+        // 0.05 s a frame whatever the window's real pace: 20 frames are one second of both clocks, the tap half-way.
+        Assert.Equal(20, window.GetProperty("frames").GetInt64());
+        Assert.Equal(1.0, window.GetProperty("gameTime").GetDouble(), 6);
+        Assert.Equal(1.0, window.GetProperty("realTime").GetDouble(), 6);
+        Assert.Equal(1, window.GetProperty("taps").GetInt32());
+        Assert.Equal(1, headless.GetProperty("taps").GetInt32());
+        Assert.Equal(headless.GetProperty("layout").GetRawText(), window.GetProperty("layout").GetRawText());
+    }
+}

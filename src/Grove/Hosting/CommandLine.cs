@@ -21,7 +21,7 @@ public static class CommandLine
           --size WxH           window or screen size in pixels (default 540x960)
           --seed N             seed of the game's random numbers
           --data-dir DIR       persistent data folder
-          --fixed-step S       simulated seconds per frame when headless, 0.0001 to 1 (default 1/60)
+          --fixed-step S       simulated seconds per frame, 0.0001 to 1 (headless default 1/60; the window: real time unless given)
           --report FILE        write a JSON report of the run to FILE at exit
           --record FILE        write the input of the run to FILE as a script at exit
           --monkey SECONDS     a player that taps, drags and presses keys on its own for SECONDS of game time, then
@@ -112,7 +112,7 @@ public static class CommandLine
                     // Below the floor a scripted wait would take billions of frames; above a second, physics tunnels.
                     if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double step) || !(step >= MinFixedStep && step <= MaxFixedStep))
                         throw new CommandLineException($"--fixed-step needs seconds from 0.0001 to 1, not '{MessageText.Excerpt(v)}'.");
-                    o = o with { FixedStep = step };
+                    o = o with { FixedStep = step, FixedStepGiven = true };
                     break;
                 }
                 case "--report":

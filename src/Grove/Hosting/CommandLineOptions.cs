@@ -23,8 +23,11 @@ public sealed record CommandLineOptions
     /// <summary>A JSON file of remote configuration values (<see cref="RemoteConfig"/>); null: no remote provider.</summary>
     public string? RemoteConfigPath { get; init; }
 
-    /// <summary>Simulated seconds per frame of a headless run.</summary>
+    /// <summary>Simulated seconds per frame of a headless run, and of a window run when <see cref="FixedStepGiven"/>.</summary>
     public double FixedStep { get; init; } = 1.0 / 60.0;
+
+    /// <summary>The run asked for <see cref="FixedStep"/>: a window then plays on a simulated clock too, frame for frame as headless.</summary>
+    public bool FixedStepGiven { get; init; }
 
     public string? ReportPath { get; init; }
 
