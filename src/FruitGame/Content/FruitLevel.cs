@@ -21,6 +21,9 @@ public static class FruitLevel
     public const int DecorLayer = 10;
     public const int DecorPieceCount = 4;
 
+    /// <summary>The decorating pieces' size against the meshes they are built with.</summary>
+    public const float DecorScale = 1.3f;
+
     public const string FruitDataName = "FruitData";
     public const string PlaceHolderName = "PlaceHolder";
     public const string LevelName = "LevelInitiliazer";
@@ -31,13 +34,23 @@ public static class FruitLevel
     public static readonly Vector3 SpawnPoint = new(-4.2f, 0f, 0.9f);
     public static readonly Vector3 KnifeRest = new(1.05f, 0.005f, -0.25f);
     public static readonly Vector3 ScoopRest = new(-1.05f, 0.005f, -0.45f);
-    // The stand sits in its own corner of the counter, back and left of the board, so that the showcase camera
-    // sees it without the board, the scoop left on it, the knife or the bowl.
-    public static readonly Vector3 StandPoint = new(-3.4f, 0f, 3.4f);
+    // The stand sits in its own corner of the counter, back and far left of the board, so that the showcase camera
+    // sees it without the board, the scoop left on it, the knife or the bowl, and the main camera does not see it
+    // even in a landscape window.
+    public static readonly Vector3 StandPoint = new(-6.2f, 0f, 3.6f);
+
+    /// <summary>
+    /// Each camera's field of view in a landscape window, as a share of its portrait one: the views are framed for
+    /// the width of a portrait window, and the height of a landscape one is the short side.
+    /// </summary>
+    public const float LandscapeZoom = 0.72f;
+
+    /// <summary>The showcase's share: its serving stands tall, so it zooms in less than the counter views.</summary>
+    public const float ShowcaseLandscapeZoom = 0.92f;
     public static readonly Vector3 BowlRest = new(1.45f, 0f, 2.45f);
 
-    /// <summary>Where the bowl waits for the showcase, beside the stand, in the showcase camera's view.</summary>
-    public static readonly Vector3 BowlShowcase = StandPoint + new Vector3(1.25f, 0f, 0.25f);
+    /// <summary>Where the bowl waits for the showcase: behind the stand on the right, wholly in the showcase camera's view.</summary>
+    public static readonly Vector3 BowlShowcase = StandPoint + new Vector3(1.2f, 0f, 0.95f);
 
     /// <summary>The kinds in the order of the full set (and of the first bag).</summary>
     public static readonly Type[] Kinds = [Type.Apple, Type.Watermelon, Type.Avocado, Type.Pineapple, Type.Melon];
@@ -128,14 +141,17 @@ public static class FruitLevel
         var cams = new SceneObject("Cameras", root);
         (Vector3 eye, Vector3 at) = MainView;
         VirtualCamera main = VirtualCamera.Create("Main View", eye, at, 46f, cams.Transform);
+        main.LandscapeFieldOfView = 46f * LandscapeZoom;
         cams.AddComponent<CameraManager>().mainCam = main;
         ShowcaseCamera showcase = cams.AddComponent<ShowcaseCamera>();
-        // Low three-quarter view from the front left: the serving in the middle, the decorating pieces below it
-        // on the counter, the rest of the counter out to the right of the frame.
-        Vector3 showcaseAt = StandPoint + new Vector3(-0.12f, 0.85f, -0.45f);
+        // Low three-quarter view from the front left, close in: the serving on its board in the upper middle, the
+        // decorating pieces on the counter across the lower part, the bowl behind on the right.
+        Vector3 showcaseAt = StandPoint + new Vector3(-0.3f, 1.12f, -0.9f);
         // Looking down a little more than half the field of view, so the far end of the counter stays out of the frame.
-        showcase.showcaseCamera = VirtualCamera.Create("Showcase View", showcaseAt + new Vector3(-1.9f, 2.7f, -5.0f), showcaseAt, 40f, cams.Transform);
-        showcase.avocadoCam = VirtualCamera.Create("Avocado View", showcaseAt + new Vector3(-1.4f, 2.6f, -4.4f), showcaseAt, 38f, cams.Transform);
+        showcase.showcaseCamera = VirtualCamera.Create("Showcase View", showcaseAt + new Vector3(-1.75f, 2.5f, -5.0f), showcaseAt, 40f, cams.Transform);
+        showcase.showcaseCamera.LandscapeFieldOfView = 40f * ShowcaseLandscapeZoom;
+        showcase.avocadoCam = VirtualCamera.Create("Avocado View", showcaseAt + new Vector3(-1.75f, 2.5f, -5.0f), showcaseAt, 37f, cams.Transform);
+        showcase.avocadoCam.LandscapeFieldOfView = 37f * ShowcaseLandscapeZoom;
         showcase.showcaseCamera.SceneObject.SetActive(false);
         showcase.avocadoCam.SceneObject.SetActive(false);
 
@@ -306,6 +322,11 @@ public static class FruitLevel
             b.AddLathe([new Vector2(0f, 0f), new Vector2(0.42f, 0f), new Vector2(0.4f, 0.04f), new Vector2(0.14f, 0.1f),
                 new Vector2(0.11f, 0.2f), new Vector2(0.9f, 0.24f), new Vector2(0.95f, 0.3f), new Vector2(0.9f, 0.31f), new Vector2(0f, 0.29f)], 64);
         }), Primitive.Plain("Stand", Palette.Ceramic, 0.8f, 0.55f));
+        // A round wooden board under the white plate, so the plate stands out from the pale counter.
+        var mat = new SceneObject("Serving Board", parent);
+        mat.Transform.LocalPosition = StandPoint;
+        FruitTemplates.Renderer(mat, FruitShapes.Build("Serving Board", b => b.AddCylinder(Vector3.Zero, 1.15f, 0.05f, 72)),
+            Materials.Textured("Serving Board", Materials.BoardWood(), 0.3f, 0.1f));
         bottomAnchor = Point("Showcase Bottom", stand.Transform, new Vector3(0f, 0.29f, 0f), local: true);
         upperAnchor = Point("Showcase Upper", parent, StandPoint + new Vector3(1.05f, 0f, 0.45f));
     }
@@ -315,17 +336,19 @@ public static class FruitLevel
         var pieces = new SceneObject("Decorating Pieces", parent);
         // A row on the counter in front of the stand, across the showcase camera's view, so each piece reads on
         // its own and none hides the serving.
-        Vector3 tray = StandPoint + new Vector3(-0.2f, 0f, -1.2f);
+        Vector3 tray = StandPoint + new Vector3(-0.62f, 0f, -1.85f);
         var across = new Vector3(0.94f, 0f, -0.34f);
         Material gloss = FruitArt.Plain("Decor", "#FFFFFF", 0.7f, 0.45f);
         Material matte = FruitArt.Plain("Decor Matte", "#FFFFFF", 0.35f, 0.12f);
         int index = 0;
         void Piece(string name, Mesh mesh, Material mat, float yaw)
         {
-            float t = (index++ - 1.5f) * 0.4f;
+            float t = (index++ - 1.5f) * 0.48f;
             Vector3 offset = across * t;
             var p = new SceneObject(name, pieces.Transform) { Layer = DecorLayer };
             p.Transform.LocalPosition = tray + offset;
+            // Big enough to read as toppings on a phone, on the counter and on the serving alike.
+            p.Transform.LocalScale = new Vector3(DecorScale);
             p.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
             FruitTemplates.Renderer(p, mesh, mat);
             SphereCollider c = p.AddComponent<SphereCollider>();
@@ -443,9 +466,5 @@ public static class FruitLevel
 
     private static Mesh? _dentMesh;
 
-    private static Mesh DentMesh => _dentMesh is { IsDisposed: false } m ? m : _dentMesh = FruitShapes.Build("Dent", b =>
-    {
-        b.VertexColor = Color32.FromHex("#B8A48C");
-        b.AddEllipsoid(Vector3.Zero, new Vector3(0.12f, 0.022f, 0.12f), 24, 8);
-    });
+    private static Mesh DentMesh => _dentMesh is { IsDisposed: false } m ? m : _dentMesh = FruitShapes.Build("Dent", FruitShapes.Hollow);
 }

@@ -77,6 +77,46 @@ internal static class FruitShapes
         return b.ToMesh(name);
     }
 
+    /// <summary>
+    /// A scoop's dent, drawn on the flesh face in the flesh's own material: a disc whose normals lean in toward the
+    /// middle as a hollow's walls do (so the wall facing the light is dark and the far wall lit), darker towards
+    /// the rim where the wall is steepest and light in the middle, blending into the flesh at the lip.
+    /// </summary>
+    public static void Hollow(MeshBuilder b)
+    {
+        const float radius = 0.12f;
+        const int segments = 32;
+        // (fraction of the radius, shade, lean of the wall): light floor, darkening wall, a lighter lip.
+        ReadOnlySpan<Vector3> rings = [new(0f, 1f, 0f), new(0.35f, 0.97f, 0.25f), new(0.6f, 0.88f, 0.6f), new(0.8f, 0.74f, 0.95f), new(0.92f, 0.8f, 0.6f), new(1f, 1f, 0f)];
+        int start = b.VertexCount;
+        for (int r = 0; r < rings.Length; r++)
+        {
+            Vector3 ring = rings[r];
+            byte shade = (byte)MathF.Round(255f * ring.Y);
+            b.VertexColor = new Color32(shade, shade, shade, 255);
+            int count = r == 0 ? 1 : segments + 1;
+            for (int i = 0; i < count; i++)
+            {
+                float phi = MathF.Tau * i / segments;
+                var dir = new Vector3(MathF.Cos(phi), 0f, MathF.Sin(phi));
+                Vector3 normal = Vector3.Normalize(Vector3.UnitY - dir * ring.Z);
+                // The floor lies a hair above the flesh so the disc never sinks into it where the face is not quite level.
+                Vector3 at = dir * (radius * ring.X) + new Vector3(0f, 0.008f - 0.002f * ring.X, 0f);
+                b.AddVertex(at, normal, new Vector2(0.5f + 0.5f * dir.X * ring.X, 0.5f - 0.5f * dir.Z * ring.X));
+            }
+        }
+        for (int i = 0; i < segments; i++)
+            b.AddTriangle(start, start + 1 + i, start + 2 + i);
+        for (int r = 1; r < rings.Length - 1; r++)
+        {
+            int inner = start + 1 + (r - 1) * (segments + 1);
+            int outer = inner + segments + 1;
+            for (int i = 0; i < segments; i++)
+                b.AddQuad(inner + i, outer + i, outer + i + 1, inner + i + 1);
+        }
+        b.VertexColor = Color32.White;
+    }
+
     // --- the watermelon, lying along x ----------------------------------------------------------------------
 
     /// <summary>Half of an ellipsoid lying along x (half-axes <paramref name="a"/> along x, <paramref name="r"/> across), cut level through its axis, the cut at y = 0.</summary>

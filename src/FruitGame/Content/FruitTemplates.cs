@@ -382,6 +382,7 @@ internal static class FruitTemplates
             obj.Transform.LookAt(at);
             VirtualCamera v = obj.AddComponent<VirtualCamera>();
             v.FieldOfView = fov;
+            v.LandscapeFieldOfView = fov * FruitLevel.LandscapeZoom;
             v.BlendIn = new CameraBlend(BlendCurve.EaseInOut, 0.8f);
             obj.SetActive(false);
             return v;

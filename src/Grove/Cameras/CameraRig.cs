@@ -51,7 +51,7 @@ public sealed class CameraRig : Component
             _hadLive = true;
             _fromPosition = Transform.Position;
             _fromRotation = Transform.Rotation;
-            _fromFov = camera?.FieldOfView ?? target.FieldOfView;
+            _fromFov = camera?.FieldOfView ?? target.ViewFieldOfView;
             _fromOrtho = camera?.OrthographicSize ?? target.OrthographicSize;
             // The first camera ever shown is where the view starts: no blend in from nowhere.
             _blend = first ? CameraBlend.Cut : target.BlendIn ?? DefaultBlend;
@@ -77,7 +77,7 @@ public sealed class CameraRig : Component
         Transform.SetPositionAndRotation(position, rotation);
         if (camera is not null)
         {
-            camera.FieldOfView = _fromFov + (target.FieldOfView - _fromFov) * k;
+            camera.FieldOfView = _fromFov + (target.ViewFieldOfView - _fromFov) * k;
             camera.OrthographicSize = _fromOrtho + (target.OrthographicSize - _fromOrtho) * k;
         }
     }

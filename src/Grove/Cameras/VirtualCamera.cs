@@ -27,6 +27,15 @@ public sealed class VirtualCamera : Component
     /// <summary>Vertical field of view in degrees given to a perspective camera.</summary>
     public float FieldOfView { get; set; } = 60f;
 
+    /// <summary>
+    /// The vertical field of view while the window is wider than tall, when set: a view framed for a portrait
+    /// window shows its subject small in a landscape one, where the height is the short side.
+    /// </summary>
+    public float? LandscapeFieldOfView { get; set; }
+
+    /// <summary>The field of view given to the camera for the window's shape now.</summary>
+    public float ViewFieldOfView => LandscapeFieldOfView is { } wide && Display.Width > Display.Height ? wide : FieldOfView;
+
     /// <summary>Half-height given to an orthographic camera.</summary>
     public float OrthographicSize { get; set; } = 5f;
 

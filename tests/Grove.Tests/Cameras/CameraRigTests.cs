@@ -71,6 +71,22 @@ public class CameraRigTests
         Assert.Equal(new Vector3(0, 0, -10), r.Camera.Transform.Position);
     }
 
+    [Theory]
+    [InlineData(540, 960, 60f)]
+    [InlineData(1280, 720, 40f)]
+    [InlineData(800, 800, 60f)]
+    public void A_landscape_field_of_view_is_taken_only_while_the_window_is_wider_than_tall(int width, int height, float expected)
+    {
+        using GameHost host = new TestGame().Host(width: width, height: height);
+        var camObj = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        Camera camera = camObj.AddComponent<Camera>();
+        camObj.AddComponent<CameraRig>();
+        VirtualCamera v = Virtual("Wide", new Vector3(0, 0, -10), 60f);
+        v.LandscapeFieldOfView = 40f;
+        host.Step(2);
+        Assert.Equal(expected, camera.FieldOfView, 3);
+    }
+
     [Fact]
     public void Priority_beats_recency_and_the_last_shown_wins_a_tie()
     {
