@@ -6,12 +6,6 @@ namespace Grove.Desktop;
 /// <summary>Draws the frame's screen-space commands over the 3D picture, turning our y-up pixels into raylib's y-down.</summary>
 internal sealed class ScreenDrawer
 {
-    private static readonly Vector2[] OutlineDirections =
-    [
-        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
-        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
-    ];
-
     private readonly GpuResources _gpu;
     private readonly FontAtlas _font;
 
@@ -73,8 +67,9 @@ internal sealed class ScreenDrawer
         if (c.Outline > 0f)
         {
             Raylib_cs.Color oc = RaylibMath.ToRaylib(c.OutlineColor);
-            foreach (Vector2 d in OutlineDirections)
-                _font.Draw(text, pos + d * c.Outline, c.FontSize, oc);
+            int copies = TextOutline.Count(c.Outline);
+            for (int k = 0; k < copies; k++)
+                _font.Draw(text, pos + TextOutline.Offset(c.Outline, k), c.FontSize, oc);
         }
         _font.Draw(text, pos, c.FontSize, RaylibMath.ToRaylib(c.Color));
     }

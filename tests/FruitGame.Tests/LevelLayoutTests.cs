@@ -36,3 +36,23 @@ public sealed class LevelLayoutTests
         return hint!.Height;
     }
 }
+
+/// <summary>The main menu's motion as a player sees it, measured from the report's layout.</summary>
+public sealed class MainMenuMotionTests
+{
+    [Fact]
+    public void PLAY_pulses_between_its_size_and_five_percent_larger()
+    {
+        using GameHost host = LayoutTour.Start(new FruitGameApp(), 540, 960);
+        host.StepSeconds(0.6);
+        float smallest = float.MaxValue, largest = 0f;
+        for (int i = 0; i < 120; i++)
+        {
+            host.Step(1);
+            UILayoutBox play = UISystem.Current.CaptureLayout().Buttons.Single(b => b.Name == "Start Button");
+            smallest = MathF.Min(smallest, play.Width);
+            largest = MathF.Max(largest, play.Width);
+        }
+        Assert.InRange(largest / smallest, 1.045f, 1.055f);
+    }
+}

@@ -12,12 +12,6 @@ namespace Grove.Desktop;
 /// </summary>
 internal sealed unsafe class UIDrawer : IDisposable
 {
-    private static readonly Vector2[] OutlineDirections =
-    [
-        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
-        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
-    ];
-
     private readonly GpuResources _gpu;
     private readonly FontAtlas _font;
     private readonly UIShapeShader _shapes;
@@ -222,8 +216,9 @@ internal sealed unsafe class UIDrawer : IDisposable
                     Raylib.DrawTextEx(_font.Font, (sbyte*)p, pos + shadowOffset, size, spacing, shadow);
                 if (outlineWidth > 0f && outline.A > 0)
                 {
-                    foreach (Vector2 d in OutlineDirections)
-                        Raylib.DrawTextEx(_font.Font, (sbyte*)p, pos + d * outlineWidth, size, spacing, outline);
+                    int copies = TextOutline.Count(outlineWidth);
+                    for (int k = 0; k < copies; k++)
+                        Raylib.DrawTextEx(_font.Font, (sbyte*)p, pos + TextOutline.Offset(outlineWidth, k), size, spacing, outline);
                 }
                 Raylib.DrawTextEx(_font.Font, (sbyte*)p, pos, size, spacing, main);
             }
