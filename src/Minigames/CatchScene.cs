@@ -35,6 +35,9 @@ public static class CatchScene
         // The counters share the coin pill's row under the top bar (the catches at the left, the lives in the middle),
         // so the play area starts right under it.
         Label progress = UIKit.Pill(root, "Caught", UIIcon.Check, new Vector2(-185f, -190f), new Vector2(200f, 72f), new Vector2(0.5f, 1f));
+        // The pill's icon is white for the coin's own colours; a check needs its colour on the white pill.
+        if (progress.Transform.Parent?.Find("Icon")?.SceneObject.GetComponent<UIImage>() is { } check)
+            check.Color = UIPalette.Positive;
         var lives = new UIImage[CatchGame.Lives];
         for (int i = 0; i < lives.Length; i++)
             lives[i] = UIKit.Icon(root, "Life " + i, UIIcon.Star, new Vector2((i - 1) * 56f, -190f), 48f, UIPalette.Primary, new Vector2(0.5f, 1f));
