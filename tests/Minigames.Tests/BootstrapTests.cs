@@ -27,6 +27,26 @@ public sealed class BootstrapTests
     }
 
     [Fact]
+    public void The_loading_bar_fills_again_and_again_until_the_first_level_is_due_and_then_stands_full()
+    {
+        using GameHost host = MinigamesHost.Start(remoteArrived: false);
+        Bootstrap bootstrap = SceneObject.FindComponent<Bootstrap>()!;
+        UIImage bar = bootstrap._loadingImage!;
+        int restarts = 0;
+        float last = bar.FillAmount;
+        for (int i = 0; i < 60 * 10 && !bootstrap.IsCompleted; i++)
+        {
+            host.Step(1);
+            if (!bootstrap.IsCompleted && bar.FillAmount < last)
+                restarts++;
+            last = bar.FillAmount;
+        }
+        // Fills of 1 to 2 s over the 5 s wait: two restarts at least.
+        Assert.InRange(restarts, 2, 4);
+        Assert.Equal(1f, bar.FillAmount);
+    }
+
+    [Fact]
     public void With_time_stopped_the_bootstrap_never_completes()
     {
         using GameHost host = MinigamesHost.Start(remoteArrived: true);
@@ -66,8 +86,11 @@ public sealed class BootstrapTests
     [InlineData("", new[] { 15 })]
     [InlineData("[2,15]", new[] { 2, 15 })]
     [InlineData("[ -4 , +5]", new[] { -4, 5 })]
-    public void Number_lists_take_the_fallback_piece_by_piece(string text, int[] expected) =>
+    public void Number_lists_take_the_fallback_piece_by_piece(string text, int[] expected)
+    {
         Assert.Equal(expected, Bootstrap.ParseList(text, Bootstrap.ParseInt, 15));
+        Assert.Equal(expected.Select(v => (long)v), Bootstrap.ParseList(text, Bootstrap.ParseLong, 15L));
+    }
 
     [Theory]
     [InlineData("[0.5,x]", new[] { 0.5f, 1.1f })]
@@ -126,11 +149,13 @@ public sealed class BootstrapTests
             ["coin_multipliers_per_loop"] = "[0.5,bad]",
             ["BONUS_LEVEL_FREQUENCY"] = 2,
             ["shop_prices"] = "[10,20,x]",
+            ["BONUS_LEVEL_REWARD_V2_MULTIPLIER"] = 5,
         };
         using GameHost host = MinigamesHost.Start(remote: remote, remoteArrived: true);
         SecondsToFirstLevel(host);
         Assert.Equal([GameType.Test, GameType.Test], GameMaster.MinigameOrder);
         Assert.Equal(2, GameMaster.BonusLevelFrequency);
+        Assert.Equal(5, VTemplate.UI!.BonusLevelRewardV2Multiplier);
         // The first shop after 3 levels, the next one 15 (the piece that does not parse) after that.
         Assert.Equal(3, GameMaster.NextShopTime);
         GameMaster.LoopCount = 2;
@@ -144,6 +169,22 @@ public sealed class BootstrapTests
         Assert.Equal(3 + 15, GameMaster.NextShopTime);
     }
 
+    [Theory]
+    [InlineData(null, new long[] { 100, 200, 400, 600, 800 })]
+    [InlineData("[10,20,x]", new long[] { 10, 20, 100, 600, 800 })]
+    public void Remote_prices_replace_every_tabs_item_prices_by_position(string? prices, long[] expected)
+    {
+        var remote = new Dictionary<string, object?>();
+        if (prices is not null)
+            remote["shop_prices"] = prices;
+        using GameHost host = MinigamesHost.Start(remote: remote, remoteArrived: true);
+        SecondsToFirstLevel(host);
+        ShopConfiguration catalogue = Assets.Load<ShopConfiguration>(MinigamesGame.ShopConfigurationName)!;
+        Assert.NotEmpty(catalogue.Tabs);
+        // The catalogue's own prices run 150, 250, 400, 600, 800: the fifth item keeps its own.
+        Assert.All(catalogue.Tabs, tab => Assert.Equal(expected, tab.Items.Take(expected.Length).Select(item => item.Price)));
+    }
+
     [Fact]
     public void Without_a_shop_configuration_the_prices_fail_with_the_error_line_and_the_first_level_still_loads()
     {
@@ -153,7 +194,8 @@ public sealed class BootstrapTests
         host.AssetRegistry.Remove(MinigamesGame.ShopConfigurationName);
         log.Start();
         SecondsToFirstLevel(host);
-        Assert.Contains(log.Errors, t => t.StartsWith(Bootstrap.CORRUPT_REMOTE_DATA_ERROR, StringComparison.Ordinal));
+        Assert.Contains(log.Errors, t => t.StartsWith(Bootstrap.CORRUPT_REMOTE_DATA_ERROR, StringComparison.Ordinal)
+            && t.Contains("\"" + MinigamesGame.ShopConfigurationName + "\" is missing", StringComparison.Ordinal));
         MinigamesHost.StepUntilScene(host, TestLevelManager.SCENE_NAME, 2f);
     }
 
