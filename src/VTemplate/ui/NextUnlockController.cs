@@ -11,7 +11,10 @@ namespace VTemplateNamespace;
 /// </summary>
 internal sealed class NextUnlockController
 {
-    /// <summary>Progress per second of game time while the ring fills (one step takes about 1.65 s).</summary>
+    /// <summary>
+    /// Progress per second of game time while the ring fills: one step takes about 1.65 s (1 / 0.6049607). The earlier
+    /// build's rate, kept so the ring fills as its players know it.
+    /// </summary>
     public const float FILL_SPEED = 0.6049607f;
 
     /// <summary>Real seconds the panel shows the old progress before the ring starts to fill.</summary>

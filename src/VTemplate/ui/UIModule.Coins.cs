@@ -8,6 +8,7 @@ namespace VTemplateNamespace;
 public sealed partial class UIModule
 {
     public const int SPAWNED_COINS_POOL_SIZE = 16;
+    /// <summary>The counter's bounce when a coin lands: up to this scale and back, each way in <see cref="COINS_BOUNCE_DURATION"/> real seconds (about eight frames at 60 per second).</summary>
     public const float COINS_BOUNCE_SCALE = 1.25f;
     public const float COINS_BOUNCE_DURATION = 0.133f;
 
