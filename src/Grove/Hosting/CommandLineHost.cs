@@ -96,8 +96,8 @@ public static class CommandLineHost
             }
             if (!o.Headless && !hasWindow)
                 throw new CommandLineException("This build has no window; run with --headless.");
-            if (o.ScreenshotPath is not null && o.Frames is null && script is null)
-                throw new CommandLineException("--screenshot needs --frames or --script, so the last frame is known.");
+            if (o.ScreenshotPath is not null && o.Frames is null && script is null && o.MonkeySeconds is null)
+                throw new CommandLineException("--screenshot needs --frames, --script or --monkey, so the last frame is known.");
             run = new RunState(o, script);
             exit = ExitOk;
             return true;
@@ -138,7 +138,7 @@ public static class CommandLineHost
         CommandLineOptions o = run.Options;
         if (o.MonkeySeconds is { } monkeySeconds)
         {
-            run.Monkey = new MonkeyPlayer(monkeySeconds, o.Seed ?? Environment.TickCount);
+            run.Monkey = new MonkeyPlayer(monkeySeconds, o.Seed ?? Environment.TickCount) { FinalScreenshot = o.ScreenshotPath };
             host.AddSystem(run.Monkey);
         }
         host.Start();

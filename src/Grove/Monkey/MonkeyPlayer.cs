@@ -83,6 +83,9 @@ public sealed partial class MonkeyPlayer : IFrameSystem
     /// <summary>It has played its time and asked the game to quit.</summary>
     public bool IsFinished => _finished;
 
+    /// <summary>Where to write a picture of the frame the monkey stops in (the game as it left it); null for none.</summary>
+    public string? FinalScreenshot { get; init; }
+
     public int Seed { get; }
 
     public int Actions { get; private set; }
@@ -141,6 +144,8 @@ public sealed partial class MonkeyPlayer : IFrameSystem
             Release(input);
             _finished = true;
             Log.RemoveSink(_errors);
+            if (FinalScreenshot is not null)
+                RenderWorld.Current.RequestScreenshot(FinalScreenshot);
             App.Quit();
             return;
         }

@@ -25,4 +25,17 @@ public class ScreenshotFailureTests
         Assert.Equal(1, code);
         Assert.Contains("1 screenshot(s) could not be written", errors.ToString());
     }
+
+    [Fact]
+    public void A_monkey_run_ends_with_its_screenshot()
+    {
+        WindowTests.RequireDisplay();
+        string folder = TestFolders.New("grove-monkeyshot");
+        string shot = Path.Combine(folder, "end.png");
+        var errors = new StringWriter();
+        int code = CommandLineHost.Run(["--monkey", "1", "--seed", "3", "--data-dir", Path.Combine(folder, "data"), "--screenshot", shot],
+            new Blank(), _ => new RaylibBackend(new RaylibBackendOptions { Audio = false }), TextWriter.Null, errors);
+        Assert.True(code == 0, errors.ToString());
+        Assert.True(new FileInfo(shot).Length > 0);
+    }
 }
