@@ -5,7 +5,8 @@ using static VTemplateNamespace.UIControls;
 
 namespace VTemplateNamespace;
 
-// The shop screen: tabs, the grid of item widgets, preview, buying, the random-unlock draw, ranks and closing.
+// The shop screen: opening and closing here, and the public fields and methods of its parts, which pass through to
+// their controllers (tabs and grid, preview, buying, the random-unlock draw, the rank card).
 public sealed partial class ShopModule
 {
     public const string BUY_LABEL = "BUY";

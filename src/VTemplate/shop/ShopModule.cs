@@ -6,7 +6,9 @@ namespace VTemplateNamespace;
 /// <summary>
 /// The hub's shop module: the player's coins, unlocked and equipped customization items and the progress toward the
 /// next free item, kept in "configuration.dat"; it applies a catalogue and answers what is equipped and unlocked.
-/// The shop screen is the other half of the module (ShopModule.Screen.cs).
+/// The shop screen is the other half of the module (ShopModule.Screen.cs), its parts each in a controller of its own
+/// (<see cref="ShopGridController"/>, <see cref="ShopPreviewController"/>, <see cref="ShopBuyController"/>,
+/// <see cref="ShopRandomUnlockController"/>, <see cref="ShopRankBarController"/>).
 /// </summary>
 public sealed partial class ShopModule : Component
 {

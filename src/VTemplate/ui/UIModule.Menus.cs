@@ -4,7 +4,9 @@ using Grove;
 
 namespace VTemplateNamespace;
 
-// The main menu with its settings panel (its controller is MainMenuController), the top bar and the three level-end menus.
+// The main menu with its settings panel, the top bar and the three level-end menus: their public fields and the
+// show and hide steps that call their controllers (MainMenuController, TopBarController, LevelCompletedController,
+// LevelFailedController, BonusRewardController).
 public sealed partial class UIModule
 {
     /// <summary>How the level-completed menu ends.</summary>

@@ -7,8 +7,12 @@ namespace VTemplateNamespace;
 /// <see cref="UIElementType"/> with a duration, an optional delay and an optional automatic hide. Menus never
 /// decide what a restart, next level or skip means: their buttons raise the <see cref="ButtonClickDelegate"/>
 /// callbacks the active level manager attaches, and lock themselves only when the callback accepts.
-/// This file holds the registry, the creation step and showing and hiding; the screens live in
-/// <c>UIModule.Menus.cs</c>, the effects (coins, fades, dialogs) in their own partial files.
+/// This file holds the registry, the creation step and showing and hiding. Each screen's behaviour is in its own
+/// controller (<see cref="MainMenuController"/>, <see cref="TopBarController"/>, <see cref="LevelCompletedController"/>,
+/// <see cref="LevelFailedController"/>, <see cref="BonusRewardController"/>, <see cref="NextUnlockController"/>,
+/// <see cref="CoinsController"/>, <see cref="CelebrationController"/>, <see cref="FadeController"/>,
+/// <see cref="DialogController"/>, <see cref="TutorialsController"/>, <see cref="StageBarController"/>); the partial
+/// files hold the module's public fields and methods for each, which pass through to it.
 /// </summary>
 public sealed partial class UIModule : Component
 {
