@@ -22,6 +22,11 @@ public static class Clock
     public static float UnscaledDelta => State.UnscaledDelta;
 
     /// <summary>Global time scale: 0 pauses game time, 1 is normal.</summary>
+    /// <remarks>
+    /// At 0 everything on the game clock holds: physics steps, game-time waits (<see cref="WaitSeconds"/>) and tweens
+    /// not in real time. What must still move or end while the game is paused (a menu, a dialog, a fade) waits in
+    /// real time (<see cref="WaitRealSeconds"/>) and tweens with <see cref="TweenHandle.InRealTime"/>.
+    /// </remarks>
     public static float Scale
     {
         get => State.Scale;
