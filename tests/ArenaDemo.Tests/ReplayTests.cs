@@ -1,3 +1,4 @@
+using ArenaDemo;
 using System.Numerics;
 using System.Text.Json;
 using Grove;
@@ -83,5 +84,22 @@ public sealed class ReplayTests
         }
         for (int i = 1; i < reports.Count; i++)
             Assert.True(reports[0] == reports[i], $"run {i + 1} differs from run 1:\n{reports[0]}\n{reports[i]}");
+    }
+
+    [Fact]
+    public void Two_headless_runs_of_one_command_line_play_the_same_game_whatever_the_last_run_saved()
+    {
+        string folder = Directory.CreateTempSubdirectory("arena-runs-").FullName;
+        var reports = new List<string>();
+        for (int i = 0; i < 2; i++)
+        {
+            string report = Path.Combine(folder, $"run{i}.json");
+            int code = CommandLineHost.Run(["--headless", "--seed", "3", "--script", RepoFiles.Path("scripts/arena-levels.txt"), "--report", report],
+                new ArenaDemoApp(), null, new StringWriter(), new StringWriter());
+            Assert.Equal(0, code);
+            using JsonDocument json = JsonDocument.Parse(File.ReadAllText(report));
+            reports.Add(json.RootElement.GetProperty("arena").GetRawText() + json.RootElement.GetProperty("analytics").GetRawText());
+        }
+        Assert.Equal(reports[0], reports[1]);
     }
 }

@@ -29,7 +29,10 @@ public static class CommandLineHost
         if (!TryParseAndValidate(args, game, windowBackend is not null, output, errors, out RunState run, out int exit))
             return exit;
         if (!TryOpenBackend(run.Options, windowBackend, errors, out IHostBackend? backend))
+        {
+            DeleteScratch(run.ScratchFolder);
             return ExitFailure;
+        }
 
         CommandLineOptions o = run.Options;
         GameHost host = new(game, backend, new HostOptions { DataFolder = o.DataDir, Seed = o.Seed, RemoteConfigPath = o.RemoteConfigPath, AntiAliasing = o.Msaa });
@@ -54,12 +57,23 @@ public static class CommandLineHost
         finally
         {
             host.Dispose();
+            DeleteScratch(run.ScratchFolder);
         }
     }
 
-    // What one run carries from step to step.
-    private sealed class RunState(CommandLineOptions options, Script? script)
+    private static void DeleteScratch(string? folder)
     {
+        if (folder is null)
+            return;
+        try { Directory.Delete(folder, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    // What one run carries from step to step.
+    private sealed class RunState(CommandLineOptions options, Script? script, string? scratchFolder)
+    {
+        /// <summary>The fresh data folder of a headless run without --data-dir, removed when the run ends.</summary>
+        public string? ScratchFolder { get; } = scratchFolder;
         public CommandLineOptions Options { get; } = options;
         public Script? Script { get; } = script;
         public MonkeyPlayer? Monkey { get; set; }
@@ -74,6 +88,7 @@ public static class CommandLineHost
         out RunState run, out int exit)
     {
         run = null!;
+        string? scratch = null;
         try
         {
             CommandLineOptions o = CommandLine.Parse(args);
@@ -88,6 +103,13 @@ public static class CommandLineHost
             Script? script = o.ScriptPath is null ? null : Script.Load(o.ScriptPath);
             try
             {
+                // Headless, a run without --data-dir starts from nothing saved: what the last run left would
+                // otherwise change the next one (its level, its coins) though the command line is the same.
+                if (o.Headless && o.DataDir is null)
+                {
+                    scratch = Directory.CreateTempSubdirectory("grove-run-").FullName;
+                    o = o with { DataDir = scratch };
+                }
                 o = o with { DataDir = GameHost.PrepareDataFolder(o.DataDir, game.Title) };
             }
             catch (IOException e)
@@ -98,13 +120,14 @@ public static class CommandLineHost
                 throw new CommandLineException("This build has no window; run with --headless.");
             if (o.ScreenshotPath is not null && o.Frames is null && script is null && o.MonkeySeconds is null)
                 throw new CommandLineException("--screenshot needs --frames, --script or --monkey, so the last frame is known.");
-            run = new RunState(o, script);
+            run = new RunState(o, script, scratch);
             exit = ExitOk;
             return true;
         }
         catch (CommandLineException e)
         {
             errors.WriteLine(e.Message);
+            DeleteScratch(scratch);
             exit = ExitBadInput;
             return false;
         }
