@@ -15,11 +15,17 @@ public sealed class SequenceTests
         using GameHost host = MinigamesHost.Start();
         MinigamesHost.StepUntilScene(host, TestLevelManager.SCENE_NAME, 8f);
         Assert.Equal("LEVEL 1", VTemplate.UI!.TopCurrentLevelLabel);
+        UIElementType[] hud = [UIElementType.TotalCoinsText, UIElementType.TopRestartButton, UIElementType.TopSkipLevelButton, UIElementType.TopCurrentLevelText];
+        Assert.All(hud, e => Assert.True(VTemplate.UI.IsVisible(e), e + " hidden"));
         AnalyticsRecord start = Assert.Single(AnalyticsService.Sent, r => r.Status == ProgressionStatus.Start);
         Assert.Equal("level_00", start.Progression1);
 
         MinigamesHost.WinLevel(host);
         Assert.Equal("LEVEL 2", VTemplate.UI.TopCurrentLevelLabel);
+        // The second level has its callout too.
+        for (int i = 0; i < 30 && !VTemplate.UI.IsVisible(UIElementType.CalloutText); i++)
+            host.Step(1);
+        Assert.True(VTemplate.UI.IsVisible(UIElementType.CalloutText));
         // The same game type and bonus position but the next level: it sends its own start, of the same game type.
         Assert.Equal(2, Starts());
         Assert.All(AnalyticsService.Sent, r => Assert.Equal("level_00", r.Progression1));
@@ -27,6 +33,8 @@ public sealed class SequenceTests
 
         MinigamesHost.WinLevel(host, GameMaster.SHOP_SCENE_NAME);
         Assert.True(GameMaster.ShouldOpenShop);
+        // Both levels sent their completion, the second (completed count 1) as well as the first.
+        Assert.Equal(2, AnalyticsService.Sent.Count(r => r.Status == ProgressionStatus.Complete));
         Assert.Equal(17, GameMaster.NextShopTime);
         Assert.Equal(1, GameMaster.ShopVisitCount);
         Assert.Equal(2, GameMaster.LoopCount);
@@ -98,6 +106,40 @@ public sealed class SequenceTests
         coins = shop.Coins;
         GameMaster.IncrementFanCount(100);
         Assert.Equal(coins + (long)MathF.Round(100 * factor, MidpointRounding.ToEven), shop.Coins);
+        // Without a point to fly from, the counter shows the new balance at once.
+        Assert.Equal(shop.Coins, VTemplate.UI!.DisplayedTotalCoins);
+    }
+
+    [Theory]
+    [InlineData("[1]", 3, 1f)]
+    [InlineData("[0.5,2]", 3, 1.5f * 2f * 2f)]
+    [InlineData("[-3]", 2, 9f)]
+    [InlineData("[-0.25]", 1, 1.25f)]
+    public void Each_loop_multiplies_the_coins_by_its_term_a_term_below_1_as_a_rise(string terms, int loops, float factor)
+    {
+        using GameHost host = MinigamesHost.Start(remote: new Dictionary<string, object?> { ["coin_multipliers_per_loop"] = terms }, remoteArrived: true);
+        MinigamesHost.StepUntilScene(host, TestLevelManager.SCENE_NAME, 8f);
+        GameMaster.LoopCount = loops - 1;
+        GameMaster.IncrementActiveLevel();
+        Assert.Equal(loops, GameMaster.LoopCount);
+        Assert.Equal(factor, GameMaster.CoinMultiplier, 1e-5f);
+    }
+
+    [Theory]
+    [InlineData(5, 0, "LEVEL 6")]
+    [InlineData(5, 3, "LEVEL 4")]
+    public void A_stored_game_without_a_regular_level_count_takes_its_completed_count(int completed, int regular, string label)
+    {
+        string folder = MinigamesHost.NewFolder();
+        using (GameHost first = MinigamesHost.Start(folder))
+        {
+            GameMaster.CompletedLevelCount = completed;
+            GameMaster.CompletedNonBonusLevelCount = regular;
+            StoredSettings.Save();
+        }
+        using GameHost host = MinigamesHost.Start(folder);
+        MinigamesHost.StepUntilScene(host, TestLevelManager.SCENE_NAME, 8f);
+        Assert.Equal(label, VTemplate.UI!.TopCurrentLevelLabel);
     }
 
     [Fact]
@@ -119,12 +161,19 @@ public sealed class SequenceTests
         using GameHost host = MinigamesHost.Start(remote: new Dictionary<string, object?> { ["BONUS_LEVEL_ORDER"] = "[Test]", ["BONUS_LEVEL_FREQUENCY"] = 3 });
         MinigamesHost.StepUntilScene(host, TestLevelManager.SCENE_NAME, 8f);
         var pattern = new List<bool>();
+        var labels = new List<string>();
         for (int i = 0; i < 8; i++)
         {
             pattern.Add(GameMaster.IsBonusLevel());
+            // Levels only: the shop visits that fall due are left out here.
+            GameMaster.ShouldOpenShop = false;
+            GameMaster.LoadActiveLevel(true);
+            host.Step(2);
+            labels.Add(VTemplate.UI!.TopCurrentLevelLabel);
             GameMaster.IncrementActiveLevel();
         }
         Assert.Equal([false, false, false, true, false, false, false, true], pattern);
+        Assert.Equal(["LEVEL 1", "LEVEL 2", "LEVEL 3", "BONUS LEVEL", "LEVEL 4", "LEVEL 5", "LEVEL 6", "BONUS LEVEL"], labels);
         Assert.Equal(6, GameMaster.CompletedNonBonusLevelCount);
         Assert.Equal(8, GameMaster.CompletedLevelCount);
     }
@@ -136,12 +185,18 @@ public sealed class SequenceTests
         MinigamesHost.StepUntilScene(host, TestLevelManager.SCENE_NAME, 8f);
         float fixedStep = Clock.FixedStep;
         PhysicsSettings.Gravity = new System.Numerics.Vector3(0, -2f, 0);
+        PhysicsSettings.Gravity2D = new System.Numerics.Vector2(1f, 2f);
+        Input.MultiTouchEnabled = false;
+        Input.MouseFromTouches = false;
         Clock.FixedStep = 0.05f;
         Quality.SetLevel(0, false);
         App.TargetFrameRate = 30;
         GameMaster.LevelRestarted(true);
         host.Step(60);
         Assert.Equal(new System.Numerics.Vector3(0f, -9.81f, 0f), PhysicsSettings.Gravity);
+        Assert.Equal(new System.Numerics.Vector2(0f, -9.81f), PhysicsSettings.Gravity2D);
+        Assert.True(Input.MultiTouchEnabled);
+        Assert.True(Input.MouseFromTouches);
         Assert.Equal(fixedStep, Clock.FixedStep, 5);
         Assert.Equal(60, App.TargetFrameRate);
         Assert.NotEqual(0, Quality.Level);
@@ -227,11 +282,30 @@ public sealed class SequenceTests
     {
         GameHost host = MinigamesHost.Start(remoteArrived: true);
         MinigamesHost.StepUntilScene(host, TestLevelManager.SCENE_NAME, 8f);
-        for (int i = 0; i < 120 && !VTemplate.UI!.IsVisible(UIElementType.CalloutText); i++)
+        int frames = 0;
+        for (; frames < 120 && !VTemplate.UI!.IsVisible(UIElementType.CalloutText); frames++)
             host.Step(1);
         Assert.True(VTemplate.UI!.IsVisible(UIElementType.CalloutText));
+        // 0.15 s of real time after the level starts, then two frames more: the twelfth frame at 60 per second.
+        Assert.Equal(12, frames);
         Assert.Equal(0f, Clock.Scale);
         return host;
+    }
+
+    [Fact]
+    public void A_restart_under_the_callout_plays_the_level_again_unfrozen_and_without_it()
+    {
+        using GameHost host = UntilCallout();
+        CatchGame first = SceneObject.FindComponent<CatchGame>()!;
+        Assert.True(VTemplate.UI!.RestartLevelButtonClicked!());
+        for (int i = 0; i < 120 && SceneObject.FindComponent<CatchGame>() == first; i++)
+            host.Step(1);
+        Assert.NotSame(first, SceneObject.FindComponent<CatchGame>());
+        Assert.False(VTemplate.UI.IsVisible(UIElementType.CalloutText));
+        Assert.Equal(1f, Clock.Scale);
+        host.Step(30);
+        Assert.False(VTemplate.UI.IsVisible(UIElementType.CalloutText));
+        Assert.Equal(1f, Clock.Scale);
     }
 
     [Theory]
