@@ -144,6 +144,14 @@ public sealed class TweenControlTests
         host.Step(8);
         Assert.False(g.IsActive);
         Assert.Equal(1f, game.Value);
+
+        // Tweens made again from the pool the two went back to are on game time, whichever they reuse.
+        Clock.Scale = 0f;
+        var later = new Holder[] { new(), new() };
+        TweenHandle[] again = [.. later.Select(x => Tweens.Value(x, static y => y.Value, static (y, v) => y.Value = v, 1f, 0.25f))];
+        host.StepSeconds(1);
+        Assert.All(again, a => Assert.True(a.IsActive));
+        Assert.All(later, x => Assert.Equal(0f, x.Value));
     }
 
     private sealed class Marker : Component

@@ -226,6 +226,38 @@ public sealed class TweenKindTests
         Assert.Equal(0f, read());
     }
 
+    [Theory]
+    [InlineData(PunchKind.Scale, 1f)]
+    [InlineData(PunchKind.Position, 1f)]
+    [InlineData(PunchKind.Position, 0.5f)]
+    [InlineData(PunchKind.Value, 0.25f)]
+    public void A_punch_is_a_sine_of_vibrato_half_swings_fading_linearly_in_time_its_back_swings_scaled_by_the_elasticity(PunchKind kind, float elasticity)
+    {
+        using GameHost host = TestGame.Empty();
+        Transform t = NewTransform();
+        t.LocalScale = new Vector3(2, 2, 2);
+        t.LocalPosition = new Vector3(1, 1, 1);
+        var h = new Holder { Value = 5f };
+        var strength = new Vector3(0.4f, 0.2f, -0.3f);
+        Func<Vector3> offset = kind switch
+        {
+            PunchKind.Scale => () => t.LocalScale - new Vector3(2f),
+            PunchKind.Position => () => t.LocalPosition - new Vector3(1f),
+            _ => () => new Vector3(h.Value - 5f, 0.2f / 0.4f * (h.Value - 5f), -0.3f / 0.4f * (h.Value - 5f)),
+        };
+        _ = kind switch
+        {
+            PunchKind.Scale => Tweens.PunchScale(t, strength, 0.5f, vibrato: 10, elasticity),
+            PunchKind.Position => Tweens.PunchPosition(t, strength, 0.5f, 10, elasticity),
+            _ => Tweens.PunchValue(h, static x => x.Value, static (x, v) => x.Value = v, 0.4f, 0.5f, 10, elasticity),
+        };
+        // Unaffected by the tween's default easing: at 2 of 30 frames the swing is out, at 4 back past the start.
+        host.Step(2);
+        Near(strength * (MathF.Sin(MathF.PI * 10f * 2f / 30f) * (28f / 30f)), offset(), 1e-4f);
+        host.Step(2);
+        Near(strength * (MathF.Sin(MathF.PI * 10f * 4f / 30f) * (26f / 30f) * elasticity), offset(), 1e-4f);
+    }
+
     [Fact]
     public void Zero_elasticity_keeps_a_punch_from_swinging_past_its_start()
     {

@@ -60,6 +60,19 @@ public sealed class TweenLoopTests
         Assert.Equal(1f, bar.Value);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_loop_count_of_0_or_1_plays_once(int loops)
+    {
+        using GameHost host = TestGame.Empty();
+        var h = new Holder();
+        TweenHandle t = Tweens.Value(h, static x => x.Value, static (x, v) => x.Value = v, 1f, 0.25f).Looping(loops);
+        host.Step(15);
+        Assert.False(t.IsActive);
+        Assert.Equal(1f, h.Value);
+    }
+
     [Fact]
     public void An_odd_count_of_yoyo_loops_ends_at_the_far_end()
     {

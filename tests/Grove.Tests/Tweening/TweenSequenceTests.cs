@@ -32,6 +32,20 @@ public sealed class TweenSequenceTests
     }
 
     [Fact]
+    public void A_placed_tween_takes_its_delay_and_every_loop_before_the_next_item()
+    {
+        using GameHost host = TestGame.Empty();
+        var h = new Holder();
+        var log = new List<long>();
+        Tweens.Sequence()
+            .Then(Tweens.Value(h, static x => x.Value, static (x, v) => x.Value = v, 1f, 0.2f).Delayed(0.1f).Looping(2))
+            .ThenCall(() => log.Add(Clock.FrameCount));
+        host.Step(40);
+        // 0.1 s of delay and two loops of 0.2 s: the call on the thirtieth frame.
+        Assert.Equal(new long[] { 30 }, log);
+    }
+
+    [Fact]
     public void Join_starts_with_the_previous_item_and_a_wait_leaves_a_gap()
     {
         using GameHost host = TestGame.Empty();
