@@ -140,10 +140,15 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
             Scenes.Load(scene);
     }
 
-    /// <summary>Awards 50 to 149 coins that fly from <paramref name="screenPos"/> (pixels) to the counter, and saves them.</summary>
+    /// <summary>
+    /// Awards 50 to 149 coins that fly from <paramref name="screenPos"/> (pixels) to the counter, and saves them. While
+    /// the level-completed card shows, its reward row says "+N" and the coins fly into the row's coin.
+    /// </summary>
     public void IncrementCoin(Vector2 screenPos)
     {
         int gained = GameRandom.Shared.Range(50, 150);
+        if (VTemplate.UI is { } ui && ui.IsVisible(UIElementType.LevelCompletedMenu))
+            ui.LevelCompletedReward = gained;
         VTemplate.UI?.SpawnCollectedCoins(screenPos, 10, gained, 1f, 30f);
         VTemplate.Shop?.IncrementCoins(gained, true);
     }

@@ -106,7 +106,8 @@ internal sealed class CoinsController
         }
     }
 
-    public void Spawn(Vector2 screenPos, int spawnedCoins, int gainedCoins, float scaleMultiplier, float spread)
+    /// <summary>Flies coins from a screen point; <paramref name="landOn"/>, when set, is where they land instead of the counter (followed as it moves).</summary>
+    public void Spawn(Vector2 screenPos, int spawnedCoins, int gainedCoins, float scaleMultiplier, float spread, Transform? landOn = null)
     {
         if (spawnedCoins == 0)
         {
@@ -118,13 +119,17 @@ internal sealed class CoinsController
             return;
         if (!Parent!.SceneObject.ActiveSelf)
             Parent.SceneObject.SetActive(true);
-        Vector3 destination = TotalCoinsText.Exists() ? ToWorld(TotalCoinsText!.Rect.WorldPosition) : ToWorld(screenPos);
+        Vector3 destination = landOn is not null ? landOn.Position with { Z = 0f }
+            : TotalCoinsText.Exists() ? ToWorld(TotalCoinsText!.Rect.WorldPosition) : ToWorld(screenPos);
 
         GameRandom random = Random;
         int share = gainedCoins / spawnedCoins;
         int given = 0;
         // Every coin of one spawn bows to the same side, by its own amount: the coins stream in a fan, not a line.
         float bend = PathBend * (Parent.Canvas?.RootCanvas.ScaleFactor ?? 1f) * (random.Chance(0.5f) ? 1f : -1f);
+        // Into a reward row's coin the coins bow to its left, away from the number on its right.
+        if (landOn is not null)
+            bend = MathF.Abs(bend);
         for (int i = 0; i < spawnedCoins; i++)
         {
             SpawnedCoin coin = Pool.Pop();
@@ -135,6 +140,7 @@ internal sealed class CoinsController
             given += reward;
             coin.pathBend = random.Range(MIN_BEND_SHARE, MAX_BEND_SHARE) * bend / LocalScaleOf(coin);
             coin.startDelay = i * Stagger;
+            coin.landOn = landOn;
             coin.Animate(ToWorld(start), destination, ScaleCurve, scale, time, reward);
         }
     }

@@ -37,20 +37,26 @@ public static class HubLevelEndMenus
         Animator animator = HubAnimations.AddAnimator(root.SceneObject, "LevelCompletedMenu", HubAnimations.PopIn(APPEAR_STATE), HubAnimations.FadeOut(DISAPPEAR_STATE));
         UIKit.Dim(root);
 
-        UIImage card = UIKit.Card(root, "Card", new Vector2(0f, -10f), new Vector2(540f, 600f));
-        UIKit.Ribbon(card.Rect, "Ribbon", "LEVEL COMPLETE!", UIPalette.Positive, new Vector2(0f, 300f), 500f);
-        Stars(card.Rect, new Vector2(0f, 170f));
-        ui.levelCompletedText = UIKit.Text(card.Rect, "Caption", "Delicious!", UIKit.HeaderSize * 0.8f, new Vector2(0f, 55f), new Vector2(460f, 70f));
+        // The card's parts hang from its top edge, so the card can take the size of the menu type's parts: the
+        // whole card with the buttons, a compact one (ribbon, stars, text, reward row) for the kinds without.
+        UIImage card = UIKit.Card(root, "Card", LevelCompletedController.FullCardAt, LevelCompletedController.FullCardSize);
+        UIRect top = UIKit.Group(card.Rect, "Content", Vector2.Zero, new Vector2(540f, 0f), new Vector2(0.5f, 1f));
+        UIKit.Ribbon(top, "Ribbon", "LEVEL COMPLETE!", UIPalette.Positive, Vector2.Zero, 500f);
+        Stars(top, new Vector2(0f, -130f));
+        ui.levelCompletedText = UIKit.Text(top, "Caption", "Delicious!", UIKit.HeaderSize * 0.8f, new Vector2(0f, -245f), new Vector2(460f, 70f));
 
-        UIRect reward = UIKit.Group(card.Rect, "Reward", new Vector2(0f, -35f), new Vector2(300f, 80f));
-        UIKit.Icon(reward, "Coin", UIIcon.Coin, new Vector2(-80f, 0f), 72f, Color.White);
-        Label amount = UIKit.Text(reward, "Amount", "+0", UIKit.HeaderSize * 0.8f, new Vector2(62f, 0f), new Vector2(180f, 76f));
+        UIRect reward = UIKit.Group(top, "Reward", new Vector2(0f, -335f), new Vector2(300f, 80f));
+        // The coin a little left of the middle, straight above where the serving shows, and "+N" on its right: paid
+        // coins rise into the coin without crossing the number.
+        ui.levelCompletedRewardCoin = UIKit.Icon(reward, "Coin", UIIcon.Coin, new Vector2(-40f, 0f), 72f, Color.White).Rect;
+        Label amount = UIKit.Text(reward, "Amount", "+0", UIKit.HeaderSize * 0.8f, new Vector2(98f, 0f), new Vector2(180f, 76f));
         amount.Alignment = TextAlign.Left;
         ui.levelCompletedRewardText = amount;
         reward.SceneObject.SetActive(false);
 
-        ui.levelCompletedNextLevelButton = UIKit.CaptionButton(card.Rect, "Next Button", "NEXT", UIIcon.Play, UIPalette.Positive, new Vector2(0f, -165f), new Vector2(380f, 130f));
-        ui.levelCompletedRestartButton = UIKit.TextButton(card.Rect, "Restart Button", "Restart", new Vector2(0f, -265f), new Vector2(260f, 64f));
+        ui.levelCompletedNextLevelButton = UIKit.CaptionButton(top, "Next Button", "NEXT", UIIcon.Play, UIPalette.Positive, new Vector2(0f, -465f), new Vector2(380f, 130f));
+        ui.levelCompletedRestartButton = UIKit.TextButton(top, "Restart Button", "Restart", new Vector2(0f, -565f), new Vector2(260f, 64f));
+        ui.levelCompletedCard = card.Rect;
 
         hub.Add(UIElementType.LevelCompletedMenu, animator, APPEAR_STATE, DISAPPEAR_STATE);
     }

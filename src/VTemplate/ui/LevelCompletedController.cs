@@ -1,3 +1,4 @@
+using System.Numerics;
 using Grove;
 using static VTemplateNamespace.UIControls;
 
@@ -13,6 +14,17 @@ internal sealed class LevelCompletedController
     // Real seconds the caption shows before a "text then fade out" menu moves on.
     private const float TEXT_HOLD_TIME = 1f;
 
+    /// <summary>The card with the buttons: the whole menu, a little under the middle.</summary>
+    public static readonly Vector2 FullCardSize = new(540f, 600f);
+    public static readonly Vector2 FullCardAt = new(0f, -10f);
+
+    /// <summary>
+    /// The card of the kinds without buttons, sized to its parts (ribbon, stars, text, reward row) and set high, so the
+    /// serving shows under it and the coins it pays rise from there into the reward row's coin, clear of the text.
+    /// </summary>
+    public static readonly Vector2 CompactCardSize = new(540f, 410f);
+    public static readonly Vector2 CompactCardAt = new(0f, 240f);
+
     private readonly UIModule _ui;
     private readonly TopBarController _topBar;
     private int _reward;
@@ -21,6 +33,8 @@ internal sealed class LevelCompletedController
     public Button? NextLevelButton;
     public Label? Text;
     public Label? RewardText;
+    public UIRect? Card;
+    public UIRect? RewardCoin;
     public UIModule.LevelCompleteMenu MenuType = UIModule.LevelCompleteMenu.DirectFadeOut;
 
     public LevelCompletedController(UIModule ui, TopBarController topBar)
@@ -40,7 +54,18 @@ internal sealed class LevelCompletedController
             RestartButton!.SceneObject.SetActive(buttons);
         if (NextLevelButton.Exists())
             NextLevelButton!.SceneObject.SetActive(buttons);
+        if (Card.Exists())
+        {
+            Card!.SizeDelta = buttons ? FullCardSize : CompactCardSize;
+            Card.AnchoredPosition = buttons ? FullCardAt : CompactCardAt;
+        }
     }
+
+    /// <summary>The reward row's coin while the menu shows with its row (coins paid then land there), else null.</summary>
+    public Transform? ShownRewardCoin =>
+        RewardCoin.Exists() && _reward > 0 && MenuType != UIModule.LevelCompleteMenu.DirectFadeOut && _ui.IsVisible(UIElementType.LevelCompletedMenu)
+            ? RewardCoin!.Transform
+            : null;
 
     /// <summary>The coins shown as earned; below 1 hides the row.</summary>
     public int Reward

@@ -36,6 +36,12 @@ public sealed class SpawnedCoin : Component
 
     public AnimationFinishedDelegate? OnAnimationFinished;
 
+    /// <summary>
+    /// When set, the flight ends on this transform wherever it is as the coin flies (a card's coin that pops in
+    /// meanwhile); cleared when the coin lands. Null: <see cref="destination"/>.
+    /// </summary>
+    public Transform? landOn;
+
     private float _waiting;
 
     /// <summary>Starts a flight between two UI world positions (screen pixels for a screen-space canvas).</summary>
@@ -80,6 +86,11 @@ public sealed class SpawnedCoin : Component
             dt = 0f;
         }
         t += dt * timeMultiplier;
+        if (landOn is not null && landOn.SceneObject.Exists())
+        {
+            Transform? parent = Transform.Parent;
+            destination = (parent is null ? landOn.Position : parent.InverseTransformPoint(landOn.Position)) with { Z = 0f };
+        }
         if (t < 1f)
         {
             Vector3 path = destination - startPos;
@@ -100,6 +111,7 @@ public sealed class SpawnedCoin : Component
 
     private void Arrive()
     {
+        landOn = null;
         UIModule? ui = VTemplate.UI;
         if (ui.Exists())
             ui!.LandCoin(rewardAmount);

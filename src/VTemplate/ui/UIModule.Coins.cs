@@ -56,10 +56,13 @@ public sealed partial class UIModule
 
     /// <summary>
     /// Flies <paramref name="spawnedCoins"/> coins from <paramref name="screenPos"/> (UI world space: screen pixels)
-    /// to the counter; together they add <paramref name="gainedCoins"/> to the displayed total as they land.
+    /// to the counter; together they add <paramref name="gainedCoins"/> to the displayed total as they land. While the
+    /// counter is hidden and the level-completed card shows its reward row, they land in that row's coin instead,
+    /// so they always fly into a coin the player sees.
     /// </summary>
     public void SpawnCollectedCoins(Vector2 screenPos, int spawnedCoins, int gainedCoins, float scaleMultiplier = 1f, float spread = 30f) =>
-        _coins.Spawn(screenPos, spawnedCoins, gainedCoins, scaleMultiplier, spread);
+        _coins.Spawn(screenPos, spawnedCoins, gainedCoins, scaleMultiplier, spread,
+            IsVisible(UIElementType.TotalCoinsText) ? null : _levelCompleted.ShownRewardCoin);
 
     private void LandFlyingCoins(Scene unloaded) => _coins.LandAll();
 

@@ -55,6 +55,12 @@ public sealed partial class UIModule
     /// <summary>The "+N" of the completed menu's reward row; the row shows once a reward is set.</summary>
     public Label? levelCompletedRewardText { get => _levelCompleted.RewardText; set => _levelCompleted.RewardText = value; }
 
+    /// <summary>The completed menu's card, sized by the menu type (see <see cref="LevelCompleteMenuType"/>).</summary>
+    public UIRect? levelCompletedCard { get => _levelCompleted.Card; set => _levelCompleted.Card = value; }
+
+    /// <summary>The coin of the completed menu's reward row: coins paid while the card shows fly into it.</summary>
+    public UIRect? levelCompletedRewardCoin { get => _levelCompleted.RewardCoin; set => _levelCompleted.RewardCoin = value; }
+
     public Animator? levelFailedRestartOnlyModeAnim { get => _levelFailed.RestartOnlyModeAnim; set => _levelFailed.RestartOnlyModeAnim = value; }
     public Animator? levelFailedAllowSkipModeAnim { get => _levelFailed.AllowSkipModeAnim; set => _levelFailed.AllowSkipModeAnim = value; }
     public Button? levelFailedRestartButton { get => _levelFailed.RestartButton; set => _levelFailed.RestartButton = value; }
