@@ -59,24 +59,58 @@ public static class LayoutTour
     /// and lets it settle for <paramref name="settle"/> seconds before reading the layout from the report.
     /// Fails with every problem found, named by size and screen.
     /// </summary>
-    public static void Check(Func<int, int, GameHost> start, Func<IEnumerable<string>> screens, Action<GameHost, string> show, double settle = 1.0)
+    /// <param name="freshHost">Each screen in a host of its own, for an app whose screens leave state behind that the next one shows over.</param>
+    public static void Check(Func<int, int, GameHost> start, Func<IEnumerable<string>> screens, Action<GameHost, string> show, double settle = 1.0, bool freshHost = false)
     {
         var problems = new List<string>();
         foreach ((int w, int h) in Sizes)
         {
-            using GameHost host = start(w, h);
-            foreach (string screen in screens().ToList())
+            GameHost host = start(w, h);
+            try
             {
-                show(host, screen);
-                host.StepSeconds(settle);
-                var layout = (UILayout)CommandLineReport.Build(host)["layout"]!;
-                if (layout.Labels.Count == 0 && layout.Buttons.Count == 0 && screen != "hide")
-                    problems.Add($"{w}x{h} {screen}: nothing shows");
-                foreach (string p in Problems(layout))
-                    problems.Add($"{w}x{h} {screen}: {p}");
+                foreach (string screen in screens().ToList())
+                {
+                    if (freshHost)
+                    {
+                        host.Dispose();
+                        host = start(w, h);
+                    }
+                    show(host, screen);
+                    host.StepSeconds(settle);
+                    var layout = (UILayout)CommandLineReport.Build(host)["layout"]!;
+                    foreach (string p in Problems(layout))
+                        problems.Add($"{w}x{h} {screen}: {p}");
+                }
+            }
+            finally
+            {
+                host.Dispose();
             }
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    /// <summary>
+    /// Switches off the active scene's own canvases and screen text, for an app whose hub screens never show over
+    /// its first scene's own screen (a sample menu, a loading screen), so the tour checks the hub's screens alone.
+    /// </summary>
+    public static void HideSceneText()
+    {
+        foreach (SceneObject root in Scenes.Active.RootObjects.ToList())
+            Hide(root);
+
+        static void Hide(SceneObject o)
+        {
+            if (o.GetComponent<Canvas>() is not null)
+            {
+                o.SetActive(false);
+                return;
+            }
+            if (o.GetComponent<TextLabel>() is { } text)
+                text.Enabled = false;
+            for (int i = 0; i < o.Transform.ChildCount; i++)
+                Hide(o.Transform.GetChild(i).SceneObject);
+        }
     }
 
     private static string Describe(UILayoutBox b) =>

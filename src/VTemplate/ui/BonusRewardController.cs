@@ -62,7 +62,7 @@ internal sealed class BonusRewardController
     {
         Multiplier = value;
         if (MultiplierClaimText.Exists())
-            IntegerText.SetText(MultiplierClaimText!, value, "x", " CLAIM");
+            IntegerText.SetText(MultiplierClaimText!, value, "CLAIM x", "");
     }
 
     public void Wire()

@@ -42,10 +42,10 @@ public static class HubLevelEndMenus
         UIImage card = UIKit.Card(root, "Card", LevelCompletedController.FullCardAt, LevelCompletedController.FullCardSize);
         UIRect top = UIKit.Group(card.Rect, "Content", Vector2.Zero, new Vector2(540f, 0f), new Vector2(0.5f, 1f));
         UIKit.Ribbon(top, "Ribbon", "LEVEL COMPLETE!", UIPalette.Positive, Vector2.Zero, 500f);
-        Stars(top, new Vector2(0f, -130f));
-        ui.levelCompletedText = UIKit.Text(top, "Caption", "Delicious!", UIKit.HeaderSize * 0.8f, new Vector2(0f, -245f), new Vector2(460f, 70f));
+        Stars(top, new Vector2(0f, -120f));
+        ui.levelCompletedText = UIKit.Text(top, "Caption", "Delicious!", UIKit.HeaderSize * 0.8f, new Vector2(0f, -222f), new Vector2(460f, 70f));
 
-        UIRect reward = UIKit.Group(top, "Reward", new Vector2(0f, -335f), new Vector2(300f, 80f));
+        UIRect reward = UIKit.Group(top, "Reward", new Vector2(0f, -302f), new Vector2(300f, 80f));
         // The coin a little left of the middle, straight above where the serving shows, and "+N" on its right: paid
         // coins rise into the coin without crossing the number.
         ui.levelCompletedRewardCoin = UIKit.Icon(reward, "Coin", UIIcon.Coin, new Vector2(-40f, 0f), 72f, Color.White).Rect;
@@ -54,8 +54,8 @@ public static class HubLevelEndMenus
         ui.levelCompletedRewardText = amount;
         reward.SceneObject.SetActive(false);
 
-        ui.levelCompletedNextLevelButton = UIKit.CaptionButton(top, "Next Button", "NEXT", UIIcon.Play, UIPalette.Positive, new Vector2(0f, -465f), new Vector2(380f, 130f));
-        ui.levelCompletedRestartButton = UIKit.TextButton(top, "Restart Button", "Restart", new Vector2(0f, -565f), new Vector2(260f, 64f));
+        ui.levelCompletedNextLevelButton = UIKit.CaptionButton(top, "Next Button", "NEXT", UIIcon.Play, UIPalette.Positive, new Vector2(0f, -415f), new Vector2(380f, 130f));
+        ui.levelCompletedRestartButton = UIKit.TextButton(top, "Restart Button", "Restart", new Vector2(0f, -512f), new Vector2(260f, 64f));
         ui.levelCompletedCard = card.Rect;
 
         hub.Add(UIElementType.LevelCompletedMenu, animator, APPEAR_STATE, DISAPPEAR_STATE);
@@ -82,7 +82,8 @@ public static class HubLevelEndMenus
         // Allow skip: a countdown ring round a green SKIP, and a restart after a video.
         UIRect allowSkip = UIKit.Panel(root, "Allow Skip Panel");
         ui.levelFailedAllowSkipModeAnim = HubAnimations.AddAnimator(allowSkip.SceneObject, "LevelFailedAllowSkip", HubAnimations.ScalePop(UIModule.LEVEL_FAILED_APPEAR_ADVANCED_STATE, 0.5f));
-        UIImage skipCard = UIKit.Card(allowSkip, "Card", new Vector2(0f, -10f), new Vector2(540f, 620f));
+        // Low enough that the ribbon clears the coin pill under the top bar's corner.
+        UIImage skipCard = UIKit.Card(allowSkip, "Card", new Vector2(0f, -70f), new Vector2(540f, 620f));
         UIKit.Ribbon(skipCard.Rect, "Ribbon", "LEVEL FAILED", UIPalette.Negative, new Vector2(0f, 310f), 480f);
         UIKit.Text(skipCard.Rect, "Caption", "Skip this level?", UIKit.BodySize, new Vector2(0f, 205f), new Vector2(460f, 56f));
         Vector2 ringAt = new(0f, 40f);
@@ -130,7 +131,8 @@ public static class HubLevelEndMenus
         ui.bonusLevelRewardBarStick.Graph!.BaseLayer.DefaultState = ui.bonusLevelRewardBarStick.Graph.BaseLayer.States[1];
         ui.bonusLevelRewardBarStickAngles = (float[])StickAngles.Clone();
 
-        Button claim = UIKit.CaptionButton(card.Rect, "Claim Button", "CLAIM", UIIcon.FilmStrip, UIPalette.Positive, new Vector2(0f, -228f), new Vector2(380f, 124f));
+        Button claim = UIKit.CaptionButton(card.Rect, "Claim Button", "CLAIM x" + (StickAngles.Length + 2), UIIcon.FilmStrip, UIPalette.Positive, new Vector2(0f, -228f), new Vector2(400f, 124f));
+        claim.SceneObject.AddComponent<StickClaimCaption>().caption = UIKit.CaptionOf(claim);
         ui.bonusLevelRewardV1AdButton = claim.SceneObject.AddComponent<PointerEventListener>();
         ui.bonusLevelRewardV1ContinueButton = NoThanks(v1);
 
@@ -140,7 +142,7 @@ public static class HubLevelEndMenus
         UIKit.Ribbon(card2.Rect, "Ribbon", "BONUS!", UIPalette.Primary, new Vector2(0f, 280f), 400f);
         UIKit.Text(card2.Rect, "Caption", "Multiply your reward!", UIKit.BodySize, new Vector2(0f, 165f), new Vector2(480f, 56f));
         ui.bonusLevelRewardV2Amount = AmountRow(card2.Rect, new Vector2(0f, 50f));
-        Button claim2 = UIKit.CaptionButton(card2.Rect, "Claim Button", "x3 CLAIM", UIIcon.FilmStrip, UIPalette.Positive, new Vector2(0f, -150f), new Vector2(400f, 130f));
+        Button claim2 = UIKit.CaptionButton(card2.Rect, "Claim Button", "CLAIM x3", UIIcon.FilmStrip, UIPalette.Positive, new Vector2(0f, -150f), new Vector2(400f, 130f));
         ui.bonusLevelRewardV2AdButton = claim2;
         ui.bonusLevelRewardV2ClaimText = UIKit.CaptionOf(claim2);
         ui.bonusLevelRewardV2ContinueButton = NoThanks(v2);

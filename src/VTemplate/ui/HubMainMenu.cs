@@ -15,7 +15,7 @@ public static class HubMainMenu
         UIRect root = UIKit.Panel(hub.Menus.Rect, "Main Menu");
         CanvasGroup group = root.SceneObject.AddComponent<CanvasGroup>();
 
-        Label title = UIKit.Text(root, "Title", App.Title.ToUpperInvariant(), UIKit.TitleSize, new Vector2(0f, -250f), new Vector2(UIKit.ColumnWidth, 220f), Color.White, new Vector2(0.5f, 1f));
+        Label title = UIKit.Text(root, "Title", App.Title.ToUpperInvariant(), UIKit.TitleSize, new Vector2(0f, -230f), new Vector2(UIKit.ColumnWidth, 200f), Color.White, new Vector2(0.5f, 1f));
         title.OutlineWidth = 6f;
         title.OutlineColor = UIPalette.PrimaryPressed;
         title.ShadowOffset = new Vector2(0f, -9f);
@@ -31,12 +31,13 @@ public static class HubMainMenu
         ui.shopButton = RoundButton(root, "Shop Button", UIIcon.ShoppingBag, 0f);
         ui.settingsButton = RoundButton(root, "Settings Button", UIIcon.Gear, 160f);
 
-        UIImage card = UIKit.Card(root, "Settings Panel", new Vector2(0f, 90f), new Vector2(480f, 330f));
-        UIKit.Text(card.Rect, "Header", "SETTINGS", UIKit.HeaderSize * 0.8f, new Vector2(0f, 105f), new Vector2(420f, 70f));
-        ui.settingsVibrationButton = UIKit.Toggle(card.Rect, "Vibration Toggle", UIIcon.PhoneWithWaves, new Vector2(-100f, -30f));
-        ui.settingsSoundButton = UIKit.Toggle(card.Rect, "Sound Toggle", UIIcon.Speaker, new Vector2(100f, -30f));
-        UIKit.Text(card.Rect, "Vibration Caption", "Vibration", UIKit.SmallSize * 0.9f, new Vector2(-100f, -130f), new Vector2(200f, 40f), UIPalette.TextSoft);
-        UIKit.Text(card.Rect, "Sound Caption", "Sound", UIKit.SmallSize * 0.9f, new Vector2(100f, -130f), new Vector2(200f, 40f), UIPalette.TextSoft);
+        // Between the title and PLAY with room on both sides, so the open card touches neither.
+        UIImage card = UIKit.Card(root, "Settings Panel", new Vector2(0f, 65f), new Vector2(480f, 300f));
+        UIKit.Text(card.Rect, "Header", "SETTINGS", UIKit.HeaderSize * 0.8f, new Vector2(0f, 100f), new Vector2(420f, 64f));
+        ui.settingsVibrationButton = UIKit.Toggle(card.Rect, "Vibration Toggle", UIIcon.PhoneWithWaves, new Vector2(-100f, -8f), 130f);
+        ui.settingsSoundButton = UIKit.Toggle(card.Rect, "Sound Toggle", UIIcon.Speaker, new Vector2(100f, -8f), 130f);
+        UIKit.Text(card.Rect, "Vibration Caption", "Vibration", UIKit.SmallSize * 0.9f, new Vector2(-100f, -108f), new Vector2(200f, 40f), UIPalette.TextSoft);
+        UIKit.Text(card.Rect, "Sound Caption", "Sound", UIKit.SmallSize * 0.9f, new Vector2(100f, -108f), new Vector2(200f, 40f), UIPalette.TextSoft);
         ui.settingsPanel = card.Rect;
         card.Transform.LocalScale = Vector3.Zero;
 

@@ -28,8 +28,10 @@ public static class HubTopBar
         ui.topSkipLevelButton = skip;
         hub.Add(UIElementType.TopSkipLevelButton, skip.SceneObject.AddComponent<CanvasGroup>());
 
-        Label level = UIKit.Text(hud, "Level Label", "LEVEL 1", UIKit.HeaderSize, new Vector2(0f, -85f), new Vector2(290f, 90f), Color.White, top);
-        level.OnColour(4f);
+        // Over the scene's light counter and backdrop: the dark text colour, with a soft light halo where the scene behind is busier.
+        Label level = UIKit.Text(hud, "Level Label", "LEVEL 1", UIKit.HeaderSize, new Vector2(0f, -85f), new Vector2(290f, 90f), UIPalette.Text, top);
+        level.OutlineWidth = 3f;
+        level.OutlineColor = new Color(1f, 1f, 1f, 0.55f);
         ui.topCurrentLevelText = level;
         hub.Add(UIElementType.TopCurrentLevelText, level);
 

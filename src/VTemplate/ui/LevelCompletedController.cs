@@ -14,16 +14,18 @@ internal sealed class LevelCompletedController
     // Real seconds the caption shows before a "text then fade out" menu moves on.
     private const float TEXT_HOLD_TIME = 1f;
 
-    /// <summary>The card with the buttons: the whole menu, a little under the middle.</summary>
-    public static readonly Vector2 FullCardSize = new(540f, 600f);
-    public static readonly Vector2 FullCardAt = new(0f, -10f);
+    /// <summary>The card with the buttons: the whole menu, under the middle so its ribbon clears the coin pill.</summary>
+    public static readonly Vector2 FullCardSize = new(540f, 556f);
+    public static readonly Vector2 FullCardAt = new(0f, -38f);
 
     /// <summary>
     /// The card of the kinds without buttons, sized to its parts (ribbon, stars, text, reward row) and set high, so the
     /// serving shows under it and the coins it pays rise from there into the reward row's coin, clear of the text.
+    /// With the coin counter on screen it sits lower, its ribbon under the counter.
     /// </summary>
-    public static readonly Vector2 CompactCardSize = new(540f, 410f);
-    public static readonly Vector2 CompactCardAt = new(0f, 240f);
+    public static readonly Vector2 CompactCardSize = new(540f, 390f);
+    public static readonly Vector2 CompactCardAt = new(0f, 250f);
+    public static readonly Vector2 CompactCardUnderCounterAt = new(0f, 45f);
 
     private readonly UIModule _ui;
     private readonly TopBarController _topBar;
@@ -89,6 +91,8 @@ internal sealed class LevelCompletedController
 
     public void OnShown()
     {
+        if (Card.Exists() && MenuType != UIModule.LevelCompleteMenu.ShowButtons)
+            Card!.AnchoredPosition = _ui.IsVisible(UIElementType.TotalCoinsText) ? CompactCardUnderCounterAt : CompactCardAt;
         SetInteractable(RestartButton, true);
         SetInteractable(NextLevelButton, true);
         _topBar.LockAndHide();

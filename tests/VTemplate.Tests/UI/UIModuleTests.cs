@@ -316,6 +316,26 @@ public sealed class UIModuleTests
     }
 
     [Fact]
+    public void The_stick_claim_says_the_multiplier_under_the_stick_as_it_swings()
+    {
+        (GameHost host, UIModule ui) = Start();
+        using (host)
+        {
+            ui.BonusLevelRewardMenuType = UIModule.BonusLevelRewardMenu.RotatingStick;
+            ui.Show(UIElementType.BonusLevelRewardMenu, 0f);
+            Label caption = ui.bonusLevelRewardV1AdButton!.Transform.Find("Caption")!.SceneObject.GetComponent<Label>()!;
+            var seen = new HashSet<string>();
+            for (int i = 0; i < 120; i++)
+            {
+                host.Step(1);
+                Assert.Equal("CLAIM x" + ui.GetStickMultiplier(), caption.Text);
+                seen.Add(caption.Text);
+            }
+            Assert.True(seen.Count >= 2, string.Join(", ", seen));
+        }
+    }
+
+    [Fact]
     public void The_bonus_menu_writes_its_amount_and_lets_the_player_decline_only_after_a_moment()
     {
         (GameHost host, UIModule ui) = Start();
@@ -323,7 +343,7 @@ public sealed class UIModuleTests
         {
             ui.BonusLevelRewardAmount = 250;
             ui.BonusLevelRewardV2Multiplier = 4;
-            Assert.Equal("x4 CLAIM", ui.bonusLevelRewardV2ClaimText!.Text);
+            Assert.Equal("CLAIM x4", ui.bonusLevelRewardV2ClaimText!.Text);
             ui.m_bonusLevelRewardAmount = 120;
             ui.Show(UIElementType.BonusLevelRewardMenu);
             Assert.Equal("120", ui.bonusLevelRewardV1Amount!.Text);
