@@ -194,7 +194,7 @@ internal sealed class Lifecycle
     private static int VisitedIndex(List<Transform> children, int i, Transform visited) =>
         i < children.Count && children[i] == visited ? i : i - 1;
 
-    private void DestroyTree(SceneObject obj)
+    private static void DestroyTree(SceneObject obj)
     {
         obj.IsDestroyed = true;
         List<Component> comps = obj.ComponentList;

@@ -597,7 +597,7 @@ public sealed class UISystem : IFrameSystem
 
     private static bool IsLive(object? receiver) => receiver is Component { IsActiveAndEnabled: true } || receiver is not null and not Component;
 
-    private float PixelsPerUnit()
+    private static float PixelsPerUnit()
     {
         int h = Display.Height;
         return h > 0 ? h / Canvas.ReferenceHeight : 1f;

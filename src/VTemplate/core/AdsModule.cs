@@ -12,7 +12,11 @@ public sealed class AdsModule : Component
     public const string MISSING_CONFIGURATION_MESSAGE = "Call SetConfiguration before showing ads!";
 
     private AdsConfiguration? _configuration;
+    // No interstitial before this real time. The desktop shows no interstitial, so no cooldown ever starts and it
+    // stays 0; the explicit value says so.
+#pragma warning disable CA1805
     private readonly float _nextInterstitialAdShowTime = 0f;
+#pragma warning restore CA1805
     private bool _skipNextInterstitialAd;
     private float _calculatedBannerAdHeight;
     private RewardedAdCallback? _rewardedAdCallback;

@@ -6,7 +6,7 @@ namespace VTemplateNamespace;
 public sealed partial class GalleryModule
 {
     // Back to the main menu the way the player came: the gallery fades out, the main menu follows it.
-    partial void OnCloseButtonClicked()
+    static partial void OnCloseButtonClicked()
     {
         if (VTemplate.UI is not { } ui || !ui.Exists() || !ui.IsVisible(UIElementType.GalleryMenu))
             return;
@@ -16,7 +16,7 @@ public sealed partial class GalleryModule
     }
 
     // Without a catalogue there is nothing to show: straight back, at once.
-    partial void ReturnToMainMenu()
+    static partial void ReturnToMainMenu()
     {
         if (VTemplate.UI is not { } ui || !ui.Exists())
             return;

@@ -197,7 +197,7 @@ public sealed partial class GalleryModule
     }
 
     // The gallery and main menus belong to the UI module; GalleryModule.Menus.cs moves between them.
-    partial void OnCloseButtonClicked();
+    static partial void OnCloseButtonClicked();
 
-    partial void ReturnToMainMenu();
+    static partial void ReturnToMainMenu();
 }

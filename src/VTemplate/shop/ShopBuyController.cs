@@ -210,7 +210,7 @@ internal sealed class ShopBuyController
         Refresh();
     }
 
-    private void OnWatchVideoClicked(Button? button, RewardedAdCallback onRewarded)
+    private static void OnWatchVideoClicked(Button? button, RewardedAdCallback onRewarded)
     {
         if (VTemplate.Ads is { } ads && ads.IsRewardedAdAvailable())
         {

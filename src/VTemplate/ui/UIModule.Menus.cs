@@ -199,7 +199,7 @@ public sealed partial class UIModule
         }
     }
 
-    private void SendOpenMenuEvent(string menu)
+    private static void SendOpenMenuEvent(string menu)
     {
         if (!VTemplate.Analytics.Exists())
             return;
