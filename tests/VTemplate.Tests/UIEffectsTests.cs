@@ -417,6 +417,22 @@ public sealed class UIEffectsTests
         host.Tap(ui.nextUnlockEquipButton.Rect.WorldPosition);
         Assert.Same(item, shop.GetActiveCustomization(item.Category));
         Assert.False(ui.nextUnlockEquipButton.Interactable);
+
+        // The next level's panel, 1 of 3 toward the next item, is locked again and fills to 2 of 3 only.
+        ui.PlayNextUnlockAnimation(1, 3);
+        host.Step();
+        Assert.NotSame(item, ui.nextUnlock);
+        Assert.True(ui.nextUnlockProgressText.SceneObject.ActiveSelf);
+        Assert.False(ui.nextUnlockUnlockedAnim.SceneObject.ActiveSelf);
+        Assert.False(ui.nextUnlockEquipButton.SceneObject.ActiveSelf);
+        Assert.True(ui.nextUnlockLockIcon.ActiveSelf);
+        Assert.Equal(ui.nextUnlockLockedIconTint, ui.nextUnlockIcon.Color);
+        host.StepSeconds(4);
+        Assert.Null(ui.nextUnlockTask);
+        Assert.Equal(2f / 3f, ui.nextUnlockProgress.FillAmount, 5);
+        Assert.Equal("66%", ui.nextUnlockProgressText.Text);
+        Assert.True(ui.nextUnlockLockIcon.ActiveSelf);
+        Assert.False(ui.nextUnlockEquipButton.SceneObject.ActiveSelf);
     }
 
     [Fact]

@@ -538,8 +538,12 @@ public sealed class UIModuleTests
         }
     }
 
-    [Fact]
-    public void A_paid_bonus_adds_amount_times_multiplier_saves_it_flies_thirty_coins_and_moves_on_after_a_moment()
+    [Theory]
+    [InlineData(UIModule.BonusLevelRewardMenu.PredefinedMultiplier, 300)]
+    // The stick held still by its remote speed of 0 where its swing starts, 45 degrees out: past four of the
+    // eight zone limits, 6.
+    [InlineData(UIModule.BonusLevelRewardMenu.RotatingStick, 600)]
+    public void A_paid_bonus_adds_amount_times_multiplier_saves_it_flies_thirty_coins_and_moves_on_after_a_moment(UIModule.BonusLevelRewardMenu menu, int paid)
     {
         (GameHost host, UIModule ui) = Start();
         using (host)
@@ -547,18 +551,27 @@ public sealed class UIModuleTests
             ShopModule shop = VTemplate.Shop!;
             AdsModule ads = VTemplate.Ads!;
             ads.TestPayout = new RewardedAdReward("coins", 1);
-            ui.BonusLevelRewardMenuType = UIModule.BonusLevelRewardMenu.PredefinedMultiplier;
+            VTemplate.Analytics!.SetRemoteValue("bonus_stick_speed", 0f);
+            ui.bonusLevelRewardBarStickAngles = [10f, 20f, 30f, 40f, 50f, 60f, 70f, 80f];
+            ui.BonusLevelRewardMenuType = menu;
             ui.BonusLevelRewardAmount = 100;
             ui.BonusLevelRewardV2Multiplier = 3;
             long before = shop.Coins;
             ui.Show(UIElementType.BonusLevelRewardMenu);
             Seconds(host, 0.5f);
 
-            Assert.True(ui.bonusLevelRewardV2AdButton!.Click());
+            bool stick = menu == UIModule.BonusLevelRewardMenu.RotatingStick;
+            Assert.Equal(stick, ui.bonusLevelRewardV1!.ActiveSelf);
+            if (stick)
+                ui.bonusLevelRewardV1AdButton!.OnPointerDown(default);
+            else
+                Assert.True(ui.bonusLevelRewardV2AdButton!.Click());
             host.Step(1);
-            Assert.Equal(before + 300, shop.Coins);
-            Assert.Equal(before + 300, ShopModule.LoadSettingsInternal().coins);
-            Assert.Equal("300", ui.bonusLevelRewardV2Amount!.Text);
+            Assert.Equal(before + paid, shop.Coins);
+            Assert.Equal(before + paid, ShopModule.LoadSettingsInternal().coins);
+            Assert.Equal(paid.ToString(System.Globalization.CultureInfo.InvariantCulture), (stick ? ui.bonusLevelRewardV1Amount : ui.bonusLevelRewardV2Amount)!.Text);
+            Assert.Equal(!stick, ui.bonusLevelRewardBarStick!.Enabled);
+
             Assert.Equal(30, ui.activeSpawnedCoins.Count);
             Assert.True(ads.SkipPending);
             Assert.True(ui.bonusLevelRewardGiven);
@@ -567,14 +580,19 @@ public sealed class UIModuleTests
             Seconds(host, 1.4f);
             Assert.True(ui.IsVisible(UIElementType.BonusLevelRewardMenu));
             Assert.False(ui.IsVisible(UIElementType.LevelCompletedMenu));
+            // Past the decline's delay, but a paid reward leaves it shut.
+            Assert.False((stick ? ui.bonusLevelRewardV1ContinueButton : ui.bonusLevelRewardV2ContinueButton)!.Interactable);
             Seconds(host, 0.2f);
             Assert.False(ui.IsVisible(UIElementType.BonusLevelRewardMenu));
             Assert.True(ui.IsVisible(UIElementType.LevelCompletedMenu));
 
             // A second payout is refused: the reward is given once.
-            ui.bonusLevelRewardV2AdButton.Click();
+            if (stick)
+                ui.bonusLevelRewardV1AdButton!.OnPointerDown(default);
+            else
+                ui.bonusLevelRewardV2AdButton!.Click();
             host.Step(1);
-            Assert.Equal(before + 300, shop.Coins);
+            Assert.Equal(before + paid, shop.Coins);
         }
     }
 
