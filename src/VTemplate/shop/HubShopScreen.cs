@@ -50,7 +50,8 @@ public static class HubShopScreen
 
         Vector2 top = new(0.5f, 1f), bottom = new(0.5f, 0f);
 
-        Label title = UIKit.Text(content, "Title", "SHOP", UIKit.HeaderSize * 1.15f, new Vector2(-30f, TOP_ROW_Y), new Vector2(230f, 96f), Color.White, top);
+        // Between the close button and the coin pill with a gap on each side.
+        Label title = UIKit.Text(content, "Title", "SHOP", UIKit.HeaderSize * 1.05f, new Vector2(-58f, TOP_ROW_Y), new Vector2(210f, 96f), Color.White, top);
         title.OutlineWidth = 5f;
         title.OutlineColor = UIPalette.PrimaryPressed;
         title.ShadowOffset = new Vector2(0f, -7f);
@@ -168,7 +169,19 @@ public static class HubShopScreen
 
     private static void BuildButtons(UIRect parent, ShopModule shop, Vector2 bottom)
     {
-        Button buy = UIKit.CaptionButton(parent, "Buy Button", ShopModule.BUY_LABEL, null, UIPalette.Primary, new Vector2(0f, BUTTON_ROW_Y), BuySize, bottom);
+        // One row that centres the buttons on show: the buy button stays in the middle whichever video buttons
+        // are offered, and the row keeps its balance when only one of them is.
+        UIRect row = UIKit.Group(parent, "Button Row", new Vector2(0f, BUTTON_ROW_Y), new Vector2(UIKit.ColumnWidth + 80f, BuySize.Y), bottom);
+        HorizontalLayout line = row.SceneObject.AddComponent<HorizontalLayout>();
+        line.ChildAlignment = TextAlign.Center;
+        line.StretchChildren = false;
+        line.Spacing = VIDEO_BUTTON_X - BuySize.X * 0.5f - VIDEO_BUTTON_SIZE * 0.5f;
+
+        shop.watchVideoAdForCoinsButton = VideoButton(row, "Watch Video For Coins Button", Vector2.Zero, new Vector2(0.5f, 0.5f), out Label reward);
+        reward.Text = "+0";
+        shop.watchVideoAdForCoinsButtonText = reward;
+
+        Button buy = UIKit.CaptionButton(row, "Buy Button", ShopModule.BUY_LABEL, null, UIPalette.Primary, Vector2.Zero, BuySize);
         Label caption = UIKit.CaptionOf(buy)!;
         caption.FontSize = 44f;
         caption.Rect.AnchoredPosition = new Vector2(0f, 28f);
@@ -182,10 +195,7 @@ public static class HubShopScreen
         shop.buyButtonPriceText = priceText;
         shop.buyButton = buy;
 
-        shop.watchVideoAdForCoinsButton = VideoButton(parent, "Watch Video For Coins Button", new Vector2(-VIDEO_BUTTON_X, BUTTON_ROW_Y), bottom, out Label reward);
-        reward.Text = "+0";
-        shop.watchVideoAdForCoinsButtonText = reward;
-        shop.watchVideoAdButton = VideoButton(parent, "Watch Video Button", new Vector2(VIDEO_BUTTON_X, BUTTON_ROW_Y), bottom, out Label free);
+        shop.watchVideoAdButton = VideoButton(row, "Watch Video Button", Vector2.Zero, new Vector2(0.5f, 0.5f), out Label free);
         free.Text = "FREE";
     }
 
@@ -260,6 +270,13 @@ public static class HubShopScreen
         badge.ReceivesPointer = false;
         UIKit.Icon(badge.Rect, "Icon", UIIcon.Lock, Vector2.Zero, 28f, Color.White);
         item.lockIcon = badge.SceneObject;
+
+        UIImage mark = UIKit.Image(stretch, "Equipped", new Vector2(-50f, 50f), new Vector2(44f, 44f), UIPalette.Positive);
+        mark.CornerRadius = 22f;
+        mark.ReceivesPointer = false;
+        UIKit.Icon(mark.Rect, "Icon", UIIcon.Check, Vector2.Zero, 30f, Color.White);
+        mark.SceneObject.SetActive(false);
+        item.equippedMark = mark.SceneObject;
         return obj;
     }
 

@@ -2,13 +2,17 @@ using Grove;
 
 namespace VTemplateNamespace;
 
-/// <summary>One item widget of the shop's grid: the item's picture, and for a locked item its lock and price tag.</summary>
+/// <summary>
+/// One item widget of the shop's grid: the item's picture, for a locked item its lock and price tag, and for the
+/// item the player has on (see <see cref="ShopModule.IsCustomizationEquipped"/>) a check mark in its corner.
+/// </summary>
 public sealed class ShopItem : Component
 {
     public UIImage? icon;
     public Label? priceText;
     public SceneObject? lockIcon;
     public SceneObject? coinIcon;
+    public SceneObject? equippedMark;
 
     private Button? _button;
 
@@ -40,5 +44,18 @@ public sealed class ShopItem : Component
             else
                 priceText!.SetText(ReadOnlySpan<char>.Empty);
         }
+    }
+
+    /// <summary>Whether the item is owned and the one the player has on now.</summary>
+    public bool IsEquipped => IsUnlocked && CustomizationItem is { } item && VTemplate.Shop is { } shop && shop.IsCustomizationEquipped(item);
+
+    // Equipping happens in the shop's own steps (a tap, a purchase, a draw); the mark follows whatever they did.
+    protected override void OnFrame()
+    {
+        if (equippedMark is null)
+            return;
+        bool on = IsEquipped;
+        if (equippedMark.ActiveSelf != on)
+            equippedMark.SetActive(on);
     }
 }

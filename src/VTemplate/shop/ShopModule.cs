@@ -305,6 +305,22 @@ public sealed partial class ShopModule : Component
         }
     }
 
+    /// <summary>
+    /// Whether the player has <paramref name="item"/> on: owned and the one of its category kept while the shop is
+    /// open (a preview of another item aside), which the shop marks in its grid.
+    /// </summary>
+    public bool IsCustomizationEquipped(CustomizationItem item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (!IsCustomizationUnlocked(item))
+            return false;
+        // An owned item touched is on (it is kept at the close); while a locked one is previewed, the one kept is.
+        CustomizationItem? active = GetActiveCustomization(item.Category);
+        if (ReferenceEquals(active, item))
+            return true;
+        return active is not null && !IsCustomizationUnlocked(active) && _cachedPlayerCustomizations.Contains(item);
+    }
+
     /// <summary>The active list itself, not a copy.</summary>
     public List<CustomizationItem> GetActiveCustomizations() => _activePlayerCustomizations;
 

@@ -321,6 +321,52 @@ public sealed class ShopScreenTests
     }
 
     [Fact]
+    public void The_item_the_player_has_on_carries_the_check_mark_an_owned_touch_moves_it_and_a_preview_does_not()
+    {
+        (GameHost host, ShopModule shop, UIModule ui) = Open(Catalogue(), 0, "c");
+        using (host)
+        {
+            string[] Marked()
+            {
+                host.Step(1);
+                return shop.ShopItems.Take(shop.ShopItemCount).Where(w => w.SceneObject.ActiveSelf && w.equippedMark!.ActiveSelf)
+                    .Select(w => w.CustomizationItem!.ID).ToArray();
+            }
+
+            Assert.Equal(["skin_default"], Marked());
+            shop.ShopItems[3].Button!.Click();
+            Assert.Equal(["c"], Marked());
+            // A locked item previewed is not on: the mark goes to what closing the shop keeps, the one worn when it opened.
+            shop.ShopItems[1].Button!.Click();
+            Assert.Equal(["skin_default"], Marked());
+            shop.ShopItems[2].Button!.Click();
+            Assert.Equal(["skin_default"], Marked());
+        }
+    }
+
+    [Fact]
+    public void The_buy_button_stays_in_the_middle_whichever_video_buttons_show()
+    {
+        (GameHost host, ShopModule shop, UIModule ui) = Open(Catalogue(), 1000);
+        using (host)
+        {
+            shop.ShopItems[2].Button!.Click();
+            host.Step(2);
+            float middle = shop.buyButton!.Rect.Canvas!.RootCanvas.Rect.ScreenRect.Center.X;
+            Assert.True(shop.buyButton.SceneObject.ActiveSelf);
+            foreach ((bool coins, bool item) in new[] { (true, false), (false, true), (true, true), (false, false) })
+            {
+                shop.watchVideoAdForCoinsButton!.SceneObject.SetActive(coins);
+                shop.watchVideoAdButton!.SceneObject.SetActive(item);
+                host.Step(1);
+                float left = coins ? shop.watchVideoAdForCoinsButton.Rect.ScreenRect.X : shop.buyButton.Rect.ScreenRect.X;
+                float right = item ? shop.watchVideoAdButton.Rect.ScreenRect.XMax : shop.buyButton.Rect.ScreenRect.XMax;
+                Assert.True(MathF.Abs((left + right) * 0.5f - middle) < 1f, $"row {left}..{right} off the middle {middle} with coins {coins}, item {item}");
+            }
+        }
+    }
+
+    [Fact]
     public void Buying_the_item_that_completes_a_rank_plays_the_rank_up()
     {
         ShopConfiguration config = Catalogue();
