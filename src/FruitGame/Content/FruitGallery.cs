@@ -6,8 +6,10 @@ using VTemplateNamespace;
 namespace FruitGame.Content;
 
 /// <summary>
-/// The fruit game's default gallery: one level per fruit level scene, each card showing its fruit as an icon
-/// painted at start-up (apple, avocado, melon, pineapple, watermelon).
+/// The fruit game's default gallery: one level per fruit level scene. A level's fruit is drawn at random when it
+/// is played, so its card tells what it was: the fruit it served when it was passed (kept in stored settings under
+/// <see cref="ServedKeyPrefix"/> and the level's ID), a plain serving bowl while it has not been passed. Icons are
+/// painted when first shown (apple, avocado, melon, pineapple, watermelon, the bowl).
 /// </summary>
 public static class FruitGallery
 {
@@ -15,9 +17,36 @@ public static class FruitGallery
 
     private const int IconSize = 256;
 
-    // Painted once per run and shared by every catalogue made here.
+    /// <summary>Stored settings key, before the level's ID, of the fruit a passed level served.</summary>
+    public const string ServedKeyPrefix = "GALLERY_SERVED_";
+
+    // Painted once per run and shared by every catalogue made here, in the order of the fruit kinds' names.
     private static readonly Lazy<Sprite?[]> Icons = new(() =>
         [Icon("Apple", PaintApple), Icon("Avocado", PaintAvocado), Icon("Melon", PaintMelon), Icon("Pineapple", PaintPineapple), Icon("Watermelon", PaintWatermelon)]);
+
+    private static readonly Lazy<Sprite> Unplayed = new(() => Icon("Level", PaintBowl));
+
+    private static readonly string[] IconNames = ["Apple", "Avocado", "Melon", "Pineapple", "Watermelon"];
+
+    /// <summary>The card icon of a fruit kind.</summary>
+    public static Sprite IconOf(Type kind) => Icons.Value[Array.IndexOf(IconNames, kind.ToString())]!;
+
+    /// <summary>The card icon of a level not yet passed: an empty serving bowl, no fruit promised.</summary>
+    public static Sprite UnplayedIcon => Unplayed.Value;
+
+    /// <summary>Keeps the fruit <paramref name="levelID"/> served and puts it on the level's card.</summary>
+    public static void RecordServed(GalleryConfiguration.LevelHolder level, Type kind)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        StoredSettings.SetString(ServedKeyPrefix + level.ID, kind.ToString());
+        level.Icon = IconOf(kind);
+    }
+
+    /// <summary>The icon for a level's card: its served fruit when one is kept, else <see cref="UnplayedIcon"/>.</summary>
+    public static Sprite IconFor(string levelID) =>
+        Enum.TryParse(StoredSettings.GetString(ServedKeyPrefix + levelID), out Type kind) && Array.IndexOf(IconNames, kind.ToString()) >= 0
+            ? IconOf(kind)
+            : UnplayedIcon;
 
     /// <summary>Registers the gallery as "Default Gallery Config"; call it after the hub's own registration so this one is kept.</summary>
     public static void Register(AssetRegistry assets)
@@ -28,10 +57,10 @@ public static class FruitGallery
         assets.Register(gallery);
     }
 
-    /// <summary>A new catalogue of the five fruit levels, all five fruits once per stage.</summary>
+    /// <summary>A new catalogue of the five fruit levels, each card with the icon <see cref="IconFor"/> gives.</summary>
     public static GalleryConfiguration Create()
     {
-        GalleryConfiguration gallery = GalleryConfiguration.CreateFrom(LevelIDs, Icons.Value);
+        GalleryConfiguration gallery = GalleryConfiguration.CreateFrom(LevelIDs, LevelIDs.Select(IconFor).ToArray<Sprite?>());
         gallery.CheckpointsPerLevel = LevelIDs.Length;
         return gallery;
     }
@@ -47,6 +76,17 @@ public static class FruitGallery
             paint(t);
         }) { Wrap = TextureWrap.Clamp };
         return new Sprite(texture, fruit);
+    }
+
+    // An empty white serving bowl on a soft peach disc: a level, with no fruit promised.
+    private static void PaintBowl(Texture2D t)
+    {
+        Shape(t, Color32.FromHex("#FFD9BF"), 3f, p => Circle(p - new Vector2(0f, 0.02f), 0.8f));
+        Func<Vector2, float> bowl = p => SmoothMax(Ellipse(p - new Vector2(0f, 0.05f), new Vector2(0.62f, 0.5f)), -(p.Y - 0.05f), 0.03f);
+        Shaded(t, bowl, Palette.Ceramic);
+        Shape(t, Color32.FromHex("#E9DCCF"), 2f, p => Ellipse(p - new Vector2(0f, 0.05f), new Vector2(0.62f, 0.12f)));
+        Shape(t, Color32.FromHex("#F7EFE7"), 2f, p => Ellipse(p - new Vector2(0f, 0.07f), new Vector2(0.55f, 0.09f)));
+        Shape(t, Shade(Color32.FromHex("#FFFFFF"), 0.7f), 8f, p => Ellipse(Rotate(p - new Vector2(-0.36f, 0.26f), -30f), new Vector2(0.05f, 0.12f)));
     }
 
     private static void PaintApple(Texture2D t)

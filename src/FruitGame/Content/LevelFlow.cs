@@ -7,7 +7,7 @@ namespace FruitGame.Content;
 /// <summary>
 /// The fruit scene's hooks on the template's level manager: a started level puts the game to play (the main
 /// menu's start button is the scene's start control), and a completed one pays its coins from where the
-/// serving stands on the screen and marks the level passed in the gallery. The gallery's PLAY loads the picked level.
+/// serving stands on the screen, marks the level passed in the gallery and puts the fruit it served on its card. The gallery's PLAY loads the picked level.
 /// </summary>
 public sealed class LevelFlow : Component
 {
@@ -27,7 +27,12 @@ public sealed class LevelFlow : Component
             if (!success)
                 return;
             if (VTemplate.Gallery is { NumberOfLevels: > 0 } gallery)
+            {
+                // The card shows the fruit this level served from now on (set before the score, which redraws it).
+                if (FruitSpawner.Instance.Exists() && FruitSpawner.Instance!.createdFruit.Exists() && FruitSpawner.Instance.createdFruit!.GetComponent<FruitTypes>() is { } served)
+                    FruitGallery.RecordServed(gallery.ActiveLevel, served.type);
                 gallery.SubmitScore(gallery.ActiveLevel.ID, CompletedScore);
+            }
             GameManager.Instance!.IncrementCoin(ServingOnScreen());
         };
         if (VTemplate.Gallery is { } galleryModule)

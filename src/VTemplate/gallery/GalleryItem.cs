@@ -7,6 +7,9 @@ public sealed class GalleryItem : Component
 {
     private static readonly Color DefaultLockedColor = new(0.35f, 0.35f, 0.38f, 0.55f);
 
+    /// <summary>The score line of an open level that has not been passed.</summary>
+    public const string NotPlayedText = "Not played yet";
+
     public UIImage? m_background;
     public UIImage? icon;
     public Label? highscoreText;
@@ -15,7 +18,7 @@ public sealed class GalleryItem : Component
     /// <summary>"LEVEL n" under the icon; optional.</summary>
     public Label? levelText;
 
-    /// <summary>A mark shown once the level has been passed (an open level that was never passed shows a score of 0 too); optional.</summary>
+    /// <summary>A mark shown once the level has been passed; optional.</summary>
     public SceneObject? passedBadge;
 
     public UIImage? Background => m_background;
@@ -43,15 +46,17 @@ public sealed class GalleryItem : Component
             IntegerText.SetText(levelText, level.Index + 1, "LEVEL ", "");
             levelText.Color = IsUnlocked ? UIPalette.Text : UIPalette.TextSoft;
         }
+        bool passed = IsUnlocked && VTemplate.Gallery.Exists() && VTemplate.Gallery!.GetHighscore(level.ID) >= 0;
         if (highscoreText is not null)
         {
-            if (IsUnlocked)
+            // An open level never passed has no score yet: it says so rather than showing a score of 0.
+            if (passed)
                 IntegerText.SetText(highscoreText, highscore, "Score: ", "%");
             else
-                highscoreText.SetText("Score: -");
+                highscoreText.SetText(IsUnlocked ? NotPlayedText : "Score: -");
         }
         lockIcon?.SetActive(!IsUnlocked);
-        passedBadge?.SetActive(IsUnlocked && VTemplate.Gallery.Exists() && VTemplate.Gallery!.GetHighscore(level.ID) >= 0);
+        passedBadge?.SetActive(passed);
     }
 
     private static Color LockedColor() => VTemplate.Gallery.Exists() ? VTemplate.Gallery!.LockedItemColor : DefaultLockedColor;

@@ -24,7 +24,7 @@ public sealed class GalleryScreenTests
         GalleryItem[] cards = gallery.GalleryItems.Select(c => c!).ToArray();
         Assert.Equal(4, cards.Length);
         Assert.Equal(["LEVEL 1", "LEVEL 2", "LEVEL 3", "LEVEL 4"], cards.Select(c => c.levelText!.Text));
-        Assert.Equal(["Score: 85%", "Score: 0%", "Score: -", "Score: -"], cards.Select(c => c.highscoreText!.Text));
+        Assert.Equal(["Score: 85%", GalleryItem.NotPlayedText, "Score: -", "Score: -"], cards.Select(c => c.highscoreText!.Text));
         Assert.Equal([true, true, false, false], cards.Select(c => c.IsUnlocked));
         Assert.Equal([false, false, true, true], cards.Select(c => c.lockIcon!.ActiveSelf));
         Assert.Equal([true, false, false, false], cards.Select(c => c.passedBadge!.ActiveSelf));
@@ -52,7 +52,7 @@ public sealed class GalleryScreenTests
         Assert.Same(first, gallery.GalleryItems[0]);
         Assert.Equal("Score: 42%", first.highscoreText!.Text);
         Assert.True(first.passedBadge!.ActiveSelf);
-        Assert.Equal("Score: 0%", gallery.GalleryItems[1]!.highscoreText!.Text);
+        Assert.Equal(GalleryItem.NotPlayedText, gallery.GalleryItems[1]!.highscoreText!.Text);
         Assert.Equal("Score: -", gallery.GalleryItems[2]!.highscoreText!.Text);
     }
 
