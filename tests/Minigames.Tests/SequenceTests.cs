@@ -128,6 +128,7 @@ public sealed class SequenceTests
     [Theory]
     [InlineData(5, 0, "LEVEL 6")]
     [InlineData(5, 3, "LEVEL 4")]
+    [InlineData(1, 1, "LEVEL 2")]
     public void A_stored_game_without_a_regular_level_count_takes_its_completed_count(int completed, int regular, string label)
     {
         string folder = MinigamesHost.NewFolder();
@@ -140,6 +141,13 @@ public sealed class SequenceTests
         using GameHost host = MinigamesHost.Start(folder);
         MinigamesHost.StepUntilScene(host, TestLevelManager.SCENE_NAME, 8f);
         Assert.Equal(label, VTemplate.UI!.TopCurrentLevelLabel);
+        // The first level played after the start has its callout and sends its end, whatever its number.
+        for (int i = 0; i < 30 && !VTemplate.UI.IsVisible(UIElementType.CalloutText); i++)
+            host.Step(1);
+        Assert.True(VTemplate.UI.IsVisible(UIElementType.CalloutText));
+        VTemplate.UI.Show(UIElementType.LevelFailedMenu, 0f);
+        host.Step(1);
+        Assert.Single(AnalyticsService.Sent, r => r.Status == ProgressionStatus.Fail);
     }
 
     [Fact]
