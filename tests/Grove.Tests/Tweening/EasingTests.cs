@@ -12,6 +12,12 @@ public sealed class EasingTests
     [InlineData(Easing.InCubic, 0.5f, 0.125f)]
     [InlineData(Easing.OutCubic, 0.5f, 0.875f)]
     [InlineData(Easing.InOutCubic, 0.25f, 0.0625f)]
+    [InlineData(Easing.InOutCubic, 0.75f, 0.9375f)]
+    [InlineData(Easing.InQuart, 0.5f, 0.0625f)]
+    [InlineData(Easing.OutQuart, 0.5f, 0.9375f)]
+    [InlineData(Easing.InOutQuart, 0.25f, 0.03125f)]
+    [InlineData(Easing.InOutQuart, 0.75f, 0.96875f)]
+    [InlineData(Easing.InOutQuint, 0.25f, 0.015625f)]
     [InlineData(Easing.InQuint, 0.5f, 0.03125f)]
     [InlineData(Easing.OutQuint, 0.5f, 0.96875f)]
     [InlineData(Easing.InOutQuint, 0.75f, 0.984375f)]
@@ -41,8 +47,12 @@ public sealed class EasingTests
     {
         using GameHost host = Support.TestGame.Empty();
         var h = new TweenFixture.Holder();
+        var plain = new TweenFixture.Holder();
         Tweens.Value(h, static x => x.Value, static (x, v) => x.Value = v, 1f, 1f).Eased(Easing.InQuad);
+        Tweens.Value(plain, static x => x.Value, static (x, v) => x.Value = v, 1f, 1f);
         host.Step(30);
         Near(0.25f, h.Value, 1e-3f);
+        // No easing chosen: out-quad.
+        Near(0.75f, plain.Value, 1e-3f);
     }
 }

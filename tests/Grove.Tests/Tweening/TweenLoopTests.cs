@@ -14,7 +14,9 @@ public sealed class TweenLoopTests
         t.LocalScale = new Vector3(2, 2, 2);
         bool done = false;
         Tweens.ScaleTo(t, 2.5f, 0.25f).Eased(Easing.Linear).Looping(2, LoopStyle.Yoyo).WhenCompleted(() => done = true);
-        host.Step(15);
+        host.Step(6);
+        Near(new Vector3(2.2f), t.LocalScale, 1e-3f);
+        host.Step(9);
         Near(new Vector3(2.5f), t.LocalScale, 1e-3f);
         Assert.False(done);
         host.Step(6);
@@ -73,14 +75,18 @@ public sealed class TweenLoopTests
         Assert.Equal(1f, h.Value);
     }
 
-    [Fact]
-    public void An_odd_count_of_yoyo_loops_ends_at_the_far_end()
+    [Theory]
+    [InlineData(LoopStyle.Yoyo, 3, 4f)]
+    [InlineData(LoopStyle.Yoyo, 2, 0f)]
+    [InlineData(LoopStyle.Yoyo, 4, 0f)]
+    [InlineData(LoopStyle.Restart, 2, 4f)]
+    public void An_odd_count_of_yoyo_loops_ends_at_the_far_end(LoopStyle style, int loops, float end)
     {
         using GameHost host = TestGame.Empty();
         var h = new Holder();
-        TweenHandle t = Tweens.Value(h, static x => x.Value, static (x, v) => x.Value = v, 4f, 0.1f).Looping(3, LoopStyle.Yoyo);
+        TweenHandle t = Tweens.Value(h, static x => x.Value, static (x, v) => x.Value = v, 4f, 0.1f).Looping(loops, style);
         host.Step(2);
         t.Complete();
-        Assert.Equal(4f, h.Value);
+        Assert.Equal(end, h.Value);
     }
 }
