@@ -106,6 +106,30 @@ public sealed class TweenSequenceTests
         Assert.False(seq.IsActive);
     }
 
+    [Theory]
+    [InlineData(LoopStyle.Yoyo, 3, 0.5, 4f)]
+    [InlineData(LoopStyle.Yoyo, 3, 1.5, 4f)]
+    [InlineData(LoopStyle.Yoyo, 2, 0.5, 0f)]
+    [InlineData(LoopStyle.Yoyo, 2, 1.5, 0f)]
+    [InlineData(LoopStyle.Restart, 2, 1.5, 4f)]
+    public void Completing_a_looped_sequence_leaves_its_last_loops_end_and_reports_it_once(LoopStyle style, int loops, double after, float x)
+    {
+        using GameHost host = TestGame.Empty();
+        Transform t = NewTransform();
+        int completed = 0;
+        TweenHandle seq = Tweens.Sequence()
+            .Then(Tweens.MoveTo(t, new Vector3(4, 0, 0), 1f).Eased(Easing.Linear))
+            .Looping(loops, style)
+            .WhenCompleted(() => completed++);
+        host.StepSeconds(after);
+        seq.Complete();
+        Assert.False(seq.IsActive);
+        Assert.Equal(new Vector3(x, 0, 0), t.Position);
+        Assert.Equal(1, completed);
+        host.Step(2);
+        Assert.Equal(1, completed);
+    }
+
     [Fact]
     public void Completing_a_yoyo_sequence_on_its_way_back_leaves_a_destroyed_child_alone()
     {
