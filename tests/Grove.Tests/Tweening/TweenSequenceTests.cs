@@ -12,12 +12,15 @@ public sealed class TweenSequenceTests
         using GameHost host = TestGame.Empty();
         Transform t = NewTransform();
         var log = new List<string>();
+        int stepped = 0;
         TweenHandle seq = Tweens.Sequence()
             .Then(Tweens.MoveTo(t, new Vector3(4, 0, 0), 0.5f).Eased(Easing.Linear).WhenCompleted(() => log.Add("moved " + Clock.FrameCount)))
             .Then(Tweens.ScaleTo(t, 3f, 0.5f).Eased(Easing.Linear))
             .ThenCall(() => log.Add("called " + Clock.FrameCount))
-            .WhenCompleted(() => log.Add("sequence " + Clock.FrameCount));
+            .WhenCompleted(() => log.Add("sequence " + Clock.FrameCount))
+            .WhenStepped(() => stepped++);
         host.Step(15);
+        Assert.Equal(15, stepped);
         Near(new Vector3(2, 0, 0), t.Position, 1e-3f);
         Assert.Equal(Vector3.One, t.LocalScale);
         host.Step(30);
@@ -27,6 +30,8 @@ public sealed class TweenSequenceTests
         host.Step(15);
         Assert.Equal(new Vector3(3f), t.LocalScale);
         Assert.Equal(new[] { "moved 30", "called 60", "sequence 60" }, log);
+        // Stepped every frame it played on, not the frame it completed.
+        Assert.Equal(59, stepped);
         Assert.False(seq.IsActive);
         Assert.Equal(0, Tweens.ActiveCount);
     }
