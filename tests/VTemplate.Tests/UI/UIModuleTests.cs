@@ -348,11 +348,13 @@ public sealed class UIModuleTests
             ui.Show(UIElementType.BonusLevelRewardMenu);
             Assert.Equal("120", ui.bonusLevelRewardV1Amount!.Text);
             Assert.False(ui.bonusLevelRewardV1ContinueButton!.Interactable);
-            // The decline opens 1.5 s after the menu shows.
+            // The decline (of either kind of menu) opens 1.5 s after the menu shows.
             Seconds(host, 1.45f);
             Assert.False(ui.bonusLevelRewardV1ContinueButton.Interactable);
+            Assert.False(ui.bonusLevelRewardV2ContinueButton!.Interactable);
             Seconds(host, 0.1f);
             Assert.True(ui.bonusLevelRewardV1ContinueButton.Interactable);
+            Assert.True(ui.bonusLevelRewardV2ContinueButton.Interactable);
 
             ui.bonusLevelRewardV1ContinueButton.Click();
             Assert.False(ui.IsVisible(UIElementType.BonusLevelRewardMenu));
@@ -571,6 +573,8 @@ public sealed class UIModuleTests
             Assert.Equal(before + paid, ShopModule.LoadSettingsInternal().coins);
             Assert.Equal(paid.ToString(System.Globalization.CultureInfo.InvariantCulture), (stick ? ui.bonusLevelRewardV1Amount : ui.bonusLevelRewardV2Amount)!.Text);
             Assert.Equal(!stick, ui.bonusLevelRewardBarStick!.Enabled);
+            // The stick's ad answers once.
+            Assert.Equal(!stick, ui.bonusLevelRewardV1AdDummyButton!.Interactable);
 
             Assert.Equal(30, ui.activeSpawnedCoins.Count);
             Assert.True(ads.SkipPending);
@@ -593,6 +597,13 @@ public sealed class UIModuleTests
                 ui.bonusLevelRewardV2AdButton!.Click();
             host.Step(1);
             Assert.Equal(before + paid, shop.Coins);
+
+            // The next show offers the ads again, the stick's as well as the fixed one's.
+            ui.Show(UIElementType.BonusLevelRewardMenu);
+            host.Step(1);
+            Assert.True(ui.bonusLevelRewardV1AdDummyButton!.Interactable);
+            Assert.True(ui.bonusLevelRewardV2AdButton!.Interactable);
+            Assert.False(ui.bonusLevelRewardGiven);
         }
     }
 
