@@ -64,7 +64,7 @@ def fruit_level(fruit, seed):
 
 
 def fruit_cut(fruit, seed):
-    """Half-way through the second knife stroke: the frame count of that moment, from the script's own waits."""
+    """Half-way through the first knife stroke: the frame count of that moment, from the script's own waits."""
     path = os.path.join(ROOT, "scripts", fruit + ".txt")
     t, drags = 0.0, 0
     for line in open(path):
@@ -75,7 +75,7 @@ def fruit_cut(fruit, seed):
             t += float(word[1])
         elif word[0] == "drag":
             drags += 1
-            if drags == 2:
+            if drags == 1:
                 t += float(word[5]) * 0.5
                 break
             t += float(word[5])
@@ -88,7 +88,7 @@ def tour():
     for name, wait in [("main-menu", 1.0), ("settings", 1.0), ("level-completed", 1.2), ("level-failed", 1.0),
                        ("level-failed-skip", 1.0), ("bonus-stick", 1.0), ("bonus-multiplier", 1.0), ("dialog", 1.0)]:
         lines += [f"ui {name}", f"wait {wait}", shot(f"ui-{name}.png")]
-    lines += ["ui coins", "wait 0.45", shot("ui-coins.png"), "wait 1.5", "ui next-unlock", "wait 2.6", shot("ui-next-unlock.png"), "wait 0.2"]
+    lines += ["ui coins", "wait 0.45", shot("ui-coins.png"), "wait 1.5", "ui next-unlock", "wait 3.3", shot("ui-next-unlock.png"), "wait 0.2"]
     run(FRUIT, ["--script", script(lines, "tour.txt"), "--screenshot", os.path.join(TMP, "tour-last.png")])
 
 
@@ -121,11 +121,12 @@ def sizes():
         run(FRUIT, ["--seed", "14", "--script", script(lines, f"sizes-{size}.txt"), "--screenshot", level], size=size)
         tiles += [menu, level]
     scaled = []
-    for t in tiles:
+    # The main menus in the top row, the level's first moment under each.
+    for t in tiles[0::2] + tiles[1::2]:
         s = t.replace(".png", "-h.png")
-        subprocess.run(["convert", t, "-resize", "x640", "-bordercolor", "white", "-border", "6", s], check=True)
+        subprocess.run(["convert", t, "-resize", "x560", s], check=True)
         scaled.append(s)
-    subprocess.run(["convert"] + scaled + ["+append", os.path.join(OUT, "fruit-sizes.png")], check=True)
+    subprocess.run(["montage"] + scaled + ["-tile", "4x", "-geometry", "+8+8", "-background", "white", os.path.join(OUT, "fruit-sizes.png")], check=True)
 
 
 def contact_sheet():

@@ -37,7 +37,7 @@ public static class FruitLevel
     // The stand sits in its own corner of the counter, back and far left of the board, so that the showcase camera
     // sees it without the board, the scoop left on it, the knife or the bowl, and the main camera does not see it
     // even in a landscape window.
-    public static readonly Vector3 StandPoint = new(-6.2f, 0f, 3.6f);
+    public static readonly Vector3 StandPoint = new(-7.8f, 0f, 3.6f);
 
     /// <summary>
     /// Each camera's field of view in a landscape window, as a share of its portrait one: the views are framed for
