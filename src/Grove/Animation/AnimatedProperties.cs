@@ -1,6 +1,8 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Grove;
 
@@ -23,6 +25,8 @@ public static class AnimatedProperties
         Register<Transform>("LocalEulerAngles", 3, t => new Vector4(t.LocalEulerAngles, 0f), (t, v) => t.LocalEulerAngles = new Vector3(v.X, v.Y, v.Z));
         Register<Transform>("LocalScale", 3, t => new Vector4(t.LocalScale, 0f), (t, v) => t.LocalScale = new Vector3(v.X, v.Y, v.Z));
         RegisterIndexed<BlendShapeMesh>("Weight", (m, i) => m.GetWeight(i), (m, i, w) => m.SetWeight(i, w));
+        // The dialogs' fades: registered, so they need no lookup by name in any build.
+        RegisterFloat<CanvasGroup>("Alpha", g => g.Alpha, (g, a) => g.Alpha = a);
     }
 
     /// <summary>Registers a property of up to four floats (x, y, z, w or r, g, b, a) on <typeparamref name="TTarget"/>.</summary>
@@ -83,6 +87,8 @@ public static class AnimatedProperties
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification =
+        "Clips animate components, whose types keep their public properties, and the types registered here.")]
     private static PropertyAccessor? Find(Type targetType, string property)
     {
         for (Type? t = targetType.BaseType; t is not null; t = t.BaseType)
@@ -112,6 +118,8 @@ public static class AnimatedProperties
             : 0;
         if (channels == 0 || targetType.IsValueType)
             return null;
+        if (!RuntimeFeature.IsDynamicCodeSupported)
+            return new BoxedPropertyAccessor(targetType, info, channels);
         Type accessorType = typeof(ReflectedPropertyAccessor<,>).MakeGenericType(targetType, info.PropertyType);
         return (PropertyAccessor)Activator.CreateInstance(accessorType, info, channels)!;
     }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Grove;
 
@@ -12,6 +13,9 @@ namespace Grove;
 /// <see cref="OnDestroyed"/> once, when destroyed (only if <see cref="OnCreated"/> ran).
 /// Only hooks a type overrides are called, so empty hooks cost nothing.
 /// </summary>
+// Kept on every component type: the frame loop looks up which hooks a type overrides, and clips find animated
+// properties by name.
+[DynamicallyAccessedMembers(ComponentType.KeptMembers)]
 public abstract partial class Component
 {
     private SceneObject? _sceneObject;

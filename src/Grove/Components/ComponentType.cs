@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Grove;
@@ -8,12 +9,16 @@ internal sealed class ComponentType
 {
     private static readonly ConcurrentDictionary<Type, ComponentType> Cache = new();
 
+    internal const DynamicallyAccessedMemberTypes KeptMembers =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods
+        | DynamicallyAccessedMemberTypes.PublicProperties;
+
     public readonly int Order;
     public readonly bool HasFrame;
     public readonly bool HasPhysicsStep;
     public readonly bool HasAfterFrame;
 
-    private ComponentType(Type type)
+    private ComponentType([DynamicallyAccessedMembers(KeptMembers)] Type type)
     {
         Order = type.GetCustomAttribute<ExecutionOrderAttribute>(true)?.Order ?? 0;
         HasFrame = Overrides(type, nameof(Component.OnFrame));
@@ -21,9 +26,10 @@ internal sealed class ComponentType
         HasAfterFrame = Overrides(type, nameof(Component.OnAfterFrame));
     }
 
-    public static ComponentType Of(Type type) => Cache.GetOrAdd(type, static t => new ComponentType(t));
+    public static ComponentType Of([DynamicallyAccessedMembers(KeptMembers)] Type type) =>
+        Cache.TryGetValue(type, out ComponentType? known) ? known : Cache.GetOrAdd(type, new ComponentType(type));
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides([DynamicallyAccessedMembers(KeptMembers)] Type type, string name)
     {
         MethodInfo? m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
         return m is not null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);

@@ -1,6 +1,7 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Grove;
 
@@ -41,17 +42,24 @@ public static class CommandLineReport
         string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir))
             Directory.CreateDirectory(dir);
-        DataFile.WriteAtomic(path, JsonSerializer.SerializeToUtf8Bytes(report, Options));
+        DataFile.WriteAtomic(path, Serialize(report));
     }
+
+    /// <summary>The report as written: indented UTF-8 JSON.</summary>
+    internal static byte[] Serialize(Dictionary<string, object?> report) =>
+        JsonSerializer.SerializeToUtf8Bytes(report, (JsonTypeInfo<Dictionary<string, object?>>)Options.GetTypeInfo(typeof(Dictionary<string, object?>)));
 
     // Made once: the serializer caches what it learns about each type on its options, so new options would learn it
     // all again on every report. A game's NaN or infinity is written as "NaN" / "Infinity" rather than failing the
     // whole report; vectors and colours keep their values in public fields; the text stays readable ("<" stays "<").
+    // The types come from the generated context alone, in every build, so a value the native build could not write
+    // fails the ordinary build's tests too.
     private static readonly JsonSerializerOptions Options = new()
     {
         WriteIndented = true,
         IncludeFields = true,
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        TypeInfoResolver = ReportJsonContext.Default,
     };
 }
