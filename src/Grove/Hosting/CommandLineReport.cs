@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -46,20 +47,31 @@ public static class CommandLineReport
     }
 
     /// <summary>The report as written: indented UTF-8 JSON.</summary>
-    internal static byte[] Serialize(Dictionary<string, object?> report) =>
-        JsonSerializer.SerializeToUtf8Bytes(report, (JsonTypeInfo<Dictionary<string, object?>>)Options.GetTypeInfo(typeof(Dictionary<string, object?>)));
+    internal static byte[] Serialize(Dictionary<string, object?> report, JsonSerializerOptions? options = null) =>
+        JsonSerializer.SerializeToUtf8Bytes(report, (JsonTypeInfo<Dictionary<string, object?>>)(options ?? Options).GetTypeInfo(typeof(Dictionary<string, object?>)));
 
     // Made once: the serializer caches what it learns about each type on its options, so new options would learn it
     // all again on every report. A game's NaN or infinity is written as "NaN" / "Infinity" rather than failing the
     // whole report; vectors and colours keep their values in public fields; the text stays readable ("<" stays "<").
-    // The types come from the generated context alone, in every build, so a value the native build could not write
-    // fails the ordinary build's tests too.
-    private static readonly JsonSerializerOptions Options = new()
+    private static JsonSerializerOptions MakeOptions(IJsonTypeInfoResolver types) => new()
     {
         WriteIndented = true,
         IncludeFields = true,
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-        TypeInfoResolver = ReportJsonContext.Default,
+        TypeInfoResolver = types,
     };
+
+    /// <summary>What the natively compiled build writes with: the types generated at compile time alone.</summary>
+    internal static readonly JsonSerializerOptions GeneratedOnly = MakeOptions(ReportJsonContext.Default);
+
+    // The generated types first; any other value a game reports (an anonymous object, a type of its own) is written by
+    // reflection wherever reflection is on, which is every build but the native one.
+    private static readonly JsonSerializerOptions Options = JsonSerializer.IsReflectionEnabledByDefault
+        ? MakeOptions(JsonTypeInfoResolver.Combine(ReportJsonContext.Default, ReflectionTypes()))
+        : GeneratedOnly;
+
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Made only where reflection-based serialization is on; the native build turns it off and drops this.")]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "Made only where reflection-based serialization is on; the native build turns it off and drops this.")]
+    private static DefaultJsonTypeInfoResolver ReflectionTypes() => new();
 }

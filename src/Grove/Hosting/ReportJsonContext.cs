@@ -1,11 +1,12 @@
+using System.Numerics;
 using System.Text.Json.Serialization;
 
 namespace Grove;
 
 /// <summary>
 /// What the run report's serializer knows how to write, made at compile time so a natively compiled build writes
-/// the same report with no reflection. The report is a tree of dictionaries, lists and plain values; a section that
-/// puts in a value of another type must add that type here, or the report fails naming it.
+/// the same report with no reflection. The report is a tree of dictionaries, lists, plain values, vectors and
+/// colours; in the native build a value of any other type fails the report, naming the type, until it is added here.
 /// </summary>
 [JsonSourceGenerationOptions(
     WriteIndented = true,
@@ -43,5 +44,10 @@ namespace Grove;
 [JsonSerializable(typeof(float))]
 [JsonSerializable(typeof(double))]
 [JsonSerializable(typeof(decimal))]
+[JsonSerializable(typeof(Vector2))]
+[JsonSerializable(typeof(Vector3))]
+[JsonSerializable(typeof(Vector4))]
+[JsonSerializable(typeof(Quaternion))]
+[JsonSerializable(typeof(Color))]
 [JsonSerializable(typeof(UILayout))]
 internal sealed partial class ReportJsonContext : JsonSerializerContext;
