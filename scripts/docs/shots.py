@@ -64,7 +64,7 @@ def fruit_level(fruit, seed):
 
 
 def fruit_cut(fruit, seed):
-    """Half-way through the first knife stroke: the frame count of that moment, from the script's own waits."""
+    """A third of the way through the first knife stroke: the frame count of that moment, from the script's own waits."""
     path = os.path.join(ROOT, "scripts", fruit + ".txt")
     t, drags = 0.0, 0
     for line in open(path):
@@ -76,7 +76,7 @@ def fruit_cut(fruit, seed):
         elif word[0] == "drag":
             drags += 1
             if drags == 1:
-                t += float(word[5]) * 0.5
+                t += float(word[5]) * 0.3
                 break
             t += float(word[5])
     frames = int(round(t * 60)) + 2 * drags + 4
