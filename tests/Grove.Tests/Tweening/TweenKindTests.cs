@@ -259,6 +259,32 @@ public sealed class TweenKindTests
     }
 
     [Fact]
+    public void A_punch_takes_the_rest_only_of_a_punch_swinging_the_same_property()
+    {
+        using GameHost host = TestGame.Empty();
+        Transform a = NewTransform("a"), b = NewTransform("b");
+        a.LocalScale = new Vector3(2, 2, 2);
+        a.LocalPosition = new Vector3(1, 1, 1);
+        b.LocalScale = new Vector3(3, 3, 3);
+        var first = new Holder { Value = 5f };
+        var second = new Holder { Value = 7f };
+        Tweens.PunchScale(a, new Vector3(0.4f), 0.5f);
+        host.Step(2);
+        Tweens.PunchPosition(a, new Vector3(0.4f), 0.5f);
+        Tweens.PunchScale(b, new Vector3(0.4f), 0.5f);
+        Tweens.PunchValue(first, static x => x.Value, static (x, v) => x.Value = v, 0.4f, 0.5f);
+        host.Step(2);
+        Tweens.PunchValue(second, static x => x.Value, static (x, v) => x.Value = v, 0.4f, 0.5f);
+        host.StepSeconds(1);
+        Assert.Equal(0, Tweens.ActiveCount);
+        Assert.Equal(new Vector3(2, 2, 2), a.LocalScale);
+        Assert.Equal(new Vector3(1, 1, 1), a.LocalPosition);
+        Assert.Equal(new Vector3(3, 3, 3), b.LocalScale);
+        Assert.Equal(5f, first.Value);
+        Assert.Equal(7f, second.Value);
+    }
+
+    [Fact]
     public void Zero_elasticity_keeps_a_punch_from_swinging_past_its_start()
     {
         using GameHost host = TestGame.Empty();
