@@ -93,6 +93,19 @@ internal sealed class ShopGridController
             _shop.OnShopItemClicked(equipped);
     }
 
+    /// <summary>
+    /// The widgets' check marks follow what is worn, every frame the grid shows. One pass from the shop rather than a
+    /// frame hook per widget: widgets switched on and off with each tab would join and leave the frame's hooks.
+    /// </summary>
+    public void RefreshEquippedMarks()
+    {
+        if (!ItemsHolder.Exists() || !ItemsHolder.SceneObject.ActiveInHierarchy)
+            return;
+        int count = Math.Min(ItemCount, _items.Count);
+        for (int i = 0; i < count; i++)
+            _items[i].RefreshEquippedMark();
+    }
+
     /// <summary>Scrolls the grid back to its top.</summary>
     public void ScrollToTop()
     {

@@ -49,8 +49,11 @@ public sealed class ShopItem : Component
     /// <summary>Whether the item is owned and the one the player has on now.</summary>
     public bool IsEquipped => IsUnlocked && CustomizationItem is { } item && VTemplate.Shop is { } shop && shop.IsCustomizationEquipped(item);
 
-    // Equipping happens in the shop's own steps (a tap, a purchase, a draw); the mark follows whatever they did.
-    protected override void OnFrame()
+    /// <summary>
+    /// Shows the check mark when the item is worn. Equipping happens in the shop's own steps (a tap, a purchase, a
+    /// draw), so the shop calls this every frame its grid shows, whatever those steps did.
+    /// </summary>
+    public void RefreshEquippedMark()
     {
         if (equippedMark is null)
             return;

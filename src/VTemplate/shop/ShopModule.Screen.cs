@@ -115,6 +115,8 @@ public sealed partial class ShopModule
 
     protected override void OnFirstFrame() => _buy.RewardedAdsEnabled = VTemplate.Ads is { } ads && ads.AdsEnabled;
 
+    protected override void OnFrame() => _grid.RefreshEquippedMarks();
+
     // ---- Opening and closing -----------------------------------------------------------------------------------
 
     /// <summary>Called by the UI module when the shop menu is shown.</summary>
