@@ -60,6 +60,10 @@ public class DeferredPaintTests
         Texture2D.PaintWaitingSoon();
 
         Assert.True(done.Wait(TimeSpan.FromSeconds(10)), "the waiting pictures were not painted");
+        // The painters signal before their worker marks the picture painted: reading a pixel waits for that worker
+        // (a second painting would signal the spent countdown and throw).
+        Assert.Equal(Ink, first.GetPixel(0, 0));
+        Assert.Equal(Ink, second.GetPixel(0, 0));
         Assert.True(first.IsPainted && second.IsPainted);
     }
 
