@@ -92,14 +92,14 @@ public sealed class AdsModule : Component
     {
         if (!bannerAdBackground.Exists())
             return;
-        bannerAdBackground!.SetActive(true);
+        bannerAdBackground.SetActive(true);
         bannerAdBackground.SetColor(backgroundColor);
     }
 
     public void HideBannerAdBackground()
     {
         if (bannerAdBackground.Exists())
-            bannerAdBackground!.SetActive(false);
+            bannerAdBackground.SetActive(false);
     }
 
     public void BannerAdVisibilityChanged(bool isVisible)

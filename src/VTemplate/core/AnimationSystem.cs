@@ -28,7 +28,7 @@ public sealed class AnimationSystem<T> : IAnimationSystem where T : class, IAnim
         PopulatePool(initialCapacity);
         if (VTemplate.Animation.Exists())
         {
-            VTemplate.Animation!.RegisterAnimationSystem(this);
+            VTemplate.Animation.RegisterAnimationSystem(this);
         }
         else
         {

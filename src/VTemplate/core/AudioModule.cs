@@ -95,7 +95,7 @@ public sealed class AudioModule : Component
     public void Pool(AudioSource? audioSource)
     {
         if (audioSource.Exists())
-            audioSource!.Stop();
+            audioSource.Stop();
         Sources.Push(audioSource);
     }
 
@@ -149,7 +149,7 @@ public sealed class AudioModule : Component
             if (_delay > _t)
                 return true;
             if (VTemplate.Audio.Exists())
-                VTemplate.Audio!.Pool(_audioSource);
+                VTemplate.Audio.Pool(_audioSource);
             return false;
         }
 

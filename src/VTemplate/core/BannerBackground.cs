@@ -32,7 +32,7 @@ public sealed class BannerBackground : Component
     {
         if (!VTemplate.Ads.Exists())
             return;
-        VTemplate.Ads!.OnBannerAdVisibilityChanged -= _visibilityChanged;
+        VTemplate.Ads.OnBannerAdVisibilityChanged -= _visibilityChanged;
         VTemplate.Ads.OnBannerAdVisibilityChanged += _visibilityChanged;
         BannerAdVisibilityChanged(VTemplate.Ads.BannerAdVisible);
     }
@@ -40,7 +40,7 @@ public sealed class BannerBackground : Component
     protected override void OnDisabled()
     {
         if (VTemplate.Ads.Exists())
-            VTemplate.Ads!.OnBannerAdVisibilityChanged -= _visibilityChanged;
+            VTemplate.Ads.OnBannerAdVisibilityChanged -= _visibilityChanged;
     }
 
     public void BannerAdVisibilityChanged(bool isVisible)
@@ -50,7 +50,7 @@ public sealed class BannerBackground : Component
         background.Enabled = isVisible;
         if (!isVisible || !VTemplate.Ads.Exists())
             return;
-        AdsModule ads = VTemplate.Ads!;
+        AdsModule ads = VTemplate.Ads;
         float y = ads.BannerAdAtBottom ? 0f : 1f;
         // The strip also covers the unsafe edge it sits against (a notch at the top, a home bar at the bottom).
         Rect safe = Display.SafeArea;

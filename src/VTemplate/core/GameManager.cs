@@ -46,7 +46,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
             return;
         VTemplate.UI?.HideAllUIElements(0f);
         ReportSections.Register(REPORT_SECTION, static () => Instance.Exists()
-            ? new Dictionary<string, object?> { ["GameStarted"] = Instance!.GameStarted, ["level"] = Instance.LevelNumber }
+            ? new Dictionary<string, object?> { ["GameStarted"] = Instance.GameStarted, ["level"] = Instance.LevelNumber }
             : null);
     }
 

@@ -39,7 +39,7 @@ public sealed class VTemplate : SingletonBehaviour<VTemplate>
         {
             field = value;
             if (value.Exists())
-                value!.AdoptWaitingSystems();
+                value.AdoptWaitingSystems();
         }
     }
     public static AudioModule? Audio { get; set; }
@@ -69,7 +69,7 @@ public sealed class VTemplate : SingletonBehaviour<VTemplate>
         if (IsDuplicate)
             return;
 
-        SceneObject moduleParent = uiModule.Exists() && uiModule!.Transform.Parent is { } p ? p.SceneObject : SceneObject;
+        SceneObject moduleParent = uiModule.Exists() && uiModule.Transform.Parent is { } p ? p.SceneObject : SceneObject;
         analyticsModule ??= CreateModule<AnalyticsModule>("Analytics", moduleParent);
         animationModule ??= CreateModule<AnimationModule>("Animation", moduleParent);
         audioModule ??= CreateModule<AudioModule>("Audio", moduleParent);
@@ -105,25 +105,25 @@ public sealed class VTemplate : SingletonBehaviour<VTemplate>
         }
 
         if (analyticsModule.Exists())
-            analyticsModule!.Initialize();
+            analyticsModule.Initialize();
     }
 
     protected override void OnFirstFrame()
     {
         if (adsModule.Exists() && Assets.Load<AdsConfiguration>("AdsConfiguration") is { } ads)
-            adsModule!.SetConfiguration(ads);
+            adsModule.SetConfiguration(ads);
         if (galleryModule.Exists() && Assets.Load<GalleryConfiguration>("GalleryConfiguration") is { } gallery)
-            galleryModule!.SetConfiguration(gallery);
+            galleryModule.SetConfiguration(gallery);
         if (shopModule.Exists() && Assets.Load<ShopConfiguration>("ShopConfiguration") is { } shop)
-            shopModule!.SetConfiguration(shop);
+            shopModule.SetConfiguration(shop);
     }
 
     public override void OnLevelClosed()
     {
         if (uiModule.Exists())
-            uiModule!.ClearCelebrationParticles();
+            uiModule.ClearCelebrationParticles();
         if (animationModule.Exists())
-            animationModule!.Clear(false);
+            animationModule.Clear(false);
         Tweens.KillAll(complete: false);
     }
 

@@ -11,10 +11,10 @@ public sealed class VTemplateSetup : Component
     public static void Setup()
     {
         if (Assets.Load<GalleryConfiguration>(DEFAULT_GALLERY_CONFIG_NAME) is { } gallery && VTemplate.Gallery.Exists())
-            VTemplate.Gallery!.SetConfiguration(gallery);
+            VTemplate.Gallery.SetConfiguration(gallery);
         if (Assets.Load<AdsConfiguration>(DEFAULT_ADS_CONFIG_NAME) is { } ads && VTemplate.Ads.Exists())
-            VTemplate.Ads!.SetConfiguration(ads);
+            VTemplate.Ads.SetConfiguration(ads);
         if (Assets.Load<ShopConfiguration>(DEFAULT_SHOP_CONFIG_NAME) is { } shop && VTemplate.Shop.Exists())
-            VTemplate.Shop!.SetConfiguration(shop);
+            VTemplate.Shop.SetConfiguration(shop);
     }
 }

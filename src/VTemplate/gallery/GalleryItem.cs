@@ -46,7 +46,7 @@ public sealed class GalleryItem : Component
             IntegerText.SetText(levelText, level.Index + 1, "LEVEL ", "");
             levelText.Color = IsUnlocked ? UIPalette.Text : UIPalette.TextSoft;
         }
-        bool passed = IsUnlocked && VTemplate.Gallery.Exists() && VTemplate.Gallery!.GetHighscore(level.ID) >= 0;
+        bool passed = IsUnlocked && VTemplate.Gallery.Exists() && VTemplate.Gallery.GetHighscore(level.ID) >= 0;
         if (highscoreText is not null)
         {
             // An open level never passed has no score yet: it says so rather than showing a score of 0.
@@ -59,5 +59,5 @@ public sealed class GalleryItem : Component
         passedBadge?.SetActive(passed);
     }
 
-    private static Color LockedColor() => VTemplate.Gallery.Exists() ? VTemplate.Gallery!.LockedItemColor : DefaultLockedColor;
+    private static Color LockedColor() => VTemplate.Gallery.Exists() ? VTemplate.Gallery.LockedItemColor : DefaultLockedColor;
 }

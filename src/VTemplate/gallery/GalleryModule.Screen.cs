@@ -46,9 +46,9 @@ public sealed partial class GalleryModule
             BuildCards();
 
         if (playButton.Exists())
-            playButton!.Interactable = true;
+            playButton.Interactable = true;
         if (closeButton.Exists())
-            closeButton!.Interactable = true;
+            closeButton.Interactable = true;
 
         GalleryItem? active = null;
         if (_galleryItems is not null)
@@ -95,7 +95,7 @@ public sealed partial class GalleryModule
         _galleryItems ??= new GalleryItem?[levels.Length];
         var cell = new Vector2(itemCellWidth, itemCellWidth * _itemAspectRatio + itemCaptionHeight);
         if (itemsHolder.Exists())
-            itemsHolder!.CellSize = cell;
+            itemsHolder.CellSize = cell;
         if (selectedItemHighlight is not null)
             selectedItemHighlight.SizeDelta = cell;
         if (galleryItemTemplate is null || !itemsHolder.Exists())
@@ -103,7 +103,7 @@ public sealed partial class GalleryModule
 
         for (int i = 0; i < levels.Length; i++)
         {
-            GalleryItem card = galleryItemTemplate.Instantiate(itemsHolder!.Transform);
+            GalleryItem card = galleryItemTemplate.Instantiate(itemsHolder.Transform);
             if (card.GetComponent<Button>() is { } button)
             {
                 button.Clicked += () =>
@@ -115,9 +115,9 @@ public sealed partial class GalleryModule
             card.Initialize(levels[i], InitialScore(i));
             _galleryItems[i] = card;
         }
-        itemsHolder!.Rebuild();
+        itemsHolder.Rebuild();
         if (itemsScrollView.Exists())
-            itemsScrollView!.NormalizedPosition = 1f;
+            itemsScrollView.NormalizedPosition = 1f;
     }
 
     // Passed levels show their best score; the first level, and a level right after a passed one, are open with 0.
@@ -156,7 +156,7 @@ public sealed partial class GalleryModule
         if (selectedItemHighlight is { } highlight && _selectedItem is not null)
         {
             // Keep the highlight: it rides on a card that is about to go.
-            highlight.Transform.SetParent(itemsHolder.Exists() ? itemsHolder!.Transform.Parent : null, worldPositionStays: false);
+            highlight.Transform.SetParent(itemsHolder.Exists() ? itemsHolder.Transform.Parent : null, worldPositionStays: false);
             highlight.SceneObject.SetActive(false);
         }
         _selectedItem = null;
@@ -171,9 +171,9 @@ public sealed partial class GalleryModule
     private void WireButtons()
     {
         if (playButton.Exists())
-            playButton!.Clicked += OnPlayButtonClicked;
+            playButton.Clicked += OnPlayButtonClicked;
         if (closeButton.Exists())
-            closeButton!.Clicked += () => OnCloseButtonClicked();
+            closeButton.Clicked += () => OnCloseButtonClicked();
     }
 
     private void OnPlayButtonClicked()
@@ -186,7 +186,7 @@ public sealed partial class GalleryModule
         {
             playButton!.Interactable = false;
             if (closeButton.Exists())
-                closeButton!.Interactable = false;
+                closeButton.Interactable = false;
             PlayClick(AudioModule.ButtonState.Positive);
             return;
         }

@@ -73,10 +73,10 @@ public sealed class Bootstrap : Component
         UIModule? ui = VTemplate.UI;
         string menuType = Remote(remote, "BONUS_LEVEL_REWARD_MENU_TYPE", "0");
         if (ui.Exists())
-            ui!.BonusLevelRewardMenuType = menuType == "1" ? UIModule.BonusLevelRewardMenu.RotatingStick : UIModule.BonusLevelRewardMenu.PredefinedMultiplier;
+            ui.BonusLevelRewardMenuType = menuType == "1" ? UIModule.BonusLevelRewardMenu.RotatingStick : UIModule.BonusLevelRewardMenu.PredefinedMultiplier;
         int multiplier = Remote(remote, "BONUS_LEVEL_REWARD_V2_MULTIPLIER", 3);
         if (ui.Exists())
-            ui!.BonusLevelRewardV2Multiplier = multiplier;
+            ui.BonusLevelRewardV2Multiplier = multiplier;
         int icon = Remote(remote, "CURRENCY_ICON", 0);
         if (_currencyIcons.Length > 0)
             CurrencyIconHolder.Icon = _currencyIcons[Math.Clamp(icon, 0, _currencyIcons.Length - 1)];

@@ -189,7 +189,7 @@ public static class GameMaster
         UIModule? ui = VTemplate.UI;
         if (!VTemplateCallbackInitialized && ui.Exists())
         {
-            ui!.OnUIElementShown += OnUIElementShown;
+            ui.OnUIElementShown += OnUIElementShown;
             VTemplateCallbackInitialized = true;
         }
         if (newScene.Name == SHOP_SCENE_NAME)
@@ -200,7 +200,7 @@ public static class GameMaster
         else if (newScene.Name != BOOTSTRAP_SCENE_NAME && newScene.BuildIndex != 0)
         {
             if (ui.Exists())
-                ui!.TopCurrentLevelLabel = PlayingBonus ? BONUS_LEVEL_LABEL : LEVEL_LABEL_PREFIX + (CompletedNonBonusLevelCount + 1).ToString(CultureInfo.InvariantCulture);
+                ui.TopCurrentLevelLabel = PlayingBonus ? BONUS_LEVEL_LABEL : LEVEL_LABEL_PREFIX + (CompletedNonBonusLevelCount + 1).ToString(CultureInfo.InvariantCulture);
             AnalyticsSentForCurrentLevel = false;
             // The game type, the bonus position and the level's number: every level sends its start once, a restart
             // of it or the same level after the app starts again sends none.
@@ -215,7 +215,7 @@ public static class GameMaster
             ILevelManager provider = GetLevelManager();
             if (ui.Exists())
             {
-                ui!.CalloutLabel = provider.CalloutText;
+                ui.CalloutLabel = provider.CalloutText;
                 StopCallout(ui);
                 if (provider.ShowCallout && CalloutShownForLevel != CompletedLevelCount)
                 {
@@ -231,10 +231,10 @@ public static class GameMaster
         // The sound comes back up over the screen's fade-in.
         VTemplate.Audio?.SetVolume(1f, UIModule.DEFAULT_FADE_DURATION);
         ShopModule? shop = VTemplate.Shop;
-        ShopCoinsAtLevelStart = shop.Exists() ? shop!.Coins : 0;
+        ShopCoinsAtLevelStart = shop.Exists() ? shop.Coins : 0;
         shop?.SaveSettings();
         if (ui.Exists())
-            ui!.SetTotalCoins(ShopCoinsAtLevelStart, false);
+            ui.SetTotalCoins(ShopCoinsAtLevelStart, false);
     }
 
     private static IEnumerator CalloutTask(UIModule ui)
@@ -324,9 +324,9 @@ public static class GameMaster
         if (!ui.Exists())
             return;
         if (fanIconsSpawnPointOnScreen is { } point)
-            ui!.SpawnCollectedCoins(point, Math.Min(Math.Abs(delta), MAX_FLYING_COINS), delta, iconScaleMultiplier, iconSpread);
+            ui.SpawnCollectedCoins(point, Math.Min(Math.Abs(delta), MAX_FLYING_COINS), delta, iconScaleMultiplier, iconSpread);
         else if (shop.Exists())
-            ui!.SetTotalCoins(shop!.Coins, true);
+            ui.SetTotalCoins(shop.Coins, true);
     }
 
     private static float ComputeCoinMultiplier()
@@ -389,7 +389,7 @@ public static class GameMaster
         if (onlyLoadLevel)
             return;
         ShopModule? shop = VTemplate.Shop;
-        if (shop.Exists() && ShopCoinsAtLevelStart >= 0 && shop!.Coins > ShopCoinsAtLevelStart)
+        if (shop.Exists() && ShopCoinsAtLevelStart >= 0 && shop.Coins > ShopCoinsAtLevelStart)
         {
             shop.IncrementCoins(ShopCoinsAtLevelStart - shop.Coins, false);
             ShopCoinsAtLevelStart = -1;
@@ -482,7 +482,7 @@ public static class GameMaster
         if (instantly)
             Scenes.Load(scene);
         else if (ui.Exists())
-            ui!.FadeToScene(scene, UIModule.DEFAULT_FADE_DURATION);
+            ui.FadeToScene(scene, UIModule.DEFAULT_FADE_DURATION);
         else
             Scenes.Load(scene);
     }

@@ -27,7 +27,7 @@ public sealed class VTemplateMinigamesSetup : SingletonBehaviour<VTemplateMiniga
         UIModule? ui = VTemplate.UI;
         if (!ui.Exists())
             return;
-        ui!.LevelCompleteMenuType = UIModule.LevelCompleteMenu.ShowTextThenFadeOut;
+        ui.LevelCompleteMenuType = UIModule.LevelCompleteMenu.ShowTextThenFadeOut;
         ui.LevelFailedMenuType = UIModule.LevelFailedMenu.AllowSkip;
         ui.RestartLevelButtonClicked = () =>
         {
@@ -60,7 +60,7 @@ public sealed class VTemplateMinigamesSetup : SingletonBehaviour<VTemplateMiniga
         UIModule? ui = VTemplate.UI;
         if (ui.Exists())
         {
-            ui!.HideAllUIElements(0f);
+            ui.HideAllUIElements(0f);
             ui.ClearCelebrationParticles();
         }
         Tweens.KillAll(complete: false);

@@ -48,7 +48,7 @@ public sealed class ObjectGenerator : GeneratorBase
     {
         if (!generator.Exists() || !roadGenerator.Exists())
             return;
-        Init(generator!, roadGenerator!);
+        Init(generator, roadGenerator);
         inputObjects?.Reset();
         if (objectGroupCount > 0)
         {
@@ -73,7 +73,7 @@ public sealed class ObjectGenerator : GeneratorBase
     public override void AddNew()
     {
         if (objectGroupCount == 0 && generator.Exists() && roadGenerator.Exists())
-            Init(generator!, roadGenerator!);
+            Init(generator, roadGenerator);
         if (!generator.Exists())
             return;
         GenerateObjectGroup(objectGroups.Count);
@@ -107,7 +107,7 @@ public sealed class ObjectGenerator : GeneratorBase
         objectGroups = new List<ObjectGroup>();
         if (generator.Exists())
         {
-            generator!.DeleteModule(inputObjects);
+            generator.DeleteModule(inputObjects);
             generator.DeleteModule(path);
         }
         inputObjects = null;
@@ -120,5 +120,5 @@ public sealed class ObjectGenerator : GeneratorBase
             group.UpdateObjectGroupData();
     }
 
-    public float GetSplineLenght() => roadGenerator.Exists() ? roadGenerator!.GetSplineLenght() : 1f;
+    public float GetSplineLenght() => roadGenerator.Exists() ? roadGenerator.GetSplineLenght() : 1f;
 }

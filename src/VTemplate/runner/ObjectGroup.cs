@@ -17,7 +17,7 @@ public sealed class ObjectGroup : GeneratorPartBase
     public int index;
     public ObjectGroupData objectGroupData = new(null);
 
-    public float MaxSplineLenght => objectGenerator.Exists() ? objectGenerator!.GetSplineLenght() : 1f;
+    public float MaxSplineLenght => objectGenerator.Exists() ? objectGenerator.GetSplineLenght() : 1f;
 
     public void Init(GeneratorGraph graph, SceneObjectInput input, RasterizedPathBuilder path, ObjectGenerator objectGenerator)
     {
@@ -33,9 +33,9 @@ public sealed class ObjectGroup : GeneratorPartBase
         path.Resolution = 100;
         EssentialModules.properties = new InputObject(template);
         ObjectGroupEssentialModules m = EssentialModules;
-        path.Output.LinkTo(m.volumeSpots!.Path);
+        path.Output.LinkTo(m.volumeSpots.Path);
         input.Objects.LinkTo(m.volumeSpots.Bounds);
-        m.volumeSpots.Spots.LinkTo(m.createObjects!.Spots);
+        m.volumeSpots.Spots.LinkTo(m.createObjects.Spots);
         input.Objects.LinkTo(m.createObjects.Objects);
         UpdateObjectGroupData();
     }
@@ -116,11 +116,11 @@ public sealed class ObjectGroup : GeneratorPartBase
         ObjectGroupEssentialModules m = EssentialModules;
         if (graph.Exists())
         {
-            graph!.DeleteModule(m.createObjects);
+            graph.DeleteModule(m.createObjects);
             graph.DeleteModule(m.volumeSpots);
         }
         if (m.properties is not null && m.InputObjects.Exists())
-            m.InputObjects!.Remove(m.properties);
+            m.InputObjects.Remove(m.properties);
         m.createObjects = null;
         m.volumeSpots = null;
     }
@@ -128,6 +128,6 @@ public sealed class ObjectGroup : GeneratorPartBase
     public override void DeletePart()
     {
         if (objectGenerator.Exists())
-            objectGenerator!.Delete(this);
+            objectGenerator.Delete(this);
     }
 }

@@ -30,7 +30,7 @@ public sealed class PathGenerator : GeneratorBase
             return;
         PathPart part = SceneObject.AddComponent<PathPart>();
         pathParts.Add(part);
-        part.Init(spline!, pathParts.Count - 1, partData, this, ref currentDirection);
+        part.Init(spline, pathParts.Count - 1, partData, this, ref currentDirection);
         UpdatePaths();
     }
 
@@ -45,7 +45,7 @@ public sealed class PathGenerator : GeneratorBase
         pathParts.Remove(pathPart);
         pathPart.Delete();
         if (spline.Exists())
-            spline!.Refresh();
+            spline.Refresh();
         SceneObject.DestroyAtOnce(pathPart);
         UpdatePaths();
     }
@@ -58,7 +58,7 @@ public sealed class PathGenerator : GeneratorBase
             SceneObject.DestroyAtOnce(part);
         }
         if (spline.Exists())
-            spline!.Refresh();
+            spline.Refresh();
         currentDirection = Vector3.UnitZ;
         pathParts = new List<PathPart>();
     }

@@ -52,7 +52,7 @@ public sealed class PathPart : GeneratorPartBase
         {
             if (controlPoints[0] is null || controlPoints[1] is null)
             {
-                if (spline!.PointCount == 2)
+                if (spline.PointCount == 2)
                 {
                     controlPoints[0] = spline.GetPoint(0);
                     controlPoints[1] = spline.GetPoint(1);
@@ -73,7 +73,7 @@ public sealed class PathPart : GeneratorPartBase
         {
             float t = pathData.turnLenght;
             float s = pathData.distance;
-            SplineControlPoint previous = spline!.GetPoint(2 * index - 1);
+            SplineControlPoint previous = spline.GetPoint(2 * index - 1);
             Vector3 p = previous.WorldPosition;
             previous.AutoHandleDistance = 0f;
             previous.WorldOutHandle = d * t * 0.5f;
@@ -102,7 +102,7 @@ public sealed class PathPart : GeneratorPartBase
             foreach (SplineControlPoint? point in controlPoints)
             {
                 if (point is not null)
-                    spline!.RemovePoint(point);
+                    spline.RemovePoint(point);
             }
         }
         controlPoints = new SplineControlPoint?[2];
@@ -111,7 +111,7 @@ public sealed class PathPart : GeneratorPartBase
     public override void DeletePart()
     {
         if (pathGenerator.Exists())
-            pathGenerator!.Delete(this);
+            pathGenerator.Delete(this);
     }
 
     /// <summary>The distance along the spline of the part's control point <paramref name="index"/> (0: end of the turn, 1: end of the straight).</summary>

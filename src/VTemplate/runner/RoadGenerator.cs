@@ -26,7 +26,7 @@ public sealed class RoadGenerator : GeneratorBase
     protected override void OnCreated()
     {
         if (generator.Exists())
-            generator!.Refresh();
+            generator.Refresh();
     }
 
     public override void Generate()
@@ -35,7 +35,7 @@ public sealed class RoadGenerator : GeneratorBase
             generator = new SceneObject("Generator Graph", Transform).AddComponent<GeneratorGraph>();
         if (roadData is null)
             Log.Warning(NO_ROAD_DATA_WARNING);
-        generator!.Refresh();
+        generator.Refresh();
         InitEssentials();
         if (roadParts.Count < roadPartCount)
         {
@@ -72,7 +72,7 @@ public sealed class RoadGenerator : GeneratorBase
         part.roadLenght = GetSplineLenght();
         part.UpdateRoadPart(roadEssentialModules, roadData);
         roadPartCount++;
-        generator!.Refresh();
+        generator.Refresh();
     }
 
     public override void RemoveLast()
@@ -93,7 +93,7 @@ public sealed class RoadGenerator : GeneratorBase
     {
         if (generator.Exists())
         {
-            generator!.DeleteModule(roadEssentialModules.railObjectInput);
+            generator.DeleteModule(roadEssentialModules.railObjectInput);
             generator.DeleteModule(roadEssentialModules.rasterPath);
             generator.DeleteModule(roadEssentialModules.createRailMesh);
         }
@@ -119,7 +119,7 @@ public sealed class RoadGenerator : GeneratorBase
     {
         if (!generator.Exists())
             return;
-        GeneratorGraph graph = generator!;
+        GeneratorGraph graph = generator;
         RoadEssentialModules e = roadEssentialModules;
         if (!e.railObjectInput.Exists())
             e.railObjectInput = graph.AddModule<SceneObjectInput>();
@@ -136,17 +136,17 @@ public sealed class RoadGenerator : GeneratorBase
             e.pathShape.ModuleName = ModuleNames.PathShape;
             e.railShape.ModuleName = ModuleNames.RailShape;
         }
-        if (!e.path!.Spline.Exists())
+        if (!e.path.Spline.Exists())
         {
             Spline spline = new SceneObject("Spline", e.path.Transform).AddComponent<Spline>();
             spline.Interpolation = SplineInterpolation.Bezier;
             e.path.Spline = spline;
         }
-        if (e.pathShape.Exists() && !e.pathShape!.Spline.Exists())
+        if (e.pathShape.Exists() && !e.pathShape.Spline.Exists())
             e.pathShape.Spline = MakeShape(e.pathShape, roadData?.roadWidth ?? 1f, roadData?.roadHeight ?? 1f);
-        if (e.railShape.Exists() && !e.railShape!.Spline.Exists())
+        if (e.railShape.Exists() && !e.railShape.Spline.Exists())
             e.railShape.Spline = MakeShape(e.railShape, roadData?.railWidth ?? 1f, roadData?.railHeight ?? 1f);
-        Spline main = e.path.Spline!;
+        Spline main = e.path.Spline;
         if (main.PointCount == 0)
         {
             main.AddPoint(Vector3.Zero);
@@ -173,7 +173,7 @@ public sealed class RoadGenerator : GeneratorBase
         if (objectGenerator.Exists() || !generator.Exists())
             return;
         objectGenerator = new SceneObject("Object Generator", Transform).AddComponent<ObjectGenerator>();
-        objectGenerator.Init(generator!, this);
+        objectGenerator.Init(generator, this);
     }
 
     public void RemoveObjectPlacer()
@@ -183,7 +183,7 @@ public sealed class RoadGenerator : GeneratorBase
             objectGenerator = null;
             return;
         }
-        objectGenerator!.DeleteAll();
+        objectGenerator.DeleteAll();
         SceneObject.DestroyAtOnce(objectGenerator.SceneObject);
         objectGenerator = null;
     }
@@ -193,7 +193,7 @@ public sealed class RoadGenerator : GeneratorBase
         if (pathGenerator.Exists() || !generator.Exists())
             return;
         pathGenerator = new SceneObject("Path Creator", Transform).AddComponent<PathGenerator>();
-        pathGenerator.Init(generator!, this);
+        pathGenerator.Init(generator, this);
     }
 
     public void RemovePathCreator()
@@ -203,7 +203,7 @@ public sealed class RoadGenerator : GeneratorBase
             pathGenerator = null;
             return;
         }
-        pathGenerator!.DeleteAll();
+        pathGenerator.DeleteAll();
         SceneObject.DestroyAtOnce(pathGenerator.SceneObject);
         pathGenerator = null;
     }
@@ -211,15 +211,15 @@ public sealed class RoadGenerator : GeneratorBase
     /// <summary>The main spline's length in world units, or 1 when there is no main spline.</summary>
     public float GetSplineLenght()
     {
-        Spline? spline = roadEssentialModules.path.Exists() ? roadEssentialModules.path!.Spline : null;
-        return spline.Exists() ? spline!.Length : 1f;
+        Spline? spline = roadEssentialModules.path.Exists() ? roadEssentialModules.path.Spline : null;
+        return spline.Exists() ? spline.Length : 1f;
     }
 
     /// <summary>Whether <paramref name="position"/> (a distance along the road) lies in a turn; answered by the path creator.</summary>
     public bool IsTurning(float position, out PathDirection pathDirection, out float currentTurnValue)
     {
         if (pathGenerator.Exists())
-            return pathGenerator!.IsTurning(position, out pathDirection, out currentTurnValue);
+            return pathGenerator.IsTurning(position, out pathDirection, out currentTurnValue);
         Log.Warning(NO_PATH_GENERATOR_WARNING);
         pathDirection = PathDirection.Forward;
         currentTurnValue = 0f;

@@ -27,7 +27,7 @@ public sealed class RoadPart : GeneratorPartBase
     public bool doRoadPartObjectStart = true;
     public bool doRoadPartObjectEnd = true;
 
-    public float MaxSplineLenght => roadGenerator.Exists() ? roadGenerator!.GetSplineLenght() : 1f;
+    public float MaxSplineLenght => roadGenerator.Exists() ? roadGenerator.GetSplineLenght() : 1f;
 
     public void Init(GeneratorGraph graph, RoadEssentialModules essentialModules, RoadData? roadData, RoadGenerator roadGenerator)
     {
@@ -78,17 +78,17 @@ public sealed class RoadPart : GeneratorPartBase
                 {
                     e.rasterPath = generatorGraph.AddModule<RasterizedPathBuilder>();
                     if (e.path.Exists())
-                        e.path!.Path.LinkTo(e.rasterPath.Input);
+                        e.path.Path.LinkTo(e.rasterPath.Input);
                 }
                 if (!e.railObjectInput.Exists())
                 {
                     e.railObjectInput = generatorGraph.AddModule<SceneObjectInput>();
                     e.railObjectInput.ModuleName = ModuleNames.BarrierPlacerInput;
                 }
-                if (e.railObjectInput!.Entries.Count == 0)
+                if (e.railObjectInput.Entries.Count == 0)
                     e.railObjectInput.Add(new InputObject(roadData.barrier));
                 if (e.path.Exists())
-                    e.path!.Path.LinkTo(e.rasterPath!.Input);
+                    e.path.Path.LinkTo(e.rasterPath.Input);
                 LinkBarrierSide(e, m.barrierLSpots!, m.railObjectLCreate!);
                 LinkBarrierSide(e, m.barrierRSpots!, m.railObjectRCreate!);
             }
@@ -101,7 +101,7 @@ public sealed class RoadPart : GeneratorPartBase
             m.railRTrs.Output.LinkTo(m.railRExtrusion!.Cross);
             if (e.path.Exists())
             {
-                e.path!.Path.LinkTo(m.railLExtrusion.Path);
+                e.path.Path.LinkTo(m.railLExtrusion.Path);
                 e.path.Path.LinkTo(m.railRExtrusion.Path);
             }
             m.railLExtrusion.Volume.LinkTo(m.railLMesh!.Volume);
@@ -110,7 +110,7 @@ public sealed class RoadPart : GeneratorPartBase
             m.railRExtrusion.Volume.LinkTo(m.railRCaps!.Volume);
             if (e.createRailMesh.Exists())
             {
-                m.railLMesh.Mesh.LinkTo(e.createRailMesh!.Meshes);
+                m.railLMesh.Mesh.LinkTo(e.createRailMesh.Meshes);
                 m.railRMesh.Mesh.LinkTo(e.createRailMesh.Meshes);
                 m.railLCaps.Mesh.LinkTo(e.createRailMesh.Meshes);
                 m.railRCaps.Mesh.LinkTo(e.createRailMesh.Meshes);
@@ -145,7 +145,7 @@ public sealed class RoadPart : GeneratorPartBase
         objects ??= new SceneObject?[2];
         objects[slot] = obj;
         if (modules.createRoadMesh.Exists())
-            obj.Transform.SetParent(modules.createRoadMesh!.Transform, worldPositionStays: false);
+            obj.Transform.SetParent(modules.createRoadMesh.Transform, worldPositionStays: false);
         UpdateRoadPartObjects(roadGenerator?.roadData);
     }
 
@@ -186,20 +186,20 @@ public sealed class RoadPart : GeneratorPartBase
             foreach (SceneObject? obj in objects)
             {
                 if (obj.Exists())
-                    obj!.SetActive(false);
+                    obj.SetActive(false);
             }
             return;
         }
         if (objects.Length != 2 || !objects[0].Exists())
             return;
-        Spline? spline = roadGenerator.Exists() && roadGenerator!.roadEssentialModules.path.Exists() ? roadGenerator.roadEssentialModules.path!.Spline : null;
+        Spline? spline = roadGenerator.Exists() && roadGenerator.roadEssentialModules.path.Exists() ? roadGenerator.roadEssentialModules.path.Spline : null;
         if (!spline.Exists())
             return;
         SceneObject start = objects[0]!;
         SceneObject? end = objects[1];
         start.SetActive(true);
         end?.SetActive(true);
-        float t0 = spline!.DistanceToParameter(startPosition);
+        float t0 = spline.DistanceToParameter(startPosition);
         float t1 = Math.Min(1f, spline.DistanceToParameter(startPosition + roadLenght));
         spline.Evaluate(t0, out Vector3 p0, out Vector3 tangent0);
         spline.Evaluate(t1, out Vector3 p1, out Vector3 tangent1);
@@ -208,7 +208,7 @@ public sealed class RoadPart : GeneratorPartBase
         start.Transform.Position = p0;
         if (end.Exists())
         {
-            end!.Transform.Rotation = Grove.Transform.LookRotation(tangent1, Vector3.UnitY);
+            end.Transform.Rotation = Grove.Transform.LookRotation(tangent1, Vector3.UnitY);
             end.SetActive(doRoadPartObjectEnd);
             end.Transform.Position = p1;
         }
@@ -234,7 +234,7 @@ public sealed class RoadPart : GeneratorPartBase
             SetRectangle(e.railShape, roadData.railHeight, roadData.railWidth);
             if (e.createRailMesh.Exists())
             {
-                MeshCreator rails = e.createRailMesh!;
+                MeshCreator rails = e.createRailMesh;
                 rails.Collider = GeneratedCollider.None;
                 rails.Combine = roadData.isStatic;
                 rails.MakeStatic = roadData.isStatic;
@@ -273,9 +273,9 @@ public sealed class RoadPart : GeneratorPartBase
 
     private static void SetRectangle(SplineShapeInput? input, float height, float width)
     {
-        if (!input.Exists() || !input!.Spline.Exists())
+        if (!input.Exists() || !input.Spline.Exists())
             return;
-        RectangleShape? rectangle = input.Spline!.GetComponent<RectangleShape>();
+        RectangleShape? rectangle = input.Spline.GetComponent<RectangleShape>();
         if (rectangle is null)
             return;
         if (rectangle.Height != height)
@@ -306,13 +306,13 @@ public sealed class RoadPart : GeneratorPartBase
         foreach (GeneratorModule? module in modules.All())
         {
             if (module.Exists())
-                module!.Refresh();
+                module.Refresh();
         }
     }
 
     public override void DeletePart()
     {
         if (roadGenerator.Exists())
-            roadGenerator!.DeletePart(this);
+            roadGenerator.DeletePart(this);
     }
 }

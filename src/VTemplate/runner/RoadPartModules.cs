@@ -58,7 +58,7 @@ public sealed class RoadPartModules
         if (graph.Exists())
         {
             foreach (GeneratorModule? module in All())
-                graph!.DeleteModule(module);
+                graph.DeleteModule(module);
         }
         roadExtrusion = railLExtrusion = railRExtrusion = null;
         roadShapeTrs = railRTrs = railLTrs = null;

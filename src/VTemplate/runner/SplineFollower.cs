@@ -21,42 +21,42 @@ public sealed class SplineFollower : VBehaviour, IInputListener
     protected override void OnEnabled()
     {
         if (InputManager.Exists())
-            InputManager!.Subscribe(this);
+            InputManager.Subscribe(this);
     }
 
     protected override void OnDisabled()
     {
         if (InputManager.Exists())
-            InputManager!.Unsubscribe(this);
+            InputManager.Unsubscribe(this);
     }
 
     public override void OnLevelStarted()
     {
         base.OnLevelStarted();
         if (InputManager.Exists())
-            InputManager!.Subscribe(this);
+            InputManager.Subscribe(this);
         if (splineMover.Exists())
-            splineMover!.Enabled = true;
+            splineMover.Enabled = true;
         if (animator.Exists())
-            animator!.Speed = 1f;
+            animator.Speed = 1f;
     }
 
     public override void OnLevelFinished(bool success)
     {
         base.OnLevelFinished(success);
         if (InputManager.Exists())
-            InputManager!.Unsubscribe(this);
+            InputManager.Unsubscribe(this);
         if (splineMover.Exists())
-            splineMover!.Enabled = false;
+            splineMover.Enabled = false;
         if (animator.Exists())
-            animator!.Speed = 0f;
+            animator.Speed = 0f;
     }
 
     public void OnSlide(SlideData data)
     {
         if (mainBody is null || !mainBody.SceneObject.Exists())
             return;
-        Vector3 p = mainBody!.LocalPosition;
+        Vector3 p = mainBody.LocalPosition;
         p.X = Math.Clamp(p.X + data.delta.X * horizontalSpeed * Clock.Delta, xRange.min, Math.Max(xRange.min, xRange.max));
         mainBody.LocalPosition = p;
     }

@@ -47,20 +47,20 @@ internal sealed class ShopBuyController
     {
         if (BuyButton.Exists())
         {
-            _buyButtonGroup = BuyButton!.GetComponent<CanvasGroup>() ?? BuyButton.AddComponent<CanvasGroup>();
+            _buyButtonGroup = BuyButton.GetComponent<CanvasGroup>() ?? BuyButton.AddComponent<CanvasGroup>();
             BuyButton.Clicked += OnBuyClicked;
         }
         if (ItemAdButton.Exists())
-            ItemAdButton!.Clicked += () => OnWatchVideoClicked(ItemAdButton, OnItemVideoRewarded);
+            ItemAdButton.Clicked += () => OnWatchVideoClicked(ItemAdButton, OnItemVideoRewarded);
         if (CoinsAdButton.Exists())
-            CoinsAdButton!.Clicked += () => OnWatchVideoClicked(CoinsAdButton, OnCoinsVideoRewarded);
+            CoinsAdButton.Clicked += () => OnWatchVideoClicked(CoinsAdButton, OnCoinsVideoRewarded);
     }
 
     /// <summary>The video buttons the hub left switched on are the ones this shop offers.</summary>
     public void ReadOfferedButtons()
     {
-        _useItemAdButton = ItemAdButton.Exists() && ItemAdButton!.SceneObject.ActiveSelf;
-        _useCoinsAdButton = CoinsAdButton.Exists() && CoinsAdButton!.SceneObject.ActiveSelf;
+        _useItemAdButton = ItemAdButton.Exists() && ItemAdButton.SceneObject.ActiveSelf;
+        _useCoinsAdButton = CoinsAdButton.Exists() && CoinsAdButton.SceneObject.ActiveSelf;
     }
 
     /// <summary>The first opening: the coins a video pays, from the remote config or the catalogue.</summary>
@@ -70,14 +70,14 @@ internal sealed class ShopBuyController
             ? analytics.GetRemoteIntValue(configuration.VideoAdForCoinsRemoteKey, configuration.VideoAdForCoinsDefaultAmount)
             : configuration.VideoAdForCoinsDefaultAmount;
         if (CoinsAdButtonText.Exists())
-            IntegerText.SetText(CoinsAdButtonText!, VideoAdReward, "+", "");
+            IntegerText.SetText(CoinsAdButtonText, VideoAdReward, "+", "");
     }
 
     /// <summary>A later opening: the coins video is offered again.</summary>
     public void ReofferCoinsVideo()
     {
         if (CoinsAdButton.Exists())
-            CoinsAdButton!.SceneObject.SetActive(RewardedAdsEnabled && _useCoinsAdButton);
+            CoinsAdButton.SceneObject.SetActive(RewardedAdsEnabled && _useCoinsAdButton);
     }
 
     public void StartAdChecks()
@@ -97,13 +97,13 @@ internal sealed class ShopBuyController
     public void ShowCoins()
     {
         if (CoinsText.Exists())
-            IntegerText.SetText(CoinsText!, _shop.Coins);
+            IntegerText.SetText(CoinsText, _shop.Coins);
     }
 
     public void SetLabel(bool randomUnlock)
     {
         if (LabelText.Exists())
-            LabelText!.Text = randomUnlock ? ShopModule.RANDOM_UNLOCK_LABEL : ShopModule.BUY_LABEL;
+            LabelText.Text = randomUnlock ? ShopModule.RANDOM_UNLOCK_LABEL : ShopModule.BUY_LABEL;
     }
 
     /// <summary>On an item tab: the buy buttons for the selected item, shown only while it is locked.</summary>
@@ -134,12 +134,12 @@ internal sealed class ShopBuyController
     public void SetPrice(long price)
     {
         if (PriceText.Exists())
-            IntegerText.SetText(PriceText!, price);
+            IntegerText.SetText(PriceText, price);
         bool affordable = _shop.Coins >= price;
         if (BuyButton.Exists())
-            BuyButton!.Interactable = affordable;
+            BuyButton.Interactable = affordable;
         if (_buyButtonGroup.Exists())
-            _buyButtonGroup!.Alpha = affordable ? 1f : UNAFFORDABLE_ALPHA;
+            _buyButtonGroup.Alpha = affordable ? 1f : UNAFFORDABLE_ALPHA;
     }
 
     public bool Buy(bool viaVideoAd, ShopItem? selected)
@@ -230,7 +230,7 @@ internal sealed class ShopBuyController
     private void OnCoinsVideoRewarded(RewardedAdReward reward)
     {
         if (CoinsAdButton.Exists())
-            CoinsAdButton!.SceneObject.SetActive(false);
+            CoinsAdButton.SceneObject.SetActive(false);
         _shop.IncrementCoins(VideoAdReward, true);
         ShowCoins();
         Refresh();
@@ -243,11 +243,11 @@ internal sealed class ShopBuyController
         while (true)
         {
             bool available = VTemplate.Ads is { } ads && ads.IsRewardedAdAvailable();
-            if (ItemAdButton.Exists() && available != ItemAdButton!.Interactable)
+            if (ItemAdButton.Exists() && available != ItemAdButton.Interactable)
             {
                 ItemAdButton.Interactable = available;
                 if (CoinsAdButton.Exists())
-                    CoinsAdButton!.Interactable = available;
+                    CoinsAdButton.Interactable = available;
             }
             yield return BetterWaitForSeconds.Wait(AD_CHECK_INTERVAL);
         }
@@ -256,7 +256,7 @@ internal sealed class ShopBuyController
     // Only a change switches an object, so a refresh does not restart what the switch starts.
     private static void SetActive(Component? component, bool active)
     {
-        if (component.Exists() && component!.SceneObject.ActiveSelf != active)
+        if (component.Exists() && component.SceneObject.ActiveSelf != active)
             component.SceneObject.SetActive(active);
     }
 }

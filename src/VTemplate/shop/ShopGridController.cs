@@ -35,9 +35,9 @@ internal sealed class ShopGridController
     public void SetCellSize(Vector2 cell)
     {
         if (ItemsHolder.Exists())
-            ItemsHolder!.CellSize = cell;
+            ItemsHolder.CellSize = cell;
         if (Highlight.Exists())
-            Highlight!.SizeDelta = cell;
+            Highlight.SizeDelta = cell;
     }
 
     /// <summary>Selects tab <paramref name="index"/> and fills the grid with its default item and its items.</summary>
@@ -57,7 +57,7 @@ internal sealed class ShopGridController
         ItemCount = tab.Items.Length + 1;
         while (_items.Count < ItemCount && ItemTemplate is not null && ItemsHolder.Exists())
         {
-            ShopItem widget = ItemTemplate.Instantiate(ItemsHolder!.Transform, worldPositionStays: false);
+            ShopItem widget = ItemTemplate.Instantiate(ItemsHolder.Transform, worldPositionStays: false);
             if (widget.Button is { } button)
             {
                 button.Clicked += () =>
@@ -110,7 +110,7 @@ internal sealed class ShopGridController
     public void ScrollToTop()
     {
         if (ScrollView.Exists())
-            ScrollView!.NormalizedPosition = 1f;
+            ScrollView.NormalizedPosition = 1f;
     }
 
     /// <summary>Shows the highlight on <paramref name="item"/>, in front of the cells.</summary>
@@ -118,7 +118,7 @@ internal sealed class ShopGridController
     {
         if (!Highlight.Exists())
             return;
-        Highlight!.SceneObject.SetActive(true);
+        Highlight.SceneObject.SetActive(true);
         PlaceHighlight(item);
         Highlight.SetAsLastSibling();
     }
@@ -138,7 +138,7 @@ internal sealed class ShopGridController
 
     /// <summary>The scroll position per unit of the highlight's height in the grid (read once a draw, the grid does not change meanwhile).</summary>
     public float HighlightScrollFactor() =>
-        ItemsHolder.Exists() && ItemsHolder!.Rect.Rect.Height > 0f ? -1f / ItemsHolder.Rect.Rect.Height : 0f;
+        ItemsHolder.Exists() && ItemsHolder.Rect.Rect.Height > 0f ? -1f / ItemsHolder.Rect.Rect.Height : 0f;
 
     /// <summary>Keeps the highlight in view while a draw moves it: the grid scrolls to it when it leaves the viewport.</summary>
     public void ScrollToHighlight(float scrollFactor)
@@ -154,7 +154,7 @@ internal sealed class ShopGridController
         foreach (ShopTab? tab in Tabs)
         {
             if (tab.Exists())
-                SceneObject.Destroy(tab!.SceneObject);
+                SceneObject.Destroy(tab.SceneObject);
         }
     }
 
@@ -168,12 +168,12 @@ internal sealed class ShopGridController
     {
         if (TabTemplate is null || !TabsHolder.Exists())
             return null;
-        ShopTab button = TabTemplate.Instantiate(TabsHolder!.Transform, worldPositionStays: false);
+        ShopTab button = TabTemplate.Instantiate(TabsHolder.Transform, worldPositionStays: false);
         if (button.Icon.Exists())
-            button.Icon!.Sprite = tab.Icon;
+            button.Icon.Sprite = tab.Icon;
         if (button.Button.Exists())
         {
-            button.Button!.Clicked += () =>
+            button.Button.Clicked += () =>
             {
                 _shop.OnTabClicked(index);
                 PlayClick(AudioModule.ButtonState.Neutral);
@@ -197,10 +197,10 @@ internal sealed class ShopGridController
             if (!tab.Exists())
                 continue;
             bool active = i == SelectedTab;
-            tab!.SetActive(active, active ? TabActiveSprite : TabInactiveSprite);
+            tab.SetActive(active, active ? TabActiveSprite : TabInactiveSprite);
             if (!Background.Exists())
                 continue;
-            int backgroundIndex = Background!.Transform.GetSiblingIndex();
+            int backgroundIndex = Background.Transform.GetSiblingIndex();
             int tabIndex = tab.Transform.GetSiblingIndex();
             if (active)
                 tab.Transform.SetSiblingIndex(tabIndex < backgroundIndex ? backgroundIndex : backgroundIndex + 1);
@@ -214,8 +214,8 @@ internal sealed class ShopGridController
     {
         if (!ItemsHolder.Exists())
             return;
-        ItemsHolder!.Rebuild();
-        if (ScrollView.Exists() && ScrollView!.Content is { } content && content != ItemsHolder.Rect)
+        ItemsHolder.Rebuild();
+        if (ScrollView.Exists() && ScrollView.Content is { } content && content != ItemsHolder.Rect)
         {
             Vector2 size = content.SizeDelta;
             int visible = 0;

@@ -31,7 +31,7 @@ public sealed class ShopItem : Component
         IsUnlocked = isUnlocked;
         if (icon.Exists())
         {
-            icon!.Sprite = customizationItem.Icon;
+            icon.Sprite = customizationItem.Icon;
             icon.Color = isUnlocked ? Color.White : VTemplate.Shop is { } shop ? shop.LockedItemColor : new Color(0.17f, 0.17f, 0.2f, 0.88f);
         }
         lockIcon?.SetActive(!isUnlocked);
@@ -40,9 +40,9 @@ public sealed class ShopItem : Component
         if (priceText.Exists())
         {
             if (price)
-                IntegerText.SetText(priceText!, customizationItem.Price);
+                IntegerText.SetText(priceText, customizationItem.Price);
             else
-                priceText!.SetText(ReadOnlySpan<char>.Empty);
+                priceText.SetText(ReadOnlySpan<char>.Empty);
         }
     }
 

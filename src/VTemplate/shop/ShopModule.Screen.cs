@@ -101,7 +101,7 @@ public sealed partial class ShopModule
         _buy.Wire();
         if (closeButton.Exists())
         {
-            closeButton!.Clicked += () =>
+            closeButton.Clicked += () =>
             {
                 if (VTemplate.UI is { } ui && ui.IsVisible(UIElementType.ShopMenu))
                 {

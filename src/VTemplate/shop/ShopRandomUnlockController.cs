@@ -129,7 +129,7 @@ internal sealed class ShopRandomUnlockController
         UIRect? highlight = _grid.Highlight;
         if (target is not null && _drawCells.Count >= 2 && highlight.Exists())
         {
-            highlight!.SceneObject.SetActive(true);
+            highlight.SceneObject.SetActive(true);
             highlight.SetAsLastSibling();
             int swaps = SwapCount(_drawCells.Count, targetCount);
             for (int i = 0; i < swaps; i++)

@@ -57,14 +57,14 @@ internal sealed class ShopRankBarController
         GetProgress(out int rankIndex, out int rankProgress);
         ShopConfiguration.RankData rank = ranks[Math.Min(rankIndex, ranks.Length - 1)];
         if (Icon.Exists())
-            Icon!.Sprite = rank.Icon;
+            Icon.Sprite = rank.Icon;
         if (Text.Exists())
-            Text!.Text = rank.Name;
+            Text.Text = rank.Name;
         bool complete = _shop.PurchasedItemCount >= _shop.TotalPurchasableItemCount;
         if (complete && Progress.Exists())
             Progress!.Color = _shop.Configuration!.MaxRankColor;
         if (updateProgressbar && Progress.Exists())
-            Progress!.FillAmount = complete ? 1f : rank.ProgressToNext > 0 ? rankProgress / (float)rank.ProgressToNext : 0f;
+            Progress.FillAmount = complete ? 1f : rank.ProgressToNext > 0 ? rankProgress / (float)rank.ProgressToNext : 0f;
     }
 
     /// <summary>Counts a purchase toward the ranks (the module adds it) and fills the bar one step.</summary>
@@ -103,7 +103,7 @@ internal sealed class ShopRankBarController
             Text?.SceneObject.SetActive(false);
             if (RankUpAnim.Exists())
             {
-                RankUpAnim!.SceneObject.SetActive(true);
+                RankUpAnim.SceneObject.SetActive(true);
                 RankUpAnim.Play(RANK_UP_STATE, 0, 0f);
             }
             Update(false);
@@ -120,14 +120,14 @@ internal sealed class ShopRankBarController
     private void SetFill(float fill)
     {
         if (Progress.Exists())
-            Progress!.FillAmount = fill;
+            Progress.FillAmount = fill;
     }
 
     private void SetScreenInput(bool on)
     {
         if (!ScreenGroup.Exists())
             return;
-        ScreenGroup!.BlocksPointer = on;
+        ScreenGroup.BlocksPointer = on;
         ScreenGroup.Interactable = on;
     }
 }

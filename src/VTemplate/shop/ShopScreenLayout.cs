@@ -25,7 +25,7 @@ public sealed class ShopScreenLayout : Component
         backdrop?.SetActive(!stage);
         if (!tabs.Exists())
             return;
-        tabs!.AnchoredPosition = stage ? stagePosition : fullPosition;
+        tabs.AnchoredPosition = stage ? stagePosition : fullPosition;
         tabs.SizeDelta = stage ? stageSize : fullSize;
     }
 }

@@ -26,9 +26,9 @@ public sealed class ShopTab : Component
     public void SetActive(bool active, Sprite? backgroundSprite)
     {
         if (m_background.Exists())
-            m_background!.Sprite = backgroundSprite;
+            m_background.Sprite = backgroundSprite;
         if (m_icon.Exists())
-            m_icon!.Color = active ? activeIconColor : inactiveIconColor;
+            m_icon.Color = active ? activeIconColor : inactiveIconColor;
         UIRect rect = UIRect.Of(SceneObject);
         if (float.IsNaN(_restY))
             _restY = rect.AnchoredPosition.Y;

@@ -21,7 +21,7 @@ public sealed class DelayManager : Component
                 obj.PersistAcrossLoads();
                 host = obj.AddComponent<DelayManager>();
             }
-            return host!;
+            return host;
         }
     }
 

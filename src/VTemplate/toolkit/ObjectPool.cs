@@ -41,7 +41,7 @@ public sealed class ObjectPool : Component
             return null;
         foreach (ObjectPoolItem item in SpawnedObjectPoolItems)
         {
-            if (item.poolObjectsID.Contains(obj!.InstanceId))
+            if (item.poolObjectsID.Contains(obj.InstanceId))
                 return item;
         }
         return null;

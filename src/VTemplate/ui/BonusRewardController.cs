@@ -62,7 +62,7 @@ internal sealed class BonusRewardController
     {
         Multiplier = value;
         if (MultiplierClaimText.Exists())
-            IntegerText.SetText(MultiplierClaimText!, value, "CLAIM x", "");
+            IntegerText.SetText(MultiplierClaimText, value, "CLAIM x", "");
     }
 
     public void Wire()
@@ -71,7 +71,7 @@ internal sealed class BonusRewardController
         UIControls.Wire(MultiplierContinueButton, OnMultiplierContinueClicked);
         if (RotatingStickAdButton.Exists())
         {
-            RotatingStickAdDummyButton = RotatingStickAdButton!.SceneObject.GetComponent<Button>();
+            RotatingStickAdDummyButton = RotatingStickAdButton.SceneObject.GetComponent<Button>();
             RotatingStickAdButton.PointerDown += OnRotatingStickAdPointerDown;
         }
         UIControls.Wire(MultiplierAdButton, OnMultiplierAdClicked);
@@ -84,8 +84,8 @@ internal sealed class BonusRewardController
         WriteAmounts(Amount);
         if (Stick.Exists())
         {
-            Stick!.Enabled = true;
-            Stick.Speed = VTemplate.Analytics.Exists() ? VTemplate.Analytics!.GetRemoteFloatValue("bonus_stick_speed", 1f) : 1f;
+            Stick.Enabled = true;
+            Stick.Speed = VTemplate.Analytics.Exists() ? VTemplate.Analytics.GetRemoteFloatValue("bonus_stick_speed", 1f) : 1f;
         }
         RewardGiven = false;
         if (_continueDelayTask is { IsRunning: true })
@@ -98,7 +98,7 @@ internal sealed class BonusRewardController
     /// <summary>The stick's multiplier now (see <see cref="UIModule.StickMultiplier"/>).</summary>
     public int StickMultiplierNow()
     {
-        float z = Stick.Exists() ? Stick!.Transform.LocalEulerAngles.Z : 0f;
+        float z = Stick.Exists() ? Stick.Transform.LocalEulerAngles.Z : 0f;
         return StickMultiplier(z, StickAngles);
     }
 
@@ -134,9 +134,9 @@ internal sealed class BonusRewardController
     private void WriteAmounts(int amount)
     {
         if (RotatingStickAmount.Exists())
-            IntegerText.SetText(RotatingStickAmount!, amount);
+            IntegerText.SetText(RotatingStickAmount, amount);
         if (MultiplierAmount.Exists())
-            IntegerText.SetText(MultiplierAmount!, amount);
+            IntegerText.SetText(MultiplierAmount, amount);
     }
 
     private void OnRotatingStickContinueClicked() => Continue(RotatingStickContinueButton, RotatingStickAdDummyButton, stopStick: true);
@@ -155,22 +155,22 @@ internal sealed class BonusRewardController
         _ui.Hide(UIElementType.BonusLevelRewardMenu);
         _ui.Show(UIElementType.LevelCompletedMenu);
         RewardGiven = true;
-        if (VTemplate.Analytics.Exists() && VTemplate.Analytics!.GetRemoteBoolValue("bonus_continue_skip_interstitial", false))
+        if (VTemplate.Analytics.Exists() && VTemplate.Analytics.GetRemoteBoolValue("bonus_continue_skip_interstitial", false))
             VTemplate.Ads?.SkipNextInterstitialAd();
     }
 
     private void StopStick()
     {
         if (Stick.Exists())
-            Stick!.Enabled = false;
+            Stick.Enabled = false;
     }
 
     private void OnRotatingStickAdPointerDown(PointerEvent e)
     {
-        if (!RotatingStickAdDummyButton.Exists() || !RotatingStickAdDummyButton!.Interactable)
+        if (!RotatingStickAdDummyButton.Exists() || !RotatingStickAdDummyButton.Interactable)
             return;
         PlayClick(AudioModule.ButtonState.Positive);
-        if (RewardGiven || !VTemplate.Ads.Exists() || !VTemplate.Ads!.IsRewardedAdAvailable())
+        if (RewardGiven || !VTemplate.Ads.Exists() || !VTemplate.Ads.IsRewardedAdAvailable())
             return;
         RotatingStickAdDummyButton.Interactable = false;
         StopStick();
@@ -180,7 +180,7 @@ internal sealed class BonusRewardController
     private void OnMultiplierAdClicked()
     {
         PlayClick(AudioModule.ButtonState.Positive);
-        if (RewardGiven || !VTemplate.Ads.Exists() || !VTemplate.Ads!.IsRewardedAdAvailable())
+        if (RewardGiven || !VTemplate.Ads.Exists() || !VTemplate.Ads.IsRewardedAdAvailable())
             return;
         VTemplate.Ads.ShowRewardedAd(OnMultiplierRewarded, "rewarded_bonus2");
     }
@@ -204,10 +204,10 @@ internal sealed class BonusRewardController
     private void GiveReward(int reward, Label? amountText)
     {
         if (amountText.Exists())
-            IntegerText.SetText(amountText!, reward);
+            IntegerText.SetText(amountText, reward);
         VTemplate.Shop?.IncrementCoins(reward, true);
         VTemplate.Ads?.SkipNextInterstitialAd();
-        Vector2 from = amountText.Exists() ? amountText!.Rect.WorldPosition : new Vector2(Display.Width * 0.5f, Display.Height * 0.5f);
+        Vector2 from = amountText.Exists() ? amountText.Rect.WorldPosition : new Vector2(Display.Width * 0.5f, Display.Height * 0.5f);
         _ui.SpawnCollectedCoins(from, REWARD_COINS, reward, 1f, REWARD_COINS_SPREAD);
         _ui.PlayCelebrationParticles();
         _ui.Hide(UIElementType.BonusLevelRewardMenu, UIModule.UI_ELEMENTS_DEFAULT_TOGGLE_DURATION, REWARD_SHOW_TIME);

@@ -13,7 +13,7 @@ internal sealed class CelebrationController
 
     public void Prepare()
     {
-        if (Root.Exists() && Root!.GetComponent<Camera>() is { } camera)
+        if (Root.Exists() && Root.GetComponent<Camera>() is { } camera)
             camera.IsOverlay = true;
     }
 
@@ -24,20 +24,20 @@ internal sealed class CelebrationController
         Camera? main = Camera.Main;
         if (main is null)
             return;
-        Camera? particlesCamera = Root!.GetComponent<Camera>();
+        Camera? particlesCamera = Root.GetComponent<Camera>();
         if (particlesCamera is not null && !main.Overlays.Contains(particlesCamera))
             main.Overlays.Add(particlesCamera);
-        AnimationSystem<UIModule.DeactivateOnParticlesStopJob>.NewAnimation().Initialize(Root, Particles!, particlesCamera, main);
+        AnimationSystem<UIModule.DeactivateOnParticlesStopJob>.NewAnimation().Initialize(Root, Particles, particlesCamera, main);
         Root.SetActive(true);
-        Particles!.Play();
+        Particles.Play();
     }
 
     public void Clear()
     {
         if (!Particles.Exists())
             return;
-        Particles!.Stop(true);
+        Particles.Stop(true);
         if (Root.Exists())
-            Root!.SetActive(false);
+            Root.SetActive(false);
     }
 }

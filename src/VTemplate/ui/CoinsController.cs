@@ -44,7 +44,7 @@ internal sealed class CoinsController
     {
         _coinLanded = c => Pool?.Push(c);
         if (Parent.Exists())
-            Parent!.SceneObject.SetActive(false);
+            Parent.SceneObject.SetActive(false);
         if (Template is not null && Parent.Exists())
             Pool = new SimplePool<SpawnedCoin>(UIModule.SPAWNED_COINS_POOL_SIZE, MakeCoin, OnCoinPushed, OnCoinPopped, Random);
         DisplayedTotal = -1;
@@ -75,11 +75,11 @@ internal sealed class CoinsController
             return;
         DisplayedTotal = totalCoins;
         if (MainMenuCoinsText.Exists())
-            IntegerText.SetText(MainMenuCoinsText!, totalCoins);
+            IntegerText.SetText(MainMenuCoinsText, totalCoins);
         if (!TotalCoinsText.Exists())
             return;
-        IntegerText.SetText(TotalCoinsText!, totalCoins);
-        if (!animate || !TotalCoinsTextAnim.Exists() || !TotalCoinsTextAnim!.SceneObject.ActiveSelf)
+        IntegerText.SetText(TotalCoinsText, totalCoins);
+        if (!animate || !TotalCoinsTextAnim.Exists() || !TotalCoinsTextAnim.SceneObject.ActiveSelf)
             return;
         Transform bounce = TotalCoinsTextAnim.Transform;
         Tweens.KillByTarget(bounce, complete: true);
@@ -120,7 +120,7 @@ internal sealed class CoinsController
         if (!Parent!.SceneObject.ActiveSelf)
             Parent.SceneObject.SetActive(true);
         Vector3 destination = landOn is not null ? landOn.Position with { Z = 0f }
-            : TotalCoinsText.Exists() ? ToWorld(TotalCoinsText!.Rect.WorldPosition) : ToWorld(screenPos);
+            : TotalCoinsText.Exists() ? ToWorld(TotalCoinsText.Rect.WorldPosition) : ToWorld(screenPos);
 
         GameRandom random = Random;
         int share = gainedCoins / spawnedCoins;
@@ -149,7 +149,7 @@ internal sealed class CoinsController
     {
         if (Template is null || !Parent.Exists())
             return null;
-        SpawnedCoin coin = Template.Instantiate(Parent!.Transform, worldPositionStays: false);
+        SpawnedCoin coin = Template.Instantiate(Parent.Transform, worldPositionStays: false);
         coin.OnAnimationFinished = _coinLanded;
         return coin;
     }
@@ -164,7 +164,7 @@ internal sealed class CoinsController
     {
         coin.SceneObject.SetActive(false);
         if (Active.Remove(coin) && Active.Count == 0 && Parent.Exists())
-            Parent!.SceneObject.SetActive(false);
+            Parent.SceneObject.SetActive(false);
     }
 
     private static Vector3 ToWorld(Vector2 p) => new(p.X, p.Y, 0f);

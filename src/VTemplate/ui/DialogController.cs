@@ -40,9 +40,9 @@ internal sealed class DialogController
     public void Wire()
     {
         if (NoButton.Exists())
-            NoButton!.Clicked += () => OnButton(false);
+            NoButton.Clicked += () => OnButton(false);
         if (YesButton.Exists())
-            YesButton!.Clicked += () => OnButton(true);
+            YesButton.Clicked += () => OnButton(true);
     }
 
     /// <summary>The dialog was hidden: its actions are forgotten.</summary>

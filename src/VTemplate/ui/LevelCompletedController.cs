@@ -50,15 +50,15 @@ internal sealed class LevelCompletedController
     {
         MenuType = value;
         if (Text.Exists())
-            Text!.Enabled = value != UIModule.LevelCompleteMenu.DirectFadeOut;
+            Text.Enabled = value != UIModule.LevelCompleteMenu.DirectFadeOut;
         bool buttons = value == UIModule.LevelCompleteMenu.ShowButtons;
         if (RestartButton.Exists())
-            RestartButton!.SceneObject.SetActive(buttons);
+            RestartButton.SceneObject.SetActive(buttons);
         if (NextLevelButton.Exists())
-            NextLevelButton!.SceneObject.SetActive(buttons);
+            NextLevelButton.SceneObject.SetActive(buttons);
         if (Card.Exists())
         {
-            Card!.SizeDelta = buttons ? FullCardSize : CompactCardSize;
+            Card.SizeDelta = buttons ? FullCardSize : CompactCardSize;
             Card.AnchoredPosition = buttons ? FullCardAt : CompactCardAt;
         }
     }
@@ -66,7 +66,7 @@ internal sealed class LevelCompletedController
     /// <summary>The reward row's coin while the menu shows with its row (coins paid then land there), else null.</summary>
     public Transform? ShownRewardCoin =>
         RewardCoin.Exists() && _reward > 0 && MenuType != UIModule.LevelCompleteMenu.DirectFadeOut && _ui.IsVisible(UIElementType.LevelCompletedMenu)
-            ? RewardCoin!.Transform
+            ? RewardCoin.Transform
             : null;
 
     /// <summary>The coins shown as earned; below 1 hides the row.</summary>
@@ -78,8 +78,8 @@ internal sealed class LevelCompletedController
             _reward = value;
             if (!RewardText.Exists())
                 return;
-            IntegerText.SetText(RewardText!, value, "+", "");
-            RewardText!.Transform.Parent?.SceneObject.SetActive(value > 0);
+            IntegerText.SetText(RewardText, value, "+", "");
+            RewardText.Transform.Parent?.SceneObject.SetActive(value > 0);
         }
     }
 
@@ -92,7 +92,7 @@ internal sealed class LevelCompletedController
     public void OnShown()
     {
         if (Card.Exists() && MenuType != UIModule.LevelCompleteMenu.ShowButtons)
-            Card!.AnchoredPosition = _ui.IsVisible(UIElementType.TotalCoinsText) ? CompactCardUnderCounterAt : CompactCardAt;
+            Card.AnchoredPosition = _ui.IsVisible(UIElementType.TotalCoinsText) ? CompactCardUnderCounterAt : CompactCardAt;
         SetInteractable(RestartButton, true);
         SetInteractable(NextLevelButton, true);
         _topBar.LockAndHide();

@@ -48,9 +48,9 @@ internal sealed class LevelFailedController
     {
         MenuType = value;
         if (RestartOnlyModeAnim.Exists())
-            RestartOnlyModeAnim!.SceneObject.SetActive(value == UIModule.LevelFailedMenu.RestartOnly);
+            RestartOnlyModeAnim.SceneObject.SetActive(value == UIModule.LevelFailedMenu.RestartOnly);
         if (AllowSkipModeAnim.Exists())
-            AllowSkipModeAnim!.SceneObject.SetActive(value == UIModule.LevelFailedMenu.AllowSkip);
+            AllowSkipModeAnim.SceneObject.SetActive(value == UIModule.LevelFailedMenu.AllowSkip);
     }
 
     public void Wire()
@@ -68,7 +68,7 @@ internal sealed class LevelFailedController
         if (MenuType == UIModule.LevelFailedMenu.RestartOnly)
         {
             if (RestartOnlyModeAnim.Exists())
-                RestartOnlyModeAnim!.Play(APPEAR_STATE, 0, 0f);
+                RestartOnlyModeAnim.Play(APPEAR_STATE, 0, 0f);
             return;
         }
         _topBar.SwitchOff();
@@ -91,13 +91,13 @@ internal sealed class LevelFailedController
         SetFill(CountdownOutline, 1f);
         if (AllowSkipModeAnim.Exists())
         {
-            Animator anim = AllowSkipModeAnim!;
+            Animator anim = AllowSkipModeAnim;
             anim.Play(APPEAR_ADVANCED_STATE, 0, 0f);
             anim.Advance(0f);
             yield return BetterWaitForSeconds.WaitRealtime(anim.GetCurrentStateLength(0));
         }
         float fill = 1f;
-        float seconds = VTemplate.Analytics.Exists() ? VTemplate.Analytics!.GetRemoteFloatValue("fail_v2_timer", DEFAULT_COUNTDOWN_SECONDS) : DEFAULT_COUNTDOWN_SECONDS;
+        float seconds = VTemplate.Analytics.Exists() ? VTemplate.Analytics.GetRemoteFloatValue("fail_v2_timer", DEFAULT_COUNTDOWN_SECONDS) : DEFAULT_COUNTDOWN_SECONDS;
         float speed = 1f / seconds;
         while (true)
         {
@@ -107,8 +107,8 @@ internal sealed class LevelFailedController
                 ContinueButton?.Click();
                 yield break;
             }
-            bool running = (!RestartButtonRewarded.Exists() || RestartButtonRewarded!.Interactable)
-                && (!ContinueButton.Exists() || ContinueButton!.Interactable);
+            bool running = (!RestartButtonRewarded.Exists() || RestartButtonRewarded.Interactable)
+                && (!ContinueButton.Exists() || ContinueButton.Interactable);
             if (running)
             {
                 fill = MathF.Max(0f, fill - speed * Clock.UnscaledDelta);
@@ -135,7 +135,7 @@ internal sealed class LevelFailedController
         Button button = RestartButtonRewarded!;
         if (!_ui.IsVisible(UIElementType.LevelFailedMenu) || !button.Interactable)
             return;
-        if (!VTemplate.Ads.Exists() || !VTemplate.Ads!.IsRewardedAdAvailable())
+        if (!VTemplate.Ads.Exists() || !VTemplate.Ads.IsRewardedAdAvailable())
             return;
         if (button.SceneObject.GetComponent<UIImage>() is { } image && image.Color.A <= INVISIBLE_ALPHA)
             return;
@@ -165,7 +165,7 @@ internal sealed class LevelFailedController
         SetInteractable(RestartButtonRewarded, false);
         _topBar.Lock();
         StopCountdown();
-        if (VTemplate.Analytics.Exists() && VTemplate.Analytics!.GetRemoteBoolValue("fail_v2_skip_interstitial", false))
+        if (VTemplate.Analytics.Exists() && VTemplate.Analytics.GetRemoteBoolValue("fail_v2_skip_interstitial", false))
             VTemplate.Ads?.SkipNextInterstitialAd();
         PlayClick(AudioModule.ButtonState.Neutral);
     }

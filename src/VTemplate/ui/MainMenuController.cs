@@ -43,14 +43,14 @@ internal sealed class MainMenuController
         UIControls.Wire(SettingsButton, OnSettingsClicked);
         if (VibrationButton.Exists())
         {
-            VibrationImage = VibrationButton!.SceneObject.GetComponent<UIImage>();
+            VibrationImage = VibrationButton.SceneObject.GetComponent<UIImage>();
             TintToggle(VibrationImage, Haptics.Enabled);
             VibrationButton.Clicked += OnVibrationClicked;
         }
         if (SoundButton.Exists())
         {
-            SoundImage = SoundButton!.SceneObject.GetComponent<UIImage>();
-            TintToggle(SoundImage, !VTemplate.Audio.Exists() || VTemplate.Audio!.AudioEnabled);
+            SoundImage = SoundButton.SceneObject.GetComponent<UIImage>();
+            TintToggle(SoundImage, !VTemplate.Audio.Exists() || VTemplate.Audio.AudioEnabled);
             SoundButton.Clicked += OnSoundClicked;
         }
     }
@@ -66,7 +66,7 @@ internal sealed class MainMenuController
         SettingsPanelVisible = false;
         if (SettingsPanel.Exists())
         {
-            Tweens.KillByTarget(SettingsPanel!.Transform);
+            Tweens.KillByTarget(SettingsPanel.Transform);
             SettingsPanel.Transform.LocalScale = Vector3.Zero;
         }
     }
@@ -76,7 +76,7 @@ internal sealed class MainMenuController
     {
         SettingsPanelVisible = true;
         if (SettingsPanel.Exists())
-            SettingsPanel!.Transform.LocalScale = Vector3.One;
+            SettingsPanel.Transform.LocalScale = Vector3.One;
     }
 
     private void OnStartClicked()
@@ -104,7 +104,7 @@ internal sealed class MainMenuController
     {
         if (!_ui.IsVisible(UIElementType.MainMenu))
             return;
-        string shopScene = VTemplate.Shop.Exists() ? VTemplate.Shop!.ShopScene : string.Empty;
+        string shopScene = VTemplate.Shop.Exists() ? VTemplate.Shop.ShopScene : string.Empty;
         if (string.IsNullOrEmpty(shopScene))
         {
             _ui.Hide(UIElementType.MainMenu);
@@ -125,7 +125,7 @@ internal sealed class MainMenuController
         SettingsPanelVisible = !SettingsPanelVisible;
         if (SettingsPanel.Exists())
         {
-            Transform panel = SettingsPanel!.Transform;
+            Transform panel = SettingsPanel.Transform;
             Tweens.KillByTarget(panel);
             Tweens.ScaleTo(panel, SettingsPanelVisible ? 1f : 0f, SETTINGS_SCALE_DURATION)
                 .Eased(SettingsPanelVisible ? Easing.OutBack : Easing.InQuad).InRealTime();
@@ -146,7 +146,7 @@ internal sealed class MainMenuController
         bool on = true;
         if (VTemplate.Audio.Exists())
         {
-            on = !VTemplate.Audio!.AudioEnabled;
+            on = !VTemplate.Audio.AudioEnabled;
             VTemplate.Audio.AudioEnabled = on;
         }
         TintToggle(SoundImage, on);
@@ -158,7 +158,7 @@ internal sealed class MainMenuController
     {
         if (!image.Exists())
             return;
-        image!.Color = on ? Color.White : new Color(SETTINGS_OFF_TINT, SETTINGS_OFF_TINT, SETTINGS_OFF_TINT, SETTINGS_OFF_TINT);
+        image.Color = on ? Color.White : new Color(SETTINGS_OFF_TINT, SETTINGS_OFF_TINT, SETTINGS_OFF_TINT, SETTINGS_OFF_TINT);
         if (UIKitParts.IconOn(image.SceneObject) is { } icon)
             icon.Color = on ? UIPalette.Primary : UIPalette.Muted;
         UIKitParts.Child(image.SceneObject, "Off")?.SetActive(!on);

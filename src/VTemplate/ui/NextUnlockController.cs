@@ -52,7 +52,7 @@ internal sealed class NextUnlockController
     public void ShowSample(int current, int total)
     {
         int c = 0, t = 0;
-        Item = VTemplate.Shop.Exists() ? VTemplate.Shop!.GetNextFreeCustomizationItem(false, ref c, ref t) : null;
+        Item = VTemplate.Shop.Exists() ? VTemplate.Shop.GetNextFreeCustomizationItem(false, ref c, ref t) : null;
         if (_progressTask is { IsRunning: true })
             _ui.StopTask(_progressTask);
         _progressTask = _ui.StartTask(ProgressSteps(current, total));
@@ -61,7 +61,7 @@ internal sealed class NextUnlockController
     public void Wire()
     {
         if (EquipButton.Exists())
-            EquipButton!.Clicked += OnEquipClicked;
+            EquipButton.Clicked += OnEquipClicked;
     }
 
     private void OnEquipClicked()
@@ -69,7 +69,7 @@ internal sealed class NextUnlockController
         EquipButton!.Interactable = false;
         ShopModule? shop = VTemplate.Shop;
         if (shop.Exists() && Item is not null)
-            shop!.EquipCustomizationItem(Item, shop!.AutoSaveFreeUnlockProgress);
+            shop.EquipCustomizationItem(Item, shop.AutoSaveFreeUnlockProgress);
         PlayClick(AudioModule.ButtonState.Positive);
     }
 
@@ -82,7 +82,7 @@ internal sealed class NextUnlockController
             yield break;
         }
         ShopModule? shop = VTemplate.Shop;
-        CustomizationItem? item = shop.Exists() ? shop!.GetNextFreeCustomizationItem(true, ref current, ref total) : null;
+        CustomizationItem? item = shop.Exists() ? shop.GetNextFreeCustomizationItem(true, ref current, ref total) : null;
         Item = item;
         if (item is null)
         {
@@ -107,13 +107,13 @@ internal sealed class NextUnlockController
         SetActive(UnlockedAnim, false);
         SetActive(EquipButton, false);
         if (LockIcon.Exists())
-            LockIcon!.SetActive(true);
+            LockIcon.SetActive(true);
 
         if (Icon.Exists())
         {
             if (Item?.Icon is { } sprite)
-                Icon!.Sprite = sprite;
-            Icon!.Color = LockedIconTint;
+                Icon.Sprite = sprite;
+            Icon.Color = LockedIconTint;
         }
         ShowProgress(total > 0 ? (float)current / total : 1f);
 
@@ -135,22 +135,22 @@ internal sealed class NextUnlockController
         if (next >= total)
         {
             if (Progress.Exists())
-                Progress!.FillAmount = 1f;
+                Progress.FillAmount = 1f;
             SetActive(ProgressText, false);
             if (UnlockedAnim.Exists())
             {
-                UnlockedAnim!.SceneObject.SetActive(true);
+                UnlockedAnim.SceneObject.SetActive(true);
                 UnlockedAnim.Play(HubNextUnlock.NEXT_UNLOCK_UNLOCKED_STATE, 0, 0f);
             }
             _ui.PlayCelebrationParticles();
             if (LockIcon.Exists())
-                LockIcon!.SetActive(false);
+                LockIcon.SetActive(false);
             // An item's own icon shows in its own colours; the stand-in star (no icon) turns gold.
             if (Icon.Exists())
-                Icon!.Color = Item?.Icon is null ? UIPalette.CoinFace : Color.White;
+                Icon.Color = Item?.Icon is null ? UIPalette.CoinFace : Color.White;
             if (EquipButton.Exists())
             {
-                EquipButton!.Interactable = true;
+                EquipButton.Interactable = true;
                 EquipButton.SceneObject.SetActive(true);
             }
         }
@@ -162,8 +162,8 @@ internal sealed class NextUnlockController
     private void ShowProgress(float fill)
     {
         if (Progress.Exists())
-            Progress!.FillAmount = fill;
+            Progress.FillAmount = fill;
         if (ProgressText.Exists())
-            IntegerText.SetText(ProgressText!, (int)(Math.Clamp(fill, 0f, 1f) * 100f), "", "%");
+            IntegerText.SetText(ProgressText, (int)(Math.Clamp(fill, 0f, 1f) * 100f), "", "%");
     }
 }

@@ -28,7 +28,7 @@ public sealed class NotchCompensator : Component
         {
             _bannerChanged ??= OnBannerAdVisibilityChanged;
             _subscribedAds = VTemplate.Ads;
-            _subscribedAds!.OnBannerAdVisibilityChanged += _bannerChanged;
+            _subscribedAds.OnBannerAdVisibilityChanged += _bannerChanged;
         }
         Refresh();
     }
@@ -44,7 +44,7 @@ public sealed class NotchCompensator : Component
     {
         if (VTemplate.Ads.Exists())
         {
-            OnBannerAdVisibilityChanged(VTemplate.Ads!.BannerAdVisible);
+            OnBannerAdVisibilityChanged(VTemplate.Ads.BannerAdVisible);
             return;
         }
         RefreshTop(0f);
@@ -56,7 +56,7 @@ public sealed class NotchCompensator : Component
         AdsModule? ads = VTemplate.Ads;
         if (isVisible && ads.Exists())
         {
-            float h = ads!.BannerAdHeightInPixels;
+            float h = ads.BannerAdHeightInPixels;
             if (ads.BannerAdAtBottom)
             {
                 RefreshTop(0f);
@@ -85,7 +85,7 @@ public sealed class NotchCompensator : Component
         {
             if (!panel.Exists())
                 continue;
-            System.Numerics.Vector2 p = panel!.AnchoredPosition;
+            System.Numerics.Vector2 p = panel.AnchoredPosition;
             if (p.Y > y)
                 panel.AnchoredPosition = new System.Numerics.Vector2(p.X, y);
         }
@@ -103,7 +103,7 @@ public sealed class NotchCompensator : Component
         {
             if (!panel.Exists())
                 continue;
-            System.Numerics.Vector2 p = panel!.AnchoredPosition;
+            System.Numerics.Vector2 p = panel.AnchoredPosition;
             if (p.Y < y)
                 panel.AnchoredPosition = new System.Numerics.Vector2(p.X, y);
         }

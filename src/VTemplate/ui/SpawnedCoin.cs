@@ -55,7 +55,7 @@ public sealed class SpawnedCoin : Component
         this.timeMultiplier = timeMultiplier;
         this.rewardAmount = rewardAmount;
 
-        GameRandom random = VTemplate.UI.Exists() ? VTemplate.UI!.EffectsRandom : GameRandom.Shared;
+        GameRandom random = VTemplate.UI.Exists() ? VTemplate.UI.EffectsRandom : GameRandom.Shared;
         Transform.LocalEulerAngles = new Vector3(0f, 0f, random.Range(-15f, 15f));
         if (coinIcon is not null && CurrencyIconHolder.Icon is { } icon)
             coinIcon.Sprite = icon;
@@ -114,7 +114,7 @@ public sealed class SpawnedCoin : Component
         landOn = null;
         UIModule? ui = VTemplate.UI;
         if (ui.Exists())
-            ui!.LandCoin(rewardAmount);
+            ui.LandCoin(rewardAmount);
         OnAnimationFinished?.Invoke(this);
     }
 }

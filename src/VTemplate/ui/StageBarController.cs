@@ -64,15 +64,15 @@ internal sealed class StageBarController
             UIImage? slot = Slots[i];
             if (!slot.Exists())
                 continue;
-            slot!.Sprite = i < reached ? Active : i == n - 1 ? InactiveBonus : Inactive;
+            slot.Sprite = i < reached ? Active : i == n - 1 ? InactiveBonus : Inactive;
         }
     }
 
     private void WriteStageNumbers(int currentStage)
     {
         if (CurrentStageText.Exists())
-            IntegerText.SetText(CurrentStageText!, currentStage);
+            IntegerText.SetText(CurrentStageText, currentStage);
         if (NextStageText.Exists())
-            IntegerText.SetText(NextStageText!, currentStage + 1);
+            IntegerText.SetText(NextStageText, currentStage + 1);
     }
 }

@@ -23,6 +23,6 @@ public sealed class StickClaimCaption : Component
         if (multiplier == _shown)
             return;
         _shown = multiplier;
-        IntegerText.SetText(caption!, multiplier, "CLAIM x", "");
+        IntegerText.SetText(caption, multiplier, "CLAIM x", "");
     }
 }

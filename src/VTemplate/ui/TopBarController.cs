@@ -55,12 +55,12 @@ internal sealed class TopBarController
     {
         if (RestartButton.Exists())
         {
-            RestartButton!.Interactable = false;
+            RestartButton.Interactable = false;
             _ui.Hide(UIElementType.TopRestartButton);
         }
         if (SkipButton.Exists())
         {
-            SkipButton!.Interactable = false;
+            SkipButton.Interactable = false;
             _ui.Hide(UIElementType.TopSkipLevelButton);
         }
     }

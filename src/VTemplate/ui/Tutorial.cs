@@ -38,7 +38,7 @@ public sealed class Tutorial : Component
         if (IsItShown && !ShowAlways)
             return;
         if (UI.Exists())
-            UI!.SetActive(true);
+            UI.SetActive(true);
         if (MouseButtonDownChecker)
         {
             if (_dismissTask is { IsRunning: true })
@@ -51,7 +51,7 @@ public sealed class Tutorial : Component
     public void Hide()
     {
         if (UI.Exists())
-            UI!.SetActive(false);
+            UI.SetActive(false);
     }
 
     public void SaveAsShown() => StoredSettings.SetInt(Key, 1);
@@ -59,7 +59,7 @@ public sealed class Tutorial : Component
     private IEnumerator DismissSteps()
     {
         double dismissableFrom = Clock.RealTime + DISMISS_GRACE_TIME;
-        while (UI.Exists() && UI!.ActiveSelf)
+        while (UI.Exists() && UI.ActiveSelf)
         {
             if (Clock.RealTime >= dismissableFrom && Input.PointerDown)
             {

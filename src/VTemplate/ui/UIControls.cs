@@ -11,31 +11,31 @@ internal static class UIControls
     public static void Wire(Button? button, Action action)
     {
         if (button.Exists())
-            button!.Clicked += action;
+            button.Clicked += action;
     }
 
     public static void SetInteractable(Button? button, bool interactable)
     {
         if (button.Exists())
-            button!.Interactable = interactable;
+            button.Interactable = interactable;
     }
 
     public static void SetFill(UIImage? image, float fill)
     {
         if (image.Exists())
-            image!.FillAmount = fill;
+            image.FillAmount = fill;
     }
 
     public static void SetActive(Component? component, bool active)
     {
         if (component.Exists())
-            component!.SceneObject.SetActive(active);
+            component.SceneObject.SetActive(active);
     }
 
     /// <summary>The button click sound of <paramref name="state"/>, when the hub has an audio module.</summary>
     public static void PlayClick(AudioModule.ButtonState state)
     {
         if (VTemplate.Audio.Exists())
-            VTemplate.Audio!.PlayButtonClickAudio(state);
+            VTemplate.Audio.PlayButtonClickAudio(state);
     }
 }

@@ -80,7 +80,7 @@ public sealed class UIElement
         Component? handler = m_navigationHandler;
         if (handler.Exists())
         {
-            SceneObject obj = handler!.SceneObject;
+            SceneObject obj = handler.SceneObject;
             AnimationSystem<SceneObjectSetActiveDelayedJob>.StopAnimation(obj, false);
             obj.SetActive(true);
         }
@@ -218,7 +218,7 @@ public sealed class UIElement
             if (_t > 0f)
                 return true;
             if (_sceneObject.Exists())
-                _sceneObject!.SetActive(_shouldActivate);
+                _sceneObject.SetActive(_shouldActivate);
             return false;
         }
 

@@ -92,12 +92,12 @@ public sealed partial class UIModule
 
         public bool Execute(float deltaTime)
         {
-            if (_particles.Exists() && _particles!.IsPlaying && !float.IsPositiveInfinity(deltaTime))
+            if (_particles.Exists() && _particles.IsPlaying && !float.IsPositiveInfinity(deltaTime))
                 return true;
             if (_target.Exists())
-                _target!.SetActive(false);
+                _target.SetActive(false);
             if (_particlesRenderCamera.Exists() && _mainCamera.Exists())
-                _mainCamera!.Overlays.Remove(_particlesRenderCamera!);
+                _mainCamera.Overlays.Remove(_particlesRenderCamera);
             return false;
         }
 

@@ -144,7 +144,7 @@ public sealed partial class UIModule
     private static void Wire(Button? button, Action action)
     {
         if (button.Exists())
-            button!.Clicked += action;
+            button.Clicked += action;
     }
 
     // The type's own step after an immediate show (also when the element was visible already).
@@ -203,8 +203,8 @@ public sealed partial class UIModule
     {
         if (!VTemplate.Analytics.Exists())
             return;
-        int level = VTemplate.Gallery.Exists() ? VTemplate.Gallery!.ActiveLevelIndex : 0;
-        VTemplate.Analytics!.CustomEvent("open_menu", level, [new Parameter("menu", menu)]);
+        int level = VTemplate.Gallery.Exists() ? VTemplate.Gallery.ActiveLevelIndex : 0;
+        VTemplate.Analytics.CustomEvent("open_menu", level, [new Parameter("menu", menu)]);
     }
 
     /// <summary>

@@ -78,7 +78,7 @@ public sealed partial class UIModule : Component
                 count--;
                 continue;
             }
-            Canvas? root = FindRootCanvasOf(e.NavigationHandler!);
+            Canvas? root = FindRootCanvasOf(e.NavigationHandler);
             if (root is not null)
             {
                 if (!groups.TryGetValue(root, out List<UIElement>? list))
@@ -229,9 +229,9 @@ public sealed partial class UIModule : Component
             if (VTemplate.UI.Exists())
             {
                 if (_shouldShow)
-                    VTemplate.UI!.Show(_type, _duration, 0f, _autoHideInSeconds);
+                    VTemplate.UI.Show(_type, _duration, 0f, _autoHideInSeconds);
                 else
-                    VTemplate.UI!.Hide(_type, _duration, 0f);
+                    VTemplate.UI.Hide(_type, _duration, 0f);
             }
             return false;
         }

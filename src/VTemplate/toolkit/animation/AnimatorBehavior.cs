@@ -54,14 +54,14 @@ public class AnimatorBehavior : VBehaviour
     public void SetTrigger(int hash)
     {
         if (_animator.Exists())
-            _animator!.SetTrigger(hash);
+            _animator.SetTrigger(hash);
     }
 
     public AnimationTween? Play(int stateHash, int stateLayer = 0, float transition = 0.25f)
     {
         if (!_animator.Exists() || _animationTweens is null)
             return null;
-        _animator!.CrossFade(stateHash, transition, stateLayer);
+        _animator.CrossFade(stateHash, transition, stateLayer);
         AnimationTween tween = _animationTweens.Pop();
         _popedAnimationTweens.Add(tween);
         tween.Play(stateHash, stateLayer);

@@ -12,6 +12,6 @@ public sealed class BoolAnimation : VAnimation
     public override void Apply()
     {
         if (animator.Exists())
-            animator!.SetBool(key, true);
+            animator.SetBool(key, true);
     }
 }

@@ -19,7 +19,7 @@ public class ExampleAnimatorBehavior : AnimatorBehavior
     private static void CompleteLevel()
     {
         if (GameManager.Instance.Exists())
-            GameManager.Instance!.CompleteLevel(0f);
+            GameManager.Instance.CompleteLevel(0f);
     }
 
     public void DoJump() => SetTrigger(A_HASH_TRIGGER_JUMP);

@@ -22,7 +22,7 @@ public sealed class EyeBlink : Component
         {
             if (!eye.Exists())
                 yield break;
-            float open = eye!.GetWeight(BlendShapeIndex);
+            float open = eye.GetWeight(BlendShapeIndex);
             _weight = open;
             yield return BetterWaitForSeconds.Wait(GameRandom.Shared.Range(1.5f, 4f));
             Blinks++;
@@ -40,7 +40,7 @@ public sealed class EyeBlink : Component
     {
         _weight = weight;
         if (eye.Exists())
-            eye!.SetWeight(BlendShapeIndex, weight);
+            eye.SetWeight(BlendShapeIndex, weight);
     }
 
     protected override void OnDestroyed() => Tweens.KillByTarget(this);

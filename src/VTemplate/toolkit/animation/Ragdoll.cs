@@ -33,7 +33,7 @@ public sealed class Ragdoll : Component
     public void Open()
     {
         if (_animator.Exists())
-            _animator!.Enabled = false;
+            _animator.Enabled = false;
         if (Rigidbodies.Count == 0)
             return;
         IsOpen = true;
@@ -47,7 +47,7 @@ public sealed class Ragdoll : Component
     public void Close()
     {
         if (_animator.Exists())
-            _animator!.Enabled = true;
+            _animator.Enabled = true;
         if (Rigidbodies.Count == 0)
             return;
         IsOpen = false;
@@ -70,7 +70,7 @@ public sealed class Ragdoll : Component
     public void ApplyForceTargetPart(Vector3 force)
     {
         if (ForcePart.Exists())
-            ForcePart!.AddForce(force, ForceKind.Continuous);
+            ForcePart.AddForce(force, ForceKind.Continuous);
     }
 
     public void ApplyForceAllParts(Vector3 force)

@@ -14,36 +14,36 @@ public sealed class RunnerAnimator : Component
 
     public float Speed
     {
-        get => animator.Exists() ? animator!.GetFloat(SpeedHash) : 0f;
+        get => animator.Exists() ? animator.GetFloat(SpeedHash) : 0f;
         set
         {
             if (animator.Exists())
-                animator!.SetFloat(SpeedHash, value);
+                animator.SetFloat(SpeedHash, value);
         }
     }
 
     /// <summary>A negative value is logged and applied all the same.</summary>
     public float ActionSpeed
     {
-        get => animator.Exists() ? animator!.GetFloat(ActionSpeedHash) : 0f;
+        get => animator.Exists() ? animator.GetFloat(ActionSpeedHash) : 0f;
         set
         {
             if (value < 0f)
                 Log.Info("ActionSpeed smaller than 0");
             if (animator.Exists())
-                animator!.SetFloat(ActionSpeedHash, value);
+                animator.SetFloat(ActionSpeedHash, value);
         }
     }
 
     public void SetJump(bool status)
     {
         if (animator.Exists())
-            animator!.SetBool(JumpHash, status);
+            animator.SetBool(JumpHash, status);
     }
 
     public void SetDead()
     {
         if (animator.Exists())
-            animator!.SetTrigger(DeadHash);
+            animator.SetTrigger(DeadHash);
     }
 }

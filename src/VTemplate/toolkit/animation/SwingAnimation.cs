@@ -45,8 +45,8 @@ public sealed class SwingAnimation : Component
     {
         if (target is null || !target.SceneObject.Exists())
             return;
-        TweenHandle there = Tweens.RotateLocalTo(target!, new Vector3(0f, 0f, angle * directionMultiplier), duration, RotationPath.Shortest).Eased(ease);
-        TweenHandle back = Tweens.RotateLocalTo(target!, new Vector3(0f, 0f, -angle * directionMultiplier), duration, RotationPath.Shortest).Eased(ease);
+        TweenHandle there = Tweens.RotateLocalTo(target, new Vector3(0f, 0f, angle * directionMultiplier), duration, RotationPath.Shortest).Eased(ease);
+        TweenHandle back = Tweens.RotateLocalTo(target, new Vector3(0f, 0f, -angle * directionMultiplier), duration, RotationPath.Shortest).Eased(ease);
         Tweens.Sequence().Then(there).Then(back).Looping(-1, LoopStyle.Restart).WithTarget(this);
     }
 

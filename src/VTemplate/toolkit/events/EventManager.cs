@@ -27,7 +27,7 @@ public sealed class EventManager : Component
                 instance = new SceneObject(OBJECT_NAME).AddComponent<EventManager>();
                 instance.Init();
             }
-            return instance!;
+            return instance;
         }
     }
 

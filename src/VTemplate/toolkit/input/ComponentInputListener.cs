@@ -13,13 +13,13 @@ public abstract class ComponentInputListener : VBehaviour, IInputListener
     protected override void OnEnabled()
     {
         if (InputManager.Exists())
-            InputManager!.Subscribe(this);
+            InputManager.Subscribe(this);
     }
 
     protected override void OnDisabled()
     {
         if (InputManager.Exists())
-            InputManager!.Unsubscribe(this);
+            InputManager.Unsubscribe(this);
     }
 
     public virtual void OnSlide(SlideData data) => Log.Info("Slide detected: " + data.movement);

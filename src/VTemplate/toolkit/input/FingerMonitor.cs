@@ -35,7 +35,7 @@ public sealed class FingerMonitor : Component
     {
         if (!image.Exists())
             return;
-        SceneObject obj = image!.SceneObject;
+        SceneObject obj = image.SceneObject;
         if (obj.ActiveSelf != Enabled)
             obj.SetActive(Enabled);
         if (!Enabled)
@@ -67,13 +67,13 @@ public sealed class FingerMonitor : Component
         if (_invisibleDuration >= InvisibleDuration && !_faded)
         {
             _faded = true;
-            CrossFadeAlpha(image!, 0f);
+            CrossFadeAlpha(image, 0f);
         }
         else if (_invisibleDuration < InvisibleDuration && _faded)
         {
             _faded = false;
             // Fades toward 255 rather than 1 over the second, so the finger is back almost at once.
-            CrossFadeAlpha(image!, 255f);
+            CrossFadeAlpha(image, 255f);
         }
     }
 

@@ -15,7 +15,7 @@ public sealed class ScreenTrailForTouch : Component
         if (Input.PointerHeld && Effect.Exists() && Camera.Main is { } camera)
         {
             Vector2 p = Input.PointerPosition;
-            Effect!.Transform.Position = camera.ScreenToWorldPoint(new Vector3(p.X, p.Y, MousePositionZ));
+            Effect.Transform.Position = camera.ScreenToWorldPoint(new Vector3(p.X, p.Y, MousePositionZ));
         }
         if (Input.PointerDown)
             ChangeTrailObjectEnabling(true);
@@ -33,7 +33,7 @@ public sealed class ScreenTrailForTouch : Component
     {
         if (!_enabling || !Effect.Exists())
             return;
-        Effect!.Clear();
+        Effect.Clear();
         Effect.SceneObject.SetActive(value);
     }
 }

@@ -89,12 +89,12 @@ public sealed class IdleUpgradeMonitor : Component
     {
         bool enough = _isCoinEnough;
         if (Text_Level.Exists())
-            Text_Level!.Text = "LEVEL " + (_currentLevel + 1).ToString(CultureInfo.InvariantCulture);
+            Text_Level.Text = "LEVEL " + (_currentLevel + 1).ToString(CultureInfo.InvariantCulture);
         if (Text_Cost.Exists())
-            Text_Cost!.Text = _upgradeCost.ToString(CultureInfo.InvariantCulture);
+            Text_Cost.Text = _upgradeCost.ToString(CultureInfo.InvariantCulture);
         if (Text_UpgradeButton.Exists())
-            Text_UpgradeButton!.Text = enough ? "UPGRADE" : "GET";
-        if (Image_UpgradeAdIcon.Exists() && Image_UpgradeAdIcon!.ActiveSelf == enough)
+            Text_UpgradeButton.Text = enough ? "UPGRADE" : "GET";
+        if (Image_UpgradeAdIcon.Exists() && Image_UpgradeAdIcon.ActiveSelf == enough)
             Image_UpgradeAdIcon.SetActive(!enough);
     }
 
@@ -116,7 +116,7 @@ public sealed class IdleUpgradeMonitor : Component
     public void Upgrade()
     {
         if (_animator.Exists())
-            _animator!.SetTrigger(ANIMATOR_TRIGGER_UPGRADE);
+            _animator.SetTrigger(ANIMATOR_TRIGGER_UPGRADE);
         ToolkitUI.PlayCelebrationParticles();
         Haptics.Success();
         StoredSettings.SetInt(SETTINGS_SAVE_NAME, _currentLevel + 1);

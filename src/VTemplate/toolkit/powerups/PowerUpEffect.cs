@@ -10,6 +10,6 @@ public sealed class PowerUpEffect : Component
     public void SetText(string text)
     {
         if (powerUpText.Exists())
-            powerUpText!.Text = text;
+            powerUpText.Text = text;
     }
 }

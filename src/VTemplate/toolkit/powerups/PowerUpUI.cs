@@ -12,13 +12,13 @@ public sealed class PowerUpUI : Component
     protected override void OnCreated()
     {
         if (user.Exists())
-            user!.OnPowerUpAdd += DisplayPowerUpEffect;
+            user.OnPowerUpAdd += DisplayPowerUpEffect;
     }
 
     protected override void OnDestroyed()
     {
         if (user.Exists())
-            user!.OnPowerUpAdd -= DisplayPowerUpEffect;
+            user.OnPowerUpAdd -= DisplayPowerUpEffect;
     }
 
     public void DisplayPowerUpEffect(IPowerUp effect)

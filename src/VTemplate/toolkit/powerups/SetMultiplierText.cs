@@ -12,6 +12,6 @@ public sealed class SetMultiplierText : Component
     public void OnSettingsEdited()
     {
         if (multiplier.Exists() && text.Exists())
-            text!.Text = multiplier!.Text;
+            text.Text = multiplier.Text;
     }
 }

@@ -18,14 +18,14 @@ public class RunnerController : VBehaviour, IInputListener
     {
         movementComponent ??= GetComponent<Movable>();
         if (movementComponent.Exists())
-            movementComponent!.Enabled = true;
+            movementComponent.Enabled = true;
     }
 
     public override void OnLevelFinished(bool success)
     {
         movementComponent ??= GetComponent<Movable>();
         if (movementComponent.Exists())
-            movementComponent!.Enabled = false;
+            movementComponent.Enabled = false;
     }
 
     public virtual void OnSwipe(SwipeData data)
@@ -33,9 +33,9 @@ public class RunnerController : VBehaviour, IInputListener
         if (!movementComponent.Exists())
             return;
         if (data.Direction == SwipeDirection.Right)
-            movementComponent!.AddVelocity(new Vector3(1f, 0f, 0f));
+            movementComponent.AddVelocity(new Vector3(1f, 0f, 0f));
         else if (data.Direction == SwipeDirection.Left)
-            movementComponent!.AddVelocity(new Vector3(-1f, 0f, 0f));
+            movementComponent.AddVelocity(new Vector3(-1f, 0f, 0f));
     }
 
     public virtual void OnSlide(SlideData data)
@@ -45,12 +45,12 @@ public class RunnerController : VBehaviour, IInputListener
     protected override void OnEnabled()
     {
         if (inputManager.Exists())
-            inputManager!.Subscribe(this);
+            inputManager.Subscribe(this);
     }
 
     protected override void OnDisabled()
     {
         if (inputManager.Exists())
-            inputManager!.Unsubscribe(this);
+            inputManager.Unsubscribe(this);
     }
 }

@@ -34,13 +34,13 @@ public sealed class SimpleTransformMovement : Movable
     protected override void OnEnabled()
     {
         if (animator.Exists())
-            animator!.Speed = 1f;
+            animator.Speed = 1f;
     }
 
     protected override void OnDisabled()
     {
         if (animator.Exists())
-            animator!.Speed = 0f;
+            animator.Speed = 0f;
     }
 
     /// <summary>Replaces the sideways direction with <paramref name="amount"/>'s x.</summary>

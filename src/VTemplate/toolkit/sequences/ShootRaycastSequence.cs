@@ -28,6 +28,6 @@ public class ShootRaycastSequence : SequencePlayer
     private void Fire()
     {
         if (shootRaycast.Exists())
-            shootRaycast!.Execute();
+            shootRaycast.Execute();
     }
 }
