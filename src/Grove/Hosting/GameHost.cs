@@ -25,28 +25,37 @@ public sealed class GameHost : IDisposable
         Log.ConsoleEnabled = Options.LogToConsole;
         DataFolder = PrepareDataFolder(Options.DataFolder, game.Title);
         Current = this;
-        Action[] resets;
-        lock (StaticResets)
-            resets = StaticResets.ToArray();
-        foreach (Action reset in resets)
-            reset();
-        Random = Options.Seed is { } seed ? new GameRandom(seed) : new GameRandom();
-        ClockState = new GameClock();
-        Input = new InputState();
-        Lifecycle = new Lifecycle();
-        Tasks = new TaskScheduler(this);
-        SceneDirector = new SceneDirector(this);
-        AssetRegistry = new AssetRegistry();
-        Platform = new PlatformSettings();
-        Settings = new SettingsStore(DataFolder);
-        if (Options.AntiAliasing is { } asked && !Quality.IsSampleCount(asked))
-            throw new ArgumentOutOfRangeException(nameof(options), asked, "Anti-aliasing is 0, 2, 4 or 8.");
-        int stored = Settings.GetInt(Quality.AntiAliasingKey, -1);
-        if (Options.AntiAliasing is { } run)
-            Platform.ChooseAntiAliasing(run, AntiAliasingSource.ThisRun, "given for this run");
-        else if (Quality.IsSampleCount(stored))
-            Platform.ChooseAntiAliasing(stored, AntiAliasingSource.Stored, "the stored quality setting");
-        RemoteConfig.Load(Options.RemoteConfigPath);
+        try
+        {
+            Action[] resets;
+            lock (StaticResets)
+                resets = StaticResets.ToArray();
+            foreach (Action reset in resets)
+                reset();
+            Random = Options.Seed is { } seed ? new GameRandom(seed) : new GameRandom();
+            ClockState = new GameClock();
+            Input = new InputState();
+            Lifecycle = new Lifecycle();
+            Tasks = new TaskScheduler(this);
+            SceneDirector = new SceneDirector(this);
+            AssetRegistry = new AssetRegistry();
+            Platform = new PlatformSettings();
+            Settings = new SettingsStore(DataFolder);
+            if (Options.AntiAliasing is { } asked && !Quality.IsSampleCount(asked))
+                throw new ArgumentOutOfRangeException(nameof(options), asked, "Anti-aliasing is 0, 2, 4 or 8.");
+            int stored = Settings.GetInt(Quality.AntiAliasingKey, -1);
+            if (Options.AntiAliasing is { } run)
+                Platform.ChooseAntiAliasing(run, AntiAliasingSource.ThisRun, "given for this run");
+            else if (Quality.IsSampleCount(stored))
+                Platform.ChooseAntiAliasing(stored, AntiAliasingSource.Stored, "the stored quality setting");
+            RemoteConfig.Load(Options.RemoteConfigPath);
+        }
+        catch
+        {
+            // A host that never finished making must not hold the running-host slot: the next host would be refused.
+            Current = null;
+            throw;
+        }
     }
 
     /// <summary>The running host, or null between hosts.</summary>

@@ -120,6 +120,13 @@ public sealed class PlatformTests
             Assert.Equal((8, AntiAliasingSource.ThisRun), (Quality.AntiAliasing, Quality.AntiAliasingSource));
         using (GameHost host = new TestGame().Host(folder))
             Assert.Equal(0, Quality.AntiAliasing);
+
+        // A count that is no count refuses the host, and the refused host leaves the way free for the next.
+        Assert.Throws<ArgumentOutOfRangeException>(() =>
+            new GameHost(new TestGame(), new HeadlessBackend(540, 960, 1.0 / 60.0), new HostOptions { DataFolder = folder, AntiAliasing = 3, LogToConsole = false }));
+        Assert.Null(GameHost.Current);
+        using (GameHost host = new TestGame().Host(folder))
+            Assert.Equal(0, Quality.AntiAliasing);
     }
 
     [Fact]
