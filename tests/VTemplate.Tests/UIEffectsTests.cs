@@ -153,6 +153,15 @@ public sealed class UIEffectsTests
     [Fact]
     public void The_first_celebration_finds_its_particle_buffers_made()
     {
+        // A first hub plays one so the code has run once: what runs for the first time makes a little, and how much
+        // depends on which tests ran before. The second hub's first celebration is the one measured.
+        using (GameHost warm = WithCamera().Host())
+        {
+            Scenes.Load("Level");
+            warm.Step(2);
+            VTemplate.UI!.PlayCelebrationParticles();
+            warm.Step();
+        }
         using GameHost host = WithCamera().Host();
         Scenes.Load("Level");
         host.Step(2);
@@ -164,7 +173,7 @@ public sealed class UIEffectsTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(ui.celebrationParticles!.particles![0].ParticleCount > 0);
-        // Code run for the first time makes a little; a buffer of the burst's pieces would be far more.
+        // A buffer of the burst's pieces would be far more (about 350 KB).
         Assert.InRange(allocated, 0, 16 * 1024);
     }
 
