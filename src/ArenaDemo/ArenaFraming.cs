@@ -99,10 +99,8 @@ public sealed class ArenaFraming : Component
         }
         if (levelLabel is not null)
         {
-            levelLabel.Anchor = new Vector2(0.5f, 1f - LabelY);
+            // The size follows the window's height; place, colour and alignment are set once by the scene.
             levelLabel.FontSize = LabelSize * Display.Height / 1080f;
-            levelLabel.Color = Color.FromHex("#2B2B33");
-            levelLabel.Alignment = TextAlign.Center;
             levelLabel.Enabled = DemoGameManager.Instance is { state: not DemoGameManager.State.MainMenu };
         }
     }

@@ -45,7 +45,8 @@ public static class ArenaScene
         var labelObj = new SceneObject("Level ID");
         TextLabel label = labelObj.AddComponent<TextLabel>();
         label.Anchor = new Vector2(0.5f, 1f - ArenaFraming.LabelY);
-        label.FontSize = ArenaFraming.LabelSize;
+        label.Alignment = TextAlign.Center;
+        label.Color = UIPalette.Text;
         camera.SceneObject.AddComponent<ArenaFraming>().levelLabel = label;
 
         DemoGameManager manager = new SceneObject("Game Manager").AddComponent<DemoGameManager>();

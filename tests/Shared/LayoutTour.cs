@@ -14,13 +14,7 @@ public static class LayoutTour
     /// <summary>A started headless host of <paramref name="game"/> in a fresh data folder, two frames in.</summary>
     public static GameHost Start(IGameApp game, int width, int height)
     {
-        var host = new GameHost(game, new HeadlessBackend(width, height, 1.0 / 60.0), new HostOptions
-        {
-            DataFolder = Directory.CreateTempSubdirectory("layout-").FullName,
-            LogToConsole = false,
-            Seed = 3,
-        });
-        host.Start();
+        GameHost host = HeadlessGames.Start(game, seed: 3, width: width, height: height);
         host.Step(2);
         return host;
     }

@@ -203,8 +203,7 @@ public static class Models
         ];
         foreach ((Vector3 pos, Material mat) in balls)
         {
-            SceneObject b = Primitive.OwnedPart("Ball", root.Transform, ball, mat);
-            b.GetComponent<MeshRenderer>()!.OwnsMesh = false;
+            SceneObject b = Primitive.Part("Ball", root.Transform, ball, mat);
             b.Transform.LocalPosition = pos;
         }
         return root;
