@@ -32,8 +32,8 @@ internal static class HubProbes
         MonkeyHooks.AddCheck("coinsNegative", static () => VTemplate.Shop is { } shop && shop.Exists() && shop.Coins < 0
             ? "the shop holds " + shop.Coins.ToString(CultureInfo.InvariantCulture) + " coins"
             : null);
-        MonkeyHooks.AddCheck("shopSave", static () => VTemplate.Shop.Exists() ? ReadBackProblem(ShopModule.SavePath, ShopModule.SAVE_CLASS_NAME) : null);
-        MonkeyHooks.AddCheck("gallerySave", static () => VTemplate.Gallery.Exists() ? ReadBackProblem(GalleryModule.SavePath, GalleryModule.SAVE_DATA_CLASS_NAME) : null);
+        MonkeyHooks.AddCheck("shopSave", static () => VTemplate.Shop.Exists() ? ReadBackProblem(ShopModule.SavePath, ShopModule.SAVE_CLASS_NAME, ShopModule.MaxSavedListEntries) : null);
+        MonkeyHooks.AddCheck("gallerySave", static () => VTemplate.Gallery.Exists() ? ReadBackProblem(GalleryModule.SavePath, GalleryModule.SAVE_DATA_CLASS_NAME, GalleryModule.MaxSavedListEntries) : null);
     }
 
     /// <summary>The coin counter a player sees now (the HUD's, else the main menu's), or null when none shows.</summary>
@@ -80,7 +80,8 @@ internal static class HubProbes
             : null;
     }
 
-    private static string? ReadBackProblem(string path, string className)
+    // Read with the bounds the module's own load uses: a file the next start would refuse does not read back.
+    private static string? ReadBackProblem(string path, string className, int maxListEntries)
     {
         if (!File.Exists(path))
             return null;
@@ -88,7 +89,7 @@ internal static class HubProbes
         {
             byte[] bytes = DataFile.ReadAllBytes(path, SaveRecordFile.MaxBytes);
             using var stream = new MemoryStream(bytes, writable: false);
-            NrbfReader.Read(stream, className);
+            NrbfReader.Read(stream, className, maxListEntries);
             return null;
         }
         catch (Exception e) when (e is not OutOfMemoryException)

@@ -134,8 +134,6 @@ internal sealed class NextUnlockController
 
         if (next >= total)
         {
-            if (Progress.Exists())
-                Progress.FillAmount = 1f;
             SetActive(ProgressText, false);
             if (UnlockedAnim.Exists())
             {
