@@ -43,9 +43,6 @@ internal sealed unsafe class GpuMaterial : IDisposable
 
     public Raylib_cs.Material Material;
 
-    public float Gloss { get; private set; }
-    public float Specular { get; private set; }
-    public bool Unlit { get; private set; }
     public bool DoubleSided { get; private set; }
     public bool Transparent { get; private set; }
 
@@ -67,12 +64,9 @@ internal sealed unsafe class GpuMaterial : IDisposable
         {
             albedo->Texture = new Raylib_cs.Texture2D { Id = _defaultTexture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         }
-        Gloss = source.Glossiness;
-        Specular = source.Specular;
-        Unlit = source.Shading == ShadingModel.Unlit;
         DoubleSided = source.DoubleSided;
         Transparent = source.Transparent;
-        Surface = LitShader.SurfaceValues(Gloss, Specular, Unlit, albedo->Color, tex is not null);
+        Surface = LitShader.SurfaceValues(source.Glossiness, source.Specular, source.Shading == ShadingModel.Unlit, albedo->Color, tex is not null);
         Material.Shader = _shader.Program(Surface.Program);
         _texture = tex;
         _textureVersion = tex?.Version ?? -1;
