@@ -31,6 +31,9 @@ internal sealed class LiveList<T> where T : class
     /// <summary>The member at <paramref name="index"/>; null where a member left during the current pass.</summary>
     public T? this[int index] => _items[index];
 
+    /// <summary>The buffer behind the list, for a pass that walks it directly: the first <see cref="Count"/> slots, null where a member left.</summary>
+    public T?[] Items => _items;
+
     public void Add(T item)
     {
         if (_passes > 0)

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Grove;
 
 /// <summary>
@@ -22,6 +24,9 @@ internal sealed class HookList
 
     public void RunAfterFrame() => Run<AfterFrameHook>();
 
+    // How many members ahead a pass asks for: enough to cover a trip to memory at a few nanoseconds a member.
+    private const int Ahead = 24;
+
     // The hook is a struct type argument, so each pass is compiled with its call inlined: no delegate, no branch.
     private void Run<THook>() where THook : struct, IHook
     {
@@ -29,17 +34,41 @@ internal sealed class HookList
         members.BeginPass();
         try
         {
-            THook hook = default;
-            for (int i = 0; i < members.Count; i++)
+            int at = 0;
+            while (true)
             {
-                Component? c = members[i];
-                if (c is null)
-                    continue;
-                try { hook.Call(c); }
-                catch (Exception e) { Log.Exception(e); }
+                try
+                {
+                    Walk<THook>(members, at, ref at);
+                    break;
+                }
+                catch (Exception e)
+                {
+                    // A throwing hook is logged; the pass goes on with the member after it.
+                    Log.Exception(e);
+                    at++;
+                }
             }
         }
         finally { members.EndPass(); }
+    }
+
+    // Apart from the try, so the loop keeps its index in a register; at tells the catch which member threw.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void Walk<THook>(LiveList<Component> members, int from, ref int at) where THook : struct, IHook
+    {
+        // Joins and leaves during the pass never move the buffer (joins wait, leaves leave holes).
+        Component?[] items = members.Items;
+        THook hook = default;
+        for (int i = from; i < members.Count; i++)
+        {
+            at = i;
+            // The members lie among their objects and transforms: ask for one a little way ahead while this one runs.
+            if ((uint)(i + Ahead) < (uint)items.Length)
+                CacheHint.Load(items[i + Ahead]);
+            if (items[i] is { } c)
+                hook.Call(c);
+        }
     }
 
     private interface IHook
