@@ -23,7 +23,7 @@ public static class ScalePairs
         {
             var scroll = new UIScrollCullingBenchmarks { Cards = cards };
             scroll.Setup();
-            double us = MedianMicroseconds(rounds, 200, () => scroll.DrawList());
+            double us = MedianMicroseconds(rounds, 2_000, () => scroll.DrawList());
             scroll.Cleanup();
             if (cards == 50)
                 refreshOf50 = us;
@@ -50,7 +50,10 @@ public static class ScalePairs
 
     private static double MedianMicroseconds(int rounds, int calls, Action work)
     {
-        for (int i = 0; i < calls; i++)
+        // Half a second of calls first, so the code timed is the JIT's optimised code and not its first quick
+        // version (a short warm-up timed the first size at several times its real cost).
+        long warm = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(warm).TotalMilliseconds < 500)
             work();
         var us = new double[rounds];
         for (int r = 0; r < rounds; r++)

@@ -8,13 +8,16 @@ namespace Benchmarks.UI;
 /// <summary>
 /// A scroll view over a column of <see cref="Cards"/> shop cards (a shadowed rounded panel, an icon and a
 /// price label each), of which about five fit in the viewport. <see cref="DrawList"/> lays out every canvas and
-/// rebuilds the draw list; divide by the card count for the cost per card. The allocated column is bytes per build.
+/// rebuilds the draw list; divide by the card count for the cost per card. <see cref="ScrolledDrawList"/> does the
+/// same after moving the content a step, as a drag or a glide does every frame. The allocated column is bytes per build.
 /// </summary>
 [MemoryDiagnoser]
 public class UIScrollCullingBenchmarks
 {
     private GameHost _host = null!;
     private UISystem _ui = null!;
+    private ScrollView _scroll = null!;
+    private int _step;
 
     [Params(10, 50, 200, 1000)]
     public int Cards { get; set; }
@@ -25,7 +28,7 @@ public class UIScrollCullingBenchmarks
         _host = BenchGame.StartHeadless();
         Canvas canvas = Canvas.Create("Shop");
         UIRect view = UIRect.Create("Scroll", canvas.Rect).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500, 800));
-        ScrollView scroll = view.SceneObject.AddComponent<ScrollView>();
+        ScrollView scroll = _scroll = view.SceneObject.AddComponent<ScrollView>();
         UIRect content = UIRect.Create("Content", view);
         content.SizeDelta = new Vector2(0, Cards * 160);
         var column = content.SceneObject.AddComponent<VerticalLayout>();
@@ -57,6 +60,16 @@ public class UIScrollCullingBenchmarks
     [Benchmark]
     public int DrawList()
     {
+        _ui.Refresh();
+        return _ui.DrawList.Count;
+    }
+
+    /// <summary>A refresh after the content moved by a step: top to bottom in 240 steps, then from the top again.</summary>
+    [Benchmark]
+    public int ScrolledDrawList()
+    {
+        _step = (_step + 1) % 240;
+        _scroll.NormalizedPosition = 1f - _step / 239f;
         _ui.Refresh();
         return _ui.DrawList.Count;
     }

@@ -81,6 +81,7 @@ public sealed class SceneObject
         if (_activeSelf == active || IsDestroyed)
             return;
         _activeSelf = active;
+        ChildChanged();
         UpdateActiveInHierarchy();
     }
 
@@ -101,6 +102,7 @@ public sealed class SceneObject
         c.Attach(this);
         c.TypeInfo = ComponentType.Of(c.GetType());
         _components.Add(c);
+        ChildChanged();
         if (!Constructing && _activeInHierarchy)
             _host.Lifecycle.Activate(c);
         return c;
@@ -266,5 +268,16 @@ public sealed class SceneObject
             _host.Lifecycle.Deactivate(c, stopTasks: false);
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        _components.Remove(c);
+        ChildChanged();
+    }
+
+    // What a parent's layout sees of its children changed.
+    private void ChildChanged()
+    {
+        if (Transform.Parent is { } parent)
+            parent.ChildrenVersion++;
+    }
 }

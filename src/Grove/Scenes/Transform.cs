@@ -25,6 +25,12 @@ public sealed class Transform
     /// </summary>
     internal static uint Changes;
 
+    /// <summary>
+    /// Grows whenever a child is added, removed or moved among its siblings, is shown or hidden, or gains or loses a
+    /// component: everything a layout of the children reads besides their own settings.
+    /// </summary>
+    internal uint ChildrenVersion;
+
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     public SceneObject SceneObject { get; }
@@ -238,7 +244,7 @@ public sealed class Transform
         if (_parent is null)
             scene.RemoveRoot(SceneObject);
         else
-            _parent._children.Remove(this);
+            _parent.RemoveChild(this);
         _parent = parent;
         if (parent is null)
         {
@@ -247,6 +253,7 @@ public sealed class Transform
         else
         {
             parent._children.Add(this);
+            parent.ChildrenVersion++;
             SceneObject.SetSceneRecursive(parent.SceneObject.Scene);
         }
         MarkDirty();
@@ -274,6 +281,7 @@ public sealed class Transform
         {
             _parent._children.Remove(this);
             _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
+            _parent.ChildrenVersion++;
         }
         else
         {
@@ -332,7 +340,13 @@ public sealed class Transform
 
     internal List<Transform> ChildList => _children;
 
-    internal void DetachChildForDestroy(Transform child) => _children.Remove(child);
+    internal void DetachChildForDestroy(Transform child) => RemoveChild(child);
+
+    private void RemoveChild(Transform child)
+    {
+        _children.Remove(child);
+        ChildrenVersion++;
+    }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 

@@ -5,12 +5,24 @@ namespace Grove;
 /// <summary>Cells of one size in rows from the top-left; as many columns as the width holds, unless fixed.</summary>
 public sealed class GridLayout : LayoutGroup
 {
-    public Vector2 CellSize { get; set; } = new(100f, 100f);
+    public Vector2 CellSize
+    {
+        get;
+        set => SetSetting(ref field, value);
+    } = new(100f, 100f);
 
-    public Vector2 Spacing { get; set; }
+    public Vector2 Spacing
+    {
+        get;
+        set => SetSetting(ref field, value);
+    }
 
     /// <summary>A fixed column count; 0 takes as many as fit the width.</summary>
-    public int FixedColumns { get; set; }
+    public int FixedColumns
+    {
+        get;
+        set => SetSetting(ref field, value);
+    }
 
     /// <summary>The number of columns the current width gives.</summary>
     public int Columns

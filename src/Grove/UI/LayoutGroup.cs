@@ -5,19 +5,41 @@ namespace Grove;
 /// <summary>
 /// Places the active child elements of its element, in sibling order. Layouts are applied whenever the UI is
 /// laid out (before routing the pointer and before drawing); <see cref="Rebuild"/> applies one at once.
+/// The children are placed again only when something they are placed from changed: the layout's settings or
+/// size, which children there are and in what order, or a child's own rectangle.
 /// </summary>
 public abstract class LayoutGroup : Component
 {
     private readonly List<UIRect> _children = new();
     private UIRect? _rect;
+    private Padding _padding;
+    private TextAlign _childAlignment = TextAlign.TopLeft;
+    private bool _fitContent;
+    private bool _dirty = true;
+    private uint _childrenSeen;
+    private Vector2 _sizeSeen;
+    private float[] _slotStart = [];
+    private float[] _slotEnd = [];
 
-    public Padding Padding { get; set; }
+    public Padding Padding
+    {
+        get => _padding;
+        set => SetSetting(ref _padding, value);
+    }
 
     /// <summary>Where the block of children sits when it is smaller than the rectangle.</summary>
-    public TextAlign ChildAlignment { get; set; } = TextAlign.TopLeft;
+    public TextAlign ChildAlignment
+    {
+        get => _childAlignment;
+        set => SetSetting(ref _childAlignment, value);
+    }
 
     /// <summary>Resize the element along the layout's growing direction to hold all children (for scroll content).</summary>
-    public bool FitContent { get; set; }
+    public bool FitContent
+    {
+        get => _fitContent;
+        set => SetSetting(ref _fitContent, value);
+    }
 
     public UIRect Rect => _rect ??= UIRect.Of(SceneObject);
 
@@ -25,13 +47,28 @@ public abstract class LayoutGroup : Component
     public void Rebuild()
     {
         Rect.Refresh();
+        _dirty = true;
         Arrange();
     }
 
+    /// <summary>
+    /// Has the children placed again the next time the UI is laid out. Setting a layout's own properties does it;
+    /// a layout type with settings of its own calls it when one of them changes.
+    /// </summary>
+    protected internal void RequestArrange() => _dirty = true;
+
     internal void Arrange()
     {
-        _children.Clear();
         Transform t = Transform;
+        Vector2 size = Rect.Rect.Size;
+        if (!_dirty && size == _sizeSeen && t.ChildrenVersion == _childrenSeen)
+            return;
+        for (int i = 0; i < _children.Count; i++)
+        {
+            if (ReferenceEquals(_children[i].ArrangedBy, this))
+                _children[i].ArrangedBy = null;
+        }
+        _children.Clear();
         for (int i = 0; i < t.ChildCount; i++)
         {
             SceneObject child = t.GetChild(i).SceneObject;
@@ -42,10 +79,64 @@ public abstract class LayoutGroup : Component
                 _children.Add(r);
         }
         Arrange(_children);
+        for (int i = 0; i < _children.Count; i++)
+            _children[i].ArrangedBy = this;
+        if (LineAxis >= 0)
+            MeasureSlots();
+        _sizeSeen = Rect.Rect.Size;
+        _childrenSeen = t.ChildrenVersion;
+        _dirty = false;
     }
 
     /// <summary>The active children as last arranged, in sibling order.</summary>
     internal List<UIRect> Arranged => _children;
+
+    // Where each child of a row or column lies along the line, measured from the rectangle's leading edge (the top
+    // of a column, the left of a row), so the children in view can be found by halving without touching the others.
+    private void MeasureSlots()
+    {
+        int n = _children.Count;
+        if (_slotStart.Length < n)
+        {
+            int grown = Math.Max(n, _slotStart.Length * 2);
+            _slotStart = new float[grown];
+            _slotEnd = new float[grown];
+        }
+        Rect own = Rect.Rect;
+        bool vertical = LineAxis == 1;
+        for (int i = 0; i < n; i++)
+        {
+            _children[i].Compute(own, out Vector2 pivot, out Rect r);
+            if (vertical)
+            {
+                _slotStart[i] = own.YMax - (pivot.Y + r.YMax);
+                _slotEnd[i] = own.YMax - (pivot.Y + r.Y);
+            }
+            else
+            {
+                _slotStart[i] = pivot.X + r.X - own.X;
+                _slotEnd[i] = pivot.X + r.XMax - own.X;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The first arranged child of a row or column whose slot reaches past <paramref name="from"/> (a distance
+    /// from the leading edge along the line), or the count when none does; the slots run one after another.
+    /// </summary>
+    internal int FirstSlotEndingAfter(float from)
+    {
+        int lo = 0, hi = _children.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (_slotEnd[mid] <= from)
+                lo = mid + 1;
+            else
+                hi = mid;
+        }
+        return lo;
+    }
 
     /// <summary>The axis the children run along one after another (0: x, left to right; 1: y, top to bottom), or -1.</summary>
     internal virtual int LineAxis => -1;
@@ -124,6 +215,15 @@ public abstract class LayoutGroup : Component
             return;
         UIRect r = Rect;
         r.Size = new Vector2(width, r.Size.Y);
+    }
+
+    // A setting that changed has the children placed again.
+    private protected void SetSetting<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+            return;
+        field = value;
+        _dirty = true;
     }
 
     protected internal override void OnCreated() => Rect.PartsChanged();

@@ -20,6 +20,7 @@ public sealed class UIRect : Component
     private Vector3 _writtenPosition;
     private bool _positionWritten;
     private int _partsSeen = -1;
+    private LayoutGroup? _arrangedBy;
 
     internal Graphic? Graphic;
     internal CanvasGroup? Group;
@@ -41,20 +42,20 @@ public sealed class UIRect : Component
     public Vector2 AnchorMin
     {
         get => _anchorMin;
-        set => _anchorMin = value;
+        set => Set(ref _anchorMin, value);
     }
 
     public Vector2 AnchorMax
     {
         get => _anchorMax;
-        set => _anchorMax = value;
+        set => Set(ref _anchorMax, value);
     }
 
     /// <summary>The point the element turns and scales about, as a fraction of its size (0.5, 0.5 is the centre).</summary>
     public Vector2 Pivot
     {
         get => _pivot;
-        set => _pivot = value;
+        set => Set(ref _pivot, value);
     }
 
     /// <summary>The pivot's offset from the anchor point (the anchors' span blended by the pivot).</summary>
@@ -68,7 +69,7 @@ public sealed class UIRect : Component
         set
         {
             AbsorbTransformMove();
-            _anchoredPosition = value;
+            Set(ref _anchoredPosition, value);
         }
     }
 
@@ -76,7 +77,7 @@ public sealed class UIRect : Component
     public Vector2 SizeDelta
     {
         get => _sizeDelta;
-        set => _sizeDelta = value;
+        set => Set(ref _sizeDelta, value);
     }
 
     /// <summary>The element's size in canvas units; setting it keeps the anchors and changes <see cref="SizeDelta"/>.</summary>
@@ -86,7 +87,7 @@ public sealed class UIRect : Component
         set
         {
             Vector2 parentSize = ParentRect().Size;
-            _sizeDelta = value - (_anchorMax - _anchorMin) * parentSize;
+            Set(ref _sizeDelta, value - (_anchorMax - _anchorMin) * parentSize);
         }
     }
 
@@ -184,6 +185,7 @@ public sealed class UIRect : Component
         _pivot = new Vector2(0.5f, 0.5f);
         _anchoredPosition = Vector2.Zero;
         _sizeDelta = new Vector2(-2f * inset, -2f * inset);
+        _arrangedBy?.RequestArrange();
         return this;
     }
 
@@ -195,6 +197,7 @@ public sealed class UIRect : Component
         _pivot = anchor;
         _anchoredPosition = position;
         _sizeDelta = size;
+        _arrangedBy?.RequestArrange();
         return this;
     }
 
@@ -256,7 +259,7 @@ public sealed class UIRect : Component
     /// <summary>Lays this element out in <paramref name="parent"/> and moves its transform to match; returns its rectangle.</summary>
     internal Rect Apply(Rect parent)
     {
-        AbsorbTransformMove();
+        AbsorbTransformMove(placing: true);
         Compute(parent, out Vector2 pivot, out Rect own);
         var pos = new Vector3(pivot.X, pivot.Y, Transform.LocalPosition.Z);
         if (Transform.LocalPosition != pos)
@@ -310,15 +313,40 @@ public sealed class UIRect : Component
 
     internal void PartsChanged() => _partsSeen = -1;
 
+    /// <summary>The layout that placed this element last, which has to place its children again when it changes.</summary>
+    internal LayoutGroup? ArrangedBy
+    {
+        get => _arrangedBy;
+        set => _arrangedBy = value;
+    }
+
+    private void Set(ref Vector2 field, Vector2 value)
+    {
+        if (field == value)
+            return;
+        field = value;
+        _arrangedBy?.RequestArrange();
+    }
+
     // Someone moved the transform itself (a position tween, a drag): take the move into the anchored position.
-    private void AbsorbTransformMove()
+    // While a layout places the element, the layout's place stands when it is put on the screen, as the layout
+    // would have written it again; a move read before then still shows in the anchored position until the next
+    // arrangement.
+    private void AbsorbTransformMove(bool placing = false)
     {
         if (!_positionWritten)
             return;
         Vector3 now = Transform.LocalPosition;
         if (now == _writtenPosition)
             return;
-        _anchoredPosition += new Vector2(now.X - _writtenPosition.X, now.Y - _writtenPosition.Y);
+        if (!placing || !PlacedByLayout())
+        {
+            _anchoredPosition += new Vector2(now.X - _writtenPosition.X, now.Y - _writtenPosition.Y);
+            _arrangedBy?.RequestArrange();
+        }
         _writtenPosition = now;
     }
+
+    private bool PlacedByLayout() =>
+        _arrangedBy is { IsActiveAndEnabled: true } layout && ReferenceEquals(layout.Transform, Transform.Parent);
 }

@@ -327,7 +327,7 @@ public sealed class UISystem : IFrameSystem
         }
         if (clipped && r.Layout is { IsActiveAndEnabled: true } line && line.LineAxis >= 0 && line.Arranged.Count > LineSearchFrom)
         {
-            VisitLine(line, own, alpha, interactable, blocks, clip);
+            VisitLine(line, own, placement, alpha, interactable, blocks, clip);
         }
         else
         {
@@ -356,12 +356,42 @@ public sealed class UISystem : IFrameSystem
     private const int LineSearchFrom = 16;
 
     // A row or column inside a viewport (a scroll view's cards): its children lie one after another, so the first
-    // one that reaches into the viewport is found by halving, and the walk stops at the first one past it. Those
-    // outside are neither placed nor visited, so the cost follows what shows, not how long the list is.
-    private void VisitLine(LayoutGroup line, Rect own, float alpha, bool interactable, bool blocks, Rect clip)
+    // one that reaches into the viewport is found by halving over the places the layout keeps for them, and the
+    // walk stops at the first one past it. Those outside are neither placed nor visited, so the cost follows what
+    // shows, not how long the list is.
+    private void VisitLine(LayoutGroup line, Rect own, in UIPlacement placement, float alpha, bool interactable, bool blocks, Rect clip)
     {
         List<UIRect> items = line.Arranged;
         bool vertical = line.LineAxis == 1;
+        int lo = FirstInView(line, own, placement, clip, vertical);
+        // One before the first that reaches in, and more while they reach in too (a shadow, a scaled or punched
+        // child spilling past its neighbour).
+        int start = Math.Max(lo - 1, 0);
+        while (start > 0 && !items[start].SceneObject.IsDestroyed && Side(items[start], own, clip, vertical) >= 0)
+            start--;
+        for (int i = start; i < items.Count; i++)
+        {
+            UIRect cr = items[i];
+            if (cr.SceneObject.IsDestroyed)
+                continue;
+            if (i > lo && Side(cr, own, clip, vertical) > 0)
+                break;
+            Visit(cr, cr.Apply(own), alpha, interactable, blocks, clip, true);
+        }
+    }
+
+    // The first child of a line whose place reaches into the viewport. The line's own placement takes the
+    // viewport into its units when it is upright and unflipped; otherwise each child is measured on the screen.
+    private static int FirstInView(LayoutGroup line, Rect own, in UIPlacement placement, Rect clip, bool vertical)
+    {
+        if (placement.IsAxisAligned && (vertical ? placement.AxisY.Y : placement.AxisX.X) > 0f)
+        {
+            float from = vertical
+                ? own.YMax - (clip.YMax - placement.Origin.Y) / placement.AxisY.Y
+                : (clip.X - placement.Origin.X) / placement.AxisX.X - own.X;
+            return line.FirstSlotEndingAfter(from);
+        }
+        List<UIRect> items = line.Arranged;
         int lo = 0, hi = items.Count;
         while (lo < hi)
         {
@@ -371,16 +401,7 @@ public sealed class UISystem : IFrameSystem
             else
                 hi = mid;
         }
-        // One before the first that reaches in, in case a scaled or punched child spills past its neighbour.
-        for (int i = Math.Max(lo - 1, 0); i < items.Count; i++)
-        {
-            UIRect cr = items[i];
-            if (cr.SceneObject.IsDestroyed)
-                continue;
-            if (i > lo && Side(cr, own, clip, vertical) > 0)
-                break;
-            Visit(cr, cr.Apply(own), alpha, interactable, blocks, clip, true);
-        }
+        return lo;
     }
 
     // Where a child of a row or column lies against the viewport along the line: -1 wholly before it (above a

@@ -135,4 +135,190 @@ public class LayoutTests
         Assert.Equal(new Vector2(firstX, -firstY), children[0].AnchoredPosition);
         Assert.Equal(new Vector2(secondX, -secondY), children[1].AnchoredPosition);
     }
+
+    // A layout keeps its children's places between refreshes. After each change the drawn UI (and a child's place read
+    // at once, before any frame) is the one a layout placing everything afresh gives, for a column and a row of 40
+    // children in a clipped viewport (searched for the part in view) and a grid. "shows" says whether the change is
+    // seen at all: a move or a place given to a placed child is taken back, a grid gives every cell its own size.
+    [Theory]
+    [InlineData("column", "grow", true)]
+    [InlineData("row", "grow", true)]
+    [InlineData("grid", "grow", false)]
+    [InlineData("column", "size", true)]
+    [InlineData("column", "stretched anchors", true)]
+    [InlineData("grid", "stretched anchors", false)]
+    [InlineData("column", "hide", true)]
+    [InlineData("row", "hide", true)]
+    [InlineData("grid", "hide", true)]
+    [InlineData("column", "show", true)]
+    [InlineData("grid", "show", true)]
+    [InlineData("column", "add", true)]
+    [InlineData("row", "add", true)]
+    [InlineData("column", "reorder", true)]
+    [InlineData("grid", "reorder", true)]
+    [InlineData("column", "destroy", true)]
+    [InlineData("row", "destroy at once", true)]
+    [InlineData("column", "reparent", true)]
+    [InlineData("column", "loses its rectangle", true)]
+    [InlineData("column", "gains a rectangle", true)]
+    [InlineData("column", "transform moved", false)]
+    [InlineData("row", "transform moved", false)]
+    [InlineData("column", "transform moved and read", false)]
+    [InlineData("column", "placed", false)]
+    [InlineData("column", "spacing", true)]
+    [InlineData("row", "spacing", true)]
+    [InlineData("grid", "spacing", true)]
+    [InlineData("grid", "cell size", true)]
+    [InlineData("grid", "fixed columns", true)]
+    [InlineData("column", "stretch", true)]
+    [InlineData("row", "stretch", true)]
+    [InlineData("column", "padding", true)]
+    [InlineData("grid", "padding", true)]
+    [InlineData("column", "alignment", true)]
+    [InlineData("row", "alignment", true)]
+    [InlineData("grid", "alignment", true)]
+    [InlineData("column", "fit", true)]
+    [InlineData("row", "fit", true)]
+    [InlineData("grid", "fit", true)]
+    [InlineData("column", "own width", true)]
+    [InlineData("grid", "own width", true)]
+    [InlineData("row", "own height", true)]
+    [InlineData("column", "own pivot", true)]
+    [InlineData("row", "own pivot", true)]
+    [InlineData("column", "viewport", true)]
+    [InlineData("column", "scrolled", true)]
+    [InlineData("row", "scrolled", true)]
+    [InlineData("grid", "scrolled", true)]
+    [InlineData("column", "disabled, changed, enabled", true)]
+    public void A_kept_layout_shows_what_placing_afresh_gives_after_each_change(string kind, string change, bool shows)
+    {
+        const int count = 40;
+        UIRect view = null!, content = null!;
+        Canvas canvas = null!;
+        LayoutGroup layout = null!;
+        var cards = new List<UIRect>();
+        SceneObject spare = null!;
+        bool column = kind == "column";
+        using GameHost host = new TestGame().Scene("Main", _ =>
+        {
+            canvas = Canvas.Create();
+            view = UITestKit.Box(canvas.Rect, "View", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500, 520), receives: false);
+            view.ClipsChildren = true;
+            content = UIRect.Create("Content", view);
+            content.AnchorMin = new Vector2(0f, 1f);
+            content.AnchorMax = new Vector2(kind == "row" ? 0f : 1f, 1f);
+            content.Pivot = new Vector2(0f, 1f);
+            content.SizeDelta = kind switch { "row" => new Vector2(5600, 520), "grid" => new Vector2(0, 2000), _ => new Vector2(0, 5000) };
+            switch (kind)
+            {
+                case "column":
+                    var v = content.SceneObject.AddComponent<VerticalLayout>();
+                    v.Spacing = 10;
+                    v.StretchChildren = false;
+                    layout = v;
+                    break;
+                case "row":
+                    var h = content.SceneObject.AddComponent<HorizontalLayout>();
+                    h.Spacing = 10;
+                    h.StretchChildren = false;
+                    layout = h;
+                    break;
+                default:
+                    var g = content.SceneObject.AddComponent<GridLayout>();
+                    g.CellSize = new Vector2(120, 100);
+                    g.Spacing = new Vector2(10, 10);
+                    layout = g;
+                    break;
+            }
+            layout.Padding = new Padding(5, 7, 9, 11);
+            layout.ChildAlignment = TextAlign.Center;
+            for (int i = 0; i < count; i++)
+            {
+                UIRect card = UITestKit.Box(content, "Card" + i, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 100));
+                card.SceneObject.GetComponent<UIImage>()!.Color = new Color(i / 40f, 1f - i / 40f, 0.5f);
+                cards.Add(card);
+            }
+            cards[3].SceneObject.SetActive(false);
+            spare = new SceneObject("Spare", content.Transform);
+            spare.Transform.SetSiblingIndex(5);
+        }).Host();
+        host.Step();
+        UISystem ui = UISystem.Current;
+        List<(UIDrawKind, Vector2, Rect, Color)> before = Drawn(ui);
+
+        Vector2 Along(float along, float across) => column || kind == "grid" ? new Vector2(across, along) : new Vector2(along, across);
+        switch (change)
+        {
+            case "grow": cards[1].SizeDelta = Along(160, 130); break;
+            case "size": cards[1].Size = Along(150, 120); break;
+            case "stretched anchors": cards[1].AnchorMin = Vector2.Zero; cards[1].AnchorMax = new Vector2(0.5f, 0f); break;
+            case "hide": cards[1].SceneObject.SetActive(false); break;
+            case "show": cards[3].SceneObject.SetActive(true); break;
+            case "add": UITestKit.Box(content, "New", new Vector2(0.5f, 0.5f), Vector2.Zero, Along(60, 100)).SiblingIndex = 1; break;
+            case "reorder": cards[0].SiblingIndex = 4; break;
+            case "destroy": SceneObject.Destroy(cards[1].SceneObject); host.Step(); break;
+            case "destroy at once": SceneObject.DestroyAtOnce(cards[1].SceneObject); break;
+            case "reparent": cards[1].Transform.SetParent(canvas.Transform, false); break;
+            case "loses its rectangle": SceneObject.DestroyAtOnce(cards[1]); break;
+            case "gains a rectangle": spare.AddComponent<UIRect>().SizeDelta = Along(80, 100); spare.AddComponent<UIImage>(); break;
+            case "transform moved": cards[1].Transform.LocalPosition += new Vector3(30, 40, 0); break;
+            case "transform moved and read":
+                Vector2 placedAt = cards[1].AnchoredPosition;
+                cards[1].Transform.LocalPosition += new Vector3(30, 40, 0);
+                Assert.Equal(placedAt + new Vector2(30, 40), cards[1].AnchoredPosition);
+                break;
+            case "placed": cards[1].AnchoredPosition += new Vector2(30, -40); break;
+            case "spacing":
+                if (layout is GridLayout grid)
+                    grid.Spacing = new Vector2(20, 30);
+                else if (layout is VerticalLayout vl)
+                    vl.Spacing = 25;
+                else
+                    ((HorizontalLayout)layout).Spacing = 25;
+                break;
+            case "cell size": ((GridLayout)layout).CellSize = new Vector2(150, 90); break;
+            case "fixed columns": ((GridLayout)layout).FixedColumns = 2; break;
+            case "stretch":
+                if (layout is VerticalLayout sv)
+                    sv.StretchChildren = true;
+                else
+                    ((HorizontalLayout)layout).StretchChildren = true;
+                break;
+            case "padding": layout.Padding = new Padding(30, 7, 40, 11); break;
+            case "alignment": layout.ChildAlignment = TextAlign.TopRight; break;
+            case "fit": layout.FitContent = true; break;
+            case "own width": content.SizeDelta -= new Vector2(120, 0); break;
+            case "own height": content.SizeDelta -= new Vector2(0, 200); break;
+            case "own pivot": content.Pivot = new Vector2(0.1f, 0.9f); break;
+            case "viewport": view.SizeDelta = new Vector2(400, 520); break;
+            case "scrolled": content.AnchoredPosition = column ? new Vector2(0, 1234) : kind == "row" ? new Vector2(-1234, 0) : new Vector2(0, 567); break;
+            case "disabled, changed, enabled":
+                layout.Enabled = false;
+                host.Step();
+                cards[1].SizeDelta = Along(160, 130);
+                host.Step();
+                layout.Enabled = true;
+                break;
+            default: throw new ArgumentException(change);
+        }
+        Vector2 readAtOnce = cards[2].WorldPosition;
+        host.Step();
+        List<(UIDrawKind, Vector2, Rect, Color)> kept = Drawn(ui, refresh: false);
+
+        layout.Rebuild();
+        List<(UIDrawKind, Vector2, Rect, Color)> afresh = Drawn(ui);
+        Assert.Equal(afresh, kept);
+        Assert.Equal(cards[2].WorldPosition, readAtOnce);
+        Assert.Equal(shows, !before.SequenceEqual(afresh));
+    }
+
+    private static List<(UIDrawKind, Vector2, Rect, Color)> Drawn(UISystem ui, bool refresh = true)
+    {
+        if (refresh)
+            ui.Refresh();
+        var drawn = new List<(UIDrawKind, Vector2, Rect, Color)>();
+        foreach (UIDrawCommand c in ui.DrawList.Commands)
+            drawn.Add((c.Kind, c.Placement.Origin, c.Rect, c.Color));
+        return drawn;
+    }
 }
