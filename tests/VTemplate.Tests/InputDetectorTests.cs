@@ -60,15 +60,19 @@ public sealed class InputDetectorTests
     }
 
     [Theory]
-    [InlineData(20f, 0)]
-    [InlineData(20.5f, 1)]
-    public void A_swipe_must_be_longer_than_the_minimum_distance(float distance, int expected)
+    [InlineData(0f, 20f, 0)]
+    [InlineData(0f, 20.5f, 1)]
+    [InlineData(20f, 0f, 0)]
+    [InlineData(20.5f, 0f, 1)]
+    public void A_swipe_must_be_longer_than_the_minimum_distance(float dx, float dy, int expected)
     {
         var (host, swipes) = SwipeScene(afterRelease: true);
         using (host)
         {
-            Drag(host, new Vector2(100, 100), new Vector2(100, 100 + distance));
+            using CaptureLogSink log = Log.Capture();
+            Drag(host, new Vector2(100, 100), new Vector2(100 + dx, 100 + dy));
             Assert.Equal(expected, swipes.Count);
+            Assert.Empty(log.Texts(LogLevel.Error));
         }
     }
 
@@ -86,13 +90,26 @@ public sealed class InputDetectorTests
     }
 
     [Fact]
-    public void A_mouse_press_released_to_the_left_is_a_left_swipe()
+    public void A_mouse_press_released_to_the_left_is_one_left_swipe_measured_on_release()
     {
         var (host, swipes) = SwipeScene(afterRelease: true, mouse: true);
         using (host)
         {
-            Drag(host, new Vector2(200, 300), new Vector2(150, 300));
-            Assert.Equal(SwipeDirection.Left, Assert.Single(swipes).Direction);
+            var detector = (BasicSwipeDetector)SceneObject.Find("Swipes")!.GetComponent<SwipeDetector>()!;
+            host.Input.PointerDown(0, new Vector2(200, 300));
+            host.Step(1);
+            Assert.True(detector.Swiping);
+            // Two moves that are each a swipe long make no swipe while the button is held.
+            host.Input.PointerMove(0, new Vector2(175, 300));
+            host.Step(1);
+            host.Input.PointerMove(0, new Vector2(150, 300));
+            host.Step(1);
+            Assert.Empty(swipes);
+            Assert.True(detector.Swiping);
+            host.Input.PointerUp(0, new Vector2(150, 300));
+            host.Step(1);
+            Assert.False(detector.Swiping);
+            Assert.Equal(new SwipeData(new Vector2(200, 300), new Vector2(150, 300), SwipeDirection.Left), Assert.Single(swipes));
         }
     }
 
@@ -103,22 +120,24 @@ public sealed class InputDetectorTests
     public void A_tap_is_a_press_held_at_least_the_threshold(int frames, bool tapped)
     {
         using GameHost host = new TemplateGame().Host(frameTime: 0.05);
-        new SceneObject("Taps").AddComponent<TapDetector>();
+        TapDetector detector = new SceneObject("Taps").AddComponent<TapDetector>();
         int taps = 0;
         TapDetector.OnTap += () => taps++;
         host.Input.PointerDown(0, new Vector2(100, 100));
         host.Step(1);
         host.Step(frames - 1);
+        Assert.True(detector.fingerDown);
         host.Input.PointerUp(0, new Vector2(100, 100));
         host.Step(1);
         Assert.Equal(tapped ? 1 : 0, taps);
+        Assert.False(detector.fingerDown);
     }
 
     [Fact]
     public void Slides_start_at_zero_then_carry_the_motion_since_the_press_and_the_last_event()
     {
         using GameHost host = new TemplateGame().Host();
-        new SceneObject("Slides").AddComponent<SlideInputManager>();
+        SlideInputManager manager = new SceneObject("Slides").AddComponent<SlideInputManager>();
         var slides = new List<SlideData>();
         SlideController.OnSlide += slides.Add;
         host.Input.PointerDown(0, new Vector2(100, 100));
@@ -127,8 +146,10 @@ public sealed class InputDetectorTests
         host.Step(1);
         host.Input.PointerMove(0, new Vector2(160, 140));
         host.Step(1);
+        Assert.Equal(new Vector2(60, 40), manager.slideController!.Movement);
         host.Input.PointerUp(0, new Vector2(160, 140));
         host.Step(2);
+        Assert.Equal(Vector2.Zero, manager.slideController.Movement);
 
         Assert.Equal(3, slides.Count);
         Assert.Equal(new SlideData(Vector2.Zero, Vector2.Zero, Vector2.Zero), slides[0]);
@@ -200,13 +221,20 @@ public sealed class InputDetectorTests
     public void The_finger_fades_after_resting_and_comes_back_on_the_first_move()
     {
         using GameHost host = new TemplateGame().Host();
+        using CaptureLogSink log = Log.Capture();
         Canvas canvas = Canvas.Create();
         UIImage image = UIRect.Create("Finger", canvas.Rect).SceneObject.AddComponent<UIImage>();
         FingerMonitor monitor = new SceneObject("Finger Monitor").AddComponent<FingerMonitor>();
+        host.Step(1);
         monitor.image = image;
+        host.Input.PointerMove(0, new Vector2(50, 60));
+        host.Step(1);
+        Assert.Equal(new Vector3(50, 60, 0), image.Transform.Position);
         monitor.Enabled = false;
+        host.Input.PointerMove(0, new Vector2(80, 90));
         host.Step(1);
         Assert.False(image.SceneObject.ActiveSelf);
+        Assert.Equal(new Vector3(50, 60, 0), image.Transform.Position);
         monitor.Enabled = true;
 
         host.Input.PointerMove(0, new Vector2(200, 300));
@@ -221,6 +249,51 @@ public sealed class InputDetectorTests
         host.Input.PointerMove(0, new Vector2(260, 300));
         host.Step(2);
         Assert.False(monitor.Faded);
+        Assert.Equal(1f, image.Color.A);
+        Assert.Empty(log.Texts(LogLevel.Error));
+    }
+
+    [Fact]
+    public void The_finger_shows_the_pressed_sprite_tilts_toward_its_motion_and_fades_at_exactly_its_rest_time()
+    {
+        using GameHost host = new TemplateGame().Host(frameTime: 0.25);
+        Canvas canvas = Canvas.Create();
+        UIImage image = UIRect.Create("Finger", canvas.Rect).SceneObject.AddComponent<UIImage>();
+        FingerMonitor monitor = new SceneObject("Finger Monitor").AddComponent<FingerMonitor>();
+        monitor.image = image;
+        monitor.LerpModifier = 2f; // half way towards the target tilt per 0.25 s frame
+        monitor.NormalFinger = new Sprite(new Texture2D(2, 2, "Normal"));
+        monitor.TappedFinger = new Sprite(new Texture2D(2, 2, "Tapped"));
+        static float Tilt(Transform t) => 2f * MathF.Atan2(t.Rotation.Z, t.Rotation.W) * Angles.RadToDeg;
+
+        host.Input.PointerMove(0, new Vector2(100, 100));
+        host.Step(1);
+        Assert.Same(monitor.NormalFinger, image.Sprite);
+        image.Transform.Rotation = Quaternion.Identity;
+        host.Input.PointerMove(0, new Vector2(160, 100));
+        host.Step(1);
+        // Moving right tilts towards -45 degrees; resting tilts back towards upright.
+        Assert.Equal(-22.5f, Tilt(image.Transform), 1e-3f);
+        host.Step(1);
+        Assert.Equal(-11.25f, Tilt(image.Transform), 1e-3f);
+
+        host.Input.PointerDown(0, new Vector2(160, 100));
+        host.Step(1);
+        Assert.Same(monitor.TappedFinger, image.Sprite);
+        host.Step(1);
+        Assert.False(monitor.Faded); // at rest for 0.75 s
+        host.Step(1);
+        Assert.True(monitor.Faded); // at rest for exactly its 1 s
+        host.Input.PointerUp(0, new Vector2(160, 100));
+        host.Step(1);
+        Assert.Same(monitor.NormalFinger, image.Sprite);
+        Assert.True(image.Color.A < 1f);
+
+        // A move part way through the fade-out ends it: the finger is back and stays.
+        host.Input.PointerMove(0, new Vector2(170, 100));
+        host.Step(1);
+        Assert.False(monitor.Faded);
+        host.Step(3);
         Assert.Equal(1f, image.Color.A);
     }
 

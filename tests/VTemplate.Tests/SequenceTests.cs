@@ -51,6 +51,7 @@ public sealed class SequenceTests
         Assert.Equal(2f, timer.Duration);
         Assert.True(timer.IsRunning);
         timer.Stop();
+        Assert.False(timer.IsRunning);
         timer.Tick(1f);
         Assert.Equal(2f, timer.Duration);
         Assert.True(timer.Stopped);
@@ -62,11 +63,15 @@ public sealed class SequenceTests
         var calls = new List<(string, int)>();
         int tick = 0;
         var sequence = new Sequence();
-        sequence.AddStep(new ExecuteAction(() => calls.Add(("a", tick))));
+        var first = new ExecuteAction(() => calls.Add(("a", tick)));
+        sequence.AddStep(first);
         sequence.AddStep(new WaitForDuration(0.5f));
         sequence.AddStep(new ExecuteAction(() => calls.Add(("b", tick))));
+        sequence.Tick(1f); // not started: nothing runs
+        Assert.Empty(calls);
         sequence.Start();
         Assert.Equal([("a", 0)], calls);
+        Assert.Same(first, sequence.CurrentStep);
         while (!sequence.IsComplete && tick < 100)
         {
             tick++;
@@ -76,7 +81,10 @@ public sealed class SequenceTests
         Assert.Equal([("a", 0), ("b", 7)], calls);
         Assert.Equal(9, tick);
         Assert.True(sequence.IsRunning);
+        Assert.False(sequence.Stopped);
         Assert.Null(sequence.CurrentStep);
+        sequence.Tick(1f); // complete: nothing runs again
+        Assert.Equal(2, calls.Count);
     }
 
     [Fact]
@@ -84,6 +92,7 @@ public sealed class SequenceTests
     {
         var sequence = new Sequence();
         Assert.Throws<InvalidOperationException>(sequence.Start);
+        Assert.Throws<ArgumentNullException>(() => sequence.AddStep(null!));
         sequence.AddStep(new ExecuteAction(null));
         sequence.Start();
         var e = Assert.Throws<InvalidOperationException>(() => sequence.AddStep(new ExecuteAction(null)));
@@ -121,7 +130,7 @@ public sealed class SequenceTests
     [Fact]
     public void The_shooting_sequence_sets_shoot_fires_once_after_the_delay_and_reports_the_hit()
     {
-        using GameHost host = new TemplateGame().Host(frameTime: 0.1);
+        using GameHost host = new TemplateGame().Host(frameTime: 0.125);
         var target = new SceneObject("Target");
         target.Transform.LocalPosition = new Vector3(0, 0, 5);
         target.AddComponent<BoxCollider>();
@@ -144,17 +153,31 @@ public sealed class SequenceTests
         ShootRaycastSequence sequence = shooter.AddComponent<ShootRaycastSequence>();
         sequence.animator = animator;
         sequence.shootRaycast = gun;
-        sequence.preShootAnimDelay = 0.3f;
-        sequence.postShootAnimDelay = 0.3f;
+        sequence.preShootAnimDelay = 0.25f;
+        sequence.postShootAnimDelay = 0.375f;
         shooter.SetActive(true);
 
+        // Frame by frame at 0.125 s: the play step applies "Shoot" at frame 1 and completes in it; the 0.25 s wait
+        // starts at 2 and runs out at 4; the shot is at 5 and completes at 6; the 0.375 s wait runs from 7 to 10;
+        // the stop step applies "Shoot" again at 11 and completes at 12; the player turns itself off at 13.
         host.Step(1);
         Assert.True(animator.GetBool(ShootRaycastSequence.SHOOT_PARAMETER));
+        animator.SetBool(ShootRaycastSequence.SHOOT_PARAMETER, false);
+        host.Step(3);
         Assert.Empty(gun.Hits);
-        host.StepSeconds(2);
+        host.Step(1);
         Assert.Equal(["Target"], gun.Hits);
         Assert.Equal(1, muzzles);
         Assert.NotNull(shooter.Transform.Find("Muzzle"));
+        host.Step(5);
+        Assert.False(animator.GetBool(ShootRaycastSequence.SHOOT_PARAMETER));
+        host.Step(1);
+        Assert.True(animator.GetBool(ShootRaycastSequence.SHOOT_PARAMETER));
+        host.Step(1);
+        Assert.True(sequence.Enabled);
+        host.Step(1);
         Assert.False(sequence.Enabled);
+        host.StepSeconds(1);
+        Assert.Equal(["Target"], gun.Hits);
     }
 }

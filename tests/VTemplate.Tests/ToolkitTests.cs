@@ -11,9 +11,9 @@ public sealed class ToolkitTests
     {
         public int Done;
 
-        public IEnumerator WaitOnce(float s)
+        public IEnumerator WaitOnce(float s, bool realtime = false)
         {
-            yield return BetterWaitForSeconds.Wait(s);
+            yield return realtime ? BetterWaitForSeconds.WaitRealtime(s) : BetterWaitForSeconds.Wait(s);
             Done++;
         }
     }
@@ -41,27 +41,31 @@ public sealed class ToolkitTests
         Assert.NotSame(a, b);
     }
 
-    [Fact]
-    public void Five_waits_at_once_leave_five_in_the_pool()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Five_waits_at_once_leave_five_in_the_pool(bool realtime)
     {
         using GameHost host = new TemplateGame().Host();
         var w = new SceneObject("w").AddComponent<Waiter>();
-        Assert.Equal(4, BetterWaitForSeconds.GamePoolCount);
+        int Pooled() => realtime ? BetterWaitForSeconds.RealtimePoolCount : BetterWaitForSeconds.GamePoolCount;
+        Assert.Equal(4, Pooled());
         for (int i = 0; i < 5; i++)
-            w.StartTask(w.WaitOnce(0.1f));
-        Assert.Equal(0, BetterWaitForSeconds.GamePoolCount);
+            w.StartTask(w.WaitOnce(0.1f, realtime));
+        Assert.Equal(0, Pooled());
         host.StepSeconds(0.2);
         Assert.Equal(5, w.Done);
-        Assert.Equal(5, BetterWaitForSeconds.GamePoolCount);
+        Assert.Equal(5, Pooled());
     }
 
     [Fact]
     public void Wait_and_invoke_calls_at_each_interval_in_game_time_and_never_when_paused()
     {
-        using GameHost host = new TemplateGame().Host(frameTime: 0.05);
+        // Quarter-second frames keep the clock exact: each call lands on the frame its time is reached, not after.
+        using GameHost host = new TemplateGame().Host(frameTime: 0.25);
         var calls = new List<double>();
-        DelayManager.WaitAndInvoke(() => calls.Add(Math.Round(Clock.Time, 2)), 1f, false, 2);
-        host.StepSeconds(3.5);
+        DelayManager.WaitAndInvoke(() => calls.Add(Clock.Time), 1f, false, 2);
+        host.StepSeconds(5.5);
         Assert.Equal([1.0, 2.0, 3.0], calls);
 
         calls.Clear();
@@ -70,9 +74,10 @@ public sealed class ToolkitTests
         host.StepSeconds(3);
         Assert.Empty(calls);
 
-        DelayManager.WaitAndInvoke(() => calls.Add(Clock.RealTime), 1f, true, 0);
-        host.StepSeconds(1.1);
-        Assert.Single(calls);
+        double realStart = Clock.RealTime;
+        DelayManager.WaitAndInvoke(() => calls.Add(Clock.RealTime - realStart), 1f, true, 0);
+        host.StepSeconds(2);
+        Assert.Equal([1.0], calls);
         Assert.Equal("Delay Manager", DelayManager.GetHost.Name);
         Assert.Same(Scenes.Persistent, DelayManager.GetHost.SceneObject.Scene);
     }
@@ -85,8 +90,13 @@ public sealed class ToolkitTests
         DelayManager.WaitAndInvoke(() => calls++, 0f, false, 0);
         DelayManager.WaitAndInvoke(null, 1f, false, 0);
         DelayManager.WaitAndInvoke(() => calls++, 0.5f, false, -1);
+        var values = new List<int>();
+        DelayManager.WaitAndInvoke<int>(values.Add, 7, 0.3f, false, 0);
+        DelayManager.WaitAndInvoke<int>(values.Add, 8, 0f, false, 0);
+        DelayManager.WaitAndInvoke<int>(null, 9, 0.3f, false, 0);
         host.StepSeconds(1.05);
         Assert.Equal(2, calls);
+        Assert.Equal([7], values);
         DelayManager.KillAll();
         host.StepSeconds(2);
         Assert.Equal(2, calls);
@@ -115,6 +125,17 @@ public sealed class ToolkitTests
         var popOrder = Enumerable.Range(0, 50).Select(_ => numbers.Pop()).ToList();
         Assert.NotEqual(Enumerable.Reverse(order), popOrder);
         Assert.Equal(order.ToHashSet(), popOrder.ToHashSet());
+    }
+
+    [Fact]
+    public void A_create_function_that_makes_nothing_stops_the_filling_and_nothing_is_pushed()
+    {
+        int calls = 0;
+        var pool = new SimplePool<object>(3, () => { calls++; return null!; });
+        Assert.Equal(0, pool.Count);
+        Assert.Equal(1, calls);
+        pool.Push(null);
+        Assert.Equal(0, pool.Count);
     }
 
     [Fact]
@@ -162,7 +183,34 @@ public sealed class ToolkitTests
             spawned.Add(ObjectPool.Spawn(any)!);
         Assert.Equal(4, item.poolObjectsID.Count);
         Assert.All(spawned, s => Assert.True(s.ActiveSelf));
-        Assert.Null(ObjectPool.Spawn(new SceneObject("stranger")));
+        var stranger = new SceneObject("stranger");
+        Assert.Null(ObjectPool.Spawn(stranger));
+        Assert.Null(ObjectPool.Spawn(null));
+        ObjectPool.Despawn(stranger);
+        Assert.True(stranger.ActiveSelf);
+        Assert.Null(stranger.Transform.Parent);
+
+        // Spawning under a parent and despawning both keep the copy where it is in the world.
+        pool.Transform.Position = new Vector3(10, 0, 0);
+        var holder = new SceneObject("Holder");
+        holder.Transform.Position = new Vector3(0, 5, 0);
+        ObjectPool.Despawn(spawned[0]);
+        spawned[0].Transform.Position = new Vector3(1, 2, 3);
+        SceneObject again = ObjectPool.Spawn(any, holder.Transform)!;
+        Assert.Same(spawned[0], again);
+        Assert.Same(holder.Transform, again.Transform.Parent);
+        Assert.Equal(new Vector3(1, 2, 3), again.Transform.Position);
+        ObjectPool.Despawn(again);
+        Assert.Same(pool.Transform, again.Transform.Parent);
+        Assert.Equal(new Vector3(1, 2, 3), again.Transform.Position);
+        Assert.Null(ObjectPool.Spawn(null, holder.Transform));
+
+        // The delayed despawn counts game time.
+        Clock.Scale = 0f;
+        ObjectPool.Despawn(spawned[3], 0.5f);
+        host.StepSeconds(1);
+        Assert.True(spawned[3].ActiveSelf);
+        Clock.Scale = 1f;
         ObjectPool.Despawn(spawned[3], 0.5f);
         host.StepSeconds(0.4);
         Assert.True(spawned[3].ActiveSelf);
