@@ -11,6 +11,11 @@ public sealed class IdleUpgradeTests
         Label L(string name) => UIRect.Create(name, canvas.Rect).SceneObject.AddComponent<Label>();
         var obj = new SceneObject("Upgrade");
         obj.SetActive(false);
+        Animator animator = obj.AddComponent<Animator>();
+        var graph = new AnimatorGraph();
+        graph.AddState("Idle", null);
+        graph.AddParameter("Upgrade", ParameterKind.Trigger);
+        animator.Graph = graph;
         IdleUpgradeMonitor monitor = obj.AddComponent<IdleUpgradeMonitor>();
         monitor.UpgradeType = type;
         monitor.Text_Level = L("Level");
@@ -43,6 +48,8 @@ public sealed class IdleUpgradeTests
         Assert.Equal(cost, monitor._upgradeCost);
         Assert.Equal(label, levelLabel.Text);
         Assert.Equal(cost.ToString(System.Globalization.CultureInfo.InvariantCulture), costLabel.Text);
+        monitor.UpgradeType = IdleUpgradeType.Health;
+        Assert.Equal("IdleUpgradeMonitor_0", monitor.SETTINGS_SAVE_NAME);
     }
 
     [Fact]
@@ -58,17 +65,33 @@ public sealed class IdleUpgradeTests
     [Fact]
     public void An_upgrade_paid_in_coins_spends_the_cost_raises_the_level_and_follows_the_coins()
     {
-        using GameHost host = new TemplateGame().Host();
+        string folder = TemplateGame.NewFolder();
+        using (GameHost host = new TemplateGame().Host(folder))
+            PayAndUpgrade();
+        // The payment was saved; the later coins were not.
+        using GameHost next = new TemplateGame().Host(folder);
+        Assert.Equal(50, VTemplate.Shop!.Coins);
+    }
+
+    private static void PayAndUpgrade()
+    {
+        new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         ShopModule shop = VTemplate.Shop!;
         var (monitor, level, cost, button, adIcon) = Monitor();
         Assert.Equal("GET", button.Text);
         Assert.True(adIcon.ActiveSelf);
 
-        shop.IncrementCoins(150, false);
-        Assert.Equal("UPGRADE", button.Text);
+        shop.IncrementCoins(99, false);
+        Assert.Equal("GET", button.Text);
+        shop.IncrementCoins(1, false);
+        Assert.Equal("UPGRADE", button.Text); // exactly the cost is enough
         Assert.False(adIcon.ActiveSelf);
+        shop.IncrementCoins(50, false);
 
+        Animator animator = monitor.SceneObject.GetComponent<Animator>()!;
         monitor.ButtonUpgrade();
+        Assert.True(animator.IsTriggerSet("Upgrade"));
+        Assert.True(VTemplate.UI!.celebrationParticlesRoot!.ActiveSelf);
         Assert.Equal(50, shop.Coins);
         Assert.Equal(50, VTemplate.UI!.DisplayedTotalCoins);
         Assert.Equal(1, StoredSettings.GetInt("IdleUpgradeMonitor_0"));
@@ -87,5 +110,9 @@ public sealed class IdleUpgradeTests
         monitor.Enabled = false;
         shop.IncrementCoins(1000, false);
         Assert.Equal("GET", button.Text);
+        monitor.Enabled = true;
+        Assert.Equal("UPGRADE", button.Text);
+        monitor.Image_UpgradeAdIcon = null;
+        monitor.PrepareUI();
     }
 }

@@ -48,6 +48,8 @@ public sealed class PowerUpTests
     [InlineData(MathOperation.Divide, 10, 0, 0)]
     [InlineData(MathOperation.Divide, 7, -1, -7)]
     [InlineData(MathOperation.Divide, 7, -2, -3)]
+    [InlineData(MathOperation.Divide, 7, 1, 7)]
+    [InlineData(MathOperation.Divide, int.MinValue, -1, int.MinValue)] // negated, not divided: no overflow
     public void Gates_do_their_arithmetic(MathOperation operation, int baseValue, int value, int expected) =>
         Assert.Equal(expected, MultiplierHelpers.ApplyMultiplier(baseValue, value, operation));
 
@@ -119,6 +121,7 @@ public sealed class PowerUpTests
     public void Adding_an_equal_power_up_restarts_the_active_one_and_keeps_one_entry()
     {
         using GameHost host = new TemplateGame().Host(frameTime: 0.1);
+        using CaptureLogSink errors = Log.Capture();
         PowerUpUser user = new SceneObject("User").AddComponent<PowerUpUser>();
         var log = new List<string>();
         var added = new List<IPowerUp>();
@@ -126,6 +129,8 @@ public sealed class PowerUpTests
         user.OnPowerUpAdd += added.Add;
         user.OnPowerUpRemove += removed.Add;
 
+        var shield = new Boost("shield", 5f, log);
+        user.Add(shield);
         var first = new Boost("speed", 1f, log);
         user.Add(first);
         host.StepSeconds(0.6);
@@ -133,18 +138,18 @@ public sealed class PowerUpTests
         var second = new Boost("speed", 1f, log);
         user.Add(second);
         Assert.Equal(1f, first.Left);
-        Assert.Single(user.timedEffects);
-        Assert.Same(first, user.timedEffects[0]);
-        Assert.Equal([first, second], added);
-        Assert.Equal(["load speed", "load speed"], log);
+        Assert.Equal([shield, first], user.timedEffects);
+        Assert.Equal([shield, first, second], added);
+        Assert.Equal(["load shield", "load speed", "load speed"], log);
 
         host.StepSeconds(0.8);
-        Assert.Single(user.timedEffects);
+        Assert.Equal(2, user.timedEffects.Count);
         host.StepSeconds(0.4);
-        Assert.Empty(user.timedEffects);
+        Assert.Equal([shield], user.timedEffects);
         Assert.Equal([first], removed);
         Assert.Equal("unload speed", log[^1]);
         Assert.Empty(user.disposables);
+        Assert.Empty(errors.Texts(LogLevel.Error));
     }
 
     [Fact]
