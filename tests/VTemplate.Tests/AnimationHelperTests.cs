@@ -62,6 +62,7 @@ public sealed class AnimationHelperTests
     public void A_tween_hears_every_frame_until_the_state_left_is_over_then_is_killed_once_and_pooled()
     {
         using GameHost host = new TemplateGame().Host(frameTime: 0.1);
+        using CaptureLogSink log = Log.Capture();
         Plain character = Character<Plain>(idleLength: 1f);
         Assert.Equal(5, character.PooledTweens);
         int updates = 0, kills = 0;
@@ -85,6 +86,24 @@ public sealed class AnimationHelperTests
         Assert.Equal(Animator.HashOf("Dance"), tween.Hash);
         tween.Kill();
         Assert.Equal(1, kills);
+        host.Step(1);
+        Assert.Equal(settled, updates);
+        Assert.Empty(log.Texts(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_tweens_end_and_a_second_state_wait_in_game_time()
+    {
+        using GameHost host = new TemplateGame().Host(frameTime: 0.1);
+        Plain character = Character<Plain>(idleLength: 1f);
+        Clock.Scale = 0f;
+        character.Play(Animator.HashOf("Run"), Animator.HashOf("Dance"), 0, 0, 0.25f);
+        host.StepSeconds(2);
+        // Paused, the first tween is not over and the second state has not been asked for.
+        Assert.Equal(1, character.HandedOutTweens);
+        Clock.Scale = 1f;
+        host.StepSeconds(1.05);
+        Assert.Equal(1, character.HandedOutTweens); // the first went back, the second was handed out
     }
 
     [Fact]
@@ -139,6 +158,7 @@ public sealed class AnimationHelperTests
         manager.GameOverEvent += success => completed += success ? 1 : 100;
         Dancer dancer = Character<Dancer>(idleLength: 1f);
         host.StepSeconds(0.55);
+        Assert.Equal(dancer.A_HASH_STATE_DANCE, dancer.Animator!.GetCurrentState().Hash);
         int dancing = log.Texts(LogLevel.Info).Count(t => t == "Dancing!");
         Assert.InRange(dancing, 26, 29);
         dancer.ChangeRunning(true);
@@ -177,22 +197,34 @@ public sealed class AnimationHelperTests
         Assert.True(animator.GetBool("Jump"));
         Assert.True(animator.IsTriggerSet("Die"));
         Assert.Contains("ActionSpeed smaller than 0", log.Texts(LogLevel.Info));
+        log.Clear();
+        runner.ActionSpeed = 0f; // zero is no negative speed
+        Assert.Empty(log.Texts(LogLevel.Info));
+
+        // Without an animator the parameters read 0 and setting them does nothing.
+        runner.animator = null;
+        runner.Speed = 2f;
+        Assert.Equal(0f, runner.Speed);
+        Assert.Equal(0f, runner.ActionSpeed);
     }
 
     [Fact]
     public void A_swing_from_rest_goes_to_minus_angle_in_half_a_swing_then_between_both_ends()
     {
         using GameHost host = new TemplateGame().Host(frameTime: 0.01);
-        var sign = new SceneObject("Sign");
-        sign.SetActive(false);
-        SwingAnimation swing = sign.AddComponent<SwingAnimation>();
+        // The swing turns its target, here a child, not its own object.
+        var post = new SceneObject("Post");
+        var sign = new SceneObject("Sign", post.Transform);
+        post.SetActive(false);
+        SwingAnimation swing = post.AddComponent<SwingAnimation>();
         swing.target = sign.Transform;
         swing.duration = 1f;
-        sign.SetActive(true);
+        post.SetActive(true);
         float Z() => Angles.Normalize(sign.Transform.LocalEulerAngles.Z);
 
         host.StepSeconds(0.5);
         Assert.Equal(-30f, Z(), 0.5f);
+        Assert.Equal(Quaternion.Identity, post.Transform.LocalRotation);
         host.StepSeconds(1.0);
         Assert.Equal(30f, Z(), 0.5f);
         host.StepSeconds(1.0);
@@ -236,6 +268,8 @@ public sealed class AnimationHelperTests
         EyeBlink blink = eyeObj.AddComponent<EyeBlink>();
         blink.eye = eye;
         eyeObj.SetActive(true);
+        using CaptureLogSink log = Log.Capture();
+        new SceneObject("No Eye").AddComponent<EyeBlink>();
 
         float highest = 0f;
         for (int i = 0; i < 1000; i++)
@@ -249,6 +283,7 @@ public sealed class AnimationHelperTests
         while (eye.GetWeight(0) != 10f)
             host.Step(1);
         Assert.Equal(10f, eye.GetWeight(0));
+        Assert.Empty(log.Texts(LogLevel.Error));
     }
 
     [Fact]
@@ -274,12 +309,43 @@ public sealed class AnimationHelperTests
         Assert.False(body.IsKinematic);
         Assert.False(box.IsTrigger);
         Assert.False(animator.Enabled);
+        Assert.True(doll.IsOpen);
         Assert.Equal([false, true], heard);
 
         doll.ForcePart = body;
         doll.ApplyForceTargetPart(new Vector3(0, 100, 0));
         host.Step(5);
         Assert.True(body.Velocity.Y > 0f);
+        float up = body.Velocity.Y;
+        doll.ForcePart = null;
+        doll.ApplyForceAllParts(new Vector3(0, 100, 0));
+        host.Step(5);
+        Assert.True(body.Velocity.Y > up);
+
+        doll.Close();
+        Assert.False(doll.IsOpen);
+        Assert.True(body.IsKinematic);
+        Assert.True(box.IsTrigger);
+        Assert.True(animator.Enabled);
+        Assert.Equal([false, true, false], heard);
+    }
+
+    [Fact]
+    public void A_ragdoll_made_to_open_on_create_is_open_at_once()
+    {
+        using GameHost host = new TemplateGame().Host();
+        var root = new SceneObject("Doll");
+        root.SetActive(false);
+        Animator animator = root.AddComponent<Animator>();
+        RigidBody body = root.AddComponent<RigidBody>();
+        body.IsKinematic = true;
+        Ragdoll doll = root.AddComponent<Ragdoll>();
+        doll.creationStatus = CreationStatus.OpenOnCreate;
+        doll.AutoFindReferences();
+        root.SetActive(true);
+        Assert.True(doll.IsOpen);
+        Assert.False(body.IsKinematic);
+        Assert.False(animator.Enabled);
     }
 
     [Fact]
@@ -297,6 +363,12 @@ public sealed class AnimationHelperTests
         doll.Open();
         Assert.False(animator.Enabled);
         Assert.True(box.IsTrigger);
+        Assert.Equal(0, heard);
+        box.IsTrigger = false;
+        doll.Close();
+        Assert.True(animator.Enabled);
+        Assert.False(box.IsTrigger);
+        Assert.False(doll.IsOpen);
         Assert.Equal(0, heard);
     }
 }

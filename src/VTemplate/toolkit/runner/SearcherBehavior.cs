@@ -49,8 +49,7 @@ public abstract class SearcherBehavior : Component
         Vector3 forward = t.Forward;
         for (int i = 0; i < count; i++)
         {
-            Collider c = hits[i].Collider;
-            T? item = c.SceneObject.GetComponent<T>() ?? c.AttachedBody?.SceneObject.GetComponent<T>();
+            T? item = RunnerContact.Find<T>(hits[i].Collider);
             if (item is null || found.Contains(item))
                 continue;
             if (Vector3.Dot(forward, item.Transform.Position - origin) >= 0f)
