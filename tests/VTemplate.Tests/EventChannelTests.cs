@@ -18,10 +18,13 @@ public sealed class EventChannelTests
             _leaveOn = leaveOn;
         }
 
+        public Action? Then { get; init; }
+
         public void OnEventRaised(float data)
         {
             _heard.Add(_name + data);
             _leaveOn?.UnRegisterListener(this);
+            Then?.Invoke();
         }
     }
 
@@ -44,6 +47,18 @@ public sealed class EventChannelTests
         heard.Clear();
         channel.Raise(2f);
         Assert.Equal(["C2", "A2"], heard);
+
+        // The walk goes by index from the count taken at the start, skipping places that no longer exist.
+        heard.Clear();
+        var three = new FloatEvent();
+        var x = new Named("X", heard);
+        var y = new Named("Y", heard);
+        var z = new Named("Z", heard) { Then = () => { three.UnRegisterListener(x); three.UnRegisterListener(y); } };
+        three.RegisterListener(x);
+        three.RegisterListener(y);
+        three.RegisterListener(z);
+        three.Raise(3f);
+        Assert.Equal(["Z3", "Z3"], heard);
     }
 
     [Fact]
@@ -94,6 +109,12 @@ public sealed class EventChannelTests
         EventManager.NotifyListeners("Hello");
         EventManager.NotifyListeners("Typed", 5);
         Assert.Equal(["hello", "typed 5"], heard);
+        EventManager.Instance.Init(); // a second set-up keeps what was added
+        EventManager.NotifyListeners("Typed", 6);
+        EventManager.RemoveListener("Typed", typed);
+        EventManager.NotifyListeners("Typed", 7);
+        Assert.Equal(["hello", "typed 5", "typed 6"], heard);
+        heard.RemoveAt(2);
 
         EventManager.RemoveListener("Hello", hello);
         EventManager.NotifyListeners("Hello");

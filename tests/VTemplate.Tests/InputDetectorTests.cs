@@ -164,6 +164,7 @@ public sealed class InputDetectorTests
     public void An_input_manager_forwards_its_kind_in_listener_order_only_while_enabled()
     {
         using GameHost host = new TemplateGame().Host();
+        using CaptureLogSink log = Log.Capture();
         var obj = new SceneObject("Input");
         obj.AddComponent<BasicSwipeDetector>();
         obj.AddComponent<SlideInputManager>();
@@ -193,6 +194,17 @@ public sealed class InputDetectorTests
         Assert.Single(a.Swipes);
         Assert.NotEmpty(a.Slides);
         Assert.Empty(b.Slides);
+
+        manager.Enabled = false;
+        int slides = a.Slides.Count;
+        Drag(host, new Vector2(100, 100), new Vector2(200, 100));
+        Assert.Equal(slides, a.Slides.Count);
+
+        // A manager nobody listens to forwards to nobody.
+        InputManager lonely = new SceneObject("Lonely").AddComponent<InputManager>();
+        lonely.NotifyListenersOfSwipe(default);
+        lonely.NotifyListenersOfSlide(default);
+        Assert.Empty(log.Texts(LogLevel.Error));
     }
 
     [Fact]
@@ -316,11 +328,25 @@ public sealed class InputDetectorTests
         Vector3 p = trailObj.Transform.Position;
         Assert.Equal(0.33f, p.Z, 1e-4f);
         Assert.Equal(0f, p.X, 1e-3f);
+        Assert.True(trail.PointCount > 0);
         host.Input.PointerUp(0, new Vector2(270, 480));
         host.Step(1);
         Assert.False(trailObj.ActiveSelf);
+        Assert.Equal(0, trail.PointCount); // switching clears the trail
+        // A pointer not held leaves the trail where it is.
+        Vector3 left = trailObj.Transform.Position;
+        host.Input.PointerMove(0, new Vector2(50, 50));
+        host.Step(1);
+        Assert.Equal(left, trailObj.Transform.Position);
 
+        // Disabling switches a shown trail off first.
+        host.Input.PointerDown(0, new Vector2(270, 480));
+        host.Step(1);
+        Assert.True(trailObj.ActiveSelf);
         touch.ChangeEnabling(false);
+        Assert.False(trailObj.ActiveSelf);
+        host.Input.PointerUp(0, new Vector2(270, 480));
+        host.Step(1);
         host.Input.PointerDown(0, new Vector2(100, 100));
         host.Step(1);
         Assert.False(trailObj.ActiveSelf);

@@ -66,6 +66,12 @@ public sealed class PowerUpTests
         m.value = value;
         Assert.Equal(expected, m.Text);
         Assert.Equal(expected, MultiplierHelpers.GetText(m));
+        SetMultiplierText caption = m.SceneObject.AddComponent<SetMultiplierText>();
+        caption.multiplier = m;
+        caption.OnSettingsEdited(); // no label yet: nothing to write
+        caption.text = UIRect.Create("Caption", Canvas.Create().Rect).SceneObject.AddComponent<Label>();
+        caption.OnSettingsEdited();
+        Assert.Equal(expected, caption.text.Text);
     }
 
     [Fact]
@@ -189,6 +195,16 @@ public sealed class PowerUpTests
         user.Add(new Boost("magnet", 1f, new List<string>()));
         Label label = canvas.SceneObject.GetComponentInChildren<Label>()!;
         Assert.Equal("magnet x2", label.Text);
+        int labels = canvas.Transform.ChildCount;
+
+        // Without a template nothing is shown; once gone, the UI shows no more.
+        ObjectTemplate<PowerUpEffect>? template = ui.labelTemplate;
+        ui.labelTemplate = null;
+        user.Add(new Boost("jump", 1f, new List<string>()));
+        ui.labelTemplate = template;
+        SceneObject.DestroyAtOnce(ui);
+        user.Add(new Boost("dash", 1f, new List<string>()));
+        Assert.Equal(labels, canvas.Transform.ChildCount);
     }
 
     [Theory]

@@ -246,6 +246,8 @@ public sealed class RunnerComponentTests
         RunThrough(host, player, Vector3.Zero, new Vector3(0, 0, -4));
         Assert.Equal([true], ends.Finished);
         Assert.False(finish.GetComponent<Collider>()!.Enabled);
+        finish.GetComponent<EndGameOnCollision>()!.EndLevel(true);
+        Assert.Equal([true], ends.Finished);
     }
 
     [Fact]

@@ -102,6 +102,51 @@ public sealed class ToolkitTests
         Assert.Equal(2, calls);
     }
 
+    private sealed class ClickCounter : ExecuteOnButtonClick
+    {
+        public int Clicks;
+
+        public override void Execute() => Clicks++;
+    }
+
+    [Fact]
+    public void A_click_component_acts_on_its_buttons_clicks_until_it_is_gone()
+    {
+        using GameHost host = new TemplateGame().Host();
+        var obj = new SceneObject("Button");
+        Button button = obj.AddComponent<Button>();
+        ClickCounter counter = obj.AddComponent<ClickCounter>();
+        button.Click();
+        Assert.Equal(1, counter.Clicks);
+        SceneObject.DestroyAtOnce(counter);
+        button.Click();
+        Assert.Equal(1, counter.Clicks);
+        new SceneObject("No Button").AddComponent<ClickCounter>(); // nothing to listen to, nothing fails
+    }
+
+    [Fact]
+    public void A_button_that_cannot_be_used_flashes_red_and_swells_by_a_fifth_and_back_in_0_24_s()
+    {
+        using GameHost host = new TemplateGame().Host(frameTime: 0.01);
+        Canvas canvas = Canvas.Create();
+        UIRect rect = UIRect.Create("Button", canvas.Rect);
+        UIImage image = rect.SceneObject.AddComponent<UIImage>();
+        image.Color = new Color(0f, 0f, 1f, 1f);
+        Button button = rect.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.ButtonNotFunctionalFeedback();
+        host.StepSeconds(0.06);
+        // A second call first completes the running flash, so it swells from the button's own scale again.
+        button.ButtonNotFunctionalFeedback();
+        Assert.Equal(Vector3.One, button.Transform.LocalScale);
+        host.StepSeconds(0.12);
+        Assert.Equal(1.2f, button.Transform.LocalScale.X, 1e-3f);
+        Assert.Equal(new Color(1f, 0f, 0f, 1f), image.Color);
+        host.StepSeconds(0.2);
+        Assert.Equal(1f, button.Transform.LocalScale.X, 1e-3f);
+        Assert.Equal(new Color(0f, 0f, 1f, 1f), image.Color);
+    }
+
     [Fact]
     public void Simple_pool_shuffles_and_skips_destroyed_entries()
     {
