@@ -51,9 +51,15 @@ public sealed class RunnerRoadTests
     {
         using GameHost host = new TemplateGame().Host();
         RoadGenerator road = NewRoad(Data());
+        Assert.True(road.autoRefresh);
+        Assert.Equal(1f, road.GetSplineLenght()); // no main spline yet
         road.Generate();
 
         GeneratorGraph graph = road.generator!;
+        Assert.Same(road.Transform, graph.Transform.Parent);
+        Assert.Equal("Generator Graph", graph.Name);
+        foreach (SplineShapeInput shape in new[] { road.roadEssentialModules.pathShape!, road.roadEssentialModules.railShape! })
+            Assert.Equal(4, shape.Spline!.PointCount);
         Assert.NotNull(graph.FindModule<SplinePathInput>("Main Spline"));
         Assert.NotNull(graph.FindModule<SplineShapeInput>("Path Shape"));
         Assert.NotNull(graph.FindModule<SplineShapeInput>("Rail Shape"));
@@ -104,11 +110,179 @@ public sealed class RunnerRoadTests
 
         // Barriers 1 deep with 2 after each: 9 fit on each side of 25 units, at x = -2.5 and 2.5.
         Assert.Equal(9, m.railObjectLCreate!.Copies.Count);
+        Assert.Equal(9, m.railObjectRCreate!.Copies.Count);
         Assert.All(m.railObjectLCreate.Copies, c => Assert.Equal(-2.5f, c.Transform.Position.X, 3));
         Assert.All(m.railObjectRCreate!.Copies, c => Assert.Equal(2.5f, c.Transform.Position.X, 3));
         Mesh rails = road.roadEssentialModules.createRailMesh!.Renderers[0].Mesh!;
         Assert.Equal(-2.35f, rails.Bounds.Min.X, 2);
         Assert.Equal(2.35f, rails.Bounds.Max.X, 2);
+    }
+
+    [Fact]
+    public void Every_module_takes_its_values_from_the_road_data_and_a_part_covers_its_own_stretch()
+    {
+        using GameHost host = new TemplateGame().Host();
+        RoadData data = Data(rails: true, barriers: true);
+        data.roadMaterial = new Material("Road");
+        data.railMaterial = new Material("Rail");
+        data.keepAspectUV = KeepAspectMode.ScaleAcross;
+        data.roadLayer = 3;
+        data.railLayer = 5;
+        data.isStatic = false;
+        RoadGenerator road = NewRoad(data);
+        road.Generate();
+        RoadPart part = road.roadParts[0];
+        part.startPosition = 5f;
+        part.roadLenght = 10f;
+        data.roadWidth = 6f;
+        data.railWidth = 0.4f;
+        road.AutoUpdate();
+
+        RoadPartModules m = part.modules;
+        RoadEssentialModules e = road.roadEssentialModules;
+        Assert.Same(data.roadMaterial, m.roadMesh!.GetMaterial(0));
+        Assert.Equal(KeepAspectMode.ScaleAcross, m.roadMesh.GetKeepAspect(0));
+        Assert.True(m.createRoadMesh!.Combine);
+        Assert.False(m.createRoadMesh.MakeStatic);
+        Assert.Equal(3, m.createRoadMesh.Layer);
+        foreach (VolumeMeshBuilder rail in new[] { m.railLMesh!, m.railRMesh! })
+        {
+            Assert.Same(data.railMaterial, rail.GetMaterial(0));
+            Assert.Equal(KeepAspectMode.ScaleAcross, rail.GetKeepAspect(0));
+        }
+        Assert.False(e.createRailMesh!.Combine);
+        Assert.False(e.createRailMesh.MakeStatic);
+        Assert.Equal(5, e.createRailMesh.Layer);
+        Assert.True(m.railObjectLCreate!.MakeStatic);
+        Assert.True(m.railObjectRCreate!.MakeStatic);
+        Assert.Equal(6f, e.pathShape!.Spline!.GetComponent<RectangleShape>()!.Width);
+        Assert.Equal(0.4f, e.railShape!.Spline!.GetComponent<RectangleShape>()!.Width);
+        // Each rail: extrusion -> mesh and caps -> the shared rail mesh creator.
+        foreach (GeneratorModule? module in new GeneratorModule?[] { m.railLMesh, m.railLCaps, m.railRMesh, m.railRCaps })
+            Assert.Equal(1, LinkCount(module));
+        Assert.Equal(4, LinkCount(e.createRailMesh));
+        foreach (ShapeExtrusion extrusion in new[] { m.roadExtrusion!, m.railLExtrusion!, m.railRExtrusion! })
+        {
+            Assert.Equal(0.2f, extrusion.From, 4);
+            Assert.Equal(0.6f, extrusion.To, 4);
+        }
+    }
+
+    [Fact]
+    public void Parts_are_added_removed_and_deleted_with_their_modules_and_the_count_follows()
+    {
+        using GameHost host = new TemplateGame().Host();
+        RoadGenerator bare = NewRoad(Data());
+        bare.AddNew(); // no graph yet: nothing
+        bare.RemoveLast();
+        Assert.Empty(bare.roadParts);
+        Assert.Equal(0, bare.roadPartCount);
+
+        RoadGenerator road = NewRoad(Data(barriers: true));
+        road.Generate();
+        GeneratorGraph graph = road.generator!;
+        RoadEssentialModules e = road.roadEssentialModules;
+        (GeneratorModule? rails, GeneratorModule? raster, GeneratorModule? input, Spline? shape) = (e.createRailMesh, e.rasterPath, e.railObjectInput, e.pathShape!.Spline);
+        int modules = graph.Modules.Count;
+        road.AddNew();
+        Assert.Equal(2, road.roadParts.Count);
+        Assert.Equal(2, road.roadPartCount);
+        Assert.Equal(modules + 17, graph.Modules.Count);
+        RoadPart second = road.roadParts[1];
+        Assert.True(second.initialized);
+        Assert.Equal(25f, second.roadLenght, 3);
+        // The parts share the essential modules, which are made once.
+        Assert.Same(rails, e.createRailMesh);
+        Assert.Same(raster, e.rasterPath);
+        Assert.Same(input, e.railObjectInput);
+        road.Generate();
+        Assert.Same(rails, e.createRailMesh);
+        Assert.Same(raster, e.rasterPath);
+        Assert.Same(input, e.railObjectInput);
+        Assert.Same(shape, e.pathShape.Spline);
+
+        road.RemoveLast();
+        Assert.Same(road.roadParts[0], Assert.Single(road.roadParts));
+        Assert.Equal(1, road.roadPartCount);
+        Assert.Equal(modules, graph.Modules.Count);
+        Assert.False(second.Exists());
+        Assert.False(second.initialized);
+
+        road.roadParts[0].DeletePart();
+        Assert.Empty(road.roadParts);
+        Assert.Equal(0, road.roadPartCount);
+        road.RemoveLast();
+        Assert.Equal(0, road.roadPartCount);
+    }
+
+    [Fact]
+    public void Part_objects_stand_at_the_ends_of_their_stretch_facing_out_and_show_as_asked()
+    {
+        using GameHost host = new TemplateGame().Host();
+        RoadData data = Data();
+        data.doRoadPartObjects = true;
+        RoadGenerator road = NewRoad(data);
+        road.Generate();
+        RoadPart part = road.roadParts[0];
+        Assert.True(part.doRoadPartObjectStart);
+        Assert.True(part.doRoadPartObjectEnd);
+        var start = new SceneObject("Start");
+        var end = new SceneObject("End");
+        part.SetPartObject(1, end);
+        part.SetPartObject(0, start);
+        Assert.Same(part.modules.createRoadMesh!.Transform, start.Transform.Parent);
+        Near(Vector3.Zero, start.Transform.Position);
+        Near(new Vector3(0, 0, 25), end.Transform.Position);
+        Near(new Vector3(0, 0, -1), start.Transform.Forward);
+        Near(new Vector3(0, 0, 1), end.Transform.Forward);
+        Assert.True(start.ActiveSelf && end.ActiveSelf);
+
+        part.startPosition = 5f;
+        part.roadLenght = 10f;
+        part.doRoadPartObjectEnd = false;
+        road.AutoUpdate();
+        Near(new Vector3(0, 0, 5), start.Transform.Position);
+        Near(new Vector3(0, 0, 15), end.Transform.Position);
+        Assert.True(start.ActiveSelf);
+        Assert.False(end.ActiveSelf);
+
+        data.doRoadPartObjects = false;
+        road.AutoUpdate();
+        Assert.False(start.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_object_placer_and_path_creator_are_attached_once_and_removed_with_their_objects()
+    {
+        using GameHost host = new TemplateGame().Host();
+        RoadGenerator road = NewRoad(Data());
+        road.AddObjectPlacer(); // no graph yet: nothing
+        road.AddPathCreator();
+        Assert.Null(road.objectGenerator);
+        Assert.Null(road.pathGenerator);
+        road.Generate();
+        road.AddObjectPlacer();
+        road.AddPathCreator();
+        ObjectGenerator placer = road.objectGenerator!;
+        PathGenerator paths = road.pathGenerator!;
+        road.AddObjectPlacer();
+        road.AddPathCreator();
+        Assert.Same(placer, road.objectGenerator);
+        Assert.Same(paths, road.pathGenerator);
+        Assert.Equal("Object Generator", placer.Name);
+        Assert.Equal("Path Creator", paths.Name);
+        Assert.Same(road.Transform, placer.Transform.Parent);
+        Assert.Same(road.Transform, paths.Transform.Parent);
+
+        placer.AddNew();
+        paths.AddNew();
+        road.RemoveObjectPlacer();
+        road.RemovePathCreator();
+        Assert.False(placer.SceneObject.Exists());
+        Assert.False(paths.SceneObject.Exists());
+        Assert.Null(road.objectGenerator);
+        Assert.Null(road.pathGenerator);
+        Assert.Null(road.generator!.FindModule<SceneObjectInput>("Object Placer Objects"));
     }
 
     [Fact]
@@ -151,7 +325,9 @@ public sealed class RunnerRoadTests
         road.Generate();
         road.roadPartCount = 3;
         int modulesBefore = road.generator!.Modules.Count;
+        ShapeExtrusion firstRoad = road.roadParts[0].modules.roadExtrusion!;
         road.Generate();
+        Assert.Same(firstRoad, road.roadParts[0].modules.roadExtrusion); // the part there stays as it was
         Assert.Equal(3, road.roadParts.Count);
         Assert.Equal(modulesBefore + 2 * 17, road.generator.Modules.Count);
         Assert.All(road.roadParts, p => Assert.True(p.initialized));
@@ -220,6 +396,11 @@ public sealed class RunnerRoadTests
         for (int i = 0; i < 6; i++)
             Near(expected[i], spline.GetPoint(i).WorldPosition);
         Near(Vector3.UnitZ, paths.currentDirection);
+        // Each turn's handles reach half its size: out of the straight along the old heading, into the turn's end against the new.
+        Near(new Vector3(0, 0, 5.5f), spline.GetPoint(1).WorldOutHandle);
+        Near(new Vector3(-5.5f, 0, 0), spline.GetPoint(2).WorldInHandle);
+        Near(new Vector3(5.5f, 0, 0), spline.GetPoint(3).WorldOutHandle);
+        Near(new Vector3(0, 0, -5.5f), spline.GetPoint(4).WorldInHandle);
 
         // The road follows: its meshes now reach the end of the chain.
         road.AutoUpdate();
@@ -250,13 +431,26 @@ public sealed class RunnerRoadTests
             three.partData = new PathPartData { direction = direction };
             three.AddNew();
         }
-        three.Delete(three.pathParts[1]);
+        PathPart middle = three.pathParts[1];
+        three.Delete(middle);
+        Assert.False(middle.Exists());
         Spline spline = three.spline!;
         Assert.Equal(4, spline.PointCount);
         // The left turn now follows the first straight directly: from heading +z, left turns to -x.
         Near(new Vector3(0, 0, 20), spline.GetPoint(1).WorldPosition);
         Near(new Vector3(-11, 0, 31), spline.GetPoint(2).WorldPosition);
         Near(new Vector3(-31, 0, 31), spline.GetPoint(3).WorldPosition);
+
+        PathPart last = three.pathParts[1];
+        three.RemoveLast();
+        Assert.False(last.Exists());
+        Assert.Equal(2, spline.PointCount);
+        PathPart first = three.pathParts[0];
+        three.DeleteAll();
+        three.RemoveLast();
+        Assert.False(first.Exists());
+        Assert.Null(three.SceneObject.GetComponent<PathPart>());
+        Assert.Equal(7.5f, PathGenerator.Remap(5f, 0f, 10f, 5f, 10f));
     }
 
     [Fact]
@@ -278,6 +472,9 @@ public sealed class RunnerRoadTests
         Assert.False(road.IsTurning(10f, out direction, out value));
         Assert.Equal(PathDirection.Forward, direction);
         Assert.False(road.IsTurning((end + right.GetDistance(1)) / 2f, out _, out _));
+        Assert.True(road.IsTurning(end, out direction, out value)); // the turn's end is still in it
+        Assert.Equal(PathDirection.Right, direction);
+        Assert.Equal(0f, value, 4);
     }
 
     [Fact]
@@ -291,7 +488,9 @@ public sealed class RunnerRoadTests
         ObjectGenerator placer = road.objectGenerator!;
         ObjectTemplate coin = Crate("Coin");
         placer.AddNew();
+        Assert.Equal(0f, placer.objectGroups[0].EssentialModules.volumeSpots!.RangeTo); // its values are pushed at once
         placer.AddNew();
+        Assert.Equal(2, placer.objectGroupCount);
         foreach (ObjectGroup g in placer.objectGroups)
         {
             g.template = coin;
@@ -311,6 +510,43 @@ public sealed class RunnerRoadTests
         Assert.Equal(7, copies.Count);
         Assert.Equal(50.5f, copies[0].Transform.Position.Z, 2);
         Assert.Equal(116.5f, copies[^1].Transform.Position.Z, 2);
+
+        // A group of another template gets an entry of its own; a group inside the road is not cut.
+        placer.AddNew();
+        ObjectGroup third = placer.objectGroups[2];
+        third.template = Crate("Gem");
+        third.objectGroupData.placeAt = 10f;
+        third.objectGroupData.groupLenght = 30f;
+        placer.AutoUpdate();
+        Assert.Equal(2, placer.inputObjects.Entries.Count);
+        Assert.Equal(1, third.index);
+        Assert.Equal(40f / 120f, third.EssentialModules.volumeSpots!.RangeTo, 4);
+        Assert.All(third.EssentialModules.createObjects!.Copies, c => Assert.StartsWith("Gem", c.Name));
+        Assert.NotEmpty(third.EssentialModules.createObjects.Copies);
+
+        // Removing groups takes their modules with them; deleting all takes the shared input too.
+        int modules = road.generator!.Modules.Count;
+        placer.RemoveLast();
+        Assert.Equal(2, placer.objectGroupCount);
+        Assert.False(third.Exists());
+        Assert.Equal(modules - 2, road.generator.Modules.Count);
+        placer.Delete(first);
+        Assert.Same(second, Assert.Single(placer.objectGroups));
+        Assert.Equal(1, placer.objectGroupCount);
+        placer.DeleteAll();
+        Assert.Empty(placer.objectGroups);
+        Assert.Equal(0, placer.objectGroupCount);
+        Assert.Null(road.generator.FindModule<SceneObjectInput>("Object Placer Objects"));
+        Assert.Null(road.generator.FindModule<RasterizedPathBuilder>("Raster Path"));
+        placer.RemoveLast();
+
+        // Generating makes the counted groups afresh, or one when there are none.
+        placer.Generate();
+        Assert.Single(placer.objectGroups);
+        Assert.Equal(1, placer.objectGroupCount);
+        placer.objectGroupCount = 3;
+        placer.Generate();
+        Assert.Equal(3, placer.objectGroups.Count);
     }
 
     [Fact]
@@ -328,16 +564,27 @@ public sealed class RunnerRoadTests
         var body = new SceneObject("Body", runner.Transform);
         InputManager input = new SceneObject("Input").AddComponent<InputManager>();
         input.InputType = InputType.Slide;
+        var graph = new AnimatorGraph();
+        graph.AddState("Run", null);
+        graph.AddParameter(Animations.SPEED, ParameterKind.Float);
+        Animator animator = runner.AddComponent<Animator>();
+        animator.Graph = graph;
+        runner.SetActive(false);
         SplineFollower follower = runner.AddComponent<SplineFollower>();
+        follower.animator = runner.AddComponent<RunnerAnimator>();
+        follower.animator.animator = animator;
         follower.InputManager = input;
         follower.splineMover = mover;
         follower.mainBody = body.Transform;
         follower.horizontalSpeed = 2f;
         follower.xRange = new FloatRange(-1.5f, 1.5f);
 
+        runner.SetActive(true);
+        Assert.Contains(follower, input.listeners!); // listening from when it is enabled
         host.Step(30);
         Assert.Equal(0f, mover.Position, 3);
         VBehaviour.TriggerLevelStarted();
+        Assert.Equal(1f, animator.GetFloat(Animations.SPEED));
         host.Step(60);
         Assert.InRange(mover.Position, 4.8f, 5.2f);
 
@@ -347,6 +594,7 @@ public sealed class RunnerRoadTests
         Assert.Equal(1.5f, body.Transform.LocalPosition.X, 4);
 
         VBehaviour.TriggerLevelFinished(true);
+        Assert.Equal(0f, animator.GetFloat(Animations.SPEED));
         float stopped = mover.Position;
         host.Step(30);
         Assert.Equal(stopped, mover.Position, 4);
