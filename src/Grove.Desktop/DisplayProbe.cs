@@ -8,9 +8,18 @@ namespace Grove.Desktop;
 /// Tells, before the window library is touched, whether a window can open. Where it cannot, that library gives up
 /// half-way through its start-up and the process dies in native code, so the check has to come first.
 /// </summary>
+/// <remarks>
+/// A display server that starts over when its last client hangs up (a virtual display's does, unless told not to)
+/// would start over between the probe's hang-up and the window's own connection, and the window would wait for it:
+/// tens of milliseconds of the start. So the connection made by <see cref="BeginCheck"/> is held until
+/// <see cref="Release"/>, which the window calls once it has its own.
+/// </remarks>
 internal static class DisplayProbe
 {
     private const string Advice = "run with --headless, or under a virtual display (xvfb-run -a ...).";
+
+    // The last check's connection, open until Release.
+    private static Socket? _held;
 
     /// <param name="connect">Also connect to the display's server (the game's start-up does; a window opened in
     /// a process that has windows already only checks that one is named).</param>
@@ -47,6 +56,9 @@ internal static class DisplayProbe
             throw new BackendUnavailableException($"Cannot open the window: {problem}; {Advice}");
     }
 
+    /// <summary>Hangs up the connection the last check holds, if any; the window's own is made by then.</summary>
+    public static void Release() => Interlocked.Exchange(ref _held, null)?.Dispose();
+
     /// <summary>What keeps a window from opening, or null when one can.</summary>
     internal static string? Problem(string? display, string? waylandDisplay, Func<string?> openX11)
     {
@@ -59,13 +71,22 @@ internal static class DisplayProbe
         return openX11();
     }
 
-    /// <summary>
-    /// Connects to the X server that DISPLAY names and hangs up again; null when that worked. The socket is reached
-    /// directly rather than through the X client library, whose state would then be set up before the window library's.
-    /// </summary>
+    /// <summary>Connects to the X server that DISPLAY names and holds the connection (see <see cref="Release"/>); null when that worked.</summary>
     private static string? CanOpenX11Display()
     {
-        string display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
+        string? problem = Connect(Environment.GetEnvironmentVariable("DISPLAY") ?? "", out Socket? connection);
+        Interlocked.Exchange(ref _held, connection)?.Dispose();
+        return problem;
+    }
+
+    /// <summary>
+    /// Connects to the X server of <paramref name="display"/>; null and the open connection when that worked, what
+    /// went wrong otherwise. The socket is reached directly rather than through the X client library, whose state
+    /// would then be set up before the window library's.
+    /// </summary>
+    internal static string? Connect(string display, out Socket? connection)
+    {
+        connection = null;
         string shown = BackendText.Excerpt(display);
         List<EndPoint>? endPoints = EndPointsOf(display);
         if (endPoints is null)
@@ -74,16 +95,11 @@ internal static class DisplayProbe
         {
             try
             {
-                if (endPoint is UnixDomainSocketEndPoint)
+                if (Open(endPoint) is { } open)
                 {
-                    // A local socket answers or refuses at once.
-                    using var local = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-                    local.Connect(endPoint);
+                    connection = open;
                     return null;
                 }
-                using var remote = new Socket(SocketType.Stream, ProtocolType.Tcp);
-                if (remote.ConnectAsync(endPoint).Wait(TimeSpan.FromSeconds(3)))
-                    return null;
             }
             catch (Exception e) when (e is SocketException or AggregateException or IOException or NotSupportedException or ArgumentException)
             {
@@ -91,6 +107,31 @@ internal static class DisplayProbe
             }
         }
         return $"no display server answers at DISPLAY '{shown}'";
+    }
+
+    /// <summary>A connection to <paramref name="endPoint"/>, or null when a remote one does not answer in time.</summary>
+    private static Socket? Open(EndPoint endPoint)
+    {
+        bool local = endPoint is UnixDomainSocketEndPoint;
+        Socket socket = local ? new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified) : new Socket(SocketType.Stream, ProtocolType.Tcp);
+        try
+        {
+            // A local socket answers or refuses at once.
+            if (local)
+            {
+                socket.Connect(endPoint);
+                return socket;
+            }
+            if (socket.ConnectAsync(endPoint).Wait(TimeSpan.FromSeconds(3)))
+                return socket;
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
+        }
+        socket.Dispose();
+        return null;
     }
 
     /// <summary>Where the server of "[host]:number[.screen]" listens, or null when the text is not of that form.</summary>

@@ -151,7 +151,15 @@ public sealed class RaylibBackend : ISplitOpenBackend
     private void InitWindow()
     {
         Raylib.SetConfigFlags(_flags);
-        Raylib.InitWindow(_options.Width, _options.Height, _title);
+        try
+        {
+            Raylib.InitWindow(_options.Width, _options.Height, _title);
+        }
+        finally
+        {
+            // The window holds its own connection to the display now (or failed to make one).
+            DisplayProbe.Release();
+        }
         if (!Raylib.IsWindowReady())
             throw new BackendUnavailableException("Cannot open the window: the display or its driver refused it; run with --headless, or under a virtual display (xvfb-run -a ...).");
     }

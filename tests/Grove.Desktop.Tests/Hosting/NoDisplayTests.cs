@@ -37,6 +37,31 @@ public sealed class NoDisplayTests
         });
     }
 
+    [Fact]
+    public void The_probe_keeps_its_connection_until_released_and_names_a_server_that_does_not_answer()
+    {
+        if (!OperatingSystem.IsLinux())
+            return; // display names of this form are X11's
+        // A server that starts over when its last client leaves must still have the probe as a client when the window connects.
+        string folder = TestFolders.New("display-probe");
+        string path = Path.Combine(folder, "X0");
+        using var server = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+        server.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(path));
+        server.Listen(1);
+
+        Assert.Null(DisplayProbe.Connect(path + ":0", out System.Net.Sockets.Socket? connection));
+        Assert.NotNull(connection);
+        using System.Net.Sockets.Socket accepted = server.Accept();
+        // Still connected: nothing to read and no hang-up.
+        Assert.False(accepted.Poll(200_000, System.Net.Sockets.SelectMode.SelectRead));
+        connection!.Dispose();
+        Assert.True(accepted.Poll(5_000_000, System.Net.Sockets.SelectMode.SelectRead));
+        Assert.Equal(0, accepted.Receive(new byte[1]));
+
+        Assert.Contains("no display server answers", DisplayProbe.Connect(Path.Combine(folder, "none") + ":0", out connection), StringComparison.Ordinal);
+        Assert.Null(connection);
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData(":4242")]
