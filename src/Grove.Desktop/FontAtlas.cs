@@ -16,7 +16,9 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
     private byte[] _buffer = new byte[256];
     private readonly object _gate = new();
     private Task<(FontAtlasImage? Image, string? Note)>? _pending;
+    // The readied atlas until its upload; _hasAtlas stays true after, for measuring on other threads meanwhile.
     private FontAtlasImage? _image;
+    private bool _hasAtlas;
     private Font _glyphs;
     private bool _owned;
     private bool _uploaded;
@@ -48,20 +50,17 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
         if (_image is not null)
         {
             font = _glyphs;
-            byte[] levels = _image.GrayAlphaLevels();
-            fixed (byte* p = levels)
+            // One channel, sampled as white with the coverage as alpha: half the memory of raylib's two-channel font
+            // texture, and no second copy of the levels to make. A GL library that cannot be asked gets the two channels.
+            font.Texture = Load(_image, _image.Levels, PixelFormat.UncompressedGrayscale);
+            if (!WhiteWithRedAsAlpha(font.Texture.Id))
             {
-                var atlas = new Image
-                {
-                    Data = p,
-                    Width = _image.Width,
-                    Height = _image.Height,
-                    Mipmaps = MipChain.Levels(_image.Width, _image.Height),
-                    Format = PixelFormat.UncompressedGrayAlpha,
-                };
-                font.Texture = Raylib.LoadTextureFromImage(atlas);
+                Raylib.UnloadTexture(font.Texture);
+                font.Texture = Load(_image, _image.GrayAlphaLevels(), PixelFormat.UncompressedGrayAlpha);
             }
             Raylib.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Trilinear);
+            // The GPU has the levels now; the glyph tables are all that is read from here on.
+            _image = null;
         }
         else
         {
@@ -74,6 +73,41 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
         }
         Font = font;
         Volatile.Write(ref _uploaded, true);
+    }
+
+    private static Raylib_cs.Texture2D Load(FontAtlasImage image, byte[] levels, PixelFormat format)
+    {
+        fixed (byte* p = levels)
+        {
+            return Raylib.LoadTextureFromImage(new Image
+            {
+                Data = p,
+                Width = image.Width,
+                Height = image.Height,
+                Mipmaps = MipChain.Levels(image.Width, image.Height),
+                Format = format,
+            });
+        }
+    }
+
+    // GL's names for the texture's channel sources.
+    private const int GlTexture2D = 0x0DE1;
+    private const int GlSwizzleR = 0x8E42;
+    private const int GlOne = 1;
+    private const int GlRed = 0x1903;
+
+    /// <summary>Makes a one-channel texture sample as white with its channel as alpha; false when the GL library cannot be asked.</summary>
+    private static bool WhiteWithRedAsAlpha(uint texture)
+    {
+        if (texture == 0 || !GlLibrary.TryGetExport("glTexParameteri", out IntPtr export))
+            return false;
+        var texParameteri = (delegate* unmanaged<int, int, int, void>)export;
+        Rlgl.EnableTexture(texture);
+        for (int channel = 0; channel < 3; channel++)
+            texParameteri(GlTexture2D, GlSwizzleR + channel, GlOne);
+        texParameteri(GlTexture2D, GlSwizzleR + 3, GlRed);
+        Rlgl.DisableTexture();
+        return true;
     }
 
     /// <summary>Waits for the readied atlas (once) and makes raylib's glyph tables from it; no window needed.</summary>
@@ -95,6 +129,7 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
             if (image is null)
                 return;
             _image = image;
+            _hasAtlas = true;
             int n = image.Glyphs.Length;
             _glyphs = new Font
             {
@@ -128,7 +163,6 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
             try
             {
                 FontAtlasImage image = FontAtlasCache.Load(path, cacheFolder, BaseSize, Codepoints, out string? note);
-                image.GrayAlphaLevels();
                 return (image, note);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
@@ -149,7 +183,7 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
         else
         {
             EnsureGlyphs();
-            if (_image is null)
+            if (!_hasAtlas)
                 return _beforeWindow.Measure(utf8, fontSize);
             font = _glyphs;
             // Raylib measures nothing for a font without a texture once the window is up, though it reads only the

@@ -36,7 +36,9 @@ internal static class FontAtlasCache
         {
             try
             {
-                FontAtlasImage? atlas = FontAtlasImage.Decode(DataFile.ReadAllBytes(kept, MaxCacheBytes), key, codepoints);
+                // Delete sharing lets another instance move a new file over this one while it is read (the read keeps the old one).
+                using var file = new FileStream(kept, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, bufferSize: 1);
+                FontAtlasImage? atlas = file.Length <= MaxCacheBytes ? FontAtlasImage.Decode(file, key, codepoints) : null;
                 if (atlas is not null)
                     return atlas;
                 note = $"The kept font atlas '{Path.GetFileName(kept)}' is damaged or for another font, size or glyph set; it is made again.";

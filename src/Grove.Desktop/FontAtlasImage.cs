@@ -6,9 +6,11 @@ using Raylib_cs;
 namespace Grove.Desktop;
 
 /// <summary>
-/// The font atlas in managed memory: the packed glyph coverage (one byte a pixel) and each glyph's place and
-/// metrics. It is made once (<see cref="Rasterise"/>), kept in the data folder (<see cref="Encode"/> and
-/// <see cref="Decode"/>), and needs no window until it is uploaded, so it can be readied while the window opens.
+/// The font atlas in managed memory: the packed glyph coverage (one byte a pixel) with its mipmap levels, and each
+/// glyph's place and metrics. It is made once (<see cref="Rasterise"/>), kept in the data folder (<see cref="Encode"/>
+/// and <see cref="Decode(Stream, FontAtlasKey, ReadOnlySpan{int})"/>), and needs no window until it is uploaded, so it
+/// can be readied while the window opens. The coverage is read from the file straight into the one array that is
+/// uploaded, with no copy in between: a 96-pixel atlas is 2 MiB a copy.
 /// </summary>
 internal sealed class FontAtlasImage
 {
@@ -20,14 +22,15 @@ internal sealed class FontAtlasImage
     private const int HeaderBytes = 48;
     private const int GlyphBytes = 32;
     private const int MaxSide = 4096;
-    private byte[]? _grayAlphaLevels;
 
-    public FontAtlasImage(int width, int height, GlyphMetrics[] glyphs, byte[] coverage)
+    // The coverage is the start of levels, an array of MipChain.Bytes for one byte a pixel; the mipmap levels after it are made here.
+    private FontAtlasImage(int width, int height, GlyphMetrics[] glyphs, byte[] levels)
     {
         Width = width;
         Height = height;
         Glyphs = glyphs;
-        Coverage = coverage;
+        MipChain.Build(levels, width, height, 1);
+        Levels = levels;
     }
 
     public int Width { get; }
@@ -37,7 +40,10 @@ internal sealed class FontAtlasImage
     public GlyphMetrics[] Glyphs { get; }
 
     /// <summary>Row by row from the top-left, 0 (clear) to 255 (inside a glyph).</summary>
-    public byte[] Coverage { get; }
+    public ReadOnlySpan<byte> Coverage => Levels.AsSpan(0, Width * Height);
+
+    /// <summary>The coverage and each mipmap level after it, one byte a pixel, in raylib's upload order.</summary>
+    public byte[] Levels { get; }
 
     /// <summary>Rasterises <paramref name="codepoints"/> of the TTF in <paramref name="ttf"/> at <paramref name="size"/> pixels and packs them.</summary>
     public static unsafe FontAtlasImage Rasterise(ReadOnlySpan<byte> ttf, int size, ReadOnlySpan<int> codepoints)
@@ -58,11 +64,11 @@ internal sealed class FontAtlasImage
             var metrics = new GlyphMetrics[codepoints.Length];
             for (int i = 0; i < metrics.Length; i++)
                 metrics[i] = new GlyphMetrics(glyphs[i].Value, glyphs[i].OffsetX, glyphs[i].OffsetY, glyphs[i].AdvanceX, recs[i]);
-            var coverage = new byte[atlas.Width * atlas.Height];
-            var grayAlpha = new ReadOnlySpan<byte>(atlas.Data, coverage.Length * 2);
-            for (int i = 0; i < coverage.Length; i++)
-                coverage[i] = grayAlpha[2 * i + 1];
-            return new FontAtlasImage(atlas.Width, atlas.Height, metrics, coverage);
+            var levels = new byte[MipChain.Bytes(atlas.Width, atlas.Height, 1)];
+            var grayAlpha = new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2);
+            for (int i = 0; i < atlas.Width * atlas.Height; i++)
+                levels[i] = grayAlpha[2 * i + 1];
+            return new FontAtlasImage(atlas.Width, atlas.Height, metrics, levels);
         }
         finally
         {
@@ -112,10 +118,25 @@ internal sealed class FontAtlasImage
     /// The atlas in <paramref name="bytes"/> when they are whole, undamaged and made for <paramref name="key"/> and
     /// exactly <paramref name="codepoints"/>; null otherwise (the caller rasterises again).
     /// </summary>
-    public static FontAtlasImage? Decode(ReadOnlySpan<byte> bytes, FontAtlasKey key, ReadOnlySpan<int> codepoints)
+    public static FontAtlasImage? Decode(byte[] bytes, FontAtlasKey key, ReadOnlySpan<int> codepoints)
     {
-        if (bytes.Length < HeaderBytes + 4
-            || BinaryPrimitives.ReadUInt32LittleEndian(bytes) != Magic
+        using var stream = new MemoryStream(bytes, writable: false);
+        return Decode(stream, key, codepoints);
+    }
+
+    /// <summary>
+    /// The atlas read from <paramref name="stream"/> to its end, when what it holds is whole, undamaged and made for
+    /// <paramref name="key"/> and exactly <paramref name="codepoints"/>; null otherwise (the caller rasterises again).
+    /// </summary>
+    /// <exception cref="IOException">The stream cannot be read.</exception>
+    public static FontAtlasImage? Decode(Stream stream, FontAtlasKey key, ReadOnlySpan<int> codepoints)
+    {
+        int glyphEnd = HeaderBytes + codepoints.Length * GlyphBytes;
+        byte[] head = new byte[glyphEnd];
+        if (stream.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) != head.Length)
+            return null;
+        ReadOnlySpan<byte> bytes = head;
+        if (BinaryPrimitives.ReadUInt32LittleEndian(bytes) != Magic
             || BinaryPrimitives.ReadInt32LittleEndian(bytes[4..]) != FormatVersion
             || BinaryPrimitives.ReadInt64LittleEndian(bytes[8..]) != key.FontLength
             || BinaryPrimitives.ReadInt64LittleEndian(bytes[16..]) != key.FontWriteTicks
@@ -130,10 +151,18 @@ internal sealed class FontAtlasImage
         int height = BinaryPrimitives.ReadInt32LittleEndian(bytes[44..]);
         if (width is < 1 or > MaxSide || height is < 1 or > MaxSide)
             return null;
-        int glyphEnd = HeaderBytes + codepoints.Length * GlyphBytes;
-        if (bytes.Length != glyphEnd + width * height + 4)
+        int pixels = width * height;
+        if (stream.CanSeek && stream.Length - stream.Position != pixels + 4)
             return null;
-        if (BinaryPrimitives.ReadUInt32LittleEndian(bytes[^4..]) != Checksum(bytes[..^4]))
+        // The coverage goes straight into the array its mipmap levels are made in and uploaded from.
+        byte[] levels = new byte[MipChain.Bytes(width, height, 1)];
+        Span<byte> tail = stackalloc byte[5];
+        if (stream.ReadAtLeast(levels.AsSpan(0, pixels), pixels, throwOnEndOfStream: false) != pixels
+            || stream.ReadAtLeast(tail, tail.Length, throwOnEndOfStream: false) != 4)
+        {
+            return null;
+        }
+        if (BinaryPrimitives.ReadUInt32LittleEndian(tail) != ~Crc(Crc(~0u, head), levels.AsSpan(0, pixels)))
             return null;
         var glyphs = new GlyphMetrics[codepoints.Length];
         for (int i = 0, at = HeaderBytes; i < glyphs.Length; i++, at += GlyphBytes)
@@ -153,7 +182,7 @@ internal sealed class FontAtlasImage
                 return null;
             glyphs[i] = glyph;
         }
-        return new FontAtlasImage(width, height, glyphs, bytes.Slice(glyphEnd, width * height).ToArray());
+        return new FontAtlasImage(width, height, glyphs, levels);
     }
 
     // A font at a pixel size draws each glyph within a few ems of its pen position: an advance, offset or box far
@@ -167,33 +196,29 @@ internal sealed class FontAtlasImage
             && g.Rec.Width <= 4 * em && g.Rec.Height <= 4 * em;
     }
 
-    /// <summary>Gray-alpha pixels (white, the coverage as alpha) of every mipmap level, in raylib's upload order; made once.</summary>
-    public byte[] GrayAlphaLevels() => _grayAlphaLevels ??= MakeGrayAlphaLevels();
-
-    private byte[] MakeGrayAlphaLevels()
+    /// <summary>Gray-alpha pixels (white, the coverage as alpha) of every mipmap level, for a renderer that cannot take the coverage alone.</summary>
+    public byte[] GrayAlphaLevels()
     {
-        int alphaBytes = MipChain.Bytes(Width, Height, 1);
-        byte[] alpha = new byte[alphaBytes];
-        Coverage.CopyTo(alpha, 0);
-        MipChain.Build(alpha, Width, Height, 1);
-        byte[] grayAlpha = new byte[alphaBytes * 2];
-        for (int i = 0; i < alpha.Length; i++)
+        byte[] grayAlpha = new byte[Levels.Length * 2];
+        for (int i = 0; i < Levels.Length; i++)
         {
             grayAlpha[2 * i] = 255;
-            grayAlpha[2 * i + 1] = alpha[i];
+            grayAlpha[2 * i + 1] = Levels[i];
         }
         return grayAlpha;
     }
 
     /// <summary>CRC-32C, which the processor computes eight bytes at a time.</summary>
-    public static uint Checksum(ReadOnlySpan<byte> data)
+    public static uint Checksum(ReadOnlySpan<byte> data) => ~Crc(~0u, data);
+
+    // The running remainder over one more piece: pieces in turn give the remainder of the whole.
+    private static uint Crc(uint crc, ReadOnlySpan<byte> data)
     {
-        uint crc = ~0u;
         ReadOnlySpan<ulong> words = MemoryMarshal.Cast<byte, ulong>(data);
         foreach (ulong w in words)
             crc = BitOperations.Crc32C(crc, w);
         for (int i = words.Length * 8; i < data.Length; i++)
             crc = BitOperations.Crc32C(crc, data[i]);
-        return ~crc;
+        return crc;
     }
 }

@@ -62,22 +62,10 @@ internal static class RendererProbe
     /// <summary>The current GL context's renderer name, or null when the GL library cannot be asked.</summary>
     public static unsafe string? Query()
     {
-        string library = OperatingSystem.IsWindows() ? "opengl32.dll"
-            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
-            : "libGL.so.1";
-        if (!NativeLibrary.TryLoad(library, out IntPtr handle))
+        if (!GlLibrary.TryGetExport("glGetString", out IntPtr export))
             return null;
-        try
-        {
-            if (!NativeLibrary.TryGetExport(handle, "glGetString", out IntPtr export))
-                return null;
-            var getString = (delegate* unmanaged<uint, byte*>)export;
-            byte* name = getString(GlRenderer);
-            return name == null ? null : Marshal.PtrToStringUTF8((IntPtr)name);
-        }
-        finally
-        {
-            NativeLibrary.Free(handle);
-        }
+        var getString = (delegate* unmanaged<uint, byte*>)export;
+        byte* name = getString(GlRenderer);
+        return name == null ? null : Marshal.PtrToStringUTF8((IntPtr)name);
     }
 }

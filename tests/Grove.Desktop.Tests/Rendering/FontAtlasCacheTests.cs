@@ -21,7 +21,8 @@ public sealed class FontAtlasCacheTests : IDisposable
         Assert.Equal(expected.Width, actual.Width);
         Assert.Equal(expected.Height, actual.Height);
         Assert.Equal(expected.Glyphs, actual.Glyphs);
-        Assert.True(expected.Coverage.AsSpan().SequenceEqual(actual.Coverage), "the coverage differs");
+        Assert.True(expected.Coverage.SequenceEqual(actual.Coverage), "the coverage differs");
+        Assert.True(expected.Levels.AsSpan().SequenceEqual(actual.Levels), "the mipmap levels differ");
     }
 
     [Fact]
@@ -31,7 +32,7 @@ public sealed class FontAtlasCacheTests : IDisposable
         Assert.Null(firstNote);
         Assert.True(File.Exists(Kept));
         Assert.Equal('A', made.Glyphs['A' - 32].Value);
-        Assert.Contains(made.Coverage, b => b == 255);
+        Assert.Contains((byte)255, made.Coverage.ToArray());
         DateTime written = File.GetLastWriteTimeUtc(Kept);
 
         FontAtlasImage read = FontAtlasCache.Load(Font, _folder, Size, Codepoints, out string? secondNote);
