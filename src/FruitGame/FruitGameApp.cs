@@ -1,3 +1,4 @@
+using FruitGame.Art;
 using FruitGame.Content;
 using FruitGame.Showcase;
 using Grove;
@@ -31,7 +32,12 @@ public sealed class FruitGameApp : IGameApp
         FruitMonkeyMoves.Register();
     }
 
-    public void AfterFirstScene() => VTemplateStartup.AfterFirstScene();
+    public void AfterFirstScene()
+    {
+        VTemplateStartup.AfterFirstScene();
+        // The first level is made in the first frame and shows its wood at once.
+        Materials.Prepare();
+    }
 
     public void Report(IDictionary<string, object?> report)
     {

@@ -5,6 +5,27 @@ namespace FruitGame.Art;
 /// <summary>Materials and textures of the game, painted once at start-up and shared.</summary>
 public static class Materials
 {
+    // The wood a level shows from its first frame (the board, the knife's handle): painted once per host and shared
+    // by every level instance and the showcase, and painted before the first scene's first frame (Prepare).
+    private static Texture2D? _boardWood;
+    private static Texture2D? _woodGrain;
+
+    static Materials() => GameHost.RegisterStaticReset(() =>
+    {
+        _boardWood = null;
+        _woodGrain = null;
+    });
+
+    /// <summary>
+    /// Paints the shared wood now. The first level builds in its first frame and shows the wood at once; the window
+    /// start calls this while the window opens, so the first frame does not paint.
+    /// </summary>
+    public static void Prepare()
+    {
+        BoardWood();
+        WoodGrain();
+    }
+
     public static Material Textured(string name, Texture2D texture, float gloss, float specular)
     {
         var m = new Material(name) { Glossiness = gloss, Specular = specular };
@@ -65,10 +86,10 @@ public static class Materials
     }
 
     /// <summary>The knife's handle: the board's calm grain in the darker handle wood.</summary>
-    public static Texture2D WoodGrain() => Wood("Wood", 128, Palette.Wood, Palette.WoodGrain, 7, seed: 61);
+    public static Texture2D WoodGrain() => _woodGrain ??= Wood("Wood", 128, Palette.Wood, Palette.WoodGrain, 7, seed: 61);
 
     /// <summary>The cutting board: light honey wood with a soft grain running along the board.</summary>
-    public static Texture2D BoardWood() => Wood("BoardWood", 256, Palette.BoardWood, Palette.BoardGrain, 11, seed: 71);
+    public static Texture2D BoardWood() => _boardWood ??= Wood("BoardWood", 256, Palette.BoardWood, Palette.BoardGrain, 11, seed: 71);
 
     /// <summary>
     /// Wood seen on a plank's face: thin, soft grain lines running along U that drift gently, a little
