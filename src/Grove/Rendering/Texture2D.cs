@@ -6,29 +6,39 @@ namespace Grove;
 /// </summary>
 public sealed class Texture2D : BackendResource
 {
-    private readonly Color32[] _pixels;
+    // Made when a painter's texture is first painted: the pictures waiting for their first use take no memory.
+    private Color32[]? _pixels;
     private Action<Texture2D>? _paint;
     private bool _painting;
+    private readonly Lock _gate = new();
 
     public Texture2D(int width, int height, string name = "Texture")
+        : this(null, width, height, name)
+    {
+    }
+
+    /// <summary>
+    /// A texture that <paramref name="paint"/> fills the first time its pixels are read or drawn, not now: a game
+    /// makes many pictures at start-up (shop items, gallery cards) that no screen shows until much later, and
+    /// painting them all, or even holding their pixels, would hold up the first frame and swell its memory.
+    /// </summary>
+    public Texture2D(int width, int height, string name, Action<Texture2D> paint)
+        : this(paint ?? throw new ArgumentNullException(nameof(paint)), width, height, name)
+    {
+    }
+
+    private Texture2D(Action<Texture2D>? paint, int width, int height, string name)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
         Width = width;
         Height = height;
         Name = name;
-        _pixels = new Color32[width * height];
-    }
-
-    /// <summary>
-    /// A texture that <paramref name="paint"/> fills the first time its pixels are read or drawn, not now: a game
-    /// paints many pictures at start-up (shop items, gallery cards) that no screen shows until much later, and
-    /// painting them all would hold up the first frame.
-    /// </summary>
-    public Texture2D(int width, int height, string name, Action<Texture2D> paint)
-        : this(width, height, name)
-    {
-        ArgumentNullException.ThrowIfNull(paint);
+        if (paint is null)
+        {
+            _pixels = new Color32[width * height];
+            return;
+        }
         _paint = paint;
         if (Waiting.Count < MaxWaiting)
             Waiting.Enqueue(new WeakReference<Texture2D>(this));
@@ -52,7 +62,7 @@ public sealed class Texture2D : BackendResource
         get
         {
             EnsurePainted();
-            return _pixels;
+            return _pixels!;
         }
     }
 
@@ -64,7 +74,7 @@ public sealed class Texture2D : BackendResource
         get
         {
             EnsurePainted();
-            return ref _pixels[y * Width + x];
+            return ref _pixels![y * Width + x];
         }
     }
 
@@ -122,11 +132,12 @@ public sealed class Texture2D : BackendResource
     {
         // Sprites are shared across hosts, so two threads may ask at once: the second waits for the picture. The
         // painter's own reads come back in on the same thread and go straight through.
-        lock (_pixels)
+        lock (_gate)
         {
             if (_paint is not { } paint || _painting)
                 return;
             _painting = true;
+            _pixels ??= new Color32[Width * Height];
             try
             {
                 paint(this);
@@ -161,6 +172,6 @@ public sealed class Texture2D : BackendResource
             x = Math.Clamp(x, 0, Width - 1);
             y = Math.Clamp(y, 0, Height - 1);
         }
-        return _pixels[y * Width + x];
+        return _pixels![y * Width + x];
     }
 }

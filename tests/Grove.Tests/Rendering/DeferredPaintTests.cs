@@ -28,6 +28,19 @@ public class DeferredPaintTests
     }
 
     [Fact]
+    public void A_picture_waiting_for_its_painter_holds_no_pixels_until_it_is_painted()
+    {
+        // 512 x 512 pictures are 1 MiB each: a start that makes dozens of them for later screens must not hold them.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var tex = new Texture2D(512, 512, "Waiting", t => TexturePainter.Fill(t, Ink));
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(made < 64 * 1024, $"{made} bytes allocated by a picture not painted yet");
+        Assert.Equal(Ink, tex[511, 511]);
+        Assert.Equal(512 * 512, tex.Pixels.Length);
+    }
+
+    [Fact]
     public void Painting_soon_on_a_worker_and_reading_from_many_threads_paints_once_and_every_reader_sees_the_whole_picture()
     {
         int runs = 0;
