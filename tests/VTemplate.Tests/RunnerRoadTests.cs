@@ -450,7 +450,7 @@ public sealed class RunnerRoadTests
         three.RemoveLast();
         Assert.False(first.Exists());
         Assert.Null(three.SceneObject.GetComponent<PathPart>());
-        Assert.Equal(7.5f, PathGenerator.Remap(5f, 0f, 10f, 5f, 10f));
+        Assert.Equal(7f, PathGenerator.Remap(6f, 2f, 12f, 5f, 10f));
     }
 
     [Fact]

@@ -148,6 +148,24 @@ public sealed class ToolkitTests
     }
 
     [Fact]
+    public void A_particles_holder_drives_its_systems_as_one()
+    {
+        using GameHost host = new TemplateGame().Host();
+        ParticlesHolder holder = new SceneObject("Holder").AddComponent<ParticlesHolder>();
+        ParticleSystem a = new SceneObject("A").AddComponent<ParticleSystem>();
+        ParticleSystem b = new SceneObject("B").AddComponent<ParticleSystem>();
+        holder.particles = [a, b];
+        Assert.False(holder.IsPlaying);
+        holder.Emit(3);
+        Assert.Equal(3, a.ParticleCount);
+        Assert.Equal(3, b.ParticleCount);
+        Assert.True(holder.IsPlaying);
+        holder.Stop(clearParticles: true);
+        Assert.Equal(0, a.ParticleCount + b.ParticleCount);
+        Assert.False(holder.IsPlaying);
+    }
+
+    [Fact]
     public void Simple_pool_shuffles_and_skips_destroyed_entries()
     {
         using GameHost host = new TemplateGame().Host();
