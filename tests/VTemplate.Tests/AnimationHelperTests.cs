@@ -38,6 +38,22 @@ public sealed class AnimationHelperTests
     {
     }
 
+    private sealed class Cheering : AnimatorBehavior
+    {
+        public int Starts;
+
+        public override void OnLevelStarted() => Starts++;
+    }
+
+    [Fact]
+    public void An_animated_character_hears_the_level_broadcasts()
+    {
+        using GameHost host = new TemplateGame().Host();
+        Cheering character = Character<Cheering>(idleLength: 1f);
+        VBehaviour.TriggerLevelStarted();
+        Assert.Equal(1, character.Starts);
+    }
+
     [Theory]
     [InlineData(AnimationTransition.Short, 0.1f)]
     [InlineData(AnimationTransition.Normal, 0.25f)]

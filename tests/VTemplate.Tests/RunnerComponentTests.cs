@@ -302,8 +302,10 @@ public sealed class RunnerComponentTests
         SceneObject hitbox = armoured.Transform.GetChild(0).SceneObject;
         SceneObject.DestroyAtOnce(armoured.Transform.GetChild(1).SceneObject);
         DamageableUnit plate = hitbox.AddComponent<DamageableUnit>();
+        Animator plateAnimator = DyingAnimator(hitbox);
         RunThrough(host, armoured, Vector3.Zero, new Vector3(0, 0, -8));
         Assert.Equal(1, plate.Hits);
+        Assert.True(plateAnimator.IsTriggerSet(Animations.DEAD));
         Assert.Empty(ends.Finished);
     }
 

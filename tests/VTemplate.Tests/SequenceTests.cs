@@ -179,5 +179,19 @@ public sealed class SequenceTests
         Assert.False(sequence.Enabled);
         host.StepSeconds(1);
         Assert.Equal(["Target"], gun.Hits);
+
+        // With sources of its own the ray leaves the shooting source along the direction source's forward axis.
+        var side = new SceneObject("Side Target");
+        side.Transform.LocalPosition = new Vector3(5, 10, 0);
+        side.AddComponent<BoxCollider>();
+        var muzzle = new SceneObject("Muzzle Point");
+        muzzle.Transform.Position = new Vector3(0, 10, 0);
+        var aim = new SceneObject("Aim");
+        aim.Transform.Rotation = Angles.FromEuler(0f, 90f, 0f);
+        gun.shootingSource = muzzle.Transform;
+        gun.directionSource = aim.Transform;
+        host.Step(1);
+        gun.Execute();
+        Assert.Equal(["Target", "Side Target"], gun.Hits);
     }
 }

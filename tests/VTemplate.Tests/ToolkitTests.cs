@@ -86,6 +86,7 @@ public sealed class ToolkitTests
     public void Wait_and_invoke_with_no_delay_or_no_callback_does_nothing_and_kill_all_stops_repeats()
     {
         using GameHost host = new TemplateGame().Host(frameTime: 0.1);
+        using CaptureLogSink log = Log.Capture();
         int calls = 0;
         DelayManager.WaitAndInvoke(() => calls++, 0f, false, 0);
         DelayManager.WaitAndInvoke(null, 1f, false, 0);
@@ -97,6 +98,7 @@ public sealed class ToolkitTests
         host.StepSeconds(1.05);
         Assert.Equal(2, calls);
         Assert.Equal([7], values);
+        Assert.Empty(log.Texts(LogLevel.Error));
         DelayManager.KillAll();
         host.StepSeconds(2);
         Assert.Equal(2, calls);
