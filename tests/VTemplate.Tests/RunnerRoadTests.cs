@@ -70,6 +70,7 @@ public sealed class RunnerRoadTests
         RoadPart part = Assert.Single(road.roadParts);
         Assert.Equal(1, road.roadPartCount);
         Assert.Equal(25f, part.roadLenght, 3);
+        Assert.Null(part.objects); // no start and end objects asked for
 
         // The part's road is built: a box 4 wide and 0.5 high from z = 0 to z = 25.
         Mesh mesh = part.modules.createRoadMesh!.Renderers[0].Mesh!;
@@ -135,7 +136,9 @@ public sealed class RunnerRoadTests
         part.startPosition = 5f;
         part.roadLenght = 10f;
         data.roadWidth = 6f;
+        data.roadHeight = 0.8f;
         data.railWidth = 0.4f;
+        data.railHeight = 0.7f;
         road.AutoUpdate();
 
         RoadPartModules m = part.modules;
@@ -156,7 +159,9 @@ public sealed class RunnerRoadTests
         Assert.True(m.railObjectLCreate!.MakeStatic);
         Assert.True(m.railObjectRCreate!.MakeStatic);
         Assert.Equal(6f, e.pathShape!.Spline!.GetComponent<RectangleShape>()!.Width);
+        Assert.Equal(0.8f, e.pathShape.Spline.GetComponent<RectangleShape>()!.Height);
         Assert.Equal(0.4f, e.railShape!.Spline!.GetComponent<RectangleShape>()!.Width);
+        Assert.Equal(0.7f, e.railShape.Spline.GetComponent<RectangleShape>()!.Height);
         // Each rail: extrusion -> mesh and caps -> the shared rail mesh creator.
         foreach (GeneratorModule? module in new GeneratorModule?[] { m.railLMesh, m.railLCaps, m.railRMesh, m.railRCaps })
             Assert.Equal(1, LinkCount(module));
@@ -172,9 +177,12 @@ public sealed class RunnerRoadTests
     public void Parts_are_added_removed_and_deleted_with_their_modules_and_the_count_follows()
     {
         using GameHost host = new TemplateGame().Host();
+        using CaptureLogSink log = Log.Capture();
         RoadGenerator bare = NewRoad(Data());
         bare.AddNew(); // no graph yet: nothing
-        bare.RemoveLast();
+        bare.roadPartCount = 2;
+        bare.RemoveLast(); // counted parts that were never made: nothing
+        bare.roadPartCount = 0;
         Assert.Empty(bare.roadParts);
         Assert.Equal(0, bare.roadPartCount);
 
@@ -191,15 +199,18 @@ public sealed class RunnerRoadTests
         RoadPart second = road.roadParts[1];
         Assert.True(second.initialized);
         Assert.Equal(25f, second.roadLenght, 3);
+        Assert.Equal(1f, second.modules.roadExtrusion!.To, 4); // its values are pushed at once
         // The parts share the essential modules, which are made once.
         Assert.Same(rails, e.createRailMesh);
         Assert.Same(raster, e.rasterPath);
         Assert.Same(input, e.railObjectInput);
+        Spline? railShape = e.railShape!.Spline;
         road.Generate();
         Assert.Same(rails, e.createRailMesh);
         Assert.Same(raster, e.rasterPath);
         Assert.Same(input, e.railObjectInput);
         Assert.Same(shape, e.pathShape.Spline);
+        Assert.Same(railShape, e.railShape.Spline);
 
         road.RemoveLast();
         Assert.Same(road.roadParts[0], Assert.Single(road.roadParts));
@@ -213,6 +224,7 @@ public sealed class RunnerRoadTests
         Assert.Equal(0, road.roadPartCount);
         road.RemoveLast();
         Assert.Equal(0, road.roadPartCount);
+        Assert.Empty(log.Texts(LogLevel.Error));
     }
 
     [Fact]
@@ -226,6 +238,7 @@ public sealed class RunnerRoadTests
         RoadPart part = road.roadParts[0];
         Assert.True(part.doRoadPartObjectStart);
         Assert.True(part.doRoadPartObjectEnd);
+        Assert.Equal(2, part.objects!.Length); // two empty slots
         var start = new SceneObject("Start");
         var end = new SceneObject("End");
         part.SetPartObject(1, end);
@@ -245,6 +258,12 @@ public sealed class RunnerRoadTests
         Near(new Vector3(0, 0, 15), end.Transform.Position);
         Assert.True(start.ActiveSelf);
         Assert.False(end.ActiveSelf);
+        part.doRoadPartObjectStart = false;
+        part.doRoadPartObjectEnd = true;
+        road.AutoUpdate();
+        Assert.False(start.ActiveSelf);
+        Assert.True(end.ActiveSelf);
+        part.doRoadPartObjectStart = true;
 
         data.doRoadPartObjects = false;
         road.AutoUpdate();
@@ -265,6 +284,9 @@ public sealed class RunnerRoadTests
         road.AddPathCreator();
         ObjectGenerator placer = road.objectGenerator!;
         PathGenerator paths = road.pathGenerator!;
+        // The placer's shared path takes the road's values.
+        Assert.Equal(50, placer.path!.Resolution);
+        Assert.True(placer.path.Optimize == road.roadData!.optimize);
         road.AddObjectPlacer();
         road.AddPathCreator();
         Assert.Same(placer, road.objectGenerator);
@@ -283,6 +305,8 @@ public sealed class RunnerRoadTests
         Assert.Null(road.objectGenerator);
         Assert.Null(road.pathGenerator);
         Assert.Null(road.generator!.FindModule<SceneObjectInput>("Object Placer Objects"));
+        // The path parts went with their creator, with the control points they had laid.
+        Assert.Equal(0, road.roadEssentialModules.path!.Spline!.PointCount);
     }
 
     [Fact]
@@ -311,6 +335,9 @@ public sealed class RunnerRoadTests
         Assert.Equal(0, road.roadPartCount);
         Assert.Null(road.roadEssentialModules.createRailMesh);
         Assert.Equal(3, road.generator!.Modules.Count);
+        road.AddNew(); // a new part brings the essential modules back
+        Assert.True(road.roadEssentialModules.createRailMesh.Exists());
+        road.DeleteAll();
         road.Generate();
         Assert.Same(path, road.roadEssentialModules.path);
         Assert.Same(spline, path.Spline);
@@ -530,17 +557,27 @@ public sealed class RunnerRoadTests
         Assert.Equal(2, placer.objectGroupCount);
         Assert.False(third.Exists());
         Assert.Equal(modules - 2, road.generator.Modules.Count);
+        Assert.Single(placer.inputObjects.Entries); // the gem's entry went with its group
         placer.Delete(first);
         Assert.Same(second, Assert.Single(placer.objectGroups));
         Assert.Equal(1, placer.objectGroupCount);
+        // The shared entry went with the first group; the group left puts it back.
+        Assert.Single(placer.inputObjects.Entries);
+        Assert.Equal(0, second.index);
         placer.DeleteAll();
+        Assert.False(second.Exists());
+        Assert.Equal(modules - 8, road.generator.Modules.Count); // two for each of the three groups, the input and the path
         Assert.Empty(placer.objectGroups);
         Assert.Equal(0, placer.objectGroupCount);
         Assert.Null(road.generator.FindModule<SceneObjectInput>("Object Placer Objects"));
         Assert.Null(road.generator.FindModule<RasterizedPathBuilder>("Raster Path"));
         placer.RemoveLast();
+        placer.AddNew(); // the first new group sets the placer up again
+        Assert.NotNull(road.generator.FindModule<SceneObjectInput>("Object Placer Objects"));
+        Assert.Equal(1, placer.objectGroupCount);
 
         // Generating makes the counted groups afresh, or one when there are none.
+        placer.objectGroupCount = 0;
         placer.Generate();
         Assert.Single(placer.objectGroups);
         Assert.Equal(1, placer.objectGroupCount);
@@ -600,5 +637,11 @@ public sealed class RunnerRoadTests
         Assert.Equal(stopped, mover.Position, 4);
         input.NotifyListenersOfSlide(new SlideData(default, default, new Vector2(-9000f, 0f)));
         Assert.Equal(1.5f, body.Transform.LocalPosition.X, 4);
+
+        // The next level listens again; a follower switched off does not.
+        VBehaviour.TriggerLevelStarted();
+        Assert.Contains(follower, input.listeners!);
+        follower.Enabled = false;
+        Assert.DoesNotContain(follower, input.listeners!);
     }
 }
