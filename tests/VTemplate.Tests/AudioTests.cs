@@ -25,7 +25,15 @@ public sealed class AudioTests
             Assert.Equal(1f, AudioListener.Volume);
         }
         using (GameHost host = new TemplateGame().Host(folder))
+        {
             Assert.Equal(1, StoredSettings.GetInt(AudioModule.AUDIO_ENABLED_KEY));
+            VTemplate.Audio!.AudioEnabled = false;
+            // Written to the file at once, not only when the game ends.
+            using var file = System.Text.Json.JsonDocument.Parse(File.ReadAllText(StoredSettings.FilePath));
+            Assert.Equal(0, file.RootElement.GetProperty(AudioModule.AUDIO_ENABLED_KEY).GetProperty("int").GetInt32());
+        }
+        using (GameHost host = new TemplateGame().Host(folder))
+            Assert.False(VTemplate.Audio!.AudioEnabled);
     }
 
     [Fact]
@@ -45,6 +53,10 @@ public sealed class AudioTests
 
         audio.SetVolume(1f, 2f);
         host.Step(2);
+        // A new fade starts from where the one it replaces stands, not from that one's end.
+        audio.SetVolume(0.5f, 1f);
+        host.StepSeconds(0.5);
+        Assert.InRange(AudioListener.Volume, 0f, 0.3f);
         audio.SetVolume(0.5f, 0f);
         Assert.False(Tweens.IsTweeningId(AudioModule.VOLUME_FADE_ID));
         Assert.Equal(0.5f, AudioListener.Volume);
@@ -64,7 +76,9 @@ public sealed class AudioTests
         Assert.Equal(1f, b.SpatialBlend);
         Assert.Equal(new System.Numerics.Vector3(1, 2, 3), b.Transform.Position);
         Assert.Equal(0, audio.PooledSourceCount);
-        host.StepSeconds(0.5);
+        host.StepSeconds(0.25);
+        Assert.Equal(1, audio.PooledSourceCount);
+        host.StepSeconds(0.25);
         Assert.Equal(2, audio.PooledSourceCount);
         Assert.Equal(AudioModule.REUSABLE_SOURCE_NAME, a.Name);
     }
@@ -126,5 +140,7 @@ public sealed class AudioTests
         VBehaviour.TriggerLevelClosed();
         Assert.Equal(1, audio.PooledSourceCount);
         Assert.Equal(0, Tweens.ActiveCount);
+        // Killed where it stood, not completed.
+        Assert.InRange(spinner.Transform.Position.X, 0f, 0.1f);
     }
 }

@@ -5,13 +5,14 @@ namespace VTemplateTests;
 public sealed class AutoQualityTests
 {
     [Theory]
-    [InlineData(29.5, 1)]
-    [InlineData(30.5, 2)]
-    [InlineData(60.0, 2)]
-    public void The_quality_drops_one_level_only_while_the_rate_stays_under_thirty(double framesPerSecond, int expectedLevel)
+    [InlineData(29.5, 2, 1)]
+    [InlineData(30.5, 2, 2)]
+    [InlineData(60.0, 2, 2)]
+    [InlineData(20.0, 0, 0)]   // the lowest level stays
+    public void The_quality_drops_one_level_only_while_the_rate_stays_under_thirty(double framesPerSecond, int startLevel, int expectedLevel)
     {
         using GameHost host = new TemplateGame().Host(frameTime: 1.0 / framesPerSecond);
-        Quality.SetLevel(2, applyExpensiveChanges: false);
+        Quality.SetLevel(startLevel, applyExpensiveChanges: false);
         // Twelve seconds: more than the 60 samples a reduction needs, fewer than two reductions take.
         for (int i = 0; i < (int)(12 * framesPerSecond); i++)
         {
@@ -19,5 +20,35 @@ public sealed class AutoQualityTests
             AutoQualityDecreaser.Update((float)Clock.Time);
         }
         Assert.Equal(expectedLevel, Quality.Level);
+    }
+
+    [Fact]
+    public void Samples_are_taken_only_when_more_than_a_tenth_of_a_second_passed_and_never_on_a_paused_frame()
+    {
+        using GameHost host = new TemplateGame().Host(frameTime: 0.03125);
+        host.Step(1);
+        AutoQualityDecreaser._timestamp = 0f;
+        AutoQualityDecreaser.Update(0.1f);
+        Assert.Equal(0, AutoQualityDecreaser._addedFPS);
+        AutoQualityDecreaser.Update(0.1001f);
+        Assert.Equal(1, AutoQualityDecreaser._addedFPS);
+        Clock.Scale = 0f;
+        host.Step(1);
+        AutoQualityDecreaser.Update(2f);
+        Assert.Equal(1, AutoQualityDecreaser._addedFPS);
+    }
+
+    [Fact]
+    public void An_average_of_exactly_thirty_is_not_slow()
+    {
+        // 61 samples summing to 30 x 62 - 32, and a frame of 1/32 s: the 62nd makes the average 30 exactly.
+        using GameHost host = new TemplateGame().Host(frameTime: 0.03125);
+        host.Step(1);
+        Quality.SetLevel(2, applyExpensiveChanges: false);
+        AutoQualityDecreaser._addedFPS = 61;
+        AutoQualityDecreaser._totalFPS = 30f * 62 - 32f;
+        AutoQualityDecreaser.CheckFPS();
+        Assert.Equal(2, Quality.Level);
+        Assert.Equal(62, AutoQualityDecreaser._addedFPS);
     }
 }

@@ -77,12 +77,31 @@ public sealed class HubTests
     public void The_named_configuration_replaces_the_default_one_and_absent_ones_keep_the_default()
     {
         var shop = new ShopConfiguration();
-        using GameHost host = new TemplateGame { ExtraAssets = a => a.Register("ShopConfiguration", shop) }.Host();
-        ShopConfiguration defaultShop = Assets.Load<ShopConfiguration>(VTemplateSetup.DEFAULT_SHOP_CONFIG_NAME)!;
-        Assert.Same(defaultShop, VTemplate.Shop!.Configuration);
-        host.Step();
-        Assert.Same(shop, VTemplate.Shop!.Configuration);
-        Assert.Same(Assets.Load<GalleryConfiguration>(VTemplateSetup.DEFAULT_GALLERY_CONFIG_NAME), VTemplate.Gallery!.Configuration);
+        using (GameHost host = new TemplateGame { ExtraAssets = a => a.Register("ShopConfiguration", shop) }.Host())
+        {
+            ShopConfiguration defaultShop = Assets.Load<ShopConfiguration>(VTemplateSetup.DEFAULT_SHOP_CONFIG_NAME)!;
+            Assert.Same(defaultShop, VTemplate.Shop!.Configuration);
+            host.Step();
+            Assert.Same(shop, VTemplate.Shop!.Configuration);
+            Assert.Same(Assets.Load<GalleryConfiguration>(VTemplateSetup.DEFAULT_GALLERY_CONFIG_NAME), VTemplate.Gallery!.Configuration);
+            Assert.Same(Assets.Load<AdsConfiguration>(VTemplateSetup.DEFAULT_ADS_CONFIG_NAME), VTemplate.Ads!.Configuration);
+        }
+
+        var ads = new AdsConfiguration();
+        GalleryConfiguration gallery = GalleryConfiguration.CreateFrom(["G"], [null]);
+        using (GameHost host = new TemplateGame
+        {
+            ExtraAssets = a =>
+            {
+                a.Register("AdsConfiguration", ads);
+                a.Register("GalleryConfiguration", gallery);
+            },
+        }.Host())
+        {
+            host.Step();
+            Assert.Same(ads, VTemplate.Ads!.Configuration);
+            Assert.Same(gallery, VTemplate.Gallery!.Configuration);
+        }
     }
 
     private sealed class Single : SingletonBehaviour<Single>
@@ -100,9 +119,13 @@ public sealed class HubTests
     {
         public readonly List<string> Hooks = new();
 
+        public override void OnLevelInitialized() => Hooks.Add("initialized");
+
         public override void OnLevelStarted() => Hooks.Add("started");
 
         public override void OnLevelFinished(bool success) => Hooks.Add("finished " + success);
+
+        public override void OnLevelClosed() => Hooks.Add("closed");
     }
 
     [Fact]
@@ -131,11 +154,16 @@ public sealed class HubTests
         Counter? late = null;
         var spawner = new SceneObject("spawner").AddComponent<SpawnOnStart>();
         spawner.Spawn = () => late = new SceneObject("late").AddComponent<Counter>();
+        using CaptureLogSink log = Log.Capture();
+        VBehaviour.TriggerLevelInitialized();
         VBehaviour.TriggerLevelStarted();
         VBehaviour.TriggerLevelFinished(true);
-        Assert.Equal(["started", "finished True"], a.Hooks);
+        VBehaviour.TriggerLevelClosed();
+        Assert.Equal(["initialized", "started", "finished True", "closed"], a.Hooks);
         Assert.NotNull(late);
-        Assert.Equal(["started", "finished True"], late!.Hooks);
+        Assert.Equal(["started", "finished True", "closed"], late!.Hooks);
+        // The walks stop at the end of the list: no hook is called past it.
+        Assert.Empty(log.Texts(LogLevel.Error));
     }
 
     private sealed class SpawnOnStart : VBehaviour

@@ -13,8 +13,15 @@ public sealed class LevelManagerTests
 
         public void RegisterScenes(SceneList scenes)
         {
-            scenes.Add("L1", static _ => new SceneObject("Game").AddComponent<GameManager>());
-            scenes.Add("L2", static _ => new SceneObject("Game").AddComponent<GameManager>());
+            scenes.Add("L1", static _ => BuildLevel());
+            scenes.Add("L2", static _ => BuildLevel());
+        }
+
+        // A camera, so the celebration has one to play over.
+        private static void BuildLevel()
+        {
+            new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+            new SceneObject("Game").AddComponent<GameManager>();
         }
 
         public void RegisterAssets(AssetRegistry assets)
@@ -46,6 +53,13 @@ public sealed class LevelManagerTests
         host.Step(2);
     }
 
+    private sealed class StartWatcher : VBehaviour
+    {
+        public int Started;
+
+        public override void OnLevelStarted() => Started++;
+    }
+
     [Fact]
     public void With_four_levels_played_the_names_carry_5_and_a_level_ends_once()
     {
@@ -54,28 +68,66 @@ public sealed class LevelManagerTests
             VTemplate.Gallery!.IncrementActiveLevel();
         GameManager manager = GameManager.Instance!;
         UIModule ui = VTemplate.UI!;
+        AdsModule ads = VTemplate.Ads!;
         Assert.True(ui.IsVisible(UIElementType.MainMenu));
+        Assert.False(VTemplate.Audio!.ButtonClickSoundEnabled);
+        int starts = 0;
+        var ends = new List<bool>();
+        manager.GameStartedEvent += () => starts++;
+        manager.GameOverEvent += ends.Add;
+        StartWatcher watcher = new SceneObject("watcher").AddComponent<StartWatcher>();
 
         manager.StartLevel();
         Assert.True(manager.GameStarted);
+        Assert.Equal((1, 1), (starts, watcher.Started));
+        Assert.Equal(HapticPulse.Selection, Haptics.Played[^1]);
+        host.Step(30);
         Assert.False(ui.IsVisible(UIElementType.MainMenu));
+        Assert.True(ui.IsVisible(UIElementType.TopCurrentLevelText));
         Assert.Equal("LEVEL 5", ui.TopCurrentLevelLabel);
+        // Each end asks for an interstitial, which takes up a skip asked for before it.
+        ads.SkipNextInterstitialAd();
         manager.FailLevel(0f);
+        Assert.False(ads.SkipPending);
+        Assert.Equal([false], ends);
+        Assert.Equal(HapticPulse.Failure, Haptics.Played[^1]);
         host.Step(30);
         Assert.True(ui.IsVisible(UIElementType.LevelFailedMenu));
+        Assert.False(ui.IsVisible(UIElementType.TopCurrentLevelText));
+        Assert.False(ui.celebrationParticles!.IsPlaying);
         // A completion after the failure of the same level sends nothing and shows nothing.
         manager.CompleteLevel(0f);
         host.Step(30);
         Assert.False(ui.IsVisible(UIElementType.LevelCompletedMenu));
         Assert.Equal(["LEVEL_5_STARTED", "LEVEL_5_FAILED"], Names());
+        Assert.Equal([false], ends);
 
         manager.StartLevel();
+        host.Step(30);
+        ads.SkipNextInterstitialAd();
         manager.CompleteLevel(0.5f);
+        Assert.False(ads.SkipPending);
+        Assert.Equal([false, true], ends);
+        Assert.Equal(HapticPulse.Success, Haptics.Played[^1]);
+        Assert.True(ui.celebrationParticles.IsPlaying);
         host.Step(15);
         Assert.False(ui.IsVisible(UIElementType.LevelCompletedMenu));
+        Assert.False(ui.IsVisible(UIElementType.TopCurrentLevelText));
         host.Step(30);
         Assert.True(ui.IsVisible(UIElementType.LevelCompletedMenu));
         Assert.Equal(["LEVEL_5_STARTED", "LEVEL_5_FAILED", "LEVEL_5_STARTED", "LEVEL_5_COMPLETED"], Names());
+        Assert.Equal(2, watcher.Started);
+    }
+
+    [Fact]
+    public void A_second_level_manager_in_the_scene_gives_way_and_leaves_the_menus_alone()
+    {
+        using GameHost host = Start();
+        GameManager first = GameManager.Instance!;
+        new SceneObject("Second").AddComponent<GameManager>();
+        host.Step(2);
+        Assert.Same(first, GameManager.Instance);
+        Assert.True(VTemplate.UI!.IsVisible(UIElementType.MainMenu));
     }
 
     [Fact]
@@ -95,10 +147,24 @@ public sealed class LevelManagerTests
     {
         using GameHost host = Start();
         GameManager first = GameManager.Instance!;
+        first.StartLevel();
+        first.CompleteLevel(0f);
+        host.Step(30);
+        // Loading a level kills the tweens without completing them and drops the pending delays.
+        float tweened = 0f;
+        Tweens.Value(() => tweened, v => tweened = v, 1f, 10f);
+        bool delayed = false;
+        DelayManager.WaitAndInvoke(() => delayed = true, 2f, false, 0);
         Assert.True(first.RestartLevelClickEvent());
+        Assert.InRange(tweened, 0f, 0.1f);
         StepUntilScene(host, "L1", first);
         Assert.NotSame(first, GameManager.Instance);
         Assert.Equal(0, VTemplate.Gallery!.TotalPlayedLevelCount);
+        // The new level's manager hid everything when it was created; only its main menu shows.
+        Assert.False(VTemplate.UI!.IsVisible(UIElementType.LevelCompletedMenu));
+        host.StepSeconds(3.0);
+        Assert.InRange(tweened, 0f, 0.1f);
+        Assert.False(delayed);
 
         GameManager second = GameManager.Instance!;
         Assert.True(second.NextLevelClickEvent());
@@ -134,6 +200,7 @@ public sealed class LevelManagerTests
         }
         // Both ends of the range come up in 300 draws of 100 values.
         Assert.True(seen.Count > 80);
+        Assert.Equal(shop.Coins, ShopModule.LoadSettingsInternal().coins);
     }
 
     [Theory]

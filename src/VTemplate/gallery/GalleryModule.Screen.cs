@@ -55,7 +55,8 @@ public sealed partial class GalleryModule
         {
             foreach (GalleryItem? item in _galleryItems)
             {
-                if (item is null || item.Background is not { } background)
+                UIImage? background = item?.Background;
+                if (item is null || background is null)
                     continue;
                 bool isActive = item.Level is { } level && level.Index == ActiveLevelIndex;
                 background.Color = isActive ? activeItemBackgroundColor : Color.White;

@@ -82,16 +82,14 @@ public sealed partial class ShopConfiguration : DataAsset
         int total = totalFreeUnlockProgress;
         int current = total;
         int i = 0;
-        int item;
-        while (true)
+        int item = intervals[i];
+        while (total - item >= 0 && item > 0)
         {
-            item = intervals[i];
-            if (total - item < 0 || item <= 0)
-                break;
             total -= item;
             current = total;
             if (i < intervals.Length - 1)
                 i++;
+            item = intervals[i];
         }
         unlockProgressCurrent = current;
         unlockProgressTotal = item;
