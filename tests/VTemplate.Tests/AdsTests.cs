@@ -1,3 +1,4 @@
+using System.Numerics;
 using Grove;
 using VTemplateNamespace;
 
@@ -28,6 +29,7 @@ public sealed class AdsTests
         AdsModule ads = VTemplate.Ads!;
         Assert.False(ads.AdsEnabled);
         Assert.False(ads.IsRewardedAdAvailable());
+        Assert.False(ads.IsInterstitialAdAvailable());
         ads.SkipNextInterstitialAd();
         ads.ShowInterstitialAd("a");
         Assert.False(ads.SkipPending);
@@ -49,5 +51,40 @@ public sealed class AdsTests
         AdsConfiguration current = VTemplate.Ads!.Configuration!;
         VTemplate.Ads.SetConfiguration(null);
         Assert.Same(current, VTemplate.Ads.Configuration);
+    }
+
+    [Fact]
+    public void The_banner_strip_shows_only_while_a_banner_is_reported_and_sits_at_its_edge()
+    {
+        using GameHost host = new TemplateGame().Host();
+        AdsModule ads = VTemplate.Ads!;
+        BannerBackground strip = ads.bannerAdBackground!;
+        UIImage image = strip.background!;
+        var reports = new List<bool>();
+        ads.OnBannerAdVisibilityChanged += _ => throw new InvalidOperationException("a listener that fails");
+        ads.OnBannerAdVisibilityChanged += reports.Add;
+
+        using CaptureLogSink log = Log.Capture();
+        ads.ShowBannerAdBackground(Color.Red);
+        Assert.True(strip.canvas!.ActiveSelf);
+        Assert.Equal(Color.Red, image.Color);
+        // Enabled with no banner up, it hides its image at once.
+        Assert.False(image.Enabled);
+
+        ads.BannerAdVisibilityChanged(true);
+        Assert.True(ads.BannerAdVisible);
+        Assert.True(image.Enabled);
+        // A top banner (the only kind asked for): the strip hangs from the top edge and keeps its width and sides.
+        Assert.Equal((new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f)), (image.Rect.AnchorMin, image.Rect.AnchorMax, image.Rect.Pivot));
+        Assert.Equal(0f, image.Rect.SizeDelta.X);
+        Assert.Equal([true], reports);
+        Assert.Single(log.Texts(LogLevel.Error), t => t.Contains("a listener that fails", StringComparison.Ordinal));
+
+        ads.BannerAdVisibilityChanged(false);
+        Assert.False(image.Enabled);
+        Assert.Equal(0f, ads.BannerAdHeightInPixels);
+        Assert.Equal([true, false], reports);
+        ads.HideBannerAdBackground();
+        Assert.False(strip.canvas.ActiveSelf);
     }
 }

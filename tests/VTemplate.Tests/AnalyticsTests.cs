@@ -31,9 +31,12 @@ public sealed class AnalyticsTests
         a.LevelFailedEvent(new Progression(1));
         a.LevelSkippedEvent(new Progression(2));
         a.LevelCompletedEvent(new Progression(4) { hasScore = true, score = 9, hasCheckpoint = true, checkpoint = new Checkpoint(2, CheckpointState.Middle) });
+        a.LevelCompletedEvent(new Progression(5) { hasScore = true, score = 3 });
+        a.LevelStartedEvent(new Progression(6) { hasCheckpoint = true, checkpoint = new Checkpoint(1, CheckpointState.First) });
         Assert.Equal(
             [(ProgressionStatus.Complete, "LEVEL_3_STARTED", null, null), (ProgressionStatus.Fail, "level_01", null, null),
-             (ProgressionStatus.Complete, "level_02", null, null), (ProgressionStatus.Complete, "level_04", "checkpoint_02", 9)],
+             (ProgressionStatus.Complete, "level_02", null, null), (ProgressionStatus.Complete, "level_04", "checkpoint_02", 9),
+             (ProgressionStatus.Complete, "level_05", null, 3), (ProgressionStatus.Start, "level_06", "checkpoint_01", null)],
             AnalyticsService.Sent.Select(r => (r.Status!.Value, r.Progression1!, r.Progression2, r.Score)));
     }
 
@@ -43,6 +46,7 @@ public sealed class AnalyticsTests
         { "open_menu", a => a.CustomEvent("open_menu", 0, []) },
         { "open_menu", a => a.CustomEvent("open_menu", 0, null) },
         { "e:empty_", a => a.CustomEvent("e", 0, [new Parameter("empty", "")]) },
+        { "e:ratio_1.5", a => a.CustomEvent("e", 0, [new Parameter { name = "ratio", valueType = Parameter.ValueType.Double, valueDouble = 1.5 }]) },
         { "tutorial_completed:step_3", a => a.TutorialCompletedEvent(3, null) },
         { "tutorial_completed:a_1:step_intro", a => a.TutorialCompletedEvent("intro", [new Parameter("a", 1)]) },
         { "content_unlock:content_hat:unlock_count_2", a => a.ContentUnlockedEvent("hat", 2, 0, null) },
@@ -72,6 +76,10 @@ public sealed class AnalyticsTests
     [InlineData(7, 7)]
     [InlineData(null, -1)]
     [InlineData("+8", 8)]
+    [InlineData("2147483647", int.MaxValue)]
+    [InlineData("-2147483648", int.MinValue)]
+    [InlineData("1e10", -1)]
+    [InlineData("-1e10", -1)]
     public void Remote_ints_parse_by_the_stored_kind(object? stored, int expected)
     {
         using GameHost host = new TemplateGame().Host();
@@ -120,6 +128,8 @@ public sealed class AnalyticsTests
         Assert.Equal("1.5", a.GetRemoteStringValue("k", "d"));
         a.SetRemoteValue("k", null);
         Assert.Equal("d", a.GetRemoteStringValue("k", "d"));
+        a.SetRemoteValue("k", true);
+        Assert.Equal("True", a.GetRemoteStringValue("k", "d"));
     }
 
     [Fact]

@@ -11,9 +11,11 @@ public sealed class AnimationJobTests
     {
         public SceneObject? Target;
         public float Elapsed;
+        public int Runs;
 
         public bool Execute(float deltaTime)
         {
+            Runs++;
             Elapsed += deltaTime;
             float t = Math.Min(Elapsed, 1f);
             Target!.Transform.LocalPosition = new System.Numerics.Vector3(t, 0, 0);
@@ -31,6 +33,7 @@ public sealed class AnimationJobTests
         {
             Target = null;
             Elapsed = 0;
+            Runs = 0;
         }
     }
 
@@ -55,6 +58,17 @@ public sealed class AnimationJobTests
         Assert.False(obj.ActiveSelf);
         Assert.Equal(0, AnimationSystem<SlideJob>.Instance!.RunningCount);
         Assert.Equal(4, AnimationSystem<SlideJob>.Instance!.PoolCount);
+
+        // A system taken off the module no longer runs its jobs.
+        AnimationModule module = VTemplate.Animation!;
+        AnimationSystem<SlideJob> system = AnimationSystem<SlideJob>.Instance!;
+        module.UnregisterAnimationSystem(null);
+        module.UnregisterAnimationSystem(system);
+        Assert.DoesNotContain(system, module.Systems);
+        var idle = new SceneObject("idle");
+        Slide(idle);
+        host.Step(3);
+        Assert.Equal(0f, idle.Transform.LocalPosition.X);
     }
 
     [Fact]
@@ -62,10 +76,10 @@ public sealed class AnimationJobTests
     {
         using GameHost host = new TemplateGame().Host();
         var obj = new SceneObject("o");
-        Slide(obj);
+        SlideJob job = Slide(obj);
         ((HeadlessBackend)host.Backend).FrameTime = 0;
         host.Step(3);
-        Assert.Equal(0f, obj.Transform.LocalPosition.X);
+        Assert.Equal(0, job.Runs);
     }
 
     [Fact]
@@ -129,11 +143,19 @@ public sealed class AnimationJobTests
     {
         using GameHost host = new TemplateGame().Host(frameTime: 0.1);
         var obj = new SceneObject("o");
-        Slide(obj);
+        SlideJob job = Slide(obj);
+        var gone = new SceneObject("gone");
+        Slide(gone);
         host.Step();
+        SceneObject.DestroyAtOnce(gone);
         VBehaviour.TriggerLevelClosed();
         Assert.False(obj.ActiveSelf);
         Assert.Equal(0, AnimationSystem<SlideJob>.Instance!.RunningCount);
+        // A job whose object is gone is pooled without its last step; pooled jobs hold no object.
+        Assert.Equal(0.1f, gone.Transform.LocalPosition.X, 3);
+        Assert.Null(job.Target);
+        VBehaviour.TriggerLevelClosed();
+        Assert.Equal(4, AnimationSystem<SlideJob>.Instance!.PoolCount);
     }
 
     /// <summary>Ends at once; on a target that is a job type's own "stop" signal it stops that target's other jobs first.</summary>
@@ -169,6 +191,7 @@ public sealed class AnimationJobTests
     public void A_job_that_stops_jobs_of_its_own_type_and_finishes_goes_back_to_the_pool(int others)
     {
         using GameHost host = new TemplateGame().Host();
+        using CaptureLogSink log = Log.Capture();
         object target = new();
         for (int i = 0; i < others; i++)
             AnimationSystem<StopperJob>.NewAnimation().Target = target;
@@ -179,6 +202,8 @@ public sealed class AnimationJobTests
         Assert.Equal(1, stopper.Runs);
         Assert.Equal(0, AnimationSystem<StopperJob>.Instance!.RunningCount);
         Assert.Equal(Math.Max(4, others + 1), AnimationSystem<StopperJob>.Instance!.PoolCount);
+        // The walk skips the places the stopped jobs left: nothing is read past the end of the list.
+        Assert.Empty(log.Texts(LogLevel.Error));
     }
 }
 
@@ -287,7 +312,7 @@ public sealed class FullClearTests
                 return true;
             Completing = true;
             AnimationSystem<ChainJob>.StopAnimation(Shared, completeAnimations: false);
-            AnimationSystem<ChainJob>.NewAnimation();
+            AnimationSystem<ChainJob>.NewAnimation().Completing = true;
             return false;
         }
 
@@ -312,6 +337,11 @@ public sealed class FullClearTests
         Assert.Equal(total, system.PoolCount);
         var pooled = new HashSet<ChainJob>();
         for (int i = 0; i < system.PoolCount; i++)
-            Assert.True(pooled.Add(AnimationSystem<ChainJob>.NewAnimation()));
+        {
+            ChainJob job = AnimationSystem<ChainJob>.NewAnimation();
+            Assert.True(pooled.Add(job));
+            // A follow-up was cleared before it went back to the pool.
+            Assert.False(job.Completing);
+        }
     }
 }

@@ -143,7 +143,8 @@ public sealed class GallerySaveFileTests
 
         Assert.Equal(before, File.ReadAllBytes(SaveFile(folder)));
         string line = Assert.Single(log.Texts(LogLevel.Error));
-        Assert.Contains("was not saved", line, StringComparison.Ordinal);
+        Assert.StartsWith("The gallery's record was not saved to " + SaveFile(folder) + " (", line, StringComparison.Ordinal);
+        Assert.EndsWith("); the earlier file stays.", line, StringComparison.Ordinal);
         Assert.Equal(["L0"], GalleryModule.LoadSettingsInternal().passedLevels);
     }
 
@@ -164,7 +165,8 @@ public sealed class GallerySaveFileTests
         Assert.Matches(@"levels\.dat\.damaged-\d{14}$", aside);
         Assert.Equal(bytes, File.ReadAllBytes(aside));
         string line = Assert.Single(log.Texts(LogLevel.Error));
-        Assert.Contains(Path.GetFileName(aside), line, StringComparison.Ordinal);
+        Assert.StartsWith("The gallery's save file " + SaveFile(folder) + " could not be read (", line, StringComparison.Ordinal);
+        Assert.EndsWith(") and was kept as " + aside + "; the gallery starts afresh.", line, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', line);
 
         gallery.SubmitScore("L0", 12);

@@ -119,7 +119,8 @@ public sealed class ShopSaveFileTests
             Assert.Equal(bytes, File.ReadAllBytes(aside[0]));
             Assert.False(File.Exists(SavePath(folder)));
             string line = Assert.Single(log.Texts(LogLevel.Error));
-            Assert.Contains("kept as " + aside[0], line, StringComparison.Ordinal);
+            Assert.StartsWith("The shop's save file " + SavePath(folder) + " could not be read (", line, StringComparison.Ordinal);
+            Assert.EndsWith(") and was kept as " + aside[0] + "; the shop starts afresh.", line, StringComparison.Ordinal);
             Assert.DoesNotContain('\n', line);
 
             shop.IncrementCoins(3, true);
@@ -141,13 +142,13 @@ public sealed class ShopSaveFileTests
                 shop.IncrementCoins(1, true);
 
             Assert.Collection(log.Texts(LogLevel.Error),
-                first => Assert.Contains("could not be saved", first, StringComparison.Ordinal),
+                first => Assert.StartsWith("The shop's save file " + SavePath(folder) + " could not be saved (", first, StringComparison.Ordinal),
                 tenth => Assert.EndsWith("(10 times so far)", tenth, StringComparison.Ordinal));
             Assert.DoesNotContain(log.Texts(LogLevel.Error), t => t.Contains('\n', StringComparison.Ordinal));
 
             Directory.Delete(SavePath(folder));
             shop.IncrementCoins(1, true);
-            Assert.Contains(log.Texts(LogLevel.Info), t => t.Contains("saved again", StringComparison.Ordinal) && t.Contains("after 12 failures", StringComparison.Ordinal));
+            Assert.Contains(log.Texts(LogLevel.Info), t => t.StartsWith("The shop's save file " + SavePath(folder) + " was saved again", StringComparison.Ordinal) && t.Contains("after 12 failures", StringComparison.Ordinal));
             Assert.Equal(13, LegacyFormatter.Shop(File.ReadAllBytes(SavePath(folder))).coins);
         }
     }
