@@ -25,6 +25,13 @@ public sealed class GalleryProgressTests
         gallery.IncrementActiveLevel();
         Assert.Equal("L1", gallery.ActiveLevel.ID);
         Assert.Equal(2, gallery.TotalPlayedLevelCount);
+
+        // The first level is found by its ID like any other; a saved position past the end reads as the last level.
+        gallery.SetActiveLevel("L0");
+        Assert.Equal("L0", gallery.ActiveLevel.ID);
+        Assert.Same(gallery[0], gallery["L0"]);
+        gallery.Record.activeLevelIndex = 7;
+        Assert.Equal("L4", gallery.ActiveLevel.ID);
     }
 
     [Fact]
@@ -47,7 +54,14 @@ public sealed class GalleryProgressTests
         Assert.Equal(3, level);
         gallery.GetNextProgress(out nextStage, out nextCheckpoint);
         Assert.Equal((1, 1), (nextStage, nextCheckpoint));
+        gallery.GetNextProgress(out nextLevel);
+        Assert.Equal(4, nextLevel);
         Assert.Equal("L3", gallery.ActiveLevel.ID);
+
+        for (int i = 0; i < 4; i++)
+            gallery.IncrementActiveLevel();
+        gallery.GetCurrentProgress(out level);
+        Assert.Equal(7, level);
     }
 
     [Theory]
@@ -118,11 +132,12 @@ public sealed class GalleryProgressTests
 
     // The only candidate is the level just played: it is played again instead of drawing for ever.
     [Theory]
-    [InlineData(1, 0, false, 0, 0)]  // one level
-    [InlineData(3, 3, true, 2, 1)]   // one stage, its bonus level again
-    [InlineData(2, 2, true, 0, 1)]   // one stage of two, its only ordinary level again
-    [InlineData(4, 2, true, 1, 0)]   // two stages of two, bonus position again: the other stage's
-    public void A_single_candidate_ends_the_draw(int levels, int checkpoints, bool bonus, int active, int checkpoint)
+    [InlineData(1, 0, false, 0, 0, 0)]  // one level
+    [InlineData(3, 3, true, 2, 1, 2)]   // one stage, its bonus level again
+    [InlineData(2, 2, true, 0, 1, 0)]   // one stage of two, its only ordinary level again
+    [InlineData(4, 2, true, 1, 0, 3)]   // two stages of two, bonus position again: the other stage's
+    [InlineData(3, 3, true, 0, 2, 1)]   // one stage of three after its bonus level: two ordinary ones, not the one just played
+    public void A_single_candidate_ends_the_draw(int levels, int checkpoints, bool bonus, int active, int checkpoint, int expected)
     {
         using GameHost host = Start(Catalogue(levels, checkpoints, bonus), out GalleryModule gallery);
         PassAll(gallery);
@@ -131,7 +146,6 @@ public sealed class GalleryProgressTests
 
         gallery.IncrementActiveLevel();
 
-        int expected = levels == 4 ? 3 : active;
         Assert.Equal(expected, gallery.ActiveLevelIndex);
         Assert.Equal(1, gallery.TotalPlayedLevelCount);
     }
@@ -242,9 +256,69 @@ public sealed class GalleryProgressTests
 
         Assert.Equal([100, 100, 100], Enumerable.Range(0, 3).Select(i => gallery.GetHighscore(Id(i))));
         Assert.True(gallery.PlayingRandomLevels);
+        Assert.Equal(3, gallery.CompletedLevelCount);
         GalleryModule.SaveData saved = GalleryModule.LoadSettingsInternal();
         Assert.Equal(["L0", "L1", "L2"], saved.passedLevels);
         Assert.Equal([100, 100, 100], saved.highscores);
+    }
+
+    [Fact]
+    public void A_catalogue_without_levels_is_never_all_passed()
+    {
+        using GameHost host = Start(Catalogue(0), out GalleryModule gallery);
+        gallery.UnlockAllLevels();
+        Assert.False(gallery.PlayingRandomLevels);
+        gallery.LoadSettings();
+        Assert.False(gallery.PlayingRandomLevels);
+    }
+
+    [Fact]
+    public void Reloading_a_record_with_every_level_passed_plays_random_levels()
+    {
+        using GameHost host = Start(Catalogue(2), out GalleryModule gallery);
+        PassAll(gallery);
+        gallery.LoadSettings();
+        Assert.True(gallery.PlayingRandomLevels);
+        Assert.Equal(2, gallery.CompletedLevelCount);
+    }
+
+    [Fact]
+    public void In_random_mode_choosing_a_level_moves_the_checkpoint_only_onto_a_bonus_level()
+    {
+        using GameHost host = Start(Catalogue(9, checkpoints: 3, bonus: true), out GalleryModule gallery);
+        PassAll(gallery);
+        gallery.Record.checkpoint = 0;
+        gallery.SetActiveLevel("L4");
+        Assert.Equal(0, gallery.Record.checkpoint);
+        gallery.SetActiveLevel("L5");
+        Assert.Equal(2, gallery.Record.checkpoint);
+    }
+
+    [Fact]
+    public void A_score_without_a_level_is_refused_with_a_line()
+    {
+        using GameHost host = Start(Catalogue(2), out GalleryModule gallery);
+        using CaptureLogSink log = Log.Capture();
+        gallery.SubmitScore(null, 5);
+        Assert.Equal(["GalleryModule.SubmitScore needs a level ID; the score 5 was not recorded."], log.Texts(LogLevel.Error));
+        Assert.Equal(0, gallery.CompletedLevelCount);
+        Assert.Empty(gallery.Record.passedLevels);
+    }
+
+    [Fact]
+    public void A_catalogue_from_lists_takes_icons_by_position_and_needs_one_per_level()
+    {
+        var a = new Sprite(new Texture2D(4, 4, "a"));
+        GalleryConfiguration made = GalleryConfiguration.CreateFrom(["x", "y"], [a, null, a]);
+        Assert.Equal([("x", 0), ("y", 1)], made.Levels.Select(l => (l.ID, l.Index)));
+        Assert.Same(a, made.Levels[0].Icon);
+        Assert.Null(made.Levels[1].Icon);
+        Assert.Throws<ArgumentException>(() => GalleryConfiguration.CreateFrom(["x", "y"], [a]));
+
+        // Applying a catalogue numbers its levels by position, whatever they said.
+        made.Levels[1].Index = 9;
+        using GameHost host = Start(made, out GalleryModule gallery);
+        Assert.Equal(1, gallery["y"]!.Index);
     }
 
     [Fact]

@@ -9,7 +9,10 @@ public sealed class GalleryScreenTests
     [Fact]
     public void The_first_opening_from_the_main_menu_opens_passed_cards_and_the_next_one_and_locks_the_rest()
     {
-        using GameHost host = Start(Catalogue(4), out GalleryModule gallery);
+        // The first level's icon is twice as tall as wide: every cell takes that shape, plus the caption row.
+        GalleryConfiguration catalogue = Catalogue(4);
+        catalogue.Levels[0].Icon = new Sprite(new Texture2D(64, 128, "tall"), new Rect(0, 0, 32, 64), System.Numerics.Vector4.Zero);
+        using GameHost host = Start(catalogue, out GalleryModule gallery);
         gallery.SubmitScore("L0", 85);
         gallery.SetActiveLevel("L1");
         UIModule ui = VTemplate.UI!;
@@ -30,13 +33,25 @@ public sealed class GalleryScreenTests
         Assert.Equal([true, false, false, false], cards.Select(c => c.passedBadge!.ActiveSelf));
         Assert.Equal(gallery.LockedItemColor, cards[2].icon!.Color);
         Assert.Equal(Color.White, cards[1].icon!.Color);
+        Assert.Equal([true, false, false, false], cards.Select(c => c.icon!.Enabled));
+        Assert.Equal([UIPalette.Text, UIPalette.Text, UIPalette.TextSoft, UIPalette.TextSoft], cards.Select(c => c.levelText!.Color));
+        var cell = new System.Numerics.Vector2(gallery.itemCellWidth, gallery.itemCellWidth * 2f + gallery.itemCaptionHeight);
+        Assert.True(gallery.itemCaptionHeight > 0f);
+        Assert.Equal(cell, gallery.itemsHolder!.CellSize);
+        Assert.Equal(cell, gallery.selectedItemHighlight!.SizeDelta);
+        Assert.Equal(1f, gallery.itemsScrollView!.NormalizedPosition);
 
         // The active level's card is tinted and selected, under the highlight.
         Assert.Same(cards[1], gallery.SelectedItem);
         Assert.Equal(gallery.activeItemBackgroundColor, cards[1].Background!.Color);
         Assert.Equal(Color.White, cards[0].Background!.Color);
         Assert.Same(cards[1].Transform, gallery.selectedItemHighlight!.Transform.Parent);
+        Assert.Equal(cards[1].Transform.ChildCount - 1, gallery.selectedItemHighlight.Transform.GetSiblingIndex());
         Assert.True(gallery.selectedItemHighlight.SceneObject.ActiveInHierarchy);
+
+        gallery.OnGalleryItemClicked(null);
+        Assert.Null(gallery.SelectedItem);
+        Assert.False(gallery.selectedItemHighlight.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -54,6 +69,21 @@ public sealed class GalleryScreenTests
         Assert.True(first.passedBadge!.ActiveSelf);
         Assert.Equal(GalleryItem.NotPlayedText, gallery.GalleryItems[1]!.highscoreText!.Text);
         Assert.Equal("Score: -", gallery.GalleryItems[2]!.highscoreText!.Text);
+
+        // A pass with 0 is a pass; the last level has no next card to open.
+        gallery.SubmitScore("L1", 0);
+        Assert.Equal("Score: 0%", gallery.GalleryItems[1]!.highscoreText!.Text);
+        Assert.True(gallery.GalleryItems[1]!.passedBadge!.ActiveSelf);
+        Assert.Equal(GalleryItem.NotPlayedText, gallery.GalleryItems[2]!.highscoreText!.Text);
+        gallery.SubmitScore("L2", 70);
+        Assert.Equal("Score: 70%", gallery.GalleryItems[2]!.highscoreText!.Text);
+
+        // Unlocking every level shows on the cards at once.
+        gallery.UnlockAllLevels();
+        Assert.Equal(["Score: 100%", "Score: 100%", "Score: 100%"], gallery.GalleryItems.Select(c => c!.highscoreText!.Text));
+        // So does a reset.
+        gallery.ResetSettings();
+        Assert.Equal([GalleryItem.NotPlayedText, "Score: -", "Score: -"], gallery.GalleryItems.Select(c => c!.highscoreText!.Text));
     }
 
     [Fact]
@@ -75,8 +105,10 @@ public sealed class GalleryScreenTests
             return answer;
         };
 
+        sounds.Clips.Clear();
         Assert.True(locked.GetComponent<Button>()!.Click());
         Assert.Same(locked, gallery.SelectedItem);
+        Assert.Equal([VTemplate.Audio!.neutralButtonClick!.Name], sounds.Clips);
         int pulses = Haptics.Played.Count;
         sounds.Clips.Clear();
         Assert.True(play.Click());
@@ -84,7 +116,7 @@ public sealed class GalleryScreenTests
 
         Assert.Empty(asked);
         Assert.Equal(HapticPulse.Warning, Assert.Single(Haptics.Played.Skip(pulses)));
-        Assert.Equal([VTemplate.Audio!.negativeButtonClick!.Name], sounds.Clips);
+        Assert.Equal([VTemplate.Audio.negativeButtonClick!.Name], sounds.Clips);
         Assert.True(play.Transform.LocalScale.X > 1.01f, "the play button swells to say no");
         host.StepSeconds(1);
         Assert.Equal(1f, play.Transform.LocalScale.X, 3);
@@ -130,11 +162,14 @@ public sealed class GalleryScreenTests
     public void Close_returns_to_the_main_menu()
     {
         using GameHost host = Start(Catalogue(2), out GalleryModule gallery);
+        var sounds = new RecordingOutput();
+        AudioSystem.Current.Output = sounds;
         UIModule ui = VTemplate.UI!;
         ui.Show(UIElementType.GalleryMenu, 0f);
         host.Step();
 
         Assert.True(gallery.closeButton!.Click());
+        Assert.Equal([VTemplate.Audio!.neutralButtonClick!.Name], sounds.Clips);
         Assert.False(ui.IsVisible(UIElementType.GalleryMenu));
         host.StepSeconds(0.6);
         Assert.True(ui.IsVisible(UIElementType.MainMenu));
@@ -164,12 +199,18 @@ public sealed class GalleryScreenTests
         ui.Show(UIElementType.GalleryMenu, 0f);
         host.Step();
         GalleryItem old = gallery.GalleryItems[0]!;
+        UIRect highlight = gallery.selectedItemHighlight!;
 
         gallery.SetConfiguration(Catalogue(5));
+        // The highlight rode on a card that goes: it is kept, hidden, beside the grid.
+        Assert.True(highlight.Exists());
+        Assert.Same(gallery.itemsHolder!.Transform.Parent, highlight.Transform.Parent);
+        Assert.False(highlight.SceneObject.ActiveSelf);
         ui.Hide(UIElementType.GalleryMenu, 0f);
         ui.Show(UIElementType.GalleryMenu, 0f);
         host.Step();
 
+        Assert.Same(gallery.GalleryItems[0]!.Transform, highlight.Transform.Parent);
         Assert.False(old.Exists());
         Assert.Equal(5, gallery.GalleryItems.Count(c => c.Exists()));
         Assert.Equal(5, gallery.itemsHolder!.Transform.ChildCount);
