@@ -85,6 +85,9 @@ public sealed class LevelManagerTests
         Assert.False(ui.IsVisible(UIElementType.MainMenu));
         Assert.True(ui.IsVisible(UIElementType.TopCurrentLevelText));
         Assert.Equal("LEVEL 5", ui.TopCurrentLevelLabel);
+        var section = Assert.IsType<Dictionary<string, object?>>(CommandLineReport.Build(host)[GameManager.REPORT_SECTION]);
+        Assert.Equal(true, section["GameStarted"]);
+        Assert.Equal(5, section["level"]);
         // Each end asks for an interstitial, which takes up a skip asked for before it.
         ads.SkipNextInterstitialAd();
         manager.FailLevel(0f);
@@ -117,6 +120,28 @@ public sealed class LevelManagerTests
         Assert.True(ui.IsVisible(UIElementType.LevelCompletedMenu));
         Assert.Equal(["LEVEL_5_STARTED", "LEVEL_5_FAILED", "LEVEL_5_STARTED", "LEVEL_5_COMPLETED"], Names());
         Assert.Equal(2, watcher.Started);
+    }
+
+    [Fact]
+    public void A_skip_is_reported_at_once_and_completes_the_level_only_when_an_ad_pays_out()
+    {
+        using GameHost host = Start();
+        GameManager manager = GameManager.Instance!;
+        AdsModule ads = VTemplate.Ads!;
+        Assert.True(manager.StartLevelClickEvent());
+        Assert.True(manager.GameStarted);
+
+        Assert.True(manager.SkipLevelClickEvent());
+        host.Step(5);
+        Assert.True(manager.GameStarted);
+        AnalyticsRecord skipped = AnalyticsService.Sent.Last(r => r.Kind == "progression");
+        Assert.Equal((ProgressionStatus.Complete, "LEVEL_0_SKIPPED"), (skipped.Status!.Value, skipped.Progression1!));
+
+        ads.TestPayout = new RewardedAdReward("skip", 1);
+        manager.SkipLevel();
+        host.Step(2);
+        Assert.False(manager.GameStarted);
+        Assert.Equal("LEVEL_1_COMPLETED", Names()[^1]);
     }
 
     [Fact]
@@ -190,6 +215,9 @@ public sealed class LevelManagerTests
         using GameHost host = Start();
         ShopModule shop = VTemplate.Shop!;
         var seen = new HashSet<long>();
+        GameManager.Instance!.IncrementCoin(new System.Numerics.Vector2(270f, 480f));
+        // Ten coins fly to the counter.
+        Assert.Equal(10, VTemplate.UI!.activeSpawnedCoins.Count);
         for (int i = 0; i < 300; i++)
         {
             long before = shop.Coins;
