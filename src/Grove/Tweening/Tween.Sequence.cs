@@ -28,7 +28,7 @@ internal sealed partial class Tween
     /// <summary>Whether this tween carries a timeline list; the runner pools such tweens apart so the lists are reused.</summary>
     public bool HasTimeline => _entries is not null;
 
-    private double SequenceTotalLength => _delay + _sequenceLength * Math.Max(_loops, 1);
+    private double SequenceTotalLength => _delay + _sequenceLength * Math.Max(Core.Loops, 1);
 
     /// <summary>Places <paramref name="child"/> at the end of the timeline, or with <paramref name="join"/> at the start of the last placed item.</summary>
     public void AddChild(Tween child, bool join)
@@ -57,13 +57,13 @@ internal sealed partial class Tween
     private void StepSequence(double time)
     {
         _started = true;
-        _elapsed += time;
+        Core.Elapsed += time;
         double length = _sequenceLength;
         double remaining = time;
         while (State == TweenState.Active)
         {
             double target = _loopTime + remaining;
-            if (target < length - EndTolerance)
+            if (target < length - TweenCore.EndTolerance)
             {
                 Advance(target);
                 _loopTime = target;
@@ -76,16 +76,16 @@ internal sealed partial class Tween
             if (State != TweenState.Active)
                 return;
             _loopIndex++;
-            if (_loops > 0 && (_loopIndex >= _loops || length <= EndTolerance))
+            if (Core.Loops > 0 && (_loopIndex >= Core.Loops || length <= TweenCore.EndTolerance))
             {
-                if (length <= EndTolerance)
-                    _loopIndex = _loops - 1;
+                if (length <= TweenCore.EndTolerance)
+                    _loopIndex = Core.Loops - 1;
                 End(TweenState.Completed);
                 _completed.Invoke();
                 return;
             }
             BeginLoop();
-            if (length <= EndTolerance)
+            if (length <= TweenCore.EndTolerance)
             {
                 // An empty endless sequence runs its callbacks once a frame, not forever within one.
                 _stepped.Invoke();
@@ -104,7 +104,7 @@ internal sealed partial class Tween
             if (State != TweenState.Active)
                 return;
         }
-        int last = _loops > 0 ? _loops - 1 : 0;
+        int last = Core.Loops > 0 ? Core.Loops - 1 : 0;
         if (IsBackwardLoop(last))
         {
             _loopIndex = last;
@@ -124,7 +124,7 @@ internal sealed partial class Tween
         _completed.Invoke();
     }
 
-    private bool IsBackwardLoop(int loop) => _loopStyle == LoopStyle.Yoyo && (loop & 1) == 1;
+    private bool IsBackwardLoop(int loop) => Core.LoopStyle == LoopStyle.Yoyo && (loop & 1) == 1;
 
     /// <summary>Brings the timeline to <paramref name="t"/> seconds into the current loop.</summary>
     private void Advance(double t)
@@ -141,7 +141,7 @@ internal sealed partial class Tween
             for (int i = entries.Count - 1; i >= 0; i--)
             {
                 SequenceEntry e = entries[i];
-                if (e.Start > b0 + EndTolerance || e.Start + e.Length < b1 - EndTolerance)
+                if (e.Start > b0 + TweenCore.EndTolerance || e.Start + e.Length < b1 - TweenCore.EndTolerance)
                     continue;
                 if (e.Child is { State: TweenState.Active, _started: true } child && !SkipGone(child))
                     child.ApplyChild(Math.Clamp(b1 - e.Start, 0, e.Length));
@@ -151,7 +151,7 @@ internal sealed partial class Tween
         for (int i = 0; i < entries.Count; i++)
         {
             SequenceEntry e = entries[i];
-            if (e.Done || t < e.Start - EndTolerance)
+            if (e.Done || t < e.Start - TweenCore.EndTolerance)
                 continue;
             Tween? child = e.Child;
             if (child is null)
@@ -169,7 +169,7 @@ internal sealed partial class Tween
             else
             {
                 child.ApplyChild(t - e.Start);
-                if (t >= e.Start + e.Length - EndTolerance)
+                if (t >= e.Start + e.Length - TweenCore.EndTolerance)
                 {
                     e.Done = true;
                     entries[i] = e;
@@ -196,11 +196,11 @@ internal sealed partial class Tween
         if (time < 0)
             return;
         EnsureStarted();
-        _elapsed = time;
-        if (time >= _duration * (double)Math.Max(_loops, 1) - EndTolerance)
-            ApplyEnd();
+        Core.Elapsed = time;
+        if (time >= Core.Duration * (double)Math.Max(Core.Loops, 1) - TweenCore.EndTolerance)
+            Core.ApplyEnd();
         else
-            ApplyAt(time);
+            Core.ApplyAt(time);
         _stepped.Invoke();
     }
 

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Grove;
 
 /// <summary>
@@ -6,9 +8,18 @@ namespace Grove;
 /// callbacks run inside the frame loop. Ended tweens are taken out of the list and pooled only in the compaction
 /// after the pass, never while someone may still be iterating.
 /// </summary>
+/// <remarks>
+/// The list holds each tween's <see cref="TweenCore"/> by value. A tween that runs on its own is stepped there,
+/// packed (see <see cref="TweenCore.Packed"/>): the pass reads one contiguous array and touches a tween object only
+/// for its callbacks and its end. Its first step, and every step after a change made through its handle, goes
+/// through the tween itself, which then packs it again.
+/// </remarks>
 internal sealed class TweenRunner : IFrameSystem
 {
-    private Tween[] _active = new Tween[64];
+    // How many slots ahead the pass asks for the objects it writes: they lie wherever their owners were made.
+    private const int Ahead = 16;
+
+    private TweenCore[] _slots = new TweenCore[64];
     private int _count;
     private readonly Stack<Tween> _pool = new(64);
     private readonly Stack<Tween> _sequencePool = new(8);
@@ -24,7 +35,7 @@ internal sealed class TweenRunner : IFrameSystem
             int n = 0;
             for (int i = 0; i < _count; i++)
             {
-                Tween t = _active[i];
+                Tween t = _slots[i].Owner;
                 if (t.IsLive && t.Parent is null)
                     n++;
             }
@@ -37,12 +48,27 @@ internal sealed class TweenRunner : IFrameSystem
     public Tween Start(TweenKind kind, float duration)
     {
         Stack<Tween> pool = kind == TweenKind.Sequence ? _sequencePool : _pool;
-        Tween t = pool.Count > 0 ? pool.Pop() : new Tween();
+        Tween t = pool.Count > 0 ? pool.Pop() : new Tween(this);
         t.Begin(kind, duration);
-        if (_count == _active.Length)
-            Array.Resize(ref _active, _active.Length * 2);
-        _active[_count++] = t;
+        if (_count == _slots.Length)
+            Array.Resize(ref _slots, _slots.Length * 2);
+        // Not packed: its first step reads its start value through the tween.
+        _slots[_count] = new TweenCore { Owner = t };
+        t.Slot = _count++;
         return t;
+    }
+
+    /// <summary>The progress of <paramref name="t"/>'s packed copy, or null when it has none.</summary>
+    public double? PackedElapsed(Tween t) => t.Slot >= 0 && _slots[t.Slot].Packed ? _slots[t.Slot].Elapsed : null;
+
+    /// <summary>Hands the packed copy's progress back to <paramref name="t"/> and steps it through the tween again.</summary>
+    public void Unpack(Tween t)
+    {
+        ref TweenCore s = ref _slots[t.Slot];
+        if (!s.Packed)
+            return;
+        t.Core.Elapsed = s.Elapsed;
+        s.Packed = false;
     }
 
     public void Frame()
@@ -52,39 +78,93 @@ internal sealed class TweenRunner : IFrameSystem
         float realDt = clock.UnscaledDelta;
         // Tweens started by callbacks during the pass take their first step next frame.
         int n = _count;
-        // Set when the pass meets a slot the compaction must clear (an ended tween, or a sequence's child); a frame
-        // where nothing ended leaves every slot where it is.
-        bool stale = _stale;
         _busy++;
         try
         {
-            Tween[] active = _active;
-            for (int i = 0; i < n; i++)
+            int at = 0;
+            while (true)
             {
-                Tween t = active[i];
-                if (!t.IsLive || t.Parent is not null)
+                try
                 {
-                    stale = true;
-                    continue;
+                    Walk(n, dt, realDt, at, ref at);
+                    break;
                 }
-                // A throwing getter or setter ends its own tween, never the frame's other tweens.
-                try { t.Step(t.RealTime ? realDt : dt); }
                 catch (Exception e)
                 {
+                    // A throwing getter or setter ends its own tween, never the frame's other tweens.
                     Log.Exception(e);
-                    t.StopQuietly();
+                    _slots[at].Owner.StopQuietly();
+                    _stale = true;
+                    at++;
                 }
-                if (!t.IsLive)
-                    stale = true;
             }
         }
         finally
         {
             _busy--;
         }
-        _stale = stale;
         if (_busy == 0 && _stale)
             Compact();
+    }
+
+    // Apart from the try, so the loop keeps its state in registers; at tells the catch which tween threw.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Walk(int n, float dt, float realDt, int from, ref int at)
+    {
+        for (int i = from; i < n; i++)
+        {
+            at = i;
+            // Read again each time: a callback that starts tweens may have grown the list.
+            TweenCore[] slots = _slots;
+            if ((uint)(i + Ahead) < (uint)slots.Length)
+                CacheHint.Load(slots[i + Ahead].Subject);
+            ref TweenCore s = ref slots[i];
+            if (!s.Packed)
+            {
+                StepThroughTween(s.Owner, dt, realDt);
+                continue;
+            }
+            Tween t = s.Owner;
+            if (s.TargetGone)
+            {
+                t.StopQuietly();
+                _stale = true;
+                continue;
+            }
+            bool stepped = s.Stepped;
+            // What Advance writes may start tweens and move the list: s is not touched after it.
+            if (!s.Advance(s.RealTime ? realDt : dt))
+            {
+                t.Complete();
+                _stale = true;
+            }
+            else if (stepped)
+            {
+                t.InvokeStepped();
+                if (!t.IsLive)
+                    _stale = true;
+            }
+        }
+    }
+
+    private void StepThroughTween(Tween t, float dt, float realDt)
+    {
+        if (!t.IsLive || t.Parent is not null)
+        {
+            _stale = true;
+            return;
+        }
+        t.Step(t.RealTime ? realDt : dt);
+        if (!t.IsLive)
+        {
+            _stale = true;
+        }
+        else if (t.CanPack)
+        {
+            ref TweenCore s = ref _slots[t.Slot];
+            s = t.Core;
+            s.Packed = true;
+        }
     }
 
     /// <summary>Kills (or completes) the top-level tweens that <paramref name="match"/> accepts; returns how many.</summary>
@@ -97,7 +177,7 @@ internal sealed class TweenRunner : IFrameSystem
         {
             for (int i = 0; i < n; i++)
             {
-                Tween t = _active[i];
+                Tween t = _slots[i].Owner;
                 if (!t.IsLive || t.Parent is not null || !match(t, key))
                     continue;
                 hits++;
@@ -122,7 +202,7 @@ internal sealed class TweenRunner : IFrameSystem
     {
         for (int i = 0; i < _count; i++)
         {
-            Tween t = _active[i];
+            Tween t = _slots[i].Owner;
             if (t.IsLive && t.Parent is null && match(t, key))
                 return true;
         }
@@ -134,7 +214,7 @@ internal sealed class TweenRunner : IFrameSystem
     {
         for (int i = 0; i < _count; i++)
         {
-            Tween t = _active[i];
+            Tween t = _slots[i].Owner;
             if (punch.PunchesSamePropertyAs(t))
                 return t;
         }
@@ -143,7 +223,7 @@ internal sealed class TweenRunner : IFrameSystem
 
     public void Shutdown()
     {
-        Array.Clear(_active, 0, _count);
+        Array.Clear(_slots, 0, _count);
         _count = 0;
         _stale = false;
         _pool.Clear();
@@ -155,10 +235,17 @@ internal sealed class TweenRunner : IFrameSystem
         int w = 0;
         for (int i = 0; i < _count; i++)
         {
-            Tween t = _active[i];
-            if (t.State == TweenState.Active && t.Parent is null)
+            ref TweenCore s = ref _slots[i];
+            Tween t = s.Owner;
+            // A packed tween is running on its own: anything else would have unpacked it.
+            if (s.Packed || (t.State == TweenState.Active && t.Parent is null))
             {
-                _active[w++] = t;
+                if (w != i)
+                {
+                    _slots[w] = s;
+                    t.Slot = w;
+                }
+                w++;
             }
             else if (t.State is TweenState.Completed or TweenState.Killed && t.Parent is null)
             {
@@ -166,9 +253,14 @@ internal sealed class TweenRunner : IFrameSystem
                 t.Reset();
                 (t.HasTimeline ? _sequencePool : _pool).Push(t);
             }
-            // Otherwise it is a sequence child (its sequence returns it) or already pooled with its sequence.
+            else if (t.Slot == i)
+            {
+                // A sequence's child: its sequence drives it (and returns it to the pool) from now on.
+                t.Slot = -1;
+            }
+            // Otherwise it was pooled with its sequence earlier in this compaction.
         }
-        Array.Clear(_active, w, _count - w);
+        Array.Clear(_slots, w, _count - w);
         _count = w;
         _stale = false;
     }
