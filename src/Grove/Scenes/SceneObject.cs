@@ -72,7 +72,15 @@ public sealed class SceneObject
     /// <summary>Active itself and every parent is active.</summary>
     public bool ActiveInHierarchy => _activeInHierarchy;
 
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get;
+        internal set
+        {
+            field = value;
+            Transform.ObjectDestroyed = value;
+        }
+    }
 
     public IReadOnlyList<Component> Components => _components;
 

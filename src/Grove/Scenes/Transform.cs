@@ -19,6 +19,10 @@ public sealed class Transform
     private bool _dirty = true;
     private uint _version;
 
+    /// <summary>Its object's <see cref="SceneObject.IsDestroyed"/>, kept here too: a tween that writes this transform
+    /// checks it beside the fields it writes, without a trip to the object.</summary>
+    internal bool ObjectDestroyed;
+
     /// <summary>
     /// Grows whenever any transform changes: lets a system that follows many transforms (physics before a cast)
     /// see at once that none moved. One host runs at a time in a process, so one count serves.

@@ -97,7 +97,7 @@ internal sealed partial class Tween
         Unpack();
         Core.Subject = transform;
         Target = transform;
-        Core.GuardObject = transform.SceneObject;
+        Core.Guard = transform;
     }
 
     public void SetAccess<TValue>(object? writeTarget, Delegate getter, Delegate setter, ValueAccess<TValue> access)
@@ -108,7 +108,7 @@ internal sealed partial class Tween
         _getter = getter;
         Core.Setter = setter;
         Core.Access = access;
-        Guard(writeTarget, out Core.GuardObject, out Core.GuardComponent);
+        Core.Guard = TweenCore.GuardOf(writeTarget);
     }
 
     public void SetEnds(Vector4 to)
@@ -162,7 +162,7 @@ internal sealed partial class Tween
     {
         Unpack();
         Target = target;
-        Guard(target, out Core.TargetGuardObject, out Core.TargetGuardComponent);
+        Core.TargetGuard = TweenCore.GuardOf(target);
     }
 
     public void SetFrom(Vector4 from)
@@ -370,23 +370,5 @@ internal sealed partial class Tween
         _killed = default;
         _stepped = default;
         ResetSequence();
-    }
-
-    private static void Guard(object? target, out SceneObject? obj, out Component? component)
-    {
-        obj = null;
-        component = null;
-        switch (target)
-        {
-            case SceneObject o:
-                obj = o;
-                break;
-            case Transform t:
-                obj = t.SceneObject;
-                break;
-            case Component c:
-                component = c;
-                break;
-        }
     }
 }

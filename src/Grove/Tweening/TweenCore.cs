@@ -28,11 +28,10 @@ internal struct TweenCore
     /// <summary>The value tween's <see cref="ValueAccess{TValue}"/> of float, vector or colour, as its kind says.</summary>
     public object? Access;
 
-    // Destroying any of these stops the tween quietly: the first two guard what it writes, the others its target.
-    public SceneObject? GuardObject;
-    public Component? GuardComponent;
-    public SceneObject? TargetGuardObject;
-    public Component? TargetGuardComponent;
+    // Destroying the object of either stops the tween quietly: a transform, scene object or component that it
+    // writes, and one given as its target.
+    public object? Guard;
+    public object? TargetGuard;
 
     public double Elapsed;
     public float Duration;
@@ -77,11 +76,18 @@ internal struct TweenCore
     };
 
     /// <summary>True when the object the tween writes to, or its target, has been destroyed.</summary>
-    public readonly bool TargetGone =>
-        (GuardObject is not null && GuardObject.IsDestroyed) ||
-        (GuardComponent is not null && GuardComponent.IsDestroyed) ||
-        (TargetGuardObject is not null && TargetGuardObject.IsDestroyed) ||
-        (TargetGuardComponent is not null && TargetGuardComponent.IsDestroyed);
+    public readonly bool TargetGone => Gone(Guard) || Gone(TargetGuard);
+
+    /// <summary>What guards <paramref name="target"/>: itself when it is a transform, scene object or component, else nothing.</summary>
+    public static object? GuardOf(object? target) => target is Transform or SceneObject or Component ? target : null;
+
+    private static bool Gone(object? guard) => guard switch
+    {
+        null => false,
+        Transform t => t.ObjectDestroyed,
+        SceneObject o => o.IsDestroyed,
+        _ => Unsafe.As<Component>(guard).IsDestroyed,
+    };
 
     private readonly bool IsShortestTurn => Kind is TweenKind.Rotation or TweenKind.LocalRotation && RotationPath == RotationPath.Shortest;
 
@@ -97,13 +103,15 @@ internal struct TweenCore
     }
 
     /// <summary>Writes the value at <paramref name="time"/> seconds into the run (after the delay).</summary>
-    public readonly void ApplyAt(double time)
+    public readonly void ApplyAt(double time) => Apply(EaseAt(time));
+
+    public readonly void ApplyEnd() => Apply(EaseAtEnd());
+
+    /// <summary>The eased progress at <paramref name="time"/> seconds into the run: loops, yoyo and easing applied.</summary>
+    private readonly float EaseAt(double time)
     {
         if (Duration <= 0f)
-        {
-            ApplyEnd();
-            return;
-        }
+            return EaseAtEnd();
         long loop = (long)(time / Duration);
         float u = (float)((time - loop * (double)Duration) / Duration);
         if (Loops > 0 && loop >= Loops)
@@ -112,14 +120,14 @@ internal struct TweenCore
             u = 1f;
         }
         bool backward = LoopStyle == LoopStyle.Yoyo && (loop & 1) == 1;
-        Apply(EasingFunctions.Evaluate(Easing, backward ? 1f - u : u));
+        return EasingFunctions.Evaluate(Easing, backward ? 1f - u : u);
     }
 
-    public readonly void ApplyEnd()
+    private readonly float EaseAtEnd()
     {
         // An endless tween's end state is the end of its first loop: the "to" value.
         bool backward = LoopStyle == LoopStyle.Yoyo && Loops > 0 && ((Loops - 1) & 1) == 1;
-        Apply(backward ? 0f : 1f);
+        return backward ? 0f : 1f;
     }
 
     private readonly void Apply(float e)
