@@ -132,17 +132,11 @@ internal struct TweenCore
 
     private readonly void Apply(float e)
     {
+        // The common kinds here; the rest apart, so this stays a small method the pass calls often.
         switch (Kind)
         {
             case TweenKind.Float:
                 Unsafe.As<ValueAccess<float>>(Access!).Set(Subject, Setter!, From.X + (To.X - From.X) * e);
-                break;
-            case TweenKind.Vector:
-                Unsafe.As<ValueAccess<Vector3>>(Access!).Set(Subject, Setter!, Lerp3(e));
-                break;
-            case TweenKind.Colour:
-                Vector4 c = Vector4.Lerp(From, To, e);
-                Unsafe.As<ValueAccess<Color>>(Access!).Set(Subject, Setter!, new Color(c.X, c.Y, c.Z, c.W));
                 break;
             case TweenKind.Position:
                 ((Transform)Subject!).Position = Lerp3(e);
@@ -158,6 +152,24 @@ internal struct TweenCore
                 break;
             case TweenKind.LocalRotation:
                 ((Transform)Subject!).LocalRotation = RotationAt(e);
+                break;
+            default:
+                ApplyOther(e);
+                break;
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private readonly void ApplyOther(float e)
+    {
+        switch (Kind)
+        {
+            case TweenKind.Vector:
+                Unsafe.As<ValueAccess<Vector3>>(Access!).Set(Subject, Setter!, Lerp3(e));
+                break;
+            case TweenKind.Colour:
+                Vector4 c = Vector4.Lerp(From, To, e);
+                Unsafe.As<ValueAccess<Color>>(Access!).Set(Subject, Setter!, new Color(c.X, c.Y, c.Z, c.W));
                 break;
             case TweenKind.Jump:
                 Vector3 p = Lerp3(e);
@@ -229,6 +241,12 @@ internal struct TweenCore
     {
         if (RotationPath == RotationPath.Shortest)
             return e >= 1f ? AsQuaternion(To) : TurnAt(e);
+        return PlainTurnAt(e);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private readonly Quaternion PlainTurnAt(float e)
+    {
         Vector3 from = new(From.X, From.Y, From.Z);
         Vector3 to = new(To.X, To.Y, To.Z);
         return Angles.FromEuler(from + (to - from) * e);
