@@ -60,6 +60,7 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
             }
             Raylib.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Trilinear);
             // The GPU has the levels now; the glyph tables are all that is read from here on.
+            _image.Dispose();
             _image = null;
         }
         else
@@ -75,7 +76,7 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
         Volatile.Write(ref _uploaded, true);
     }
 
-    private static Raylib_cs.Texture2D Load(FontAtlasImage image, byte[] levels, PixelFormat format)
+    private static Raylib_cs.Texture2D Load(FontAtlasImage image, ReadOnlySpan<byte> levels, PixelFormat format)
     {
         fixed (byte* p = levels)
         {
@@ -213,6 +214,8 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
 
     public void Dispose()
     {
+        _image?.Dispose();
+        _image = null;
         if (!_owned)
             return;
         _owned = false;

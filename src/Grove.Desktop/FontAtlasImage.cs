@@ -6,13 +6,14 @@ using Raylib_cs;
 namespace Grove.Desktop;
 
 /// <summary>
-/// The font atlas in managed memory: the packed glyph coverage (one byte a pixel) with its mipmap levels, and each
-/// glyph's place and metrics. It is made once (<see cref="Rasterise"/>), kept in the data folder (<see cref="Encode"/>
-/// and <see cref="Decode(Stream, FontAtlasKey, ReadOnlySpan{int})"/>), and needs no window until it is uploaded, so it
-/// can be readied while the window opens. The coverage is read from the file straight into the one array that is
-/// uploaded, with no copy in between: a 96-pixel atlas is 2 MiB a copy.
+/// The font atlas in memory: the packed glyph coverage (one byte a pixel) with its mipmap levels, and each glyph's
+/// place and metrics. It is made once (<see cref="Rasterise"/>), kept in the data folder (<see cref="Encode"/> and
+/// <see cref="Decode(Stream, FontAtlasKey, ReadOnlySpan{int})"/>), and needs no window until it is uploaded, so it can
+/// be readied while the window opens. The coverage is read from the file straight into the one buffer that is
+/// uploaded, with no copy in between (a 96-pixel atlas is 2 MiB a copy), and the buffer, outside the managed heap,
+/// goes back to the system when the atlas is disposed after its upload.
 /// </summary>
-internal sealed class FontAtlasImage
+internal sealed class FontAtlasImage : IDisposable
 {
     /// <summary>Raylib's room round each glyph in the atlas, so filtering never reads a neighbour.</summary>
     public const int Padding = 4;
@@ -23,15 +24,19 @@ internal sealed class FontAtlasImage
     private const int GlyphBytes = 32;
     private const int MaxSide = 4096;
 
-    // The coverage is the start of levels, an array of MipChain.Bytes for one byte a pixel; the mipmap levels after it are made here.
-    private FontAtlasImage(int width, int height, GlyphMetrics[] glyphs, byte[] levels)
+    private readonly NativeBuffer _levels;
+
+    // The coverage is the start of levels, MipChain.Bytes for one byte a pixel; the mipmap levels after it are made here.
+    private FontAtlasImage(int width, int height, GlyphMetrics[] glyphs, NativeBuffer levels)
     {
         Width = width;
         Height = height;
         Glyphs = glyphs;
-        MipChain.Build(levels, width, height, 1);
-        Levels = levels;
+        MipChain.Build(levels.Span, width, height, 1);
+        _levels = levels;
     }
+
+    private static NativeBuffer LevelsFor(int width, int height) => new(MipChain.Bytes(width, height, 1));
 
     public int Width { get; }
 
@@ -40,10 +45,14 @@ internal sealed class FontAtlasImage
     public GlyphMetrics[] Glyphs { get; }
 
     /// <summary>Row by row from the top-left, 0 (clear) to 255 (inside a glyph).</summary>
-    public ReadOnlySpan<byte> Coverage => Levels.AsSpan(0, Width * Height);
+    public ReadOnlySpan<byte> Coverage => Levels[..(Width * Height)];
 
     /// <summary>The coverage and each mipmap level after it, one byte a pixel, in raylib's upload order.</summary>
-    public byte[] Levels { get; }
+    /// <exception cref="ObjectDisposedException">The atlas was disposed.</exception>
+    public ReadOnlySpan<byte> Levels => _levels.Span;
+
+    /// <summary>Gives the levels back to the system; the glyphs stay readable.</summary>
+    public void Dispose() => _levels.Dispose();
 
     /// <summary>Rasterises <paramref name="codepoints"/> of the TTF in <paramref name="ttf"/> at <paramref name="size"/> pixels and packs them.</summary>
     public static unsafe FontAtlasImage Rasterise(ReadOnlySpan<byte> ttf, int size, ReadOnlySpan<int> codepoints)
@@ -64,10 +73,11 @@ internal sealed class FontAtlasImage
             var metrics = new GlyphMetrics[codepoints.Length];
             for (int i = 0; i < metrics.Length; i++)
                 metrics[i] = new GlyphMetrics(glyphs[i].Value, glyphs[i].OffsetX, glyphs[i].OffsetY, glyphs[i].AdvanceX, recs[i]);
-            var levels = new byte[MipChain.Bytes(atlas.Width, atlas.Height, 1)];
+            NativeBuffer levels = LevelsFor(atlas.Width, atlas.Height);
+            Span<byte> coverage = levels.Span;
             var grayAlpha = new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2);
             for (int i = 0; i < atlas.Width * atlas.Height; i++)
-                levels[i] = grayAlpha[2 * i + 1];
+                coverage[i] = grayAlpha[2 * i + 1];
             return new FontAtlasImage(atlas.Width, atlas.Height, metrics, levels);
         }
         finally
@@ -154,15 +164,35 @@ internal sealed class FontAtlasImage
         int pixels = width * height;
         if (stream.CanSeek && stream.Length - stream.Position != pixels + 4)
             return null;
-        // The coverage goes straight into the array its mipmap levels are made in and uploaded from.
-        byte[] levels = new byte[MipChain.Bytes(width, height, 1)];
+        // The coverage goes straight into the buffer its mipmap levels are made in and uploaded from.
+        NativeBuffer levels = LevelsFor(width, height);
+        try
+        {
+            GlyphMetrics[]? glyphs = ReadRest(stream, head, levels.Span[..pixels], width, height, key, codepoints);
+            if (glyphs is not null)
+                return new FontAtlasImage(width, height, glyphs, levels);
+        }
+        catch
+        {
+            levels.Dispose();
+            throw;
+        }
+        levels.Dispose();
+        return null;
+    }
+
+    // The coverage, the checksum and the glyphs after the header: the glyphs when all of it is whole and fits the font.
+    private static GlyphMetrics[]? ReadRest(Stream stream, ReadOnlySpan<byte> bytes, Span<byte> coverage, int width, int height,
+        FontAtlasKey key, ReadOnlySpan<int> codepoints)
+    {
+        int pixels = coverage.Length;
         Span<byte> tail = stackalloc byte[5];
-        if (stream.ReadAtLeast(levels.AsSpan(0, pixels), pixels, throwOnEndOfStream: false) != pixels
+        if (stream.ReadAtLeast(coverage, pixels, throwOnEndOfStream: false) != pixels
             || stream.ReadAtLeast(tail, tail.Length, throwOnEndOfStream: false) != 4)
         {
             return null;
         }
-        if (BinaryPrimitives.ReadUInt32LittleEndian(tail) != ~Crc(Crc(~0u, head), levels.AsSpan(0, pixels)))
+        if (BinaryPrimitives.ReadUInt32LittleEndian(tail) != ~Crc(Crc(~0u, bytes), coverage))
             return null;
         var glyphs = new GlyphMetrics[codepoints.Length];
         for (int i = 0, at = HeaderBytes; i < glyphs.Length; i++, at += GlyphBytes)
@@ -182,7 +212,7 @@ internal sealed class FontAtlasImage
                 return null;
             glyphs[i] = glyph;
         }
-        return new FontAtlasImage(width, height, glyphs, levels);
+        return glyphs;
     }
 
     // A font at a pixel size draws each glyph within a few ems of its pen position: an advance, offset or box far
@@ -199,11 +229,12 @@ internal sealed class FontAtlasImage
     /// <summary>Gray-alpha pixels (white, the coverage as alpha) of every mipmap level, for a renderer that cannot take the coverage alone.</summary>
     public byte[] GrayAlphaLevels()
     {
-        byte[] grayAlpha = new byte[Levels.Length * 2];
-        for (int i = 0; i < Levels.Length; i++)
+        ReadOnlySpan<byte> levels = Levels;
+        byte[] grayAlpha = new byte[levels.Length * 2];
+        for (int i = 0; i < levels.Length; i++)
         {
             grayAlpha[2 * i] = 255;
-            grayAlpha[2 * i + 1] = Levels[i];
+            grayAlpha[2 * i + 1] = levels[i];
         }
         return grayAlpha;
     }

@@ -22,7 +22,7 @@ public sealed class FontAtlasCacheTests : IDisposable
         Assert.Equal(expected.Height, actual.Height);
         Assert.Equal(expected.Glyphs, actual.Glyphs);
         Assert.True(expected.Coverage.SequenceEqual(actual.Coverage), "the coverage differs");
-        Assert.True(expected.Levels.AsSpan().SequenceEqual(actual.Levels), "the mipmap levels differ");
+        Assert.True(expected.Levels.SequenceEqual(actual.Levels), "the mipmap levels differ");
     }
 
     [Fact]
