@@ -17,10 +17,13 @@ public static class PhysicsPairs
         Report("Arena step (4 characters, platform, death zone), 10,000 steps", rounds, arena.BareSteps, arena.GroveSteps);
         arena.Cleanup();
 
-        var spheres = new PhysicsStepBenchmarks();
-        spheres.Setup();
-        Report("8 spheres on a slab, 10,000 steps", rounds, spheres.BareSteps, spheres.GroveSteps);
-        spheres.Cleanup();
+        foreach (int count in new[] { 8, 512 })
+        {
+            var spheres = new PhysicsStepBenchmarks { Spheres = count };
+            spheres.Setup();
+            Report($"{count} spheres on a slab, {spheres.Steps:N0} steps", rounds, spheres.BareSteps, spheres.GroveSteps);
+            spheres.Cleanup();
+        }
 
         var casts = new PhysicsCastBenchmarks();
         casts.Setup();

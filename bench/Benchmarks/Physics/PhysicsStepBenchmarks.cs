@@ -10,34 +10,53 @@ using JBody = Jitter2.Dynamics.RigidBody;
 namespace Benchmarks.Physics;
 
 /// <summary>
-/// 8 spheres pushed by forces (each chases a point circling the middle, half of them the other way round, so
-/// they meet and bump) on a
-/// fixed 20 x 1 x 20 platform, 10,000 fixed steps per operation: through Grove, and the same set-up on the bare
-/// engine. The allocated column is bytes per 10,000 steps.
+/// Groups of 8 spheres pushed by forces (each chases a point circling the middle of its group, half of them the
+/// other way round, so they meet and bump) on one fixed platform (20 x 1 x 20 for one group; 64 groups, 512
+/// spheres, stand on a square of 8 x 8 cells of 14 units), 10,000 fixed steps per operation for one group and
+/// 1,000 for more: through Grove, and the same set-up on the bare engine. The allocated column is bytes per operation.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsStepBenchmarks
 {
-    public const int Steps = 10_000;
-    private const int Spheres = 8;
+    private const int Group = 8;
+    private const float Cell = 14f;
     private const float Dt = 0.02f;
 
     private GameHost _host = null!;
     private PhysicsWorld _grove = null!;
-    private readonly Grove.RigidBody[] _groveBodies = new Grove.RigidBody[Spheres];
+    private Grove.RigidBody[] _groveBodies = null!;
     private World _bare = null!;
-    private readonly JBody[] _bareBodies = new JBody[Spheres];
+    private JBody[] _bareBodies = null!;
+    private Vector3[] _middles = null!;
     private int _groveTick;
     private int _bareTick;
+
+    /// <summary>Spheres in all, a multiple of 8 whose eighth is a square (1, 4, 9, ... groups).</summary>
+    [Params(8, 512)]
+    public int Spheres { get; set; } = 8;
+
+    private int Side => (int)MathF.Round(MathF.Sqrt(Spheres / Group));
+
+    /// <summary>Steps per operation: 10,000 for one group, 1,000 for more.</summary>
+    public int Steps => Spheres <= Group ? 10_000 : 1_000;
+
+    private float PlatformSize => Side == 1 ? 20f : Side * Cell + 6f;
 
     [GlobalSetup]
     public void Setup()
     {
+        if (Spheres % Group != 0 || Side * Side * Group != Spheres)
+            throw new InvalidOperationException($"{Spheres} spheres do not make a square of groups of {Group}.");
+        _groveBodies = new Grove.RigidBody[Spheres];
+        _bareBodies = new JBody[Spheres];
+        _middles = new Vector3[Spheres];
+        for (int i = 0; i < Spheres; i++)
+            _middles[i] = GroupMiddle(i);
         _host = BenchGame.StartHeadless();
         _grove = PhysicsWorld.Current;
         var platform = new SceneObject("Platform");
         platform.Transform.Position = new Vector3(0, -0.5f, 0);
-        platform.AddComponent<BoxCollider>().Size = new Vector3(20, 1, 20);
+        platform.AddComponent<BoxCollider>().Size = new Vector3(PlatformSize, 1, PlatformSize);
         for (int i = 0; i < Spheres; i++)
         {
             var obj = new SceneObject("Sphere" + i);
@@ -58,7 +77,7 @@ public class PhysicsStepBenchmarks
             b.SetMassInertia(1f);
             _bareBodies[i] = b;
         }
-        var box = new BoxShape(20, 1, 20);
+        var box = new BoxShape(PlatformSize, 1, PlatformSize);
         JBody ground = _bare.CreateRigidBody();
         ground.MotionType = MotionType.Static;
         ground.Position = new JVector(0, -0.5f, 0);
@@ -123,17 +142,26 @@ public class PhysicsStepBenchmarks
         }
     }
 
-    private static Vector3 Start(int i)
+    /// <summary>The middle of sphere <paramref name="i"/>'s group: the platform's middle for one group.</summary>
+    private Vector3 GroupMiddle(int i)
     {
-        float a = i * MathF.Tau / Spheres;
-        return new Vector3(6f * MathF.Cos(a), 0.5f, 6f * MathF.Sin(a));
+        int g = i / Group;
+        float half = (Side - 1) * 0.5f;
+        return new Vector3((g % Side - half) * Cell, 0f, (g / Side - half) * Cell);
     }
 
-    /// <summary>A damped pull toward a point that circles the middle at radius 5; odd spheres circle the other way.</summary>
-    private static Vector3 Push(int sphere, int tick, Vector3 p, Vector3 v)
+    private Vector3 Start(int i)
     {
-        float a = sphere * MathF.Tau / Spheres + (sphere % 2 == 0 ? 1f : -1f) * tick * Dt * 0.8f;
-        var target = new Vector3(5f * MathF.Cos(a), p.Y, 5f * MathF.Sin(a));
+        float a = i % Group * MathF.Tau / Group;
+        return GroupMiddle(i) + new Vector3(6f * MathF.Cos(a), 0.5f, 6f * MathF.Sin(a));
+    }
+
+    /// <summary>A damped pull toward a point that circles the group's middle at radius 5; odd spheres circle the other way.</summary>
+    private Vector3 Push(int sphere, int tick, Vector3 p, Vector3 v)
+    {
+        float a = sphere % Group * MathF.Tau / Group + (sphere % 2 == 0 ? 1f : -1f) * tick * Dt * 0.8f;
+        Vector3 m = _middles[sphere];
+        var target = new Vector3(m.X + 5f * MathF.Cos(a), p.Y, m.Z + 5f * MathF.Sin(a));
         Vector3 f = 6f * (target - p) - 3f * v;
         return new Vector3(f.X, 0f, f.Z);
     }

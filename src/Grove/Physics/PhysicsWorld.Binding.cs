@@ -16,6 +16,7 @@ public sealed partial class PhysicsWorld
             return;
         JBody body = TakeBody();
         Transform t = rb.Transform;
+        rb.BodyTransform = t;
         body.Position = JitterMath.ToJ(t.Position);
         body.Orientation = JitterMath.ToJ(t.Rotation);
         rb.Configure(body);
@@ -23,6 +24,7 @@ public sealed partial class PhysicsWorld
         rb.SeenVersion = t.Version;
         _bodies.Add(rb);
         _bindDirty = true;
+        _dampingStale = true;
     }
 
     internal void RemoveBody(RigidBody rb)
@@ -49,6 +51,8 @@ public sealed partial class PhysicsWorld
         if (_disposed)
             return;
         _colliders.Add(c);
+        if (c.IsTrigger)
+            CountTrigger(+1);
         c.SwitchedOn = ++_collidersSwitchedOn;
         c.NeedsRebuild = true;
         _bindDirty = true;
@@ -58,6 +62,8 @@ public sealed partial class PhysicsWorld
     {
         if (!_colliders.Remove(c))
             return;
+        if (c.IsTrigger)
+            CountTrigger(-1);
         Detach(c);
     }
 
@@ -75,11 +81,21 @@ public sealed partial class PhysicsWorld
     /// </summary>
     internal void TriggerChanged(Collider c)
     {
+        if (_colliders.Contains(c))
+            CountTrigger(c.IsTrigger ? +1 : -1);
         JBody? body = c.OwnBody ?? c.Owner?.Body;
         if (body is null || _disposed)
             return;
         WakeAround(body);
         DropContacts(body, c);
+    }
+
+    /// <summary>Counts triggers switched on; the narrow phase filters pairs for triggers only while there is one.</summary>
+    private void CountTrigger(int change)
+    {
+        _triggerColliders += change;
+        if (!_disposed)
+            _world.NarrowPhaseFilter = _triggerColliders > 0 ? _triggerFilter : _engineFilter;
     }
 
     /// <summary>Wakes a body and every body touching it.</summary>
@@ -206,7 +222,25 @@ public sealed partial class PhysicsWorld
     /// bodies and fixed colliders that were switched off or destroyed are kept, empty, for the next, so a pooled
     /// object switched on again, or a level built again, makes no new body.
     /// </summary>
-    private JBody TakeBody() => _spareBodies.TryPop(out JBody? spare) ? spare : NewSpareBody();
+    private JBody TakeBody()
+    {
+        if (_spareBodies.Count == 0)
+            MakeSpareBodies();
+        return _spareBodies.Pop();
+    }
+
+    /// <summary>
+    /// A batch of spares, taken in the order they were made: the bodies of a level then lie together and in the
+    /// engine's own order in memory, which its passes over them feel at a few hundred bodies.
+    /// </summary>
+    private void MakeSpareBodies()
+    {
+        for (int i = 0; i < _spareBatch.Length; i++)
+            _spareBatch[i] = NewSpareBody();
+        for (int i = _spareBatch.Length - 1; i >= 0; i--)
+            _spareBodies.Push(_spareBatch[i]);
+        Array.Clear(_spareBatch);
+    }
 
     private JBody NewSpareBody()
     {

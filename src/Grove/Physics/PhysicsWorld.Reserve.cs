@@ -27,7 +27,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Pairs one body may touch at once before the engine grows its sets.</summary>
     public const int ReservedBodyContacts = 16;
 
-    /// <summary>Spare engine bodies made up front, so that the first rigid bodies and fixed colliders switched on in a level make none.</summary>
+    /// <summary>Spare engine bodies made up front, so that the first rigid bodies and fixed colliders switched on in a level make none; more are made as many at a time.</summary>
     public const int ReservedSpareBodies = 32;
 
     private const float ReserveStep = 1f / 60f;
@@ -112,8 +112,7 @@ public sealed partial class PhysicsWorld
         {
             Log.Warning($"Physics: the engine's island pool was not sized ({e.Message}); a level may allocate when bodies first pile up.");
         }
-        for (int i = 0; i < ReservedSpareBodies; i++)
-            _spareBodies.Push(NewSpareBody());
+        MakeSpareBodies();
     }
 
     private bool _engineSetsSized;

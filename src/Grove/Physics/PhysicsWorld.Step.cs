@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -8,6 +9,12 @@ namespace Grove;
 /// <summary>The fixed step: bring the engine up to date with the scene, step it, write the bodies back.</summary>
 public sealed partial class PhysicsWorld
 {
+    /// <summary>Bodies whose transform has a parent, as the last full sync found them.</summary>
+    private int _nestedBodies;
+    /// <summary>A body was added or its drag changed since the damping factors were last worked out.</summary>
+    private bool _dampingStale;
+    private float _dampedStep = float.NaN;
+
     /// <summary>One fixed step of <paramref name="seconds"/>; the host calls it, tests and tools may too.</summary>
     public void Step(float seconds)
     {
@@ -15,14 +22,22 @@ public sealed partial class PhysicsWorld
             return;
         Sync();
         _world.Gravity = JitterMath.ToJ(_host.Platform.Gravity);
-        for (int i = 0; i < _bodies.Count; i++)
-            _bodies[i].ApplyDamping(seconds);
+        if (_dampingStale || seconds != _dampedStep)
+        {
+            for (int i = 0; i < _bodies.Count; i++)
+                _bodies[i].ApplyDamping(seconds);
+            _dampingStale = false;
+            _dampedStep = seconds;
+        }
         _begun.Clear();
         _world.Step(seconds, false);
         WriteBack();
         FinishTriggers();
         Deliver();
     }
+
+    /// <summary>A body's drag changed: the next step works out the damping factors again.</summary>
+    internal void DampingChanged() => _dampingStale = true;
 
     /// <summary>
     /// Takes up transforms moved and components added or changed since the last step, as the step itself does
@@ -40,10 +55,13 @@ public sealed partial class PhysicsWorld
             return;
         if (_bindDirty)
             Rebind();
+        int nested = 0;
         for (int i = 0; i < _bodies.Count; i++)
         {
             RigidBody rb = _bodies[i];
-            Transform t = rb.Transform;
+            Transform t = rb.BodyTransform;
+            if (t.Parent is not null)
+                nested++;
             uint v = t.Version;
             if (v == rb.SeenVersion)
                 continue;
@@ -61,10 +79,14 @@ public sealed partial class PhysicsWorld
             if (v == c.SeenVersion)
                 continue;
             c.SeenVersion = v;
+            // On its body's own object and moved by nothing since the body's write-back: it moved with the body.
+            if (c.Owner is { } owner && v == owner.WrittenVersion && owner.BodyTransform == c.Transform)
+                continue;
             Place(c);
         }
         if (_bindDirty)
             Rebind();
+        _nestedBodies = nested;
         _syncedChanges = Transform.Changes;
     }
 
@@ -86,19 +108,25 @@ public sealed partial class PhysicsWorld
             JBody body = rb.Body!;
             if (!body.IsActive)
                 continue;
-            Transform t = rb.Transform;
-            t.SetPositionAndRotation(JitterMath.ToV(body.Position), JitterMath.ToQ(body.Orientation));
-            uint v = t.Version;
-            rb.SeenVersion = v;
-            // Colliders on the body's own object moved with it already; nothing of theirs changed.
-            List<Collider> carried = rb.Carried;
-            for (int k = 0; k < carried.Count; k++)
+            Transform t = rb.BodyTransform;
+            Vector3 position = JitterMath.ToV(body.Position);
+            Quaternion rotation = JitterMath.ToQ(body.Orientation);
+            uint v;
+            if (t.Parent is null)
             {
-                if (carried[k].Transform == t)
-                    carried[k].SeenVersion = v;
+                v = t.SetRootPose(position, rotation);
             }
+            else
+            {
+                t.SetPositionAndRotation(position, rotation);
+                v = t.Version;
+            }
+            rb.SeenVersion = v;
+            rb.WrittenVersion = v;
         }
-        if (inStep && BodiesMatchTransforms())
+        // A body's write moves only its own transform and those below it: with every body at the top of the
+        // scene no body moved another.
+        if (inStep && (_nestedBodies == 0 || BodiesMatchTransforms()))
             _syncedChanges = Transform.Changes;
     }
 
@@ -107,7 +135,7 @@ public sealed partial class PhysicsWorld
     {
         for (int i = 0; i < _bodies.Count; i++)
         {
-            if (_bodies[i].Transform.Version != _bodies[i].SeenVersion)
+            if (_bodies[i].BodyTransform.Version != _bodies[i].SeenVersion)
                 return false;
         }
         return true;

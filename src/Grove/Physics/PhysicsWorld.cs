@@ -33,7 +33,11 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     private int _sweepCapacity;
     private readonly List<Arbiter> _arbiterScratch = new();
     private readonly Stack<Jitter2.Dynamics.RigidBody> _spareBodies = new(ReservedSpareBodies);
+    private readonly Jitter2.Dynamics.RigidBody[] _spareBatch = new Jitter2.Dynamics.RigidBody[ReservedSpareBodies];
     private readonly List<Jitter2.Dynamics.Constraints.Constraint> _constraintScratch = new(4);
+    private readonly TriggerFilter _triggerFilter;
+    private readonly INarrowPhaseFilter? _engineFilter;
+    private int _triggerColliders;
     private readonly Action<Arbiter> _onBeginCollide;
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
@@ -50,7 +54,10 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     {
         _host = GameHost.Require();
         _world = new JWorld();
-        _world.NarrowPhaseFilter = new TriggerFilter(this, _world.NarrowPhaseFilter);
+        // The trigger filter sits in the narrow phase only while a trigger is switched on: without one it would
+        // look up both colliders of every touching pair in every step for nothing.
+        _engineFilter = _world.NarrowPhaseFilter;
+        _triggerFilter = new TriggerFilter(this, _engineFilter);
         _onBeginCollide = OnBeginCollide;
         _rayPre = AcceptProxy;
         _rayPost = AcceptRayResult;

@@ -23,7 +23,11 @@ public sealed class RigidBody : Component
 
     internal JBody? Body;
     internal PhysicsWorld? World;
+    /// <summary>The object's transform, kept at hand for the step's pass over every body.</summary>
+    internal Transform BodyTransform = null!;
     internal uint SeenVersion;
+    /// <summary>The transform's version right after the physics step last wrote the body's pose to it.</summary>
+    internal uint WrittenVersion;
     internal float AppliedDamping = -1f;
     /// <summary>Colliders whose shapes are on this body.</summary>
     internal readonly List<Collider> Carried = new(1);
@@ -50,6 +54,7 @@ public sealed class RigidBody : Component
         {
             _drag = MathF.Max(0f, value);
             AppliedDamping = -1f;
+            World?.DampingChanged();
         }
     }
 
@@ -61,6 +66,7 @@ public sealed class RigidBody : Component
         {
             _angularDrag = MathF.Max(0f, value);
             AppliedDamping = -1f;
+            World?.DampingChanged();
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 
 namespace Grove;
@@ -178,6 +179,19 @@ public sealed class Transform
     {
         Position = position;
         Rotation = rotation;
+    }
+
+    /// <summary>
+    /// The physics step's write-back to a transform without a parent: the world pose set as one change, the world
+    /// matrix worked out when something next reads it. Returns the new version.
+    /// </summary>
+    internal uint SetRootPose(Vector3 position, Quaternion rotation)
+    {
+        Debug.Assert(_parent is null, "Only a transform without a parent takes its world pose as its local one.");
+        _localPosition = position;
+        _localRotation = Quaternion.Normalize(rotation);
+        MarkDirty();
+        return _version;
     }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);

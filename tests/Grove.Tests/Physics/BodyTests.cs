@@ -119,24 +119,38 @@ public sealed class BodyTests
         Assert.True(piece.Transform.Position.Y < 2f, $"still at {piece.Transform.Position.Y}");
     }
 
-    [Fact]
-    public void Drag_slows_a_body_down()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Drag_slows_a_body_down(bool setAfterMoving)
     {
         using GameHost host = TestGame.Empty();
         RigidBody slowed = PhysicsFixture.Ball(Vector3.Zero, name: "Slowed");
         RigidBody free = PhysicsFixture.Ball(new Vector3(0, 0, 10), name: "Free");
-        foreach (RigidBody b in new[] { slowed, free })
+        RigidBody turning = PhysicsFixture.Ball(new Vector3(0, 0, -10), name: "Turning");
+        foreach (RigidBody b in new[] { slowed, free, turning })
         {
             b.UseGravity = false;
             b.Velocity = new Vector3(4, 0, 0);
+            b.AngularDrag = 0f;
+        }
+        turning.AngularVelocity = new Vector3(0, 4, 0);
+        if (setAfterMoving)
+        {
+            host.StepSeconds(0.5);
+            Assert.Equal(4f, slowed.Velocity.X, 3);
+            Assert.Equal(4f, turning.AngularVelocity.Y, 3);
         }
         slowed.Drag = 2f;
+        turning.AngularDrag = 2f;
 
         host.StepSeconds(1);
 
         Assert.Equal(4f, free.Velocity.X, 3);
         // v' = -drag v: about 4 e^-2.
         Assert.InRange(slowed.Velocity.X, 0.4f, 0.8f);
+        Assert.InRange(turning.AngularVelocity.Y, 0.4f, 0.8f);
+        Assert.Equal(4f, turning.Velocity.X, 3);
     }
 
     [Fact]
@@ -174,6 +188,30 @@ public sealed class BodyTests
         Assert.Equal(ball.SceneObject, hit.SceneObject);
         host.Step();
         Assert.Equal(new Vector3(7, 1, 2), ball.Position);
+    }
+
+    [Fact]
+    public void A_moving_body_scaled_by_code_grows_its_collider_and_carries_its_children()
+    {
+        using GameHost host = TestGame.Empty();
+        PhysicsFixture.Ground();
+        RigidBody ball = PhysicsFixture.Ball(new Vector3(0, 3, 0));
+        var badge = new SceneObject("Badge");
+        badge.Transform.SetParent(ball.Transform, worldPositionStays: false);
+        badge.Transform.LocalPosition = new Vector3(0, 1, 0);
+        host.StepSeconds(0.3);
+        Assert.True(ball.IsAwake);
+        Near(ball.Position + Vector3.Transform(Vector3.UnitY, ball.Rotation), badge.Transform.Position);
+
+        // Falling and written back every step until now: the scale is the first change of its own.
+        ball.Transform.LocalScale = new Vector3(2, 2, 2);
+        host.StepSeconds(2);
+
+        Assert.InRange(ball.Transform.Position.Y, 0.95f, 1.05f);
+        Assert.True(Grove.Physics.CastRay(new Vector3(0, 10, 0), -Vector3.UnitY, out RayHit hit));
+        Assert.Same(ball.SceneObject, hit.SceneObject);
+        Assert.InRange(hit.Point.Y, 1.95f, 2.05f);
+        Near(ball.Position + Vector3.Transform(new Vector3(0, 2, 0), ball.Rotation), badge.Transform.Position);
     }
 
     private sealed class Pusher : Component

@@ -134,4 +134,45 @@ public sealed class ContactTests
         Assert.True(ball.Transform.Position.Y < y - 1f);
         Assert.NotEmpty(onPart.Triggers);
     }
+
+    /// <summary>What happens to a world's only trigger, a slab the ball is over, after the world has stepped with it.</summary>
+    public static TheoryData<string, Action<BoxCollider>, bool> LastTriggerChanges() => new()
+    {
+        { "made solid", zone => zone.IsTrigger = false, false },
+        { "switched off and on", zone => { zone.Enabled = false; zone.Enabled = true; }, true },
+        { "made solid while off, then on", zone => { zone.Enabled = false; zone.IsTrigger = false; zone.Enabled = true; }, false },
+        { "made solid and a trigger again while off, then on", zone => { zone.Enabled = false; zone.IsTrigger = false; zone.IsTrigger = true; zone.Enabled = true; }, true },
+        { "solid and a trigger again", zone => { zone.IsTrigger = false; zone.IsTrigger = true; }, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(LastTriggerChanges))]
+    public void A_slab_lets_a_ball_through_exactly_while_it_is_a_trigger(string name, Action<BoxCollider> change, bool trigger)
+    {
+        _ = name;
+        using GameHost host = TestGame.Empty();
+        BoxCollider zone = PhysicsFixture.Ground("Zone");
+        zone.IsTrigger = true;
+        RigidBody ball = PhysicsFixture.Ball(new Vector3(0, 2, 0));
+        ball.UseGravity = false;
+        Recorder onBall = ball.Record();
+        host.StepSeconds(0.2);
+
+        change(zone);
+        ball.UseGravity = true;
+        host.StepSeconds(1.5);
+
+        if (trigger)
+        {
+            Assert.True(ball.Transform.Position.Y < -1f, $"held at {ball.Transform.Position.Y}");
+            Assert.Same(zone, Assert.Single(onBall.Triggers));
+            Assert.Empty(onBall.Collisions);
+        }
+        else
+        {
+            Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.55f);
+            Assert.Same(zone, Assert.Single(onBall.Collisions).Collider);
+            Assert.Empty(onBall.Triggers);
+        }
+    }
 }
