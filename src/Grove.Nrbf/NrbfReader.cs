@@ -31,6 +31,15 @@ public static class NrbfReader
     /// <summary>Bytes of memory the decoder may allocate whatever the input's size.</summary>
     public const int MemoryAllowance = 4 << 20;
 
+    [ThreadStatic]
+    private static MeteredStream? t_metered;
+
+    [ThreadStatic]
+    private static AssemblyNameInfo? t_library;
+
+    [ThreadStatic]
+    private static string? t_libraryName;
+
     private static readonly PayloadOptions s_options = new()
     {
         TypeNameParseOptions = new TypeNameParseOptions { MaxNodes = 16 },
@@ -75,8 +84,12 @@ public static class NrbfReader
             throw new NrbfFormatException("Not a readable NRBF save file: it is empty.");
         }
 
+        // One metered stream per thread, taken while it reads: no read on this thread starts inside another.
+        MeteredStream metered = t_metered ?? new MeteredStream(MemoryPerByte, MemoryAllowance);
+        t_metered = null;
         ClassRecord root;
-        using (var metered = new MeteredStream(stream, MemoryPerByte, MemoryAllowance))
+        metered.Start(stream);
+        try
         {
             try
             {
@@ -91,10 +104,15 @@ public static class NrbfReader
                 throw over;
             }
 
-            if (stream.CanSeek ? stream.Position < stream.Length : metered.ReadByte() >= 0)
+            if (metered.CanSeek ? metered.Position < metered.Length : metered.ReadByte() >= 0)
             {
-                throw TrailingBytes(stream.CanSeek ? stream.Length - stream.Position : null);
+                throw TrailingBytes(metered.CanSeek ? metered.Length - metered.Position : null);
             }
+        }
+        finally
+        {
+            metered.Finish();
+            t_metered = metered;
         }
 
         string className = root.TypeName.FullName;
@@ -103,11 +121,24 @@ public static class NrbfReader
             throw new NrbfFormatException($"The root record is of class '{className}', not '{expectedClassName}'.");
         }
 
-        var record = new NrbfRecord(className, root.TypeName.AssemblyName?.FullName ?? string.Empty, root.MemberNames.Count());
+        // The names are the keys of the decoder's own table: walked through that type's own enumerator, which is
+        // not boxed, where it is one.
+        IEnumerable<string> names = root.MemberNames;
+        var record = new NrbfRecord(className, LibraryName(root.TypeName.AssemblyName), names.TryGetNonEnumeratedCount(out int count) ? count : 8);
         long entries = 0;
-        foreach (string name in root.MemberNames)
+        if (names is Dictionary<string, int>.KeyCollection keys)
         {
-            record.Add(name, ReadMember(root, name, maxListEntries, ref entries));
+            foreach (string name in keys)
+            {
+                record.Add(name, ReadMember(root, name, maxListEntries, ref entries));
+            }
+        }
+        else
+        {
+            foreach (string name in names)
+            {
+                record.Add(name, ReadMember(root, name, maxListEntries, ref entries));
+            }
         }
 
         return record;
@@ -135,8 +166,7 @@ public static class NrbfReader
 
     private static NrbfValue ReadList(ClassRecord list, string name, int maxEntries, ref long entries)
     {
-        if (!list.TypeName.FullName.StartsWith(NrbfTypeNames.ListPrefix, StringComparison.Ordinal)
-            || !list.HasMember("_items") || !list.HasMember("_size"))
+        if (!IsList(list.TypeName) || !list.HasMember("_items") || !list.HasMember("_size"))
         {
             throw new NrbfFormatException($"Member '{name}' is an object of class '{Describe(list)}', not a list.");
         }
@@ -150,6 +180,8 @@ public static class NrbfReader
         int length = items switch
         {
             null => 0,
+            SZArrayRecord<string> strings => strings.Length,
+            SZArrayRecord<int> ints => ints.Length,
             ArrayRecord array when array.Rank == 1 => array.Lengths[0],
             _ => throw new NrbfFormatException($"List '{name}' has an \"_items\" that is not an array."),
         };
@@ -171,25 +203,55 @@ public static class NrbfReader
             throw new NrbfFormatException($"The lists claim {entries} entries in all, more than the {maxEntries} a record read here may hold.");
         }
 
+        // The decoder's array is made for this read alone: the record keeps its first "_size" entries in place.
         return items switch
         {
-            SZArrayRecord<string> strings => NrbfValue.FromStringList(ToList(strings.GetArray(allowNulls: true), size)),
-            SZArrayRecord<int> ints => NrbfValue.FromInt32List(ToList(ints.GetArray(), size)),
-            null => Describe(list).Contains("[[System.Int32,", StringComparison.Ordinal)
-                ? NrbfValue.FromInt32List(new List<int>())
-                : NrbfValue.FromStringList(new List<string?>()),
+            SZArrayRecord<string> strings => NrbfValue.FromStringList(FirstEntries(strings.GetArray(allowNulls: true), size)),
+            SZArrayRecord<int> ints => NrbfValue.FromInt32List(FirstEntries(ints.GetArray(), size)),
+            null => IsInt32List(list.TypeName)
+                ? NrbfValue.FromInt32List(Array.Empty<int>())
+                : NrbfValue.FromStringList(Array.Empty<string?>()),
             _ => throw new NrbfFormatException(
                 $"List '{name}' is a list of {Describe((SerializationRecord)items)}; only lists of strings and of Int32 are read."),
         };
     }
 
-    private static List<T> ToList<T>(T[] items, int size)
+    // Read off the parsed name rather than its full text, which the decoder would put together for the asking.
+    private static bool IsList(TypeName type) =>
+        type.IsConstructedGenericType && string.Equals(type.GetGenericTypeDefinition().FullName, NrbfTypeNames.ListDefinition, StringComparison.Ordinal);
+
+    private static bool IsInt32List(TypeName type) =>
+        type.GetGenericArguments() is [var item, ..] && string.Equals(item.FullName, "System.Int32", StringComparison.Ordinal);
+
+    private static IReadOnlyList<T> FirstEntries<T>(T[] items, int size) =>
+        size == items.Length ? items : new ArraySegment<T>(items, 0, size);
+
+    /// <summary>The library's full name; the text made for the last read on this thread when it names the same library.</summary>
+    private static string LibraryName(AssemblyNameInfo? library)
     {
-        var list = new List<T>(size);
-        CollectionsMarshal.SetCount(list, size);
-        items.AsSpan(0, size).CopyTo(CollectionsMarshal.AsSpan(list));
-        return list;
+        if (library is null)
+        {
+            return string.Empty;
+        }
+
+        if (t_library is { } last && SameLibrary(last, library))
+        {
+            return t_libraryName!;
+        }
+
+        string name = library.FullName;
+        t_library = library;
+        t_libraryName = name;
+        return name;
     }
+
+    // Everything the full name is made of.
+    private static bool SameLibrary(AssemblyNameInfo a, AssemblyNameInfo b) =>
+        string.Equals(a.Name, b.Name, StringComparison.Ordinal)
+        && Equals(a.Version, b.Version)
+        && string.Equals(a.CultureName, b.CultureName, StringComparison.Ordinal)
+        && a.Flags == b.Flags
+        && a.PublicKeyOrToken.AsSpan().SequenceEqual(b.PublicKeyOrToken.AsSpan());
 
     private static string Describe(SerializationRecord record)
     {

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Grove.Nrbf;
@@ -206,6 +207,20 @@ public sealed class NrbfRecord : IEquatable<NrbfRecord>
         if (source is List<T> list)
         {
             return new List<T>(list);
+        }
+
+        if (source is T[] array)
+        {
+            return new List<T>(array);
+        }
+
+        // What the reader keeps when the file's list had room to spare: the first entries of the decoder's array.
+        if (source is ArraySegment<T> segment)
+        {
+            var entries = new List<T>(segment.Count);
+            CollectionsMarshal.SetCount(entries, segment.Count);
+            segment.AsSpan().CopyTo(CollectionsMarshal.AsSpan(entries));
+            return entries;
         }
 
         var copy = new List<T>(source.Count);

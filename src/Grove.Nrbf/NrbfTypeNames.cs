@@ -12,5 +12,5 @@ public static class NrbfTypeNames
     /// <summary>The class name of <c>List&lt;int&gt;</c> in a stream.</summary>
     public const string Int32List = "System.Collections.Generic.List`1[[System.Int32, " + Mscorlib + "]]";
 
-    internal const string ListPrefix = "System.Collections.Generic.List`1[[";
+    internal const string ListDefinition = "System.Collections.Generic.List`1";
 }

@@ -59,6 +59,8 @@ public class HostileInputTests
             Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, 1 << 20);
             Assert.DoesNotContain('\n', error.Message);
             Assert.Contains(message, error.Message);
+            // Nothing of the failed read is left over for the next one on this thread.
+            Assert.Equal(["a"], NrbfReader.Read(new MemoryStream(s_stringList)).GetStringList("items")!);
         }
     }
 
@@ -173,15 +175,21 @@ public class HostileInputTests
         Assert.Throws<NrbfFormatException>(() => NrbfReader.Read(new MemoryStream(bytes)));
     }
 
-    [Fact]
-    public void Reading_leaves_the_stream_open()
+    /// <summary>A save read from a stream that holds other bytes before it (a header of the caller's own), small and large.</summary>
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(37, 1)]
+    [InlineData(37, 20_000)]
+    public void Reading_leaves_the_stream_open_just_after_the_record(int before, int items)
     {
-        var stream = new MemoryStream(s_stringList);
+        byte[] save = NrbfWriter.ToArray(new NrbfRecord("C", "L").AddStringList("items", Enumerable.Range(0, items).Select(i => "item_" + i).ToList()));
+        var stream = new MemoryStream([.. new byte[before], .. save]) { Position = before };
 
-        NrbfReader.Read(stream);
+        var read = NrbfReader.Read(stream, "C", items);
 
+        Assert.Equal(items, read.GetStringList("items")!.Count);
         Assert.True(stream.CanRead);
-        Assert.Equal(s_stringList.Length, stream.Position);
+        Assert.Equal(before + save.Length, stream.Position);
     }
 
     private static byte[] RandomBytes(int count, int seed)

@@ -60,14 +60,55 @@ public class RoundTripTests
         Assert.Throws<NrbfFormatException>(() => record.GetStringList("coins"));
     }
 
-    [Fact]
-    public void Lists_from_getters_are_the_callers_own()
+    public static TheoryData<string, byte[]> ListFiles() => new()
     {
-        var record = SaveRecords.ReadBack(NrbfWriter.ToArray(SaveRecords.Shop(0, ["a"], [], null, 0)));
+        { "our writer, lists as long as their entries", NrbfWriter.ToArray(SaveRecords.Shop(0, ["a"], [], null, 0).AddInt32List("scores", [7])) },
+        {
+            "the old formatter, lists with room to spare",
+            LegacyFormatter.Serialize(new LegacyGallerySaveData { passedLevels = new List<string>(8) { "a" }, highscores = new List<int>(8) { 7 } })
+        },
+    };
 
-        record.GetStringList("unlockedItems")!.Add("b");
+    [Theory]
+    [MemberData(nameof(ListFiles))]
+    public void Lists_from_getters_are_the_callers_own(string name, byte[] file)
+    {
+        _ = name;
+        var record = NrbfReader.Read(new MemoryStream(file));
+        string strings = record.HasMember("unlockedItems") ? "unlockedItems" : "passedLevels";
+        string numbers = record.HasMember("scores") ? "scores" : "highscores";
 
-        Assert.Equal(["a"], record.GetStringList("unlockedItems")!);
+        record.GetStringList(strings)!.Add("b");
+        record.GetStringList(strings)![0] = "c";
+        record.GetInt32List(numbers)!.Add(8);
+
+        Assert.Equal(["a"], record.GetStringList(strings)!);
+        Assert.Equal([7], record.GetInt32List(numbers)!);
+        Assert.Equal(["a"], record.GetValue(strings).AsStringList()!);
+    }
+
+    /// <summary>Libraries that differ from the one before in one part each, read one after another on one thread.</summary>
+    [Fact]
+    public void Each_read_gives_the_library_its_own_file_names()
+    {
+        string[] libraries =
+        [
+            "VTemplate, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null",
+            "VTemplate, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null",
+            "VTemplate, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null",
+            "VTemplate, Version=1.0.0.0, Culture=de, PublicKeyToken=null",
+            "VTemplate, Version=1.0.0.0, Culture=de, PublicKeyToken=b77a5c561934e089",
+            "VTemplate, Version=1.0.0.0, Culture=de, PublicKeyToken=b77a5c561934e088",
+            "VTemplatf, Version=1.0.0.0, Culture=de, PublicKeyToken=b77a5c561934e088",
+            "VTemplate",
+            "VTemplate, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null",
+        ];
+
+        foreach (string library in libraries)
+        {
+            var read = NrbfReader.Read(new MemoryStream(NrbfWriter.ToArray(new NrbfRecord("C", library).AddInt32("n", 1))));
+            Assert.Equal(library, read.LibraryName);
+        }
     }
 
     [Fact]
