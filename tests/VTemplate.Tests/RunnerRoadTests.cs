@@ -264,10 +264,13 @@ public sealed class RunnerRoadTests
         Assert.False(start.ActiveSelf);
         Assert.True(end.ActiveSelf);
         part.doRoadPartObjectStart = true;
+        road.AutoUpdate();
+        Assert.True(start.ActiveSelf && end.ActiveSelf);
 
         data.doRoadPartObjects = false;
         road.AutoUpdate();
         Assert.False(start.ActiveSelf);
+        Assert.False(end.ActiveSelf);
     }
 
     [Fact]
@@ -280,13 +283,15 @@ public sealed class RunnerRoadTests
         Assert.Null(road.objectGenerator);
         Assert.Null(road.pathGenerator);
         road.Generate();
+        road.roadData!.resolution = 37;
+        road.roadData.angleThreshold = 7f;
         road.AddObjectPlacer();
         road.AddPathCreator();
         ObjectGenerator placer = road.objectGenerator!;
         PathGenerator paths = road.pathGenerator!;
         // The placer's shared path takes the road's values.
-        Assert.Equal(50, placer.path!.Resolution);
-        Assert.True(placer.path.Optimize == road.roadData!.optimize);
+        Assert.Equal(37, placer.path!.Resolution);
+        Assert.Equal(7f, placer.path.AngleThreshold);
         road.AddObjectPlacer();
         road.AddPathCreator();
         Assert.Same(placer, road.objectGenerator);
