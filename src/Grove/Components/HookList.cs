@@ -24,8 +24,9 @@ internal sealed class HookList
 
     public void RunAfterFrame() => Run<AfterFrameHook>();
 
-    // How many members ahead a pass asks for: enough to cover a trip to memory at a few nanoseconds a member.
-    private const int Ahead = 24;
+    // How many members ahead a pass asks for: a trip to memory on a busy machine lasts as long as a few dozen
+    // members' steps, and 64 members' first lines are still a small part of the first-level cache.
+    private const int Ahead = 64;
 
     // The hook is a struct type argument, so each pass is compiled with its call inlined: no delegate, no branch.
     private void Run<THook>() where THook : struct, IHook

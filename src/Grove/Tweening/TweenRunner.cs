@@ -147,6 +147,8 @@ internal sealed class TweenRunner : IFrameSystem
         }
     }
 
+    // Kept out of the pass's loop: the first steps and the changed tweens are few, and the loop stays small.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private void StepThroughTween(Tween t, float dt, float realDt)
     {
         if (!t.IsLive || t.Parent is not null)
