@@ -18,7 +18,6 @@ public abstract class LayoutGroup : Component
     private bool _dirty = true;
     private uint _childrenSeen;
     private Vector2 _sizeSeen;
-    private float[] _slotStart = [];
     private float[] _slotEnd = [];
 
     public Padding Padding
@@ -91,32 +90,19 @@ public abstract class LayoutGroup : Component
     /// <summary>The active children as last arranged, in sibling order.</summary>
     internal List<UIRect> Arranged => _children;
 
-    // Where each child of a row or column lies along the line, measured from the rectangle's leading edge (the top
+    // Where each child of a row or column ends along the line, measured from the rectangle's leading edge (the top
     // of a column, the left of a row), so the children in view can be found by halving without touching the others.
     private void MeasureSlots()
     {
         int n = _children.Count;
-        if (_slotStart.Length < n)
-        {
-            int grown = Math.Max(n, _slotStart.Length * 2);
-            _slotStart = new float[grown];
-            _slotEnd = new float[grown];
-        }
+        if (_slotEnd.Length < n)
+            _slotEnd = new float[Math.Max(n, _slotEnd.Length * 2)];
         Rect own = Rect.Rect;
         bool vertical = LineAxis == 1;
         for (int i = 0; i < n; i++)
         {
             _children[i].Compute(own, out Vector2 pivot, out Rect r);
-            if (vertical)
-            {
-                _slotStart[i] = own.YMax - (pivot.Y + r.YMax);
-                _slotEnd[i] = own.YMax - (pivot.Y + r.Y);
-            }
-            else
-            {
-                _slotStart[i] = pivot.X + r.X - own.X;
-                _slotEnd[i] = pivot.X + r.XMax - own.X;
-            }
+            _slotEnd[i] = vertical ? own.YMax - (pivot.Y + r.Y) : pivot.X + r.XMax - own.X;
         }
     }
 

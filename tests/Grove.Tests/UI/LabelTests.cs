@@ -83,6 +83,25 @@ public class LabelTests
         Assert.Equal(font.MeasureLine("ab", 10) + font.MeasureLine("cd", 10) + 10 * font.SpacingFactor, font.MeasureLine("abcd", 10), 3);
     }
 
+    // Advances as the font file states them (font units over ascent minus descent, 1901 + 483), read afresh from the
+    // file; a character the font lacks takes the average of the printable ASCII ones, a control character nothing.
+    [Theory]
+    [InlineData(' ', 713)]
+    [InlineData('i', 702)]
+    [InlineData('W', 2259)]
+    [InlineData('0', 1425)]
+    [InlineData('@', 2048)]
+    [InlineData('~', 1716)]
+    [InlineData('\u00e9', 1389)]
+    [InlineData('\u007f', 0.5662178f * 2384)]
+    [InlineData('\u0001', 0)]
+    public void The_bundled_font_file_gives_each_character_its_advance(char c, float units)
+    {
+        UIFont font = UIFont.Load(UIFont.Default.Path!);
+        Assert.Equal("DejaVuSans-Bold", font.Name);
+        Assert.Equal(units / 2384f, font.Advance(c), 5);
+    }
+
     [Theory]
     [InlineData("Do you really want to restart this level?", 300f)]
     [InlineData("Watch a short video to skip the level and keep your coins", 420f)]

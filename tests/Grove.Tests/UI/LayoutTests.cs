@@ -46,6 +46,43 @@ public class LayoutTests
         Assert.Equal(cells[4].WorldPosition.Y, cells[5].WorldPosition.Y, 3);
     }
 
+    // Padding (15 left, 25 right, 5 top, 10 bottom) takes room from the columns and moves the block, which the
+    // alignment places in what is left; 250 wide holds exactly two columns: (250 - 40 + 10) / (100 + 10) = 2.
+    // Centres of the first cell and the seventh (first column, fourth row) from the top-left, y downwards.
+    [Theory]
+    [InlineData(350f, TextAlign.TopLeft, true, 2, 65f, 45f, 65f, 345f, 395f)]
+    [InlineData(350f, TextAlign.TopRight, false, 2, 165f, 45f, 165f, 345f, 500f)]
+    [InlineData(350f, TextAlign.BottomRight, false, 2, 165f, 150f, 165f, 450f, 500f)]
+    [InlineData(350f, TextAlign.Center, false, 2, 115f, 97.5f, 115f, 397.5f, 500f)]
+    [InlineData(250f, TextAlign.TopRight, true, 2, 65f, 45f, 65f, 345f, 395f)]
+    [InlineData(460f, TextAlign.TopRight, true, 3, 165f, 45f, 165f, 245f, 295f)]
+    public void A_padded_grid_gives_the_padding_up_and_aligns_its_block_in_the_rest(
+        float width, TextAlign alignment, bool fit, int columns, float firstX, float firstY, float seventhX, float seventhY, float height)
+    {
+        GridLayout grid = null!;
+        var cells = new List<UIRect>();
+        using GameHost host = new TestGame().Scene("Main", _ =>
+        {
+            Canvas canvas = Canvas.Create();
+            UIRect holder = UIRect.Create("Grid", canvas.Rect).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, 500));
+            grid = holder.SceneObject.AddComponent<GridLayout>();
+            grid.CellSize = new Vector2(100, 80);
+            grid.Spacing = new Vector2(10, 20);
+            grid.Padding = new Padding(15, 25, 5, 10);
+            grid.ChildAlignment = alignment;
+            grid.FitContent = fit;
+            for (int i = 0; i < 7; i++)
+                cells.Add(UIRect.Create("Cell" + i, holder));
+        }).Host();
+
+        grid.Rebuild();
+        Assert.Equal(columns, grid.Columns);
+        Assert.Equal(height, grid.Rect.Size.Y, 3);
+        Assert.Equal(new Vector2(firstX, -firstY), cells[0].AnchoredPosition);
+        Assert.Equal(new Vector2(seventhX, -seventhY), cells[6].AnchoredPosition);
+        Assert.Equal(0, grid.RowsFor(0));
+    }
+
     [Fact]
     public void Vertical_and_horizontal_groups_stack_their_active_children()
     {

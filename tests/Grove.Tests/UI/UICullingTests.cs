@@ -94,11 +94,18 @@ public class UICullingTests
         UISystem ui = UISystem.Current;
         float travel = column ? count * 130 - 600 : count * 130 - 500;
         content.AnchoredPosition = column ? new Vector2(0, at * travel) : new Vector2(-at * travel, 0);
+        // Every card's transform nudged: the refresh puts back exactly the cards it places, so the ones it never
+        // touches keep the nudge.
+        Vector3[] nudged = cards.Select(c => c.Transform.LocalPosition += new Vector3(0.25f, 0f, 0f)).ToArray();
         List<int> drawn = DrawnCards(ui);
+        int[] placed = Enumerable.Range(0, count).Where(i => cards[i].Transform.LocalPosition != nudged[i]).ToArray();
         Rect viewport = view.ScreenRect;
         int[] visible = Enumerable.Range(0, count).Where(i => cards[i].ScreenRect.Overlaps(viewport)).ToArray();
         Assert.InRange(visible.Length, 4, 6);
         Assert.Equal(visible, drawn.Order().ToArray());
+        // Placed: the cards in view, the one before them and the one after, where the walk stops; no others.
+        int firstPlaced = Math.Max(visible.Min() - 1, 0), lastPlaced = Math.Min(visible.Max() + 1, count - 1);
+        Assert.Equal(Enumerable.Range(firstPlaced, lastPlaced - firstPlaced + 1), placed);
 
         // A tap near the middle of the view lands on the card that shows there, wherever in the list it is.
         Vector2 middle = viewport.Center + new Vector2(17f, 13f);
