@@ -39,12 +39,37 @@ public class CommandLineTests
     [InlineData("--monkey needs seconds between 0 and 86400, not 'NaN'", "--headless", "--monkey", "NaN")]
     [InlineData("--monkey plays by itself; it cannot be used with --script", "--headless", "--monkey", "5", "--script", "a.txt")]
     [InlineData("Cannot read script 'no-such-script.txt'", "--headless", "--script", "no-such-script.txt")]
+    [InlineData("--size needs WIDTHxHEIGHT in pixels (16 to 16384), e.g. 540x960, not '15x960'", "--headless", "--frames", "1", "--size", "15x960")]
+    [InlineData("--size needs WIDTHxHEIGHT in pixels (16 to 16384), e.g. 540x960, not '540x16385'", "--headless", "--frames", "1", "--size", "540x16385")]
+    [InlineData("--size needs WIDTHxHEIGHT in pixels (16 to 16384), e.g. 540x960, not 'x960'", "--headless", "--frames", "1", "--size", "x960")]
+    [InlineData("--headless takes no value.", "--headless=yes", "--frames", "1")]
+    [InlineData("--frames needs a value.", "--headless", "--frames=")]
+    [InlineData("--monkey needs seconds between 0 and 86400, not '0'", "--headless", "--monkey", "0")]
+    [InlineData("--monkey needs seconds between 0 and 86400, not '86400.5'", "--headless", "--monkey", "86400.5")]
     public void Bad_input_exits_with_code_2_and_says_why(string message, params string[] args)
     {
         (int code, string errors) = Run(args);
         Assert.Equal(CommandLineHost.ExitBadInput, code);
         Assert.Contains(message, errors, StringComparison.Ordinal);
     }
+
+    public static TheoryData<string[], CommandLineOptions> EdgesTaken => new()
+    {
+        { ["--headless", "--frames", "2147483647"], new CommandLineOptions { Headless = true, Frames = int.MaxValue } },
+        { ["--frames=1", "--fixed-step", "0.0001"], new CommandLineOptions { Frames = 1, FixedStep = 0.0001, FixedStepGiven = true } },
+        { ["--frames", "1", "--fixed-step=1"], new CommandLineOptions { Frames = 1, FixedStep = 1, FixedStepGiven = true } },
+        { ["--monkey", "86400", "--seed", "-2147483648"], new CommandLineOptions { MonkeySeconds = 86400, Seed = int.MinValue } },
+        { ["--size", "16x16384", "--msaa", "2"], new CommandLineOptions { Width = 16, Height = 16384, Msaa = 2 } },
+        { ["--size=16384X16", "--msaa=8"], new CommandLineOptions { Width = 16384, Height = 16, Msaa = 8 } },
+        { ["--help", "--uncapped", "--verbose", "--startup-report"], new CommandLineOptions { ShowHelp = true, Uncapped = true, Verbose = true, StartupReport = true } },
+        { ["-h", "--data-dir", "d", "--report=r.json", "--record", "i.txt", "--remote-config", "c.json"], new CommandLineOptions { ShowHelp = true, DataDir = "d", ReportPath = "r.json", RecordPath = "i.txt", RemoteConfigPath = "c.json" } },
+    };
+
+    // Each range's own ends are inside it, a flag's value may follow it or an '=', and only given flags change.
+    [Theory]
+    [MemberData(nameof(EdgesTaken))]
+    public void The_ends_of_each_range_are_taken_and_nothing_else_changes(string[] args, CommandLineOptions expected) =>
+        Assert.Equal(expected, CommandLine.Parse(args));
 
     [Theory]
     [InlineData(null, new string[0])]
@@ -54,20 +79,29 @@ public class CommandLineTests
         Assert.Equal(expected, CommandLine.Parse(args).Msaa);
 
     [Theory]
-    [InlineData("tap 0.5", "line 2", "'tap' takes 2 values")]
+    [InlineData("tap 0.5", "line 2", "'tap' takes 2 values (tap X Y), found 1")]
     [InlineData("tapp 0.5 0.5", "line 2", "unknown command 'tapp'")]
-    [InlineData("tap 0.5 1.5", "line 2", "outside 0..1")]
+    [InlineData("tap 0.5 1.5", "line 2", "y 1.5 is outside 0..1")]
+    [InlineData("tap -1 0", "line 2", "x -1 is outside 0..1")]
     [InlineData("key Banana", "line 2", "unknown key 'Banana'")]
     [InlineData("key A,B", "line 2", "unknown key 'A,B'")]
-    [InlineData("wait -1", "line 2", "negative")]
+    [InlineData("wait -1", "line 2", "seconds -1 is negative")]
     [InlineData("frames 0", "line 2", "frame count '0' is not a whole number from 1")]
-    [InlineData("drag 0 0 1 1", "line 2", "'drag' takes 5 values")]
+    [InlineData("drag 0 0 1 1", "line 2", "'drag' takes 5 values (drag X1 Y1 X2 Y2 SECONDS), found 4")]
     [InlineData("wait 86401", "line 2", "seconds 86401 is more than a day")]
     [InlineData("wait 1e39", "line 2", "seconds '1e39' is not a number")]
     [InlineData("wait NaN", "line 2", "seconds 'NaN' is not a number")]
-    [InlineData("hold a 1e30", "line 2", "is more than a day")]
-    [InlineData("drag 0 0 1 1 90000", "line 2", "is more than a day")]
+    [InlineData("hold a 1e30", "line 2", "seconds 1e30 is more than a day")]
+    [InlineData("drag 0 0 1 1 90000", "line 2", "seconds 90000 is more than a day")]
     [InlineData("frames 2147483648", "line 2", "not a whole number from 1 to 2147483647")]
+    [InlineData("frames", "line 2", "'frames' takes 1 value (frames N), found 0")]
+    [InlineData("wait 1 2", "line 2", "'wait' takes 1 value (wait SECONDS), found 2")]
+    [InlineData("down 0.5", "line 2", "'down' takes 2 values (down X Y), found 1")]
+    [InlineData("move", "line 2", "'move' takes 2 values (move X Y), found 0")]
+    [InlineData("up 1 1 1", "line 2", "'up' takes 2 values (up X Y), found 3")]
+    [InlineData("key", "line 2", "'key' takes 1 value (key NAME), found 0")]
+    [InlineData("hold A", "line 2", "'hold' takes 2 values (hold NAME SECONDS), found 1")]
+    [InlineData("screenshot", "line 2", "'screenshot' takes 1 value (screenshot FILE), found 0")]
     public void A_malformed_script_line_stops_the_run_naming_the_line(string bad, string where, string why)
     {
         string path = TempFile("frames 1   # fine\n" + bad + "\n");
@@ -75,6 +109,16 @@ public class CommandLineTests
         Assert.Equal(CommandLineHost.ExitBadInput, code);
         Assert.Contains(":" + where[5..] + ":", errors, StringComparison.Ordinal);
         Assert.Contains(why, errors, StringComparison.Ordinal);
+    }
+
+    // The ends of a script's ranges are inside them, and a single digit names its key.
+    [Fact]
+    public void A_script_takes_no_wait_a_day_long_wait_and_a_digit_key()
+    {
+        IReadOnlyList<ScriptCommand> commands = Script.Parse("wait 0\nhold 7 86400\ntap 0 1\n").Commands;
+        Assert.Equal(0f, commands[0].Seconds);
+        Assert.Equal((Key.Digit7, 86400f), (commands[1].Key, commands[1].Seconds));
+        Assert.Equal(new Vector2(0f, 1f), commands[2].From);
     }
 
     [Theory]
