@@ -83,6 +83,55 @@ public class LabelTests
         Assert.Equal(font.MeasureLine("ab", 10) + font.MeasureLine("cd", 10) + 10 * font.SpacingFactor, font.MeasureLine("abcd", 10), 3);
     }
 
+    // A label keeps its fitted size and its lines until something they come from changes: after each change they
+    // are those of a label made afresh with the same settings.
+    [Theory]
+    [InlineData("text")]
+    [InlineData("box")]
+    [InlineData("font size")]
+    [InlineData("smallest size")]
+    [InlineData("word wrap")]
+    [InlineData("spacing")]
+    [InlineData("font")]
+    public void A_label_fits_and_breaks_its_text_again_after_each_change_it_depends_on(string change)
+    {
+        using GameHost host = TestGame.Empty();
+        Label Make()
+        {
+            Label made = new SceneObject("Label").AddComponent<Label>();
+            made.Text = "Watch a short video to skip the level";
+            made.FontSize = 60;
+            made.MinFontSize = 10;
+            made.AutoShrink = true;
+            return made;
+        }
+        var box = new Vector2(600, 200);
+        Label label = Make();
+        float fitted = label.FittedFontSize(box);
+        int lines = label.LayoutLines(box.X, fitted).Length;
+        void Apply(Label l)
+        {
+            switch (change)
+            {
+                case "text": l.Text = "Skip"; break;
+                case "font size": l.FontSize = 12; break;
+                case "smallest size": l.MinFontSize = 35; break;
+                case "word wrap": l.WordWrap = true; break;
+                case "spacing": l.CharacterSpacing = 12; break;
+                case "font": l.Font = UIFont.Estimate(); break;
+            }
+        }
+        Apply(label);
+        if (change == "box")
+            box = new Vector2(900, 200);
+        Label fresh = Make();
+        Apply(fresh);
+        float expected = fresh.FittedFontSize(box);
+        Assert.Equal(expected, label.FittedFontSize(box));
+        Assert.Equal(fresh.LayoutLines(box.X, expected).ToArray(), label.LayoutLines(box.X, expected).ToArray());
+        Assert.False(expected == fitted && fresh.LayoutLines(box.X, expected).Length == lines, "the change shows in the fit or the lines");
+    }
+
     // Advances as the font file states them (font units over ascent minus descent, 1901 + 483), read afresh from the
     // file; a character the font lacks takes the average of the printable ASCII ones, a control character nothing.
     [Theory]

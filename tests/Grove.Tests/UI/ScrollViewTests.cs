@@ -60,6 +60,31 @@ public class ScrollViewTests
         Assert.Equal(0f, _scroll.NormalizedPosition, 3);
     }
 
+    // The drag threshold is 14 canvas units of pointer travel: short of it the button keeps the press and clicks on
+    // release (it moved with the content under the pointer); past it the scroll view takes the press over and the
+    // button lets go without a click. Either way the content followed the pointer and the release ends the drag.
+    [Theory]
+    [InlineData(13f, 1)]
+    [InlineData(15f, 0)]
+    public void A_drag_from_a_button_is_the_scroll_views_once_past_the_threshold(float units, int clicks)
+    {
+        using GameHost host = Build();
+        _scroll.Inertia = false;
+        float s = 960f / 1080f;
+        Vector2 from = _item.Rect.ScreenRect.Center;
+        Vector2 to = from + new Vector2(0, units * s);
+        host.Input.PointerDown(0, from);
+        host.Step();
+        host.Input.PointerMove(0, to);
+        host.Step();
+        Assert.True(_scroll.IsDragging);
+        host.Input.PointerUp(0, to);
+        host.Step();
+        Assert.False(_scroll.IsDragging);
+        Assert.Equal(clicks, _itemClicks);
+        Assert.Equal(units, _scroll.Content!.AnchoredPosition.Y, 3);
+    }
+
     [Fact]
     public void The_wheel_and_the_setter_move_it_too()
     {
