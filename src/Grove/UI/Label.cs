@@ -25,6 +25,8 @@ public sealed class Label : Graphic
     private float _fitFor;
     private float _fitMin;
     private bool _fitWrap;
+    private float _fitSpacing;
+    private UIFont? _fitFont;
     private LabelLine[] _lines = new LabelLine[4];
     private int _lineCount;
     private int _layoutVersion = -1;
@@ -122,14 +124,19 @@ public sealed class Label : Graphic
     {
         if (!AutoShrink || _length == 0)
             return FontSize;
-        if (_fitVersion == Version && _fitSize == size && _fitFor == FontSize && _fitMin == MinFontSize && _fitWrap == WordWrap)
+        if (_fitVersion == Version && _fitSize == size && _fitFor == FontSize && _fitMin == MinFontSize && _fitWrap == WordWrap
+            && _fitSpacing == CharacterSpacing && _fitFont == Font)
+        {
             return _fitFontSize;
+        }
         float fit = WordWrap ? FitWrapped(size) : FitUnwrapped(size);
         _fitVersion = Version;
         _fitSize = size;
         _fitFor = FontSize;
         _fitMin = MinFontSize;
         _fitWrap = WordWrap;
+        _fitSpacing = CharacterSpacing;
+        _fitFont = Font;
         _fitFontSize = fit;
         return fit;
     }
