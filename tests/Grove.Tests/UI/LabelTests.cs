@@ -132,6 +132,19 @@ public class LabelTests
         Assert.False(expected == fitted && fresh.LayoutLines(box.X, expected).Length == lines, "the change shows in the fit or the lines");
     }
 
+    // With no font file, capitals and digits are 0.62 em, spaces 0.28, the rest 0.54, and a character past the
+    // table the 0.6 em fallback; a line adds 2 % of the size and the extra spacing between characters.
+    [Fact]
+    public void The_estimate_measures_by_its_table_and_lines_add_their_spacing()
+    {
+        UIFont font = UIFont.Estimate();
+        Assert.Null(font.Path);
+        Assert.Equal((0.62f, 0.62f, 0.28f, 0.54f, 0.54f, 0.6f), (font.Advance('A'), font.Advance('7'), font.Advance(' '), font.Advance('a'), font.Advance('\u007f'), font.Advance('\u0080')));
+        Assert.Equal((0.62f + 0.54f + 0.28f) * 10f + (10f * 0.02f + 2f) * 2f, font.MeasureLine("Ab ", 10f, 2f), 4);
+        Assert.Equal(0f, font.MeasureLine("", 10f, 2f));
+        Assert.Equal(11.2f, font.LineHeight(10f), 4);
+    }
+
     // Advances as the font file states them (font units over ascent minus descent, 1901 + 483), read afresh from the
     // file; a character the font lacks takes the average of the printable ASCII ones, a control character nothing.
     [Theory]

@@ -175,4 +175,36 @@ public class UILayoutTests
 
     private static void Near(float expected, float actual) =>
         Assert.True(MathF.Abs(expected - actual) <= 0.02f, $"expected {expected}, got {actual}");
+
+    // A box 10..30 across and 20..50 up against others: edges that only touch share no area, a box equal to another
+    // lies within it, and a box on the window's edge is inside it within half a pixel.
+    [Theory]
+    [InlineData(30f, 20f, 10f, 30f, false, false)]
+    [InlineData(0f, 20f, 10f, 30f, false, false)]
+    [InlineData(10f, 50f, 20f, 10f, false, false)]
+    [InlineData(10f, 10f, 20f, 10f, false, false)]
+    [InlineData(29f, 49f, 5f, 5f, true, false)]
+    [InlineData(5f, 15f, 30f, 10f, true, false)]
+    [InlineData(10f, 20f, 20f, 30f, true, true)]
+    [InlineData(9f, 19f, 22f, 32f, true, true)]
+    [InlineData(11f, 20f, 19f, 30f, true, false)]
+    [InlineData(10f, 21f, 20f, 29f, true, false)]
+    public void Boxes_overlap_only_by_area_and_lie_within_one_taking_in_all_of_them(float x, float y, float w, float h, bool overlaps, bool within)
+    {
+        var box = new UILayoutBox("a", 0, null, 10f, 20f, 20f, 30f);
+        var other = new UILayoutBox("b", 1, null, x, y, w, h);
+        Assert.Equal(overlaps, box.Overlaps(other));
+        Assert.Equal(overlaps, other.Overlaps(box));
+        Assert.Equal(within, box.Within(other));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 540f, 960f, true)]
+    [InlineData(-0.5f, -0.5f, 541f, 961f, true)]
+    [InlineData(-0.6f, 0f, 10f, 10f, false)]
+    [InlineData(0f, -0.6f, 10f, 10f, false)]
+    [InlineData(530.6f, 0f, 10f, 10f, false)]
+    [InlineData(0f, 950.6f, 10f, 10f, false)]
+    public void A_box_is_inside_the_window_within_half_a_pixel(float x, float y, float w, float h, bool inside) =>
+        Assert.Equal(inside, new UILayoutBox("a", 0, null, x, y, w, h).Inside(540f, 960f));
 }

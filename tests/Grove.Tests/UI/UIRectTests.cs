@@ -141,6 +141,24 @@ public class UIRectTests
         Assert.Equal(expected.Height, actual.Height, 2);
     }
 
+    // A placement turned a quarter to the left and scaled 2 along x, 3 along y, at (100, 50): points go out and come
+    // back, a rectangle's screen bounds take in all four turned corners, and only an unturned one is axis-aligned.
+    [Fact]
+    public void A_turned_and_scaled_placement_maps_points_both_ways_and_bounds_its_corners()
+    {
+        var turned = new UIPlacement(new Vector2(100f, 50f), new Vector2(0f, 2f), new Vector2(-3f, 0f));
+        Assert.Equal(new Vector2(100f - 3f * 5f, 50f + 2f * 4f), turned.ToScreen(new Vector2(4f, 5f)));
+        Assert.Equal(new Vector2(4f, 5f), turned.ToLocal(new Vector2(85f, 58f)));
+        Rect bounds = turned.Bounds(new Rect(-1f, -2f, 4f, 6f));
+        Assert.Equal(Rect.FromMinMax(new Vector2(100f - 12f, 50f - 2f), new Vector2(100f + 6f, 50f + 6f)), bounds);
+        Assert.False(turned.IsAxisAligned);
+        Assert.False(new UIPlacement(Vector2.Zero, new Vector2(1f, 0.5f), new Vector2(0f, 1f)).IsAxisAligned);
+        Assert.False(new UIPlacement(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 1f)).IsAxisAligned);
+        Assert.True(new UIPlacement(Vector2.Zero, new Vector2(2f, 0f), new Vector2(0f, -1f)).IsAxisAligned);
+        // A flattened placement has no way back.
+        Assert.True(float.IsNaN(new UIPlacement(Vector2.Zero, new Vector2(1f, 1f), new Vector2(2f, 2f)).ToLocal(Vector2.One).X));
+    }
+
     private sealed class VectorComparer : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < 0.01f;
