@@ -62,6 +62,130 @@ public class DrawListTests
         Assert.Equal(0.4f, part.UvMax.X, 4);
     }
 
+    // An image 200 x 100 about its centre: what it draws for each setting, as (kind, rectangle, radius, softness,
+    // alpha, top-left and bottom-right texture coordinates).
+    [Theory]
+    [InlineData("rounded")]
+    [InlineData("shadow")]
+    [InlineData("clear shadow")]
+    [InlineData("transparent")]
+    [InlineData("flat")]
+    [InlineData("square sprite kept square")]
+    [InlineData("tall sprite kept")]
+    [InlineData("wide sprite kept")]
+    [InlineData("sliced without borders")]
+    [InlineData("filled from the end")]
+    [InlineData("filled from the end, no sprite")]
+    public void An_image_draws_its_shadow_and_body_where_its_settings_put_them(string setting)
+    {
+        UIImage image = null!;
+        using GameHost host = new TestGame().Scene("Main", _ =>
+        {
+            Canvas canvas = Canvas.Create();
+            image = UIRect.Create("Image", canvas.Rect).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 100)).SceneObject.AddComponent<UIImage>();
+        }).Host();
+        var none = (Vector2.Zero, Vector2.Zero);
+        var whole = (Vector2.Zero, Vector2.One);
+        Sprite Sprite(int w, int h) => new(new Texture2D(w, h));
+        (UIDrawKind, Rect, float, float, float, (Vector2, Vector2))[] expected;
+        switch (setting)
+        {
+            case "rounded":
+                image.CornerRadius = 80;
+                expected = [(UIDrawKind.RoundedRect, new Rect(-100, -50, 200, 100), 50, 0, 1, none)];
+                break;
+            case "shadow":
+                image.CornerRadius = 8;
+                image.ShadowSize = 10;
+                image.ShadowOffset = new Vector2(3, -6);
+                Assert.Equal(16f, image.Overhang);
+                expected = [(UIDrawKind.Shadow, new Rect(-97, -56, 200, 100), 8, 10, 0.18f, none), (UIDrawKind.RoundedRect, new Rect(-100, -50, 200, 100), 8, 0, 1, none)];
+                break;
+            case "clear shadow":
+                image.ShadowSize = 10;
+                image.ShadowColor = new Color(0, 0, 0, 0);
+                expected = [(UIDrawKind.RoundedRect, new Rect(-100, -50, 200, 100), 0, 0, 1, none)];
+                break;
+            case "transparent":
+                image.ShadowSize = 10;
+                image.Color = new Color(1, 1, 1, 0);
+                expected = [];
+                break;
+            case "flat":
+                image.Rect.SizeDelta = new Vector2(200, 0);
+                expected = [];
+                break;
+            case "square sprite kept square":
+                image.Sprite = Sprite(64, 64);
+                image.PreserveAspect = true;
+                image.CornerRadius = 20;
+                expected = [(UIDrawKind.Sprite, new Rect(-50, -50, 100, 100), 0, 0, 1, whole)];
+                break;
+            case "tall sprite kept":
+                image.Sprite = Sprite(32, 64);
+                image.PreserveAspect = true;
+                expected = [(UIDrawKind.Sprite, new Rect(-25, -50, 50, 100), 0, 0, 1, whole)];
+                break;
+            case "wide sprite kept":
+                image.Sprite = Sprite(128, 32);
+                image.PreserveAspect = true;
+                expected = [(UIDrawKind.Sprite, new Rect(-100, -25, 200, 50), 0, 0, 1, whole)];
+                break;
+            case "sliced without borders":
+                image.Sprite = Sprite(64, 64);
+                image.Kind = ImageKind.Sliced;
+                expected = [(UIDrawKind.Sprite, new Rect(-100, -50, 200, 100), 0, 0, 1, whole)];
+                break;
+            case "filled from the end":
+                image.Sprite = Sprite(64, 64);
+                image.Kind = ImageKind.Filled;
+                image.FillMethod = FillMethod.Horizontal;
+                image.FillFromEnd = true;
+                image.FillAmount = 0.25f;
+                expected = [(UIDrawKind.Sprite, new Rect(50, -50, 50, 100), 0, 0, 1, (new Vector2(0.75f, 0), Vector2.One))];
+                break;
+            default:
+                image.CornerRadius = 30;
+                image.Kind = ImageKind.Filled;
+                image.FillMethod = FillMethod.Horizontal;
+                image.FillFromEnd = true;
+                image.FillAmount = 0.25f;
+                expected = [(UIDrawKind.RoundedRect, new Rect(50, -50, 50, 100), 25, 0, 1, none)];
+                break;
+        }
+        host.Step();
+        Assert.Equal(expected, UISystem.Current.DrawList.Commands.ToArray().Select(c => (c.Kind, c.Rect, c.Radius, c.Softness, c.Color.A, (c.UvMin, c.UvMax))));
+    }
+
+    // Borders of 10 left, 6 bottom, 20 right and 4 top texture pixels on a 40 x 20 sprite: twice as large at a
+    // border scale of 2, and shrunk together, each axis by itself, in a rectangle smaller than they are (15 x 5:
+    // half across, half up), where the middle pieces have no room and are left out.
+    [Fact]
+    public void Sliced_borders_scale_and_shrink_together_when_the_rectangle_is_smaller()
+    {
+        UIImage bar = null!;
+        var tex = new Texture2D(40, 20);
+        using GameHost host = new TestGame().Scene("Main", _ =>
+        {
+            Canvas canvas = Canvas.Create();
+            bar = UIRect.Create("Bar", canvas.Rect).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 60)).SceneObject.AddComponent<UIImage>();
+            bar.Sprite = new Sprite(tex, new Rect(0, 0, 40, 20), new Vector4(10, 6, 20, 4)) { BorderScale = 2 };
+            bar.Kind = ImageKind.Sliced;
+        }).Host();
+        host.Step();
+        UIDrawCommand[] pieces = UISystem.Current.DrawList.Commands.ToArray();
+        Assert.Equal(new Rect(-150, -30, 20, 12), pieces[0].Rect);
+        Assert.Equal(new Rect(110, 22, 40, 8), pieces[8].Rect);
+        Assert.Equal([0.5f, 0f, 1f, 0.2f], new[] { pieces[8].UvMin.X, pieces[8].UvMin.Y, pieces[8].UvMax.X, pieces[8].UvMax.Y }, (a, b) => MathF.Abs(a - b) < 1e-5f);
+
+        bar.Sprite = new Sprite(tex, new Rect(0, 0, 40, 20), new Vector4(10, 6, 20, 4));
+        bar.Rect.SizeDelta = new Vector2(15, 5);
+        host.Step();
+        pieces = UISystem.Current.DrawList.Commands.ToArray();
+        Assert.Equal([new Rect(-7.5f, -2.5f, 5, 3), new Rect(-2.5f, -2.5f, 10, 3), new Rect(-7.5f, 0.5f, 5, 2), new Rect(-2.5f, 0.5f, 10, 2)], pieces.Select(p => p.Rect));
+        Assert.Equal([0.5f, 0.7f, 1f, 1f], new[] { pieces[1].UvMin.X, pieces[1].UvMin.Y, pieces[1].UvMax.X, pieces[1].UvMax.Y }, (a, b) => MathF.Abs(a - b) < 1e-5f);
+    }
+
     [Fact]
     public void Group_alpha_multiplies_down_and_inactive_subtrees_draw_nothing()
     {
