@@ -10,7 +10,7 @@ public class ScrollViewTests
     private int _itemClicks;
 
     // A 600-unit viewport over a 1600-unit column of items: 1000 units of travel.
-    private GameHost Build() => new TestGame().Scene("Main", _ =>
+    private GameHost Build(double frameTime = 1.0 / 60.0) => new TestGame().Scene("Main", _ =>
     {
         Canvas canvas = Canvas.Create();
         UIRect view = UITestKit.Box(canvas.Rect, "Scroll", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500, 600));
@@ -29,7 +29,7 @@ public class ScrollViewTests
                 _item.Clicked += () => _itemClicks++;
             }
         }
-    }).Host();
+    }).Host(frameTime: frameTime);
 
     private void Drag(GameHost host, Vector2 from, Vector2 by, int steps = 5)
     {
@@ -111,6 +111,49 @@ public class ScrollViewTests
         float settled = _scroll.NormalizedPosition;
         host.Step(10);
         Assert.Equal(settled, _scroll.NormalizedPosition);
+    }
+
+    // On quarter-second frames a 40-unit drag in one frame leaves a glide of half its speed, 80 units a second,
+    // which keeps 0.135 of itself per second (0.6062 a frame): 20 units in the frame of the release, then 12.12,
+    // then 7.35; under one unit a second it stops, and at the end of the travel it stops at once.
+    [Fact]
+    public void A_glide_moves_by_its_speed_and_keeps_the_deceleration_rate_of_it_each_second()
+    {
+        using GameHost host = Build(frameTime: 0.25);
+        float s = 960f / 1080f;
+        Vector2 from = _scroll.ViewportScreenRect.Center;
+        host.Input.PointerDown(0, from);
+        host.Step();
+        host.Input.PointerMove(0, from + new Vector2(0, 40 * s));
+        host.Step();
+        Assert.Equal(40f, _scroll.Content!.AnchoredPosition.Y, 3);
+        host.Input.PointerUp(0, from + new Vector2(0, 40 * s));
+        var at = new List<float>();
+        for (int i = 0; i < 14; i++)
+        {
+            host.Step();
+            at.Add(_scroll.Content.AnchoredPosition.Y);
+        }
+        Assert.Equal(60f, at[0], 2);
+        Assert.Equal(72.12f, at[1], 2);
+        Assert.Equal(79.47f, at[2], 2);
+        // The speed, 80 x 0.6062^k, falls under 1 with the ninth step (a move of 0.36): 90.22 in all, then still.
+        Assert.NotEqual(at[7], at[8]);
+        Assert.Equal(90.22f, at[8], 2);
+        Assert.Equal(at[8], at[13]);
+
+        _scroll.NormalizedPosition = 0.01f;
+        host.Input.PointerDown(0, from);
+        host.Step();
+        host.Input.PointerMove(0, from + new Vector2(0, 40 * s));
+        host.Step();
+        host.Input.PointerUp(0, from + new Vector2(0, 40 * s));
+        host.Step();
+        Assert.Equal(1000f, _scroll.Content.AnchoredPosition.Y, 3);
+        host.Step();
+        _scroll.Content.AnchoredPosition = new Vector2(0, 900);
+        host.Step();
+        Assert.Equal(900f, _scroll.Content.AnchoredPosition.Y, 3);
     }
 
     [Fact]
