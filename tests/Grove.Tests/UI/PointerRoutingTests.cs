@@ -39,6 +39,28 @@ public class PointerRoutingTests
         Assert.Empty(_backRec.Events);
         Assert.Equal(new Vector2(5, 5), _frontRec.Received[1].Position);
         Assert.Null(_frontRec.Received[2].Over);
+        // The release moves from the last place the pointer was seen, and was not called off.
+        Assert.Equal((new Vector2(1, 0), false), (_frontRec.Received[2].Delta, _frontRec.Received[2].Canceled));
+    }
+
+    // A pointer that goes without a release (the input dropped, focus lost), and one pressed anew before the UI saw
+    // it go, end the press they leave behind with a called-off release, over nothing.
+    [Theory]
+    [InlineData("input dropped")]
+    [InlineData("pressed anew")]
+    public void A_press_left_without_a_release_is_called_off(string how)
+    {
+        using GameHost host = Build();
+        Vector2 overlap = _front.ScreenRect.Center;
+        host.Input.PointerDown(4, overlap);
+        host.Step();
+        host.Input.Reset();
+        if (how == "pressed anew")
+            host.Input.PointerDown(4, _back.ScreenRect.Min + new Vector2(4, 4));
+        host.Step();
+        Assert.Equal(["down:4", "up:4"], _frontRec.Events);
+        Assert.Equal((true, (SceneObject?)null), (_frontRec.Received[1].Canceled, _frontRec.Received[1].Over));
+        Assert.Equal(how == "input dropped" ? [] : new[] { "down:4" }, _backRec.Events);
     }
 
     [Theory]
