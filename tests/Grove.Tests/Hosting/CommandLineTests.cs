@@ -377,6 +377,7 @@ public sealed class ReportSectionTests
         {
             int frames = 0;
             ReportSections.Register("counter", () => new { frames = ++frames });
+            ReportSections.Register("kept", () => "kept");
             ReportSections.Register("broken", () => throw new InvalidOperationException("section failed"));
             ReportSections.Register("counter", () => new { frames = Clock.FrameCount });
         }
@@ -390,7 +391,19 @@ public sealed class ReportSectionTests
         Assert.Equal(0, CommandLineHost.Run(["--headless", "--frames", "3", "--data-dir", folder, "--report", report], new SectionGame(), null, TextWriter.Null, TextWriter.Null));
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
         Assert.Equal(3, doc.RootElement.GetProperty("counter").GetProperty("frames").GetInt32());
+        Assert.Equal("kept", doc.RootElement.GetProperty("kept").GetString());
         Assert.False(doc.RootElement.TryGetProperty("broken", out _));
+    }
+
+    [Fact]
+    public void The_report_and_the_recording_go_into_folders_made_for_them()
+    {
+        string folder = Grove.Tests.Support.TempFolder.Create();
+        string report = Path.Combine(folder, "a", "b", "report.json");
+        string record = Path.Combine(folder, "c", "d", "input.txt");
+        Assert.Equal(0, CommandLineHost.Run(["--headless", "--frames", "2", "--data-dir", folder, "--report", report, "--record", record], new SectionGame(), null, TextWriter.Null, TextWriter.Null));
+        Assert.True(File.Exists(report));
+        Assert.StartsWith("# Recorded input", File.ReadAllText(record), StringComparison.Ordinal);
     }
 }
 
