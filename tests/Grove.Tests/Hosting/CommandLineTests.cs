@@ -141,13 +141,13 @@ public class CommandLineTests
     }
 
     [Theory]
-    [InlineData("file")]
-    [InlineData("device")]
-    [InlineData("empty")]
-    [InlineData("under a file")]
-    [InlineData("null character")]
-    [InlineData("a folder no file can be made in")]
-    public void A_data_folder_that_cannot_be_one_exits_with_code_2_and_one_line(string kind)
+    [InlineData("file", "is a file, not a folder.")]
+    [InlineData("device", "is a file, not a folder.")]
+    [InlineData("empty", "The data folder cannot be an empty name.")]
+    [InlineData("under a file", "cannot be created: ")]
+    [InlineData("null character", "cannot be created: ")]
+    [InlineData("a folder no file can be made in", "cannot hold the game's files: ")]
+    public void A_data_folder_that_cannot_be_one_exits_with_code_2_and_one_line(string kind, string why)
     {
         if (kind == "a folder no file can be made in" && !Directory.Exists("/proc/self"))
             return;
@@ -165,6 +165,7 @@ public class CommandLineTests
         Assert.Equal(CommandLineHost.ExitBadInput, code);
         string line = Assert.Single(errors.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("The data folder", line, StringComparison.Ordinal);
+        Assert.Contains(why, line, StringComparison.Ordinal);
         Assert.DoesNotContain("Exception", line, StringComparison.Ordinal);
     }
 
