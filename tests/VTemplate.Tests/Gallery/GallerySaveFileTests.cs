@@ -53,6 +53,25 @@ public sealed class GallerySaveFileTests
         Assert.Equal(2, loaded.stage);
     }
 
+    // Scores sit at the positions of their levels: a record whose lists disagree keeps the pairs it has.
+    [Theory]
+    [InlineData(new[] { "L0", null }, new[] { 80 }, new[] { 80, 0 })]
+    [InlineData(new[] { "L0" }, new[] { 80, 70, 60 }, new[] { 80 })]
+    public void Lists_of_different_lengths_are_matched_by_position(string?[] passed, int[] scores, int[] loadedScores)
+    {
+        string folder = TemplateGame.NewFolder();
+        File.WriteAllBytes(SaveFile(folder), LegacyFormatter.Serialize(new LegacyGallerySaveData { passedLevels = new List<string>(passed!), highscores = [.. scores] }));
+        using CaptureLogSink log = Log.Capture();
+
+        using GameHost host = new TemplateGame().Host(folder);
+
+        GalleryModule.SaveData loaded = GalleryModule.LoadSettingsInternal();
+        Assert.Equal(passed.Select(id => id ?? ""), loaded.passedLevels);
+        Assert.Equal(loadedScores, loaded.highscores);
+        Assert.Contains("The gallery's save file holds " + passed.Length + " passed levels but " + scores.Length
+            + " scores; the scores are matched to the levels by position.", log.Texts(LogLevel.Warning));
+    }
+
     [Fact]
     public void Our_file_loads_in_the_earlier_build()
     {

@@ -231,20 +231,4 @@ public sealed class GalleryScreenTests
 
         Assert.Equal(0, allocated);
     }
-
-    /// <summary>Remembers which clips were started.</summary>
-    private sealed class RecordingOutput : IAudioOutput
-    {
-        public List<string> Clips { get; } = new();
-
-        public bool IsAudible => true;
-
-        public void Start(AudioSource source, AudioClip clip) => Clips.Add(clip.Name);
-
-        public void Stop(AudioSource source) { }
-
-        public void Update(AudioSource source, float volume, float pan, float pitch) { }
-
-        public void Dispose() { }
-    }
 }

@@ -98,6 +98,8 @@ public sealed class ShopCatalogueTests
 
         // Shared materials: the material asset itself, not a copy.
         Assert.Same(green, clamped.GetSharedMaterial(0));
+        Assert.Same(green, MaterialItem((green, 5), (red, 0)).Material);
+        Assert.Null(new CustomizationMaterial().Material);
     }
 
     [Fact]
@@ -132,6 +134,24 @@ public sealed class ShopCatalogueTests
         // A missing texture changes nothing and reports nothing.
         var missing = new CustomizationTexture { m_textures = [new TextureData()] };
         Assert.False(missing.ApplyTo(renderer));
+        Assert.Null(new CustomizationTexture().Texture);
+        Assert.Same(texture, item.Texture);
+
+        // Several entries: each goes to its slot, clamped to the renderer's; missing textures are passed over.
+        var other = new Texture2D(2, 2, "other");
+        CustomizationTexture two = new()
+        {
+            m_textures =
+            [
+                new TextureData(),
+                new TextureData { Texture = new CustomizationObjectHolder { assetObject = other }, MaterialIndex = 7 },
+                new TextureData { Texture = new CustomizationObjectHolder { assetObject = texture }, MaterialIndex = -1 },
+            ],
+        };
+        MeshRenderer pair = Renderer(new Material("first"), new Material("second"));
+        Assert.True(two.ApplyTo(pair));
+        Assert.Equal([texture, other], [pair.GetOwnMaterial(0)!.GetTexture(Material.MainTex), pair.GetOwnMaterial(1)!.GetTexture(Material.MainTex)]);
+        Assert.False(two.ApplyTo(pair));
     }
 
     [Fact]

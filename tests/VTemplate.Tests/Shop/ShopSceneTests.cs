@@ -50,6 +50,19 @@ public sealed class ShopSceneTests
 
             Assert.False(ui.IsVisible(UIElementType.ShopMenu));
             Assert.Equal("Boot", Scenes.Active.Name);
+
+            // With no scene before it known (one past either end of the list), leaving only hides the shop.
+            foreach (int previous in new[] { -1, Scenes.Count })
+            {
+                Scenes.Load("Level");
+                host.Step(2);
+                ui.ShopPrecedingSceneIndex = previous;
+                ui.Show(UIElementType.ShopMenu, 0f);
+                shop.ReturnToMainMenu();
+                host.Step(60);
+                Assert.False(ui.IsVisible(UIElementType.ShopMenu));
+                Assert.Equal("Level", Scenes.Active.Name);
+            }
         }
     }
 
@@ -64,6 +77,11 @@ public sealed class ShopSceneTests
             Assert.Equal(1, shop.SelectedTab);
             Assert.Same(shop.Configuration!.Tabs[1], shop.GetActiveTab());
             Assert.Equal(["hat_default", "h1", "h2"], shop.ShopItems.Take(shop.ShopItemCount).Select(w => w.CustomizationItem!.ID));
+
+            // A catalogue without tabs has nothing to select.
+            shop.SetConfiguration(Config());
+            shop.SetActiveTab(3);
+            Assert.Null(shop.GetActiveTab());
         }
     }
 }

@@ -114,9 +114,13 @@ public sealed class ShopScreenTests
             Assert.Equal(affordable, shop.buyButton.Interactable);
             Assert.Equal(alpha, shop.buyButton.GetComponent<CanvasGroup>()!.Alpha);
 
-            bool bought = shop.BuyItem(false);
+            var sounds = new RecordingOutput();
+            AudioSystem.Current.Output = sounds;
+            // The button takes a tap only when the coins cover the price; a purchase refused swells it.
+            bool bought = affordable ? shop.buyButton.Click() : shop.BuyItem(false);
             Assert.Equal(affordable, bought);
             Assert.Equal(affordable ? 0 : 14, shop.Coins);
+            Assert.Equal(affordable ? "0" : "14", shop.coinsText!.Text);
             Assert.Equal(affordable, shop.IsCustomizationUnlocked("a"));
             Assert.Equal(affordable ? HapticPulse.Success : HapticPulse.Warning, Haptics.Played[^1]);
             Assert.True(Haptics.Played.Count > haptics);
@@ -126,6 +130,21 @@ public sealed class ShopScreenTests
                 Assert.Equal(["hat_default", "glasses_default", "a"], shop.GetActiveCustomizations().Select(i => i.ID));
                 Assert.False(shop.buyButton.SceneObject.ActiveSelf);
                 Assert.False(shop.ShopItems[1].lockIcon!.ActiveSelf);
+                Assert.Equal([VTemplate.Audio!.positiveButtonClick!.Name], sounds.Clips);
+                // The purchase is saved at once, the balance with it; what is worn is saved when the shop closes.
+                ShopModule.SaveData saved = ShopModule.LoadSettingsInternal();
+                Assert.Equal(0, saved.coins);
+                Assert.Contains("a", saved.unlockedItems);
+                Assert.DoesNotContain("a", saved.equippedItems);
+                // Bought means worn: previewing another skin and closing keeps it on.
+                shop.ShopItems[2].Button!.Click();
+                VTemplate.UI!.Hide(UIElementType.ShopMenu, 0f);
+                Assert.Equal("a", shop.GetActiveCustomization("skin")!.ID);
+            }
+            else
+            {
+                host.Step(3);
+                Assert.True(shop.buyButton.Transform.LocalScale.X > 1.01f, "the buy button swells to say no");
             }
         }
     }
@@ -219,15 +238,17 @@ public sealed class ShopScreenTests
     [Fact]
     public void A_random_unlock_runs_its_draw_on_the_locked_cells_and_equips_the_prize_at_the_end()
     {
-        (GameHost host, ShopModule shop, _) = Open(Catalogue(), 1000);
+        (GameHost host, ShopModule shop, _) = Open(Catalogue(), 2500);
         using (host)
         {
             shop.OnTabClicked(1);
             int changes = 0;
             shop.OnCustomizationChanged += _ => changes++;
+            var sounds = new RecordingOutput();
+            AudioSystem.Current.Output = sounds;
             Assert.True(shop.BuyItem(false));
             CustomizationItem prize = shop.GetCustomizationByID(shop.Data.unlockedItems[^1])!;
-            Assert.Equal(0, shop.Coins);
+            Assert.Equal(1500, shop.Coins);
             Assert.True(shop.IsRandomUnlockRunning);
             Assert.True(shop.IsCustomizationUnlocked(prize));
 
@@ -254,6 +275,23 @@ public sealed class ShopScreenTests
             Assert.Equal(1, changes);
             Assert.Equal(HapticPulse.Success, Haptics.Played[^1]);
             Assert.Contains(Haptics.Played, p => p == HapticPulse.Selection);
+            // A click per swap: whole rounds of the four locked cells to 16, then on to the prize; then the positive click.
+            string neutral = VTemplate.Audio!.neutralButtonClick!.Name, positive = VTemplate.Audio.positiveButtonClick!.Name;
+            string[] hats = ["h1", "h2", "h3", "h4"];
+            Assert.Equal(Enumerable.Repeat(neutral, 16 + Array.IndexOf(hats, prize.ID) + 1).Append(positive), sounds.Clips);
+
+            // The next draw is over the three cells still locked: five rounds to 15, then on to its prize.
+            sounds.Clips.Clear();
+            Assert.True(shop.BuyItem(false));
+            Assert.Equal(0, shop.Coins);
+            CustomizationItem second = shop.GetCustomizationByID(shop.Data.unlockedItems[^1])!;
+            Run(host, 8);
+            string[] left = hats.Where(h => h != prize.ID).ToArray();
+            Assert.Equal(Enumerable.Repeat(neutral, 15 + Array.IndexOf(left, second.ID) + 1).Append(positive), sounds.Clips);
+            // The latest prize stays worn through a preview of a locked hat and the closing.
+            shop.OnShopItemClicked(shop.ShopItems.First(w => w.CustomizationItem is { } c && !shop.IsCustomizationUnlocked(c)));
+            VTemplate.UI!.Hide(UIElementType.ShopMenu, 0f);
+            Assert.Same(second, shop.GetActiveCustomization("hat"));
         }
     }
 
@@ -291,13 +329,15 @@ public sealed class ShopScreenTests
             Assert.Equal(["hat_default,glasses_default,c"], events);
             shop.OnTabClicked(2);
             shop.ShopItems[1].Button!.Click();
+            shop.OnTabClicked(1);
+            shop.ShopItems[1].Button!.Click();
             events.Clear();
 
             ui.Hide(UIElementType.ShopMenu, 0f);
 
-            // Each locked preview is put back to what was worn, in its place.
-            Assert.Equal(["hat_default,b,glasses_default"], events);
-            Assert.Equal(["hat_default", "b", "glasses_default"], shop.Data.equippedItems);
+            // Each locked preview is put back to what was worn, in its place (the first one too).
+            Assert.Equal(["b,glasses_default,hat_default"], events);
+            Assert.Equal(["b", "glasses_default", "hat_default"], shop.Data.equippedItems);
         }
     }
 
@@ -370,16 +410,21 @@ public sealed class ShopScreenTests
     public void Buying_the_item_that_completes_a_rank_plays_the_rank_up()
     {
         ShopConfiguration config = Catalogue();
+        Sprite rookie = new(new Texture2D(4, 4, "rookie")), pro = new(new Texture2D(4, 4, "pro"));
         config.m_ranks =
         [
-            new ShopConfiguration.RankData { Name = "ROOKIE", ProgressToNext = 2 },
-            new ShopConfiguration.RankData { Name = "PRO", ProgressToNext = 6 },
+            new ShopConfiguration.RankData { Name = "ROOKIE", Icon = rookie, ProgressToNext = 2 },
+            new ShopConfiguration.RankData { Name = "PRO", Icon = pro, ProgressToNext = 6 },
         ];
         (GameHost host, ShopModule shop, _) = Open(config, 1000, "c");
         using (host)
         {
+            Assert.True(shop.rankProgressRoot!.ActiveSelf);
             Assert.Equal("ROOKIE", shop.rankText!.Text);
+            Assert.Same(rookie, shop.rankIcon!.Sprite);
             Assert.Equal(0.5f, shop.nextRankProgress!.FillAmount);
+            Color barColour = shop.nextRankProgress.Color;
+            Assert.NotEqual(config.MaxRankColor, barColour);
 
             shop.ShopItems[1].Button!.Click();
             Assert.True(shop.BuyItem(false));
@@ -398,11 +443,50 @@ public sealed class ShopScreenTests
             Assert.True(shop.rankUpAnim.GetCurrentState().IsName(ShopModule.RANK_UP_STATE));
             Assert.False(shop.rankText.SceneObject.ActiveSelf);
             Assert.Equal("PRO", shop.rankText.Text);
+            Assert.Same(pro, shop.rankIcon.Sprite);
             Run(host, 1.05);
             Assert.True(shop.rankText.SceneObject.ActiveSelf);
             Assert.False(shop.rankUpAnim.SceneObject.ActiveSelf);
             Assert.Equal(0f, shop.nextRankProgress.FillAmount);
             Assert.True(shop.shopCanvasGroup.Interactable);
+            Assert.Equal(barColour, shop.nextRankProgress.Color);
+
+            // A purchase short of the next rank fills one step of six and plays nothing.
+            shop.ShopItems[2].Button!.Click();
+            Assert.True(shop.BuyItem(false));
+            Run(host, 1);
+            Assert.Equal(1f / 6f, shop.nextRankProgress.FillAmount, 0.0001f);
+            Assert.False(shop.rankUpAnim.SceneObject.ActiveSelf);
+            Assert.Equal("PRO", shop.rankText.Text);
+        }
+    }
+
+    [Fact]
+    public void Without_ranks_the_card_is_hidden_and_purchases_past_the_last_rank_fill_nothing()
+    {
+        (GameHost host, ShopModule shop, _) = Open(Catalogue(), 1000);
+        using (host)
+        {
+            Assert.False(shop.rankProgressRoot!.ActiveSelf);
+            shop.ShopItems[1].Button!.Click();
+            Assert.True(shop.BuyItem(false));
+            Assert.Equal(0, shop.PurchasedItemCount);
+        }
+
+        ShopConfiguration config = Config(Tab("skin", Item("a", 10), Item("b", 10), Item("c", 10)));
+        config.m_ranks = [new ShopConfiguration.RankData { Name = "ONLY", ProgressToNext = 1 }];
+        (host, shop, _) = Open(config, 100);
+        using (host)
+        {
+            shop.ShopItems[1].Button!.Click();
+            Assert.True(shop.BuyItem(false));
+            Run(host, 3);
+            shop.ShopItems[2].Button!.Click();
+            Assert.True(shop.BuyItem(false));
+            Run(host, 3);
+            Assert.Equal(2, shop.PurchasedItemCount);
+            Assert.Equal("ONLY", shop.rankText!.Text);
+            Assert.True(shop.shopCanvasGroup!.Interactable);
         }
     }
 
@@ -434,7 +518,12 @@ public sealed class ShopScreenTests
             shop.ShopItems[1].Button!.Click();
             Assert.False(shop.watchVideoAdButton!.SceneObject.ActiveSelf);
 
+            var sounds = new RecordingOutput();
+            AudioSystem.Current.Output = sounds;
             shop.watchVideoAdForCoinsButton.Click();
+            Assert.Equal([VTemplate.Audio!.negativeButtonClick!.Name], sounds.Clips);
+            host.Step(3);
+            Assert.True(shop.watchVideoAdForCoinsButton.Transform.LocalScale.X > 1.01f, "the button swells to say no");
             Run(host, 1);
             Assert.Equal(7, shop.Coins);
             Assert.False(shop.IsCustomizationUnlocked("a"));
@@ -442,6 +531,94 @@ public sealed class ShopScreenTests
             ui.Hide(UIElementType.ShopMenu, 0f);
             ui.Show(UIElementType.ShopMenu, 0f);
             Assert.False(shop.watchVideoAdForCoinsButton.SceneObject.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void A_video_watched_to_the_end_pays_its_coins_or_its_item()
+    {
+        (GameHost host, ShopModule shop, _) = Open(Catalogue(), 7);
+        using (host)
+        {
+            VTemplate.Ads!.TestPayout = new RewardedAdReward("shop", 1);
+            shop.watchVideoAdForCoinsButton!.Click();
+            host.Step(2);
+            Assert.Equal(507, shop.Coins);
+            Assert.Equal("507", shop.coinsText!.Text);
+            Assert.Equal(507, ShopModule.LoadSettingsInternal().coins);
+            Assert.False(shop.watchVideoAdForCoinsButton.SceneObject.ActiveSelf);
+            Assert.Equal("shop:rewarded_ad_coins:coin", AnalyticsService.Sent[^1].DesignText);
+
+            // With ads off the item's video button never shows; shown here, it pays the item without coins.
+            shop.ShopItems[2].Button!.Click();
+            shop.watchVideoAdButton!.SceneObject.SetActive(true);
+            shop.watchVideoAdButton.Click();
+            host.Step(2);
+            Assert.True(shop.IsCustomizationUnlocked("b"));
+            Assert.Equal(507, shop.Coins);
+            Assert.Equal("shop:rewarded_ad_skin:coin:asset_b", AnalyticsService.Sent[^1].DesignText);
+        }
+    }
+
+    [Fact]
+    public void Buying_needs_a_locked_selected_item_and_tabs_past_either_end_are_ignored()
+    {
+        (GameHost host, ShopModule shop, UIModule ui) = Open(Catalogue(), 1000, "b");
+        using (host)
+        {
+            shop.ShopItems[2].Button!.Click();
+            Assert.True(shop.BuyItem(false));
+            Assert.Equal(1000, shop.Coins);
+            shop.OnShopItemClicked(null);
+            Assert.False(shop.BuyItem(false));
+            Assert.False(shop.buyButton!.SceneObject.ActiveSelf);
+
+            shop.OnTabClicked(-1);
+            shop.OnTabClicked(3);
+            Assert.Equal(0, shop.SelectedTab);
+
+            // On a random-unlock tab a deselection leaves the buy button to the tab.
+            shop.OnTabClicked(1);
+            shop.OnShopItemClicked(null);
+            Assert.True(shop.buyButton.SceneObject.ActiveSelf);
+            Assert.False(shop.selectedItemHighlight!.SceneObject.ActiveSelf);
+
+            // A smaller catalogue leaves no tab selected past its end.
+            ui.Hide(UIElementType.ShopMenu, 0f);
+            shop.SetConfiguration(Config(Tab("skin", Item("only", 5))));
+            Assert.Null(shop.GetActiveTab());
+            Assert.False(shop.IsSelectedTabUsingRandomUnlock);
+        }
+    }
+
+    [Fact]
+    public void Opening_shows_the_coins_cells_shaped_by_the_first_icon_and_the_grid_from_its_top()
+    {
+        ShopConfiguration config = Catalogue();
+        config.Tabs[2].Items[0].m_Icon = new Sprite(new Texture2D(64, 128, "tall"), new Rect(0, 0, 32, 64), System.Numerics.Vector4.Zero);
+        (GameHost host, ShopModule shop, UIModule ui) = Open(config, 5);
+        using (host)
+        {
+            float w = config.ShopItemWidth;
+            Assert.Equal(new System.Numerics.Vector2(w, w * 2f), shop.itemsHolder!.CellSize);
+            Assert.Equal("5", shop.coinsText!.Text);
+            ui.Hide(UIElementType.ShopMenu, 0f);
+            shop.IncrementCoins(40, false);
+            ui.Show(UIElementType.ShopMenu, 0f);
+            Assert.Equal("45", shop.coinsText.Text);
+
+            shop.itemsScrollView!.NormalizedPosition = 0f;
+            shop.OnTabClicked(1);
+            Assert.Equal(1f, shop.itemsScrollView.NormalizedPosition);
+
+            // Closing stops a running draw: the prize is owned but not put on.
+            shop.IncrementCoins(5000, false);
+            Assert.True(shop.BuyItem(false));
+            Assert.True(shop.IsRandomUnlockRunning);
+            ui.Hide(UIElementType.ShopMenu, 0f);
+            Assert.False(shop.IsRandomUnlockRunning);
+            Assert.Equal(1, new[] { "h1", "h2", "h3", "h4" }.Count(shop.IsCustomizationUnlocked));
+            Assert.Equal("hat_default", shop.GetActiveCustomization("hat")!.ID);
         }
     }
 
@@ -459,7 +636,10 @@ public sealed class ShopScreenTests
             Assert.False(ui.IsVisible(UIElementType.MainMenu));
             Assert.Equal(["skin_default", "a", "b", "c"], Shown(shop));
 
+            var sounds = new RecordingOutput();
+            AudioSystem.Current.Output = sounds;
             shop.closeButton!.Click();
+            Assert.Equal([VTemplate.Audio!.neutralButtonClick!.Name], sounds.Clips);
             Run(host, 0.6);
             Assert.False(ui.IsVisible(UIElementType.ShopMenu));
             Assert.True(ui.IsVisible(UIElementType.MainMenu));

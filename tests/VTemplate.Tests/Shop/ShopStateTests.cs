@@ -152,6 +152,81 @@ public sealed class ShopStateTests
             Assert.Same(target, shop.GetNextFreeCustomizationItem(false, ref current, ref total));
             Assert.False(File.Exists(SavePath(folder)));
             Assert.Equal(0, shop.Data.nextFreeUnlockProgress);
+
+            // A catalogue that does not save its free-unlock progress saves no new target either.
+            shop.Configuration!.m_autoSaveFreeUnlockProgress = false;
+            Assert.False(shop.AutoSaveFreeUnlockProgress);
+            shop.Data.nextFreeUnlock = null;
+            Assert.NotNull(shop.GetNextFreeCustomizationItem(false, ref current, ref total));
+            Assert.False(File.Exists(SavePath(folder)));
+        }
+    }
+
+    [Fact]
+    public void The_next_free_item_is_the_cheapest_locked_one_of_a_random_tab_and_a_tie_is_drawn()
+    {
+        (GameHost host, ShopModule shop) = Start(SkinsAndHats());
+        using (host)
+        {
+            var seen = new HashSet<string>();
+            for (int seed = 0; seed < 60; seed++)
+            {
+                GameRandom.Shared.Reseed(seed);
+                shop.Data.nextFreeUnlock = null;
+                int current = 0, total = 0;
+                seen.Add(shop.GetNextFreeCustomizationItem(false, ref current, ref total)!.ID);
+            }
+            // Skins: always the cheapest, a; hats: h1 and h2 cost the same, so either.
+            Assert.Equal(["a", "h1", "h2"], seen.Order());
+        }
+    }
+
+    [Fact]
+    public void Unlocking_saves_only_when_asked_and_unlocking_all_rebuilds_the_record_from_the_catalogue()
+    {
+        string folder = TemplateGame.NewFolder();
+        (GameHost host, ShopModule shop) = Start(SkinsAndHats(), folder);
+        using (host)
+        {
+            int[] tabs = [-1, 0, 1, 2];
+            Assert.Equal([true, false, false, true], tabs.Select(shop.AreAllCustomizationsUnlocked));
+            shop.UnlockCustomizationItem(shop.GetCustomizationByID("a")!, false);
+            Assert.False(File.Exists(SavePath(folder)));
+            shop.UnlockCustomizationItem(shop.GetCustomizationByID("b")!, true);
+            Assert.Equal(["skin_default", "hat_default", "a", "b"], LegacyFormatter.Shop(File.ReadAllBytes(SavePath(folder))).unlockedItems);
+            shop.UnlockCustomizationItem(Item("elsewhere"), false);
+            Assert.True(shop.IsCustomizationUnlocked("elsewhere"));
+
+            shop.UnlockAllCustomizationItems();
+
+            Assert.False(shop.IsCustomizationUnlocked("elsewhere"));
+            Assert.Equal([true, true, true, true], tabs.Select(shop.AreAllCustomizationsUnlocked));
+            Assert.Equal(["a", "b", "c", "h1", "h2"], LegacyFormatter.Shop(File.ReadAllBytes(SavePath(folder))).unlockedItems);
+        }
+    }
+
+    [Fact]
+    public void A_listener_that_fails_is_logged_the_others_still_hear_and_a_removed_one_hears_nothing()
+    {
+        (GameHost host, ShopModule shop) = Start(SkinsAndHats());
+        using (host)
+        {
+            var heard = new List<string>();
+            ShopCustomizationChangedDelegate first = _ => heard.Add("first");
+            ShopCustomizationChangedDelegate second = _ => heard.Add("second");
+            shop.OnCustomizationChanged += _ => throw new InvalidOperationException("a listener that fails");
+            shop.OnCustomizationChanged += first;
+            shop.OnCustomizationChanged += second;
+            using CaptureLogSink log = Log.Capture();
+
+            shop.RefreshCustomization();
+            Assert.Equal(["first", "second"], heard);
+            Assert.Single(log.Texts(LogLevel.Error), t => t.Contains("a listener that fails", StringComparison.Ordinal));
+
+            shop.OnCustomizationChanged -= first;
+            heard.Clear();
+            shop.RefreshCustomization();
+            Assert.Equal(["second"], heard);
         }
     }
 
@@ -189,8 +264,10 @@ public sealed class ShopStateTests
             Assert.Null(shop.GetNextFreeCustomizationItem(true, ref current, ref total));
             Assert.Equal("", shop.ShopScene);
             Assert.Empty(shop.GetAllCustomizations("skin"));
+            Assert.True(shop.AutoSaveFreeUnlockProgress);
+            Assert.True(shop.AreAllCustomizationsUnlocked(0));
             Assert.All(log.Texts(LogLevel.Error), t => Assert.Equal(ShopModule.MISSING_CONFIGURATION_MESSAGE, t));
-            Assert.Equal(3, log.Texts(LogLevel.Error).Count());
+            Assert.Equal(5, log.Texts(LogLevel.Error).Count());
         }
     }
 }

@@ -1,0 +1,19 @@
+using Grove;
+
+namespace VTemplateTests;
+
+/// <summary>An audio output that only notes the name of each clip started, so a test can tell which click played.</summary>
+internal sealed class RecordingOutput : IAudioOutput
+{
+    public List<string> Clips { get; } = new();
+
+    public bool IsAudible => true;
+
+    public void Start(AudioSource source, AudioClip clip) => Clips.Add(clip.Name);
+
+    public void Stop(AudioSource source) { }
+
+    public void Update(AudioSource source, float volume, float pan, float pitch) { }
+
+    public void Dispose() { }
+}
