@@ -60,15 +60,27 @@ public sealed class ShopScreenTests
 
             var changed = new List<string>();
             shop.OnActiveTabChanged += t => changed.Add(t.Category);
+            var sounds = new RecordingOutput();
+            AudioSystem.Current.Output = sounds;
             tabs[2]!.Button!.Click();
+            Assert.Equal([VTemplate.Audio!.neutralButtonClick!.Name], sounds.Clips);
             Assert.Equal(["glasses_default", "g1"], Shown(shop));
             Assert.Equal(4, shop.ShopItems.Count);
             Assert.False(shop.ShopItems[3].SceneObject.ActiveSelf);
             Assert.Equal(["glasses"], changed);
-            // The selected tab is drawn over the panel, the others under it.
+            // The selected tab is drawn just over the panel, the others just under it, in their order.
             int panel = shop.background!.Transform.GetSiblingIndex();
-            Assert.True(tabs[2]!.Transform.GetSiblingIndex() > panel);
-            Assert.True(tabs[0]!.Transform.GetSiblingIndex() < panel && tabs[1]!.Transform.GetSiblingIndex() < panel);
+            Assert.Equal([panel - 2, panel - 1, panel + 1], tabs.Select(t => t!.Transform.GetSiblingIndex()));
+
+            // Back on a longer tab, the hidden widgets show again; a widget's tap plays the neutral click.
+            tabs[0]!.Button!.Click();
+            Assert.Equal(["skin_default", "a", "b", "c"], Shown(shop));
+            panel = shop.background.Transform.GetSiblingIndex();
+            Assert.Equal([panel + 1, panel - 2, panel - 1], tabs.Select(t => t!.Transform.GetSiblingIndex()));
+            sounds.Clips.Clear();
+            shop.ShopItems[1].Button!.Click();
+            Assert.Equal([VTemplate.Audio.neutralButtonClick.Name], sounds.Clips);
+            tabs[2]!.Button!.Click();
 
             ui.Hide(UIElementType.ShopMenu, 0f);
             ui.Show(UIElementType.ShopMenu, 0f);
@@ -462,6 +474,36 @@ public sealed class ShopScreenTests
     }
 
     [Fact]
+    public void Over_a_stage_the_screen_drops_its_backdrop_and_rank_card_and_moves_the_tabs()
+    {
+        ShopConfiguration config = Catalogue();
+        config.m_ranks = [new ShopConfiguration.RankData { Name = "R", ProgressToNext = 3 }];
+        (GameHost host, ShopModule shop, _) = Open(config);
+        using (host)
+        {
+            ShopScreenLayout layout = shop.screenLayout!;
+            UIRect tabs = layout.tabs!;
+            Assert.True(layout.backdrop!.ActiveSelf);
+            Assert.True(shop.rankProgressRoot!.ActiveSelf);
+            Assert.NotEqual(layout.fullPosition, layout.stagePosition);
+
+            shop.ShowStage = true;
+            Assert.False(layout.backdrop.ActiveSelf);
+            Assert.False(shop.rankProgressRoot.ActiveSelf);
+            Assert.Equal((layout.stagePosition, layout.stageSize), (tabs.AnchoredPosition, tabs.SizeDelta));
+
+            // The rank card may stay over the stage when the hub says so.
+            shop.hideRankCardOverStage = false;
+            shop.ShowStage = true;
+            Assert.True(shop.rankProgressRoot.ActiveSelf);
+
+            shop.ShowStage = false;
+            Assert.True(layout.backdrop.ActiveSelf);
+            Assert.Equal((layout.fullPosition, layout.fullSize), (tabs.AnchoredPosition, tabs.SizeDelta));
+        }
+    }
+
+    [Fact]
     public void Without_ranks_the_card_is_hidden_and_purchases_past_the_last_rank_fill_nothing()
     {
         (GameHost host, ShopModule shop, _) = Open(Catalogue(), 1000);
@@ -583,11 +625,14 @@ public sealed class ShopScreenTests
             Assert.True(shop.buyButton.SceneObject.ActiveSelf);
             Assert.False(shop.selectedItemHighlight!.SceneObject.ActiveSelf);
 
-            // A smaller catalogue leaves no tab selected past its end.
+            // A smaller catalogue leaves no tab selected past its end, and its tab buttons replace the old ones.
             ui.Hide(UIElementType.ShopMenu, 0f);
             shop.SetConfiguration(Config(Tab("skin", Item("only", 5))));
             Assert.Null(shop.GetActiveTab());
             Assert.False(shop.IsSelectedTabUsingRandomUnlock);
+            host.Step(1);
+            // The panel the tabs sort around, and the one new tab button.
+            Assert.Equal(2, shop.tabsHolder!.Transform.ChildCount);
         }
     }
 
