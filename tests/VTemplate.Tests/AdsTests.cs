@@ -86,5 +86,8 @@ public sealed class AdsTests
         Assert.Equal([true, false], reports);
         ads.HideBannerAdBackground();
         Assert.False(strip.canvas.ActiveSelf);
+        // Put away, the strip no longer follows the reports.
+        ads.BannerAdVisibilityChanged(true);
+        Assert.False(image.Enabled);
     }
 }

@@ -38,6 +38,9 @@ public sealed class AnalyticsTests
              (ProgressionStatus.Complete, "level_02", null, null), (ProgressionStatus.Complete, "level_04", "checkpoint_02", 9),
              (ProgressionStatus.Complete, "level_05", null, 3), (ProgressionStatus.Start, "level_06", "checkpoint_01", null)],
             AnalyticsService.Sent.Select(r => (r.Status!.Value, r.Progression1!, r.Progression2, r.Score)));
+        // The run's report lists every event sent, one line each.
+        var lines = Assert.IsType<List<string>>(CommandLineReport.Build(host)[AnalyticsModule.REPORT_SECTION]);
+        Assert.Equal(AnalyticsService.Sent.Select(AnalyticsService.LineOf), lines);
     }
 
     public static TheoryData<string, Action<AnalyticsModule>> DesignEvents => new()
@@ -78,6 +81,7 @@ public sealed class AnalyticsTests
     [InlineData("+8", 8)]
     [InlineData("2147483647", int.MaxValue)]
     [InlineData("-2147483648", int.MinValue)]
+    [InlineData("-2147483648.0", int.MinValue)]
     [InlineData("1e10", -1)]
     [InlineData("-1e10", -1)]
     public void Remote_ints_parse_by_the_stored_kind(object? stored, int expected)
@@ -130,6 +134,8 @@ public sealed class AnalyticsTests
         Assert.Equal("d", a.GetRemoteStringValue("k", "d"));
         a.SetRemoteValue("k", true);
         Assert.Equal("True", a.GetRemoteStringValue("k", "d"));
+        a.SetRemoteValue("k", false);
+        Assert.Equal("False", a.GetRemoteStringValue("k", "d"));
     }
 
     [Fact]

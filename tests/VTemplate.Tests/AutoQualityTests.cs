@@ -38,6 +38,20 @@ public sealed class AutoQualityTests
         Assert.Equal(1, AutoQualityDecreaser._addedFPS);
     }
 
+    [Theory]
+    [InlineData(59, 2)]   // the 60th sample: not yet more than 60
+    [InlineData(60, 1)]   // the 61st
+    public void A_slow_average_lowers_the_quality_only_after_more_than_sixty_samples(int taken, int expectedLevel)
+    {
+        using GameHost host = new TemplateGame().Host(frameTime: 0.03125);
+        host.Step(1);
+        Quality.SetLevel(2, applyExpensiveChanges: false);
+        AutoQualityDecreaser._addedFPS = taken;
+        AutoQualityDecreaser._totalFPS = 10f * taken;
+        AutoQualityDecreaser.CheckFPS();
+        Assert.Equal(expectedLevel, Quality.Level);
+    }
+
     [Fact]
     public void An_average_of_exactly_thirty_is_not_slow()
     {

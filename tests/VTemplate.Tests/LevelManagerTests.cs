@@ -128,6 +128,8 @@ public sealed class LevelManagerTests
         using GameHost host = Start();
         GameManager manager = GameManager.Instance!;
         AdsModule ads = VTemplate.Ads!;
+        // The skip names the gallery's active position (1 here), not the count of levels played.
+        VTemplate.Gallery!.IncrementActiveLevel();
         Assert.True(manager.StartLevelClickEvent());
         Assert.True(manager.GameStarted);
 
@@ -135,13 +137,13 @@ public sealed class LevelManagerTests
         host.Step(5);
         Assert.True(manager.GameStarted);
         AnalyticsRecord skipped = AnalyticsService.Sent.Last(r => r.Kind == "progression");
-        Assert.Equal((ProgressionStatus.Complete, "LEVEL_0_SKIPPED"), (skipped.Status!.Value, skipped.Progression1!));
+        Assert.Equal((ProgressionStatus.Complete, "LEVEL_1_SKIPPED"), (skipped.Status!.Value, skipped.Progression1!));
 
         ads.TestPayout = new RewardedAdReward("skip", 1);
         manager.SkipLevel();
         host.Step(2);
         Assert.False(manager.GameStarted);
-        Assert.Equal("LEVEL_1_COMPLETED", Names()[^1]);
+        Assert.Equal("LEVEL_2_COMPLETED", Names()[^1]);
     }
 
     [Fact]
@@ -153,6 +155,11 @@ public sealed class LevelManagerTests
         host.Step(2);
         Assert.Same(first, GameManager.Instance);
         Assert.True(VTemplate.UI!.IsVisible(UIElementType.MainMenu));
+
+        // With no manager left, its report section is empty.
+        SceneObject.DestroyAtOnce(first.SceneObject);
+        Assert.True(CommandLineReport.Build(host).TryGetValue(GameManager.REPORT_SECTION, out object? section));
+        Assert.Null(section);
     }
 
     [Fact]
@@ -176,19 +183,20 @@ public sealed class LevelManagerTests
         first.CompleteLevel(0f);
         host.Step(30);
         // Loading a level kills the tweens without completing them and drops the pending delays.
+        // The tween is shorter than the fade: left running, it would end before the next level is up.
         float tweened = 0f;
-        Tweens.Value(() => tweened, v => tweened = v, 1f, 10f);
+        Tweens.Value(() => tweened, v => tweened = v, 1f, 0.2f);
         bool delayed = false;
         DelayManager.WaitAndInvoke(() => delayed = true, 2f, false, 0);
         Assert.True(first.RestartLevelClickEvent());
-        Assert.InRange(tweened, 0f, 0.1f);
+        Assert.Equal(0f, tweened);
         StepUntilScene(host, "L1", first);
         Assert.NotSame(first, GameManager.Instance);
         Assert.Equal(0, VTemplate.Gallery!.TotalPlayedLevelCount);
         // The new level's manager hid everything when it was created; only its main menu shows.
         Assert.False(VTemplate.UI!.IsVisible(UIElementType.LevelCompletedMenu));
         host.StepSeconds(3.0);
-        Assert.InRange(tweened, 0f, 0.1f);
+        Assert.Equal(0f, tweened);
         Assert.False(delayed);
 
         GameManager second = GameManager.Instance!;
