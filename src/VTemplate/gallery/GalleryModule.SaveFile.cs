@@ -79,9 +79,10 @@ public sealed partial class GalleryModule
 
         if (record.GetStringList("passedLevels") is { } passed)
         {
-            data.passedLevels = new List<string>(passed.Count);
-            foreach (string? id in passed)
-                data.passedLevels.Add(id ?? string.Empty);
+            // The getter's list is this record's own: a null entry becomes an empty ID in place.
+            for (int i = 0; i < passed.Count; i++)
+                passed[i] ??= string.Empty;
+            data.passedLevels = passed!;
         }
         if (record.GetInt32List("highscores") is { } scores)
             data.highscores = scores;

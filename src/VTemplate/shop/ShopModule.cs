@@ -173,18 +173,14 @@ public sealed partial class ShopModule : Component
         nextFreeUnlockProgress = record.GetInt32("nextFreeUnlockProgress"),
     };
 
-    // A null list or a null entry names no item; both read as nothing rather than as an ID.
+    // A null list or a null entry names no item; both read as nothing rather than as an ID. The getter's list is
+    // this record's own, so the nulls go from it in place.
     private static List<string> IdList(List<string?>? ids)
     {
-        var list = new List<string>(ids?.Count ?? 0);
         if (ids is null)
-            return list;
-        foreach (string? id in ids)
-        {
-            if (id is not null)
-                list.Add(id);
-        }
-        return list;
+            return new List<string>();
+        ids.RemoveAll(static id => id is null);
+        return ids!;
     }
 
     // ---- Catalogue ---------------------------------------------------------------------------------------------

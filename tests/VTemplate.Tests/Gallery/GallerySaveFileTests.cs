@@ -40,6 +40,23 @@ public sealed class GallerySaveFileTests
     }
 
     [Fact]
+    public void A_null_passed_level_reads_as_an_empty_id_in_its_place_beside_its_score()
+    {
+        string folder = TemplateGame.NewFolder();
+        File.WriteAllBytes(SaveFile(folder), LegacyFormatter.Serialize(new LegacyGallerySaveData
+        {
+            passedLevels = new List<string>(8) { null!, "L1", null!, "L3" },
+            highscores = new List<int>(8) { 10, 11, 12, 13 },
+        }));
+
+        using GameHost host = new TemplateGame().Host(folder);
+        GalleryModule.SaveData loaded = GalleryModule.LoadSettingsInternal();
+
+        Assert.Equal(["", "L1", "", "L3"], loaded.passedLevels);
+        Assert.Equal([10, 11, 12, 13], loaded.highscores);
+    }
+
+    [Fact]
     public void A_new_record_with_a_null_level_id_and_empty_lists_loads_too()
     {
         string folder = TemplateGame.NewFolder();

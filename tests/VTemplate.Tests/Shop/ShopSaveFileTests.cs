@@ -14,12 +14,13 @@ public sealed class ShopSaveFileTests
     {
         const string shared = "hat_crown";
         string folder = TemplateGame.NewFolder();
-        // Spare capacity (null runs in "_items"), a string shared by both lists and the next target, a null target elsewhere.
+        // Spare capacity (null runs in "_items"), a string shared by both lists and the next target, a null target
+        // elsewhere, null entries (which name no item) between and after the IDs.
         File.WriteAllBytes(SavePath(folder), LegacyFormatter.Serialize(new LegacyShopSaveData
         {
             coins = 9_876_543_210,
-            unlockedItems = new List<string>(16) { shared, "skin_red", "skin_blue" },
-            equippedItems = new List<string>(8) { "skin_blue", shared },
+            unlockedItems = new List<string>(16) { shared, null!, "skin_red", null!, null!, "skin_blue" },
+            equippedItems = new List<string>(8) { "skin_blue", shared, null! },
             nextFreeUnlock = shared,
             nextFreeUnlockProgress = 17,
         }));
