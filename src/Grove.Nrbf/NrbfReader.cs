@@ -166,17 +166,16 @@ public static class NrbfReader
 
     private static NrbfValue ReadList(ClassRecord list, string name, int maxEntries, ref long entries)
     {
-        if (!IsList(list.TypeName) || !list.HasMember("_items") || !list.HasMember("_size"))
+        if (!IsList(list.TypeName) || !TryGetRawValue(list, "_items", out object? items) || !TryGetRawValue(list, "_size", out object? rawSize))
         {
             throw new NrbfFormatException($"Member '{name}' is an object of class '{Describe(list)}', not a list.");
         }
 
-        if (list.GetRawValue("_size") is not int size)
+        if (rawSize is not int size)
         {
             throw new NrbfFormatException($"List '{name}' has no Int32 \"_size\".");
         }
 
-        var items = list.GetRawValue("_items");
         int length = items switch
         {
             null => 0,
@@ -222,6 +221,21 @@ public static class NrbfReader
 
     private static bool IsInt32List(TypeName type) =>
         type.GetGenericArguments() is [var item, ..] && string.Equals(item.FullName, "System.Int32", StringComparison.Ordinal);
+
+    // Each member looked up once: the decoder has no look-up that says whether a member is there.
+    private static bool TryGetRawValue(ClassRecord record, string member, out object? value)
+    {
+        try
+        {
+            value = record.GetRawValue(member);
+            return true;
+        }
+        catch (KeyNotFoundException)
+        {
+            value = null;
+            return false;
+        }
+    }
 
     private static IReadOnlyList<T> FirstEntries<T>(T[] items, int size) =>
         size == items.Length ? items : new ArraySegment<T>(items, 0, size);

@@ -40,6 +40,8 @@ public class HostileInputTests
         { "2^31 entries as a null run, all in size", WithNullRun(0x7FFFFFC0, 0x7FFFFFC0), "more than" },
         { "2^31 Int32 entries claimed", Bytes.Replace(s_int32List, Bytes.Concat(Bytes.Of(0x0F), Bytes.Int32(4), Bytes.Int32(1)), Bytes.Concat(Bytes.Of(0x0F), Bytes.Int32(4), Bytes.Int32(0x7FFFFFC0))), "Not a readable NRBF save file" },
         { "a class that is not a list", Bytes.Replace(s_stringList, Encoding.ASCII.GetBytes("List`1"), Encoding.ASCII.GetBytes("Lisz`1")), "Member 'items' is an object of class 'System.Collections.Generic.Lisz`1" },
+        { "a list without its size", Bytes.Replace(s_stringList, Encoding.ASCII.GetBytes("_size"), Encoding.ASCII.GetBytes("_sizf")), "Member 'items' is an object of class 'System.Collections.Generic.List`1[[System.String, mscorlib, Version=4.0.0.0, Culture=neutral, PublicKeyToken=b77a5c561934e089]]', not a list." },
+        { "a list without its entries", Bytes.Replace(s_stringList, Encoding.ASCII.GetBytes("_items"), Encoding.ASCII.GetBytes("_itemz")), "', not a list." },
         { "a reference to nothing", Bytes.Replace(s_stringList, s_listValues, Bytes.Concat(Bytes.Of(0x09), Bytes.Int32(99), Bytes.Int32(1), Bytes.Int32(1))), "Not a readable NRBF save file" },
     };
 
