@@ -464,7 +464,7 @@ public sealed class RunnerRoadTests
             three.AddNew();
         }
         PathPart middle = three.pathParts[1];
-        three.Delete(middle);
+        middle.DeletePart(); // a part asks its creator to delete it
         Assert.False(middle.Exists());
         Spline spline = three.spline!;
         Assert.Equal(4, spline.PointCount);
@@ -563,7 +563,7 @@ public sealed class RunnerRoadTests
         Assert.False(third.Exists());
         Assert.Equal(modules - 2, road.generator.Modules.Count);
         Assert.Single(placer.inputObjects.Entries); // the gem's entry went with its group
-        placer.Delete(first);
+        first.DeletePart(); // a group asks its placer to delete it
         Assert.Same(second, Assert.Single(placer.objectGroups));
         Assert.Equal(1, placer.objectGroupCount);
         // The shared entry went with the first group; the group left puts it back.
