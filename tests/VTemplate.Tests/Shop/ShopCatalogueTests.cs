@@ -222,6 +222,24 @@ public sealed class DefaultShopCatalogueTests
         Assert.Null(((CustomizationSceneObject)config.Tabs[4].DefaultItem!).Template);
     }
 
+    [Theory]
+    [MemberData(nameof(AccessoryKinds))]
+    public void Each_accessory_model_is_a_coloured_mesh_about_six_tenths_across(AccessoryKind kind)
+    {
+        using GameHost host = new TemplateGame().Host();
+        Color32 main = Color32.FromHex("#E04040"), trim = Color32.FromHex("#F0D040");
+        SceneObject model = AccessoryModels.Build(kind, main, trim);
+        Mesh mesh = model.GetComponent<MeshRenderer>()!.Mesh!;
+        Assert.True(mesh.IndexCount > 0 && mesh.IndexCount % 3 == 0);
+        float across = MathF.Max(mesh.Bounds.Size.X, mesh.Bounds.Size.Z);
+        Assert.InRange(across, 0.3f, 0.9f);
+        Assert.InRange(mesh.Bounds.Size.Y, 0.05f, 0.9f);
+        // Painted by vertex in its two colours (shaded variants of them aside, the main colour is there as given).
+        Assert.Contains(main, mesh.Colors.ToArray());
+    }
+
+    public static TheoryData<AccessoryKind> AccessoryKinds => new(Enum.GetValues<AccessoryKind>());
+
     [Fact]
     public void Locked_pictures_read_as_silhouettes_the_icons_have_clear_corners_and_a_solid_middle()
     {
