@@ -391,6 +391,7 @@ public sealed class ShopScreenTests
             // A locked item previewed is not on: the mark goes to what closing the shop keeps, the one worn when it opened.
             shop.ShopItems[1].Button!.Click();
             Assert.Equal(["skin_default"], Marked());
+            Assert.False(shop.IsCustomizationEquipped(shop.ShopItems[1].CustomizationItem!));
             shop.ShopItems[2].Button!.Click();
             Assert.Equal(["skin_default"], Marked());
         }
