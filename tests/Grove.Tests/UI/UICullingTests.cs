@@ -59,14 +59,16 @@ public class UICullingTests
     }
 
     [Theory]
-    [InlineData(true, 0f)]
-    [InlineData(true, 0.37f)]
-    [InlineData(true, 0.731f)]
-    [InlineData(true, 1f)]
-    [InlineData(false, 0f)]
-    [InlineData(false, 0.5f)]
-    [InlineData(false, 0.999f)]
-    public void A_long_column_or_row_in_a_viewport_draws_and_answers_taps_for_exactly_the_cards_in_view(bool column, float at)
+    [InlineData(true, 0f, false)]
+    [InlineData(true, 0.37f, false)]
+    [InlineData(true, 0.731f, false)]
+    [InlineData(true, 1f, false)]
+    [InlineData(false, 0f, false)]
+    [InlineData(false, 0.5f, false)]
+    [InlineData(false, 0.999f, false)]
+    [InlineData(true, 0.37f, true)]
+    [InlineData(false, 0.5f, true)]
+    public void A_long_column_or_row_in_a_viewport_draws_and_answers_taps_for_exactly_the_cards_in_view(bool column, float at, bool upsideDown)
     {
         const int count = 400;
         UIRect content = null!;
@@ -77,6 +79,8 @@ public class UICullingTests
             Canvas canvas = Canvas.Create();
             view = UITestKit.Box(canvas.Rect, "View", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500, 600), receives: false);
             view.ClipsChildren = true;
+            if (upsideDown)
+                view.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
             content = UIRect.Create("Content", view);
             content.AnchorMin = content.AnchorMax = content.Pivot = column ? new Vector2(0.5f, 1f) : new Vector2(0f, 0.5f);
             content.SizeDelta = column ? new Vector2(500, 0) : new Vector2(0, 600);
