@@ -325,7 +325,8 @@ public sealed class UISystem : IFrameSystem
             if (_drawing)
                 _drawList.Add(UIDrawKind.SetClip, placement).Clip = clip;
         }
-        if (clipped && r.Layout is { IsActiveAndEnabled: true } line && line.LineAxis >= 0 && line.Arranged.Count > LineSearchFrom)
+        if (clipped && r.Layout is { IsActiveAndEnabled: true } line && line.LineAxis >= 0 && line.Arranged.Count > LineSearchFrom
+            && IsUpright(placement, line.LineAxis == 1))
         {
             VisitLine(line, own, placement, alpha, interactable, blocks, clip);
         }
@@ -355,15 +356,18 @@ public sealed class UISystem : IFrameSystem
     // Rows and columns longer than this inside a viewport are searched for the part that shows.
     private const int LineSearchFrom = 16;
 
-    // A row or column inside a viewport (a scroll view's cards): its children lie one after another, so the first
-    // one that reaches into the viewport is found by halving over the places the layout keeps for them, and the
-    // walk stops at the first one past it. Those outside are neither placed nor visited, so the cost follows what
+    // An upright row or column inside a viewport (a scroll view's cards): its children lie one after another, so the
+    // first one that reaches into the viewport is found by halving over the places the layout keeps for them (the
+    // viewport's top or left edge taken into the line's units), and the walk stops at the first one past it. Those outside are neither placed nor visited, so the cost follows what
     // shows, not how long the list is.
     private void VisitLine(LayoutGroup line, Rect own, in UIPlacement placement, float alpha, bool interactable, bool blocks, Rect clip)
     {
         List<UIRect> items = line.Arranged;
         bool vertical = line.LineAxis == 1;
-        int lo = FirstInView(line, own, placement, clip, vertical);
+        float from = vertical
+            ? own.YMax - (clip.YMax - placement.Origin.Y) / placement.AxisY.Y
+            : (clip.X - placement.Origin.X) / placement.AxisX.X - own.X;
+        int lo = line.FirstSlotEndingAfter(from);
         // One before the first that reaches in, and more while they reach in too (a shadow, a scaled or punched
         // child spilling past its neighbour).
         int start = Math.Max(lo - 1, 0);
@@ -380,29 +384,10 @@ public sealed class UISystem : IFrameSystem
         }
     }
 
-    // The first child of a line whose place reaches into the viewport. The line's own placement takes the
-    // viewport into its units when it is upright and unflipped; otherwise each child is measured on the screen.
-    private static int FirstInView(LayoutGroup line, Rect own, in UIPlacement placement, Rect clip, bool vertical)
-    {
-        if (placement.IsAxisAligned && (vertical ? placement.AxisY.Y : placement.AxisX.X) > 0f)
-        {
-            float from = vertical
-                ? own.YMax - (clip.YMax - placement.Origin.Y) / placement.AxisY.Y
-                : (clip.X - placement.Origin.X) / placement.AxisX.X - own.X;
-            return line.FirstSlotEndingAfter(from);
-        }
-        List<UIRect> items = line.Arranged;
-        int lo = 0, hi = items.Count;
-        while (lo < hi)
-        {
-            int mid = (lo + hi) >>> 1;
-            if (Side(items[mid], own, clip, vertical) < 0)
-                lo = mid + 1;
-            else
-                hi = mid;
-        }
-        return lo;
-    }
+    // A line runs down the screen (a column) or right along it (a row) only when its placement is neither turned nor
+    // flipped; otherwise its children are not in screen order and each is visited.
+    private static bool IsUpright(in UIPlacement placement, bool vertical) =>
+        placement.IsAxisAligned && (vertical ? placement.AxisY.Y : placement.AxisX.X) > 0f;
 
     // Where a child of a row or column lies against the viewport along the line: -1 wholly before it (above a
     // column's viewport, left of a row's), 1 wholly after it, 0 reaching into it.

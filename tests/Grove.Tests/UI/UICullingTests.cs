@@ -107,8 +107,9 @@ public class UICullingTests
         int[] visible = Enumerable.Range(0, count).Where(i => cards[i].ScreenRect.Overlaps(viewport)).ToArray();
         Assert.InRange(visible.Length, 4, 6);
         Assert.Equal(visible, drawn.Order().ToArray());
-        // Placed: the cards in view, the one before them and the one after, where the walk stops; no others.
-        int firstPlaced = Math.Max(visible.Min() - 1, 0), lastPlaced = Math.Min(visible.Max() + 1, count - 1);
+        // Placed: the cards in view, the one before them and the one after, where the walk stops; no others. Turned
+        // about, the cards are not in screen order, so each is placed.
+        int firstPlaced = upsideDown ? 0 : Math.Max(visible.Min() - 1, 0), lastPlaced = upsideDown ? count - 1 : Math.Min(visible.Max() + 1, count - 1);
         Assert.Equal(Enumerable.Range(firstPlaced, lastPlaced - firstPlaced + 1), placed);
 
         // A tap near the middle of the view lands on the card that shows there, wherever in the list it is.
