@@ -132,6 +132,28 @@ public class LabelTests
         Assert.False(expected == fitted && fresh.LayoutLines(box.X, expected).Length == lines, "the change shows in the fit or the lines");
     }
 
+    // The default font is the file set for it, else the first .ttf in an assets/fonts folder above the program
+    // (the bundled one here), else the estimate when the file set cannot be read.
+    [Fact]
+    public void The_default_font_is_the_one_set_else_the_bundled_one_else_the_estimate()
+    {
+        string bundled = UIFont.Default.Path!;
+        try
+        {
+            UIFont.DefaultPath = Path.Combine(Support.TempFolder.Create(), "missing.ttf");
+            Assert.Equal(("Estimate", (string?)null), (UIFont.Default.Name, UIFont.Default.Path));
+            UIFont.DefaultPath = bundled;
+            Assert.Equal(bundled, UIFont.Default.Path);
+            UIFont.DefaultPath = null;
+            Assert.Equal(bundled, UIFont.Default.Path);
+            Assert.EndsWith(Path.Combine("assets", "fonts", "DejaVuSans-Bold.ttf"), bundled, StringComparison.Ordinal);
+        }
+        finally
+        {
+            UIFont.DefaultPath = null;
+        }
+    }
+
     // With no font file, capitals and digits are 0.62 em, spaces 0.28, the rest 0.54, and a character past the
     // table the 0.6 em fallback; a line adds 2 % of the size and the extra spacing between characters.
     [Fact]
