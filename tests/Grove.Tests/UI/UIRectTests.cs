@@ -70,6 +70,48 @@ public class UIRectTests
         Assert.Equal(new Vector2(30, -10), box.AnchoredPosition, Close);
         host.Step();
         Assert.Equal(new Vector2(570, 530), box.WorldPosition, Close);
+
+        // A place set after a move is the place: the move is not added to it again.
+        box.Transform.LocalPosition += new Vector3(5, 5, 0);
+        box.AnchoredPosition = new Vector2(-20, 40);
+        host.Step();
+        Assert.Equal(new Vector2(-20, 40), box.AnchoredPosition, Close);
+        Assert.Equal(new Vector2(520, 580), box.WorldPosition, Close);
+    }
+
+    // Read at once, with no frame between: a new place shows in the screen mappings, a stretched element keeps its
+    // inset on each side, a layout added to the parent places the child, an element whose transform was moved
+    // before it had a rectangle starts where its rectangle says, and a root element with no canvas keeps its size.
+    [Fact]
+    public void Screen_mappings_read_at_once_follow_every_change()
+    {
+        UIRect box = null!, panel = null!;
+        Canvas canvas = null!;
+        using GameHost host = new TestGame().Scene("Main", _ =>
+        {
+            canvas = Canvas.Create();
+            panel = UIRect.Create("Panel", canvas.Rect).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 300));
+            box = UIRect.Create("Box", panel).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 50));
+        }).Host(width: 1080, height: 1080);
+        host.Step();
+        box.AnchoredPosition = new Vector2(100, 0);
+        Assert.Equal(new Vector2(640, 540), box.LocalToScreen(Vector2.Zero), Close);
+        Assert.Equal(Vector2.Zero, box.ScreenToLocal(new Vector2(640, 540)), Close);
+
+        UIRect inset = UIRect.Create("Inset", panel).Stretch(10);
+        Assert.Equal(new Vector2(380, 280), inset.Size, Close);
+
+        panel.SceneObject.AddComponent<VerticalLayout>().StretchChildren = false;
+        Assert.Equal(new Vector2(540 - 200 + 50, 540 + 150 - 25), box.WorldPosition, Close);
+
+        var early = new SceneObject("Early", canvas.Transform);
+        early.Transform.LocalPosition = new Vector3(5, 7, 0);
+        UIRect late = early.AddComponent<UIRect>();
+        Assert.Equal(Vector2.Zero, late.AnchoredPosition);
+
+        UIRect free = new SceneObject("Free").AddComponent<UIRect>();
+        free.SizeDelta = new Vector2(120, 30);
+        Assert.Equal(new Vector2(120, 30), free.Rect.Size);
     }
 
     [Fact]
