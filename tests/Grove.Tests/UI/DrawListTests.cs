@@ -76,6 +76,7 @@ public class DrawListTests
     [InlineData("sliced without borders")]
     [InlineData("filled from the end")]
     [InlineData("filled from the end, no sprite")]
+    [InlineData("pill")]
     public void An_image_draws_its_shadow_and_body_where_its_settings_put_them(string setting)
     {
         UIImage image = null!;
@@ -144,6 +145,10 @@ public class DrawListTests
                 image.FillAmount = 0.25f;
                 expected = [(UIDrawKind.Sprite, new Rect(50, -50, 50, 100), 0, 0, 1, (new Vector2(0.75f, 0), Vector2.One))];
                 break;
+            case "pill":
+                Assert.Same(image, image.Pill());
+                expected = [(UIDrawKind.RoundedRect, new Rect(-100, -50, 200, 100), 25, 0, 1, none)];
+                break;
             default:
                 image.CornerRadius = 30;
                 image.Kind = ImageKind.Filled;
@@ -184,6 +189,34 @@ public class DrawListTests
         pieces = UISystem.Current.DrawList.Commands.ToArray();
         Assert.Equal([new Rect(-7.5f, -2.5f, 5, 3), new Rect(-2.5f, -2.5f, 10, 3), new Rect(-7.5f, 0.5f, 5, 2), new Rect(-2.5f, 0.5f, 10, 2)], pieces.Select(p => p.Rect));
         Assert.Equal([0.5f, 0.7f, 1f, 1f], new[] { pieces[1].UvMin.X, pieces[1].UvMin.Y, pieces[1].UvMax.X, pieces[1].UvMax.Y }, (a, b) => MathF.Abs(a - b) < 1e-5f);
+    }
+
+    // More images than the lists first hold (256 commands and fan vertices, 128 pointer targets): every one is drawn
+    // and the last one still answers the pointer.
+    [Fact]
+    public void A_canvas_of_many_images_draws_each_and_the_last_takes_the_pointer()
+    {
+        var images = new List<UIImage>();
+        using GameHost host = new TestGame().Scene("Main", _ =>
+        {
+            Canvas canvas = Canvas.Create();
+            for (int i = 0; i < 300; i++)
+            {
+                UIImage image = UIRect.Create("Image" + i, canvas.Rect).Place(new Vector2(0.5f, 0.5f), new Vector2(i - 150, 0), new Vector2(20, 20)).SceneObject.AddComponent<UIImage>();
+                image.Kind = ImageKind.Filled;
+                image.FillMethod = FillMethod.Radial360;
+                image.FillAmount = 0.5f;
+                images.Add(image);
+            }
+        }).Host();
+        host.Step();
+        UIDrawList list = UISystem.Current.DrawList;
+        Assert.Equal(300, list.Count);
+        Assert.All(list.Commands.ToArray(), c => Assert.Equal(UIDrawKind.Fan, c.Kind));
+        UIDrawCommand last = list[299];
+        Assert.Equal(list.VertexCount, last.VertexStart + last.VertexCount);
+        Assert.True(list.VertexCount > 256);
+        Assert.Same(images[299], UISystem.Current.GraphicAt(images[299].Rect.ScreenRect.Center + new Vector2(2, 0)));
     }
 
     [Fact]

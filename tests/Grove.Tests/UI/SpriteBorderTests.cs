@@ -12,6 +12,15 @@ public sealed class SpriteBorderTests
         Assert.Equal(new SpriteBorder(Left: 1, Right: 3, Top: 4, Bottom: 2), sprite.Border);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0f, true)]
+    [InlineData(1f, 0f, 0f, 0f, false)]
+    [InlineData(0f, 1f, 0f, 0f, false)]
+    [InlineData(0f, 0f, 1f, 0f, false)]
+    [InlineData(0f, 0f, 0f, 1f, false)]
+    public void A_border_is_zero_only_with_no_edge(float left, float right, float top, float bottom, bool zero) =>
+        Assert.Equal(zero, new SpriteBorder(left, right, top, bottom).IsZero);
+
     [Fact]
     public void Each_edge_of_a_sliced_image_keeps_its_own_border()
     {
