@@ -191,6 +191,30 @@ public class DrawListTests
         Assert.Equal([0.5f, 0.7f, 1f, 1f], new[] { pieces[1].UvMin.X, pieces[1].UvMin.Y, pieces[1].UvMax.X, pieces[1].UvMax.Y }, (a, b) => MathF.Abs(a - b) < 1e-5f);
     }
 
+    // A clipping view inside another clips to the part of it inside the outer one, and each gives back the clip it
+    // found when its children are done: the outer's to the rest of the outer, none to what follows.
+    [Fact]
+    public void Nested_clips_narrow_and_each_gives_back_the_clip_it_found()
+    {
+        using GameHost host = new TestGame().Scene("Main", _ =>
+        {
+            Canvas canvas = Canvas.Create();
+            UIRect outer = UIRect.Create("Outer", canvas.Rect).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200));
+            outer.ClipsChildren = true;
+            UIRect inner = UIRect.Create("Inner", outer).Place(new Vector2(0.5f, 0.5f), new Vector2(100, 0), new Vector2(200, 200));
+            inner.ClipsChildren = true;
+            UIRect.Create("In", inner).Stretch().SceneObject.AddComponent<UIImage>();
+            UIRect.Create("Beside", outer).Stretch().SceneObject.AddComponent<UIImage>();
+            UIRect.Create("After", canvas.Rect).Place(new Vector2(0.5f, 0.5f), new Vector2(300, 0), new Vector2(50, 50)).SceneObject.AddComponent<UIImage>();
+        }).Host(width: 1080, height: 1080);
+        host.Step();
+        var outerClip = new Rect(440, 440, 200, 200);
+        Assert.Equal(
+            [(UIDrawKind.SetClip, outerClip), (UIDrawKind.SetClip, new Rect(540, 440, 100, 200)), (UIDrawKind.RoundedRect, default),
+             (UIDrawKind.SetClip, outerClip), (UIDrawKind.RoundedRect, default), (UIDrawKind.ClearClip, default), (UIDrawKind.RoundedRect, default)],
+            UISystem.Current.DrawList.Commands.ToArray().Select(c => (c.Kind, c.Clip)));
+    }
+
     // More images than the lists first hold (256 commands and fan vertices, 128 pointer targets): every one is drawn
     // and the last one still answers the pointer.
     [Fact]

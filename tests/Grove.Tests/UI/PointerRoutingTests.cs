@@ -201,5 +201,13 @@ public sealed class PointerOverUITests
         host.Input.PointerMove(0, new Vector2(5, 5));
         host.Step();
         Assert.False(UISystem.IsPointerOverUI);
+
+        // Asked between frames, the UI is laid out first: a button just moved is found where it now is.
+        button.AnchoredPosition = new Vector2(300, 0);
+        Assert.Same(button.SceneObject, UISystem.Current.GraphicAt(UITestKit.Centre(button))?.SceneObject);
+        var buttons = new List<TappableButton>();
+        button.SceneObject.AddComponent<Button>();
+        UISystem.Current.FindVisibleButtons(buttons);
+        Assert.Equal(UITestKit.Centre(button), Assert.Single(buttons).ScreenPoint);
     }
 }

@@ -51,12 +51,15 @@ public class UICullingTests
             Rect viewport = scroll.ViewportScreenRect;
             int[] visible = Enumerable.Range(0, 200).Where(i => cards[i].ScreenRect.Overlaps(viewport)).ToArray();
             Assert.InRange(visible.Length, 5, 8);
-            Assert.Subset(drawn.ToHashSet(), visible.ToHashSet());
-            // A card just past the edge may still be drawn for its shadow or overflowing text, no more.
-            Assert.InRange(drawn.Count, visible.Length, visible.Length + 2);
-            Assert.All(drawn, i => Assert.InRange(i, visible.Min() - 1, visible.Max() + 1));
+            // A card just past an edge is drawn when its shadow (8 soft units, 6 down: 14 units around) reaches in.
+            float shadow = 14f * 960f / 1080f;
+            int[] reached = Enumerable.Range(0, 200).Where(i => Grow(cards[i].ScreenRect, shadow).Overlaps(viewport)).ToArray();
+            Assert.Equal(reached, drawn.Order().ToArray());
+            Assert.True(reached.Length > visible.Length);
         }
     }
+
+    private static Rect Grow(Rect r, float m) => new(r.X - m, r.Y - m, r.Width + 2 * m, r.Height + 2 * m);
 
     [Theory]
     [InlineData(true, 0f, false)]
