@@ -114,6 +114,63 @@ public sealed class LifecycleTests
         Assert.Equal(["a:enabled", "a:first", "a:frame", "a:after"], Recorder.Calls);
     }
 
+    // Objects made inside construction scopes wake when the outermost one closes; a component switched off before
+    // then is created but not enabled, and since it never was, neither its object going inactive nor its
+    // destruction disables it.
+    [Fact]
+    public void Nested_construction_wakes_at_the_outer_end_and_a_component_off_by_then_is_never_enabled()
+    {
+        using GameHost host = TestGame.Empty();
+        SceneObject obj;
+        Recorder off;
+        using (host.BeginConstruction())
+        {
+            using (host.BeginConstruction())
+            {
+                obj = new SceneObject("A");
+                obj.AddComponent<Recorder>().Tag = "on";
+                off = obj.AddComponent<Recorder>();
+                off.Tag = "off";
+                off.Enabled = false;
+            }
+            Assert.Empty(Recorder.Calls);
+        }
+        Assert.Equal(["on:created", "on:enabled", "off:created"], Recorder.Calls);
+        Recorder.Calls.Clear();
+        obj.SetActive(false);
+        SceneObject.DestroyAtOnce(off);
+        Assert.Equal(["on:disabled", "off:destroyed"], Recorder.Calls);
+    }
+
+    private sealed class Ticker : Component
+    {
+        public int Ticks;
+
+        protected internal override void OnCreated() => StartTask(Tick());
+
+        private System.Collections.IEnumerator Tick()
+        {
+            while (true)
+            {
+                Ticks++;
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void Destroying_a_component_at_once_stops_its_timed_tasks()
+    {
+        using GameHost host = TestGame.Empty();
+        var ticker = new SceneObject("T").AddComponent<Ticker>();
+        host.Step(2);
+        int ticks = ticker.Ticks;
+        Assert.True(ticks > 0);
+        SceneObject.DestroyAtOnce(ticker);
+        host.Step(3);
+        Assert.Equal(ticks, ticker.Ticks);
+    }
+
     [Fact]
     public void Execution_order_runs_lower_first_whatever_the_creation_order()
     {
