@@ -217,6 +217,20 @@ public class CommandLineTests
         Assert.Equal(frames * 0.05, root.GetProperty("gameTime").GetDouble(), 3);
     }
 
+    // The run is the size and step given: three quarter-second frames of a 300 x 200 screen.
+    [Fact]
+    public void A_headless_run_takes_the_size_and_the_step_given_and_reports_its_times()
+    {
+        string report = Path.Combine(TempFolder.Create(), "report.json");
+        int code = CommandLineHost.Run(["--headless", "--frames", "3", "--size", "300x200", "--fixed-step", "0.25", "--report", report],
+            new TestGame().Scene("Main", _ => Canvas.Create()), windowBackend: null, new StringWriter(), new StringWriter());
+        Assert.Equal(CommandLineHost.ExitOk, code);
+        using JsonDocument json = JsonDocument.Parse(File.ReadAllText(report));
+        JsonElement root = json.RootElement;
+        Assert.Equal((3L, 0.75, 0.75, true), (root.GetProperty("frames").GetInt64(), root.GetProperty("gameTime").GetDouble(), root.GetProperty("realTime").GetDouble(), root.GetProperty("headless").GetBoolean()));
+        Assert.Equal((300, 200), (root.GetProperty("layout").GetProperty("windowWidth").GetInt32(), root.GetProperty("layout").GetProperty("windowHeight").GetInt32()));
+    }
+
     [Fact]
     public void A_headless_monkey_plays_its_seconds_quits_and_reports_what_it_met_and_its_input_replays()
     {
