@@ -132,6 +132,43 @@ public class LabelTests
         Assert.False(expected == fitted && fresh.LayoutLines(box.X, expected).Length == lines, "the change shows in the fit or the lines");
     }
 
+    // A label draws one text command at its fitted size with its fade, nothing when empty or clear, and counts as
+    // reaching past its rectangle by its size, outline and the longer of its shadow's offsets.
+    [Theory]
+    [InlineData("shown", 1)]
+    [InlineData("empty", 0)]
+    [InlineData("clear", 0)]
+    [InlineData("faded by its group", 1)]
+    public void A_label_draws_its_text_unless_empty_or_clear_and_reaches_out_by_its_outline_and_shadow(string how, int commands)
+    {
+        Label label = null!;
+        using GameHost host = new TestGame().Scene("Main", _ =>
+        {
+            Canvas canvas = Canvas.Create();
+            label = UIRect.Create("Label", canvas.Rect).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 80)).SceneObject.AddComponent<Label>();
+            label.Text = "Score";
+            label.FontSize = 40;
+            label.OutlineWidth = 3;
+            label.ShadowOffset = new Vector2(2, -5);
+            label.Color = new Color(1, 1, 1, 0.8f);
+        }).Host();
+        switch (how)
+        {
+            case "empty": label.Text = ""; break;
+            case "clear": label.Color = new Color(1, 1, 1, 0); break;
+            case "faded by its group": label.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.5f; break;
+        }
+        host.Step();
+        Assert.Equal(48f, label.Overhang);
+        UIDrawCommand[] drawn = UISystem.Current.DrawList.Commands.ToArray();
+        Assert.Equal(commands, drawn.Length);
+        if (commands == 1)
+        {
+            Assert.Equal((UIDrawKind.Text, 40f), (drawn[0].Kind, drawn[0].FontSize));
+            Assert.Equal(how == "shown" ? 0.8f : 0.4f, drawn[0].Color.A, 5);
+        }
+    }
+
     // The default font is the file set for it, else the first .ttf in an assets/fonts folder above the program
     // (the bundled one here), else the estimate when the file set cannot be read.
     [Fact]
