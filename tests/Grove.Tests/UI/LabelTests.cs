@@ -204,6 +204,39 @@ public class LabelTests
         Assert.Equal(11.2f, font.LineHeight(10f), 4);
     }
 
+    // At one width and size the lines still follow the text, the spacing and the font: after each change they are
+    // those of a label made with the same settings.
+    [Fact]
+    public void Lines_at_the_same_width_and_size_follow_the_text_the_spacing_and_the_font()
+    {
+        using GameHost host = TestGame.Empty();
+        LabelLine[] Fresh(string text, float spacing, UIFont font)
+        {
+            Label made = new SceneObject("Fresh").AddComponent<Label>();
+            made.WordWrap = true;
+            made.Text = text;
+            made.CharacterSpacing = spacing;
+            made.Font = font;
+            return made.LayoutLines(200, 40).ToArray();
+        }
+        Label label = new SceneObject("Label").AddComponent<Label>();
+        label.WordWrap = true;
+        label.Text = "one two three four";
+        LabelLine[] first = label.LayoutLines(200, 40).ToArray();
+        label.Text = "one two three four five six";
+        LabelLine[] longer = Fresh(label.Text, 0, UIFont.Default);
+        Assert.Equal(longer, label.LayoutLines(200, 40).ToArray());
+        label.CharacterSpacing = 20;
+        LabelLine[] spaced = Fresh(label.Text, 20, UIFont.Default);
+        Assert.Equal(spaced, label.LayoutLines(200, 40).ToArray());
+        label.Font = UIFont.Estimate();
+        LabelLine[] estimated = Fresh(label.Text, 20, label.Font);
+        Assert.Equal(estimated, label.LayoutLines(200, 40).ToArray());
+        Assert.NotEqual(first, longer);
+        Assert.NotEqual(longer, spaced);
+        Assert.NotEqual(spaced, estimated);
+    }
+
     // Advances as the font file states them (font units over ascent minus descent, 1901 + 483), read afresh from the
     // file; a character the font lacks takes the average of the printable ASCII ones, a control character nothing.
     [Theory]

@@ -127,11 +127,17 @@ public class LayoutTests
     // One layout is the other with the axes swapped: the same row read across and down, with padding, spacing,
     // an alignment away from the top-left, and content fitting, lands each child at the transposed place.
     [Theory]
-    [InlineData(false, false, 291f, 75f, 350f, 70f, 400f)]
-    [InlineData(true, false, 75f, 291f, 70f, 350f, 400f)]
-    [InlineData(false, true, 35f, 75f, 94f, 70f, 144f)]
-    [InlineData(true, true, 75f, 35f, 70f, 94f, 144f)]
-    public void A_row_and_a_column_are_the_same_layout_across_and_down(bool vertical, bool fit, float firstX, float firstY, float secondX, float secondY, float length)
+    // Top-right and top-left, each axis takes its own fraction and the padding on its own side: the row's block at
+    // the far right and its children at the top (5 + half their height), the column's at the top and the far right.
+    [InlineData(false, false, 291f, 75f, 350f, 70f, 400f, TextAlign.BottomRight)]
+    [InlineData(true, false, 75f, 291f, 70f, 350f, 400f, TextAlign.BottomRight)]
+    [InlineData(false, true, 35f, 75f, 94f, 70f, 144f, TextAlign.BottomRight)]
+    [InlineData(true, true, 75f, 35f, 70f, 94f, 144f, TextAlign.BottomRight)]
+    [InlineData(false, false, 291f, 15f, 350f, 20f, 400f, TextAlign.TopRight)]
+    [InlineData(true, false, 75f, 35f, 70f, 94f, 400f, TextAlign.TopRight)]
+    [InlineData(false, false, 35f, 15f, 94f, 20f, 400f, TextAlign.TopLeft)]
+    [InlineData(true, false, 15f, 35f, 20f, 94f, 400f, TextAlign.TopLeft)]
+    public void A_row_and_a_column_are_the_same_layout_across_and_down(bool vertical, bool fit, float firstX, float firstY, float secondX, float secondY, float length, TextAlign alignment)
     {
         LayoutGroup layout = null!;
         var children = new List<UIRect>();
@@ -157,7 +163,7 @@ public class LayoutTests
             }
             // Along: 10 before, 20 after; across: 5 before, 15 after.
             layout.Padding = vertical ? new Padding(5, 15, 10, 20) : new Padding(10, 20, 5, 15);
-            layout.ChildAlignment = TextAlign.BottomRight;
+            layout.ChildAlignment = alignment;
             layout.FitContent = fit;
             children.Add(UIRect.Create("A", holder));
             children.Add(UIRect.Create("B", holder));

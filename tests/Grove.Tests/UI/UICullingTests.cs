@@ -85,7 +85,9 @@ public class UICullingTests
             if (upsideDown)
                 view.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
             content = UIRect.Create("Content", view);
-            content.AnchorMin = content.AnchorMax = content.Pivot = column ? new Vector2(0.5f, 1f) : new Vector2(0f, 0.5f);
+            content.AnchorMin = content.AnchorMax = column ? new Vector2(0.5f, 1f) : new Vector2(0f, 0.5f);
+            // The row's pivot a quarter in, so the line's own rectangle does not start at its pivot.
+            content.Pivot = column ? new Vector2(0.5f, 1f) : new Vector2(0.25f, 0.5f);
             content.SizeDelta = column ? new Vector2(500, 0) : new Vector2(0, 600);
             LayoutGroup line = column ? content.SceneObject.AddComponent<VerticalLayout>() : content.SceneObject.AddComponent<HorizontalLayout>();
             line.FitContent = true;
@@ -100,7 +102,7 @@ public class UICullingTests
         host.Step();
         UISystem ui = UISystem.Current;
         float travel = column ? count * 130 - 600 : count * 130 - 500;
-        content.AnchoredPosition = column ? new Vector2(0, at * travel) : new Vector2(-at * travel, 0);
+        content.AnchoredPosition = column ? new Vector2(0, at * travel) : new Vector2(-at * travel + 0.25f * count * 130, 0);
         // Every card's transform nudged: the refresh puts back exactly the cards it places, so the ones it never
         // touches keep the nudge.
         Vector3[] nudged = cards.Select(c => c.Transform.LocalPosition += new Vector3(0.25f, 0f, 0f)).ToArray();
@@ -130,6 +132,39 @@ public class UICullingTests
         host.Input.PointerUp(0, middle);
         host.Step();
         Assert.Equal(under, clicked);
+    }
+
+    // A grid's cells are not one line, so a long grid in a viewport is walked cell by cell: the cells in view are drawn.
+    [Fact]
+    public void A_long_grid_in_a_viewport_draws_the_cells_in_view()
+    {
+        UIRect view = null!, content = null!;
+        var cells = new List<UIRect>();
+        using GameHost host = new TestGame().Scene("Main", _ =>
+        {
+            Canvas canvas = Canvas.Create();
+            view = UITestKit.Box(canvas.Rect, "View", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(390, 390), receives: false);
+            view.ClipsChildren = true;
+            content = UIRect.Create("Content", view);
+            content.AnchorMin = content.AnchorMax = content.Pivot = new Vector2(0.5f, 1f);
+            content.SizeDelta = new Vector2(390, 0);
+            GridLayout grid = content.SceneObject.AddComponent<GridLayout>();
+            grid.CellSize = new Vector2(130, 130);
+            grid.FitContent = true;
+            for (int i = 0; i < 60; i++)
+            {
+                UIRect cell = UITestKit.Box(content, "Cell" + i, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130, 130));
+                UIRect.Create("Name", cell).Stretch(10).SceneObject.AddComponent<Label>().Text = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                cells.Add(cell);
+            }
+        }).Host();
+        host.Step();
+        content.AnchoredPosition = new Vector2(0, 1000);
+        List<int> drawn = DrawnCards(UISystem.Current);
+        Rect viewport = view.ScreenRect;
+        int[] visible = Enumerable.Range(0, 60).Where(i => cells[i].ScreenRect.Overlaps(viewport)).ToArray();
+        Assert.InRange(visible.Length, 9, 12);
+        Assert.Equal(visible, drawn.Order().ToArray());
     }
 
     [Fact]
