@@ -15,6 +15,7 @@ public sealed class FruitLevelTests
     public void Each_kind_plays_from_the_start_control_to_the_showcase(Type kind)
     {
         using FruitPlay play = FruitPlay.Of(kind);
+        WatchTheLevel(play, kind);
         play.PlayToShowcase();
 
         Assert.Equal(kind, play.Kind);
@@ -38,8 +39,95 @@ public sealed class FruitLevelTests
         Assert.True(Vector3.Distance(served.Transform.Position, FruitLevel.Anchors.showcaseFruitBottom!.Position) < 1e-3f);
         if (kind == Type.Melon)
             Assert.True(MelonData.Instance!.melonShowcaseUpper!.ActiveInHierarchy);
+        // The watermelon's bottom stands upright in the world, the avocado's is tipped back on its stand.
+        if (kind == Type.Watermelon)
+            Assert.True(Turned(showcase.fruitBottom!.Transform.Rotation, new Vector3(90f, 0f, 0f)));
+        if (kind == Type.Avocado)
+            Assert.True(Turned(showcase.fruitBottom!.Transform.LocalRotation, new Vector3(-120f, 90f, 0f)));
         if (kind == Type.Avocado)
             Assert.True(showcase.showcaseUpperMesh!.ActiveInHierarchy);
+
+        // The timeline, on the fixed clock: each wait and flight takes its own time.
+        play.AssertApart(1.25, play.Seen("fruit"), play.Seen("knife can be picked"), "fruit made to knife on (0.25 s wait, 1 s slide)");
+        play.AssertApart(0.25 + SceneObject.FindComponent<KnifePreparing>()!.knifeTweenSpeed, play.CameraTimes[1], play.KnifeTimes[1], "knife picked to cutting");
+        if (kind == Type.Watermelon)
+        {
+            play.AssertApart(0.25 + 0.5 + 0.25, play.KnifeTimes[2], play.KnifeTimes[3], "the turn between the strokes");
+            Assert.Equal(play.KnifeTimes[3], play.Seen("second stroke posed"));
+        }
+        double cutDone = play.PhaseTimes[1];
+        Assert.Equal(cutDone, play.KnifeTimes[^1]);
+        play.AssertApart(1.0, cutDone, play.CameraTimes[2], "cut done to the main view");
+        play.AssertApart(2.0, cutDone, play.Seen("knife home"), "cut done to the knife back where it was picked");
+        play.AssertApart(3.0, cutDone, play.Seen("outer part flown"), "the outer part's flight");
+        play.AssertApart(1.25, play.CameraTimes[3], play.ScoopTimes[1], "scoop picked to scooping (1 s move, 0.25 s wait)");
+        play.AssertApart(1.0, play.CameraTimes[3], play.Seen("scoop posed"), "scoop picked to its pose on the fruit");
+        play.AssertApart(0.5 + 0.25, play.Seen("first scoop"), play.Seen("first ball"), "a press to its ball (dive, turn)");
+        play.AssertApart(0.25, play.Seen("first ball"), play.Seen("first ball grown"), "the ball's growth");
+        play.AssertApart(0.5 + 0.25 + 0.2 + 0.5 + 0.25, play.Seen("first scoop"), play.Seen("first scoop done"), "one scoop");
+        double placing = play.PhaseTimes[2];
+        Assert.Equal(placing, play.ScoopTimes[2]);
+        Assert.Equal(placing, play.CameraTimes[4]);
+        play.AssertApart(kind == Type.Avocado ? 0.0 : 1.0, placing, play.Seen("pieces out"), "fourth scoop to the decorating pieces");
+        play.AssertApart(kind == Type.Avocado ? 1.0 : 1.5, placing, play.Seen("flesh gone"), "fourth scoop to the flesh gone");
+        play.AssertApart(1.5, placing, play.Seen("served"), "fourth scoop to the serving at the anchor");
+        if (kind is Type.Avocado or Type.Melon)
+            play.AssertApart(1.0, placing, play.Seen("upper shown"), "fourth scoop to the upper piece shown");
+    }
+
+    private static bool Turned(Quaternion rotation, Vector3 euler) => MathF.Abs(Quaternion.Dot(rotation, Angles.FromEuler(euler))) > 0.99999f;
+
+    /// <summary>Notes when each step of a level first shows, for the timeline.</summary>
+    private static void WatchTheLevel(FruitPlay play, Type kind)
+    {
+        play.Watch("fruit", () => play.Fruit.Exists());
+        play.Watch("knife can be picked", () => FruitSpawner.Instance.Exists() && FruitSpawner.Instance!.knife!.GetComponent<Collider>()!.Enabled);
+        play.Watch("knife home", () => StateManager.Instance!.phases != GamePhases.OnSlicing
+            && SceneObject.FindComponent<KnifePreparing>() is { knifeObject: { } knife } preparing
+            && Vector3.Distance(knife.Transform.Position, preparing.knifeDefaultPosition) < 1e-3f
+            && Turned(knife.Transform.Rotation, preparing.knifeDefaultRotation));
+        // The watermelon's second stroke starts at the cut's end, the knife back at its size in the level (0.9) and
+        // turned to (-90, 90, 0).
+        play.Watch("second stroke posed", () => KnifeState.Instance!.knifeState == KnifeStates.OnCutting
+            && SceneObject.FindComponent<KnifeController>() is { direction: MelonCutDirection.Vertical, knife: { } knife } controller
+            && Turned(knife.LocalRotation, new Vector3(-90f, 90f, 0f)) && Vector3.Distance(knife.Position, controller.cutEnd!.Position) < 1e-4f
+            && Vector3.Distance(knife.LocalScale, new Vector3(0.9f)) < 1e-4f);
+        SceneObject? outer = null;
+        play.Watch("outer part flown", () =>
+        {
+            if (!play.Fruit.Exists())
+                return false;
+            outer ??= kind switch
+            {
+                Type.Apple => AppleData.Instance!.appleOutPart,
+                Type.Watermelon => WaterMelonData.Instance!.melonOuterPart,
+                Type.Avocado => AvocadoData.Instance!.avocadoOutPart,
+                Type.Pineapple => PineappleData.Instance!.pineappleOutside,
+                _ => MelonData.Instance!.melonOutPart,
+            };
+            // The avocado's stays at the anchor; the others vanish as they arrive.
+            return kind == Type.Avocado
+                ? Vector3.Distance(outer!.Transform.Position, FruitLevel.Anchors.showcaseFruitUpper!.Position) < 1e-5f
+                : !outer.Exists();
+        });
+        play.Watch("first scoop", () => SceneObject.FindComponent<ScoopController>() is { isScooping: false });
+        // The scoop takes its pose on the fruit, scaled to 0.6 and turned to (90, 90, z); it dives turned to
+        // (70, 90, z) and lifts a ball of the template's size (1) over 1.7.
+        play.Watch("scoop posed", () => SceneObject.FindComponent<ScoopController>() is { scoop: { } scoop }
+            && Vector3.Distance(scoop.LocalScale, new Vector3(0.6f)) < 1e-4f && Turned(scoop.Rotation, new Vector3(90f, 90f, 0f)));
+        play.Watch("first ball", () => SceneObject.FindComponent<ScoopController>() is { spawnedScoopedFruit: not null, scoop: { } scoop }
+            && Turned(scoop.Rotation, new Vector3(70f, 90f, 0f)));
+        play.Watch("first ball grown", () => SceneObject.FindComponent<ScoopController>() is { spawnedScoopedFruit: { } ball }
+            && Vector3.Distance(ball.Transform.LossyScale, new Vector3(1f / 1.7f)) < 1e-4f);
+        play.Watch("first scoop done", () => SceneObject.FindComponent<ScoopController>() is { scoopCount: > 0 });
+        play.Watch("pieces out", () => SpawnDecorFruits.Instance.Exists() && SpawnDecorFruits.Instance!.decorFruitParent!.ActiveInHierarchy);
+        play.Watch("flesh gone", () => ShowcasePreparing.Instance.Exists() && !ShowcasePreparing.Instance!.fruitInside.Exists());
+        play.Watch("served", () => ShowcasePreparing.Instance.Exists() && play.Fruit.Exists() && Vector3.Distance(
+            (kind == Type.Avocado ? ShowcasePreparing.Instance!.fruitUpper! : ShowcasePreparing.Instance!.fruitBottom!).Transform.Position,
+            FruitLevel.Anchors.showcaseFruitBottom!.Position) < 1e-5f);
+        play.Watch("upper shown", () => kind == Type.Avocado
+            ? ShowcasePreparing.Instance.Exists() && ShowcasePreparing.Instance!.showcaseUpperMesh!.ActiveInHierarchy
+            : MelonData.Instance.Exists() && MelonData.Instance!.melonShowcaseUpper!.ActiveInHierarchy);
     }
 
     [Fact]
@@ -153,6 +241,80 @@ public sealed class FruitLevelTests
         Assert.True(knife.Position.X < start.X - 0.1f);
     }
 
+    [Theory]
+    [InlineData(Type.Avocado, 0.1, -50.0, 70.0)]
+    [InlineData(Type.Pineapple, 0.1, -7.5, 30.0)]
+    [InlineData(Type.Melon, 0.1, -7.5, 30.0)]
+    [InlineData(Type.Watermelon, 0.05, 0.0, 0.0)]
+    [InlineData(Type.Apple, 0.05, 0.0, 0.0)]
+    public void A_stroke_closes_in_by_the_drag_and_ends_on_the_first_frame_within_its_end_distance(Type kind, double distance, double swingTo, double swingDivisor)
+    {
+        using FruitPlay play = FruitPlay.Of(kind);
+        play.StartGame();
+        play.Seconds(1.6);
+        play.TapWorld(play.KnifeCentre);
+        play.Seconds(1.2);
+        Transform knife = play.Find("Knife");
+        KnifeController controller = FruitPlay.FindController();
+        SplineMover follower = knife.SceneObject.GetComponent<SplineMover>()!;
+        Transform? outer = kind switch
+        {
+            Type.Avocado => AvocadoData.Instance!.avocadoOutPart!.Transform,
+            Type.Pineapple => PineappleData.Instance!.pineappleOutside!.Transform,
+            Type.Melon => MelonData.Instance!.melonOutPart!.Transform,
+            _ => null,
+        };
+        // What is left of the stroke: straight cuts end at the cut's end, the watermelon's first stroke at its
+        // middle, the apple's knife at 1.63 along its spline.
+        double Left() => kind switch
+        {
+            Type.Apple => 1.63 - follower.Position,
+            Type.Watermelon => Vector3.Distance(knife.Position, controller.cutMiddle!.Position),
+            _ => Vector3.Distance(knife.Position, controller.cutEnd!.Position),
+        };
+        // Slow strokes to the left, so the knife closes in a little each frame.
+        var from = new Vector2(FruitPlay.Width * 0.85f, FruitPlay.Height * 0.45f);
+        var to = new Vector2(FruitPlay.Width * 0.15f, FruitPlay.Height * 0.45f);
+        const int frames = 60;
+        // At the tuned 60 frames a second, each frame closes this share of what is left (the apple's gain is halved).
+        double dt = play.FixedStep, moved = (from.X - to.X) / frames / FruitPlay.Width;
+        double share = Math.Clamp(dt * moved * controller.knifeSpeed * controller.knifeSmoothness * (kind == Type.Apple ? 0.5 : 1.0), 0.0, 1.0);
+        double swingShare = swingDivisor > 0 ? moved * (dt * controller.knifeSpeed * controller.knifeSmoothness) / swingDivisor : 0.0;
+        double before = double.NaN, after = double.NaN;
+        Quaternion? turned = null;
+        for (int stroke = 0; stroke < 12 && double.IsNaN(after); stroke++)
+        {
+            play.Host.Input.PointerDown(0, from);
+            play.Step(1);
+            turned ??= controller.knifeMesh!.LocalRotation;
+            for (int i = 1; i <= frames && double.IsNaN(after); i++)
+            {
+                double left = Left();
+                double angle = outer?.LocalEulerAngles.X ?? 0.0;
+                play.Host.Input.PointerMove(0, Vector2.Lerp(from, to, i / (float)frames));
+                play.Step(1);
+                Assert.Equal(left * (1.0 - share), Left(), 1e-4);
+                if (outer is not null)
+                    Assert.Equal(angle + (swingTo - angle) * swingShare, outer.LocalEulerAngles.X, 1e-3);
+                if (KnifeState.Instance!.knifeState != KnifeStates.OnCutting)
+                    (before, after) = (left, Left());
+            }
+            play.Host.Input.PointerUp(0, to);
+            play.Step(1);
+        }
+        Assert.Equal(kind == Type.Watermelon ? KnifeStates.OnSwitching : KnifeStates.OnIdle, KnifeState.Instance!.knifeState);
+        Assert.True(before > distance && after <= distance && after > distance * 0.9, $"{kind}: {before} then {after} for {distance}");
+        if (kind == Type.Apple)
+        {
+            // The press took the knife onto the spline with its blade turned over.
+            Assert.Same(AppleData.Instance!.appleSpline, follower.Spline);
+            Quaternion turn = turned!.Value;
+            Assert.True(Vector3.Distance(Vector3.Transform(Vector3.UnitX, turn), Vector3.UnitX) < 1e-4f
+                && Vector3.Distance(Vector3.Transform(Vector3.UnitY, turn), -Vector3.UnitY) < 1e-4f, $"blade turned by {turn}");
+            Assert.False(follower.Enabled);
+        }
+    }
+
     [Fact]
     public void Scoop_presses_before_it_is_ready_and_after_the_fourth_do_nothing()
     {
@@ -211,17 +373,20 @@ public sealed class FruitLevelTests
 
         play.Host.Input.KeyDown(Key.R);
         play.Host.Input.KeyUp(Key.R);
-        play.Step(2);
+        play.Step(1);
+        double pressed = Clock.Time;
+        play.Step(1);
         Assert.False(oldLevel.Exists());
         Assert.False(fruit.Exists());
         Assert.False(ball.Exists());
         Assert.All(marks, m => Assert.False(m.Exists()));
 
-        play.Seconds(0.1);
-        Assert.True(play.Level.Exists());
+        // The new level 0.1 s after the press, its fruit 0.15 s after that.
+        double levelAt = play.When(() => LevelManager.Instance!.activeLevel.Exists(), 1.0);
         Assert.NotSame(oldLevel, play.Level);
-        play.Seconds(0.2);
-        Assert.True(play.Fruit.Exists());
+        play.AssertApart(0.1, pressed, levelAt, "R to the new level");
+        play.AssertApart(0.15, levelAt, play.When(() => play.Fruit.Exists(), 1.0), "the new level to its fruit");
+        play.Seconds(0.1);
         Assert.Equal(GamePhases.OnSlicing, StateManager.Instance!.phases);
         Assert.Equal(KnifeStates.OnIdle, KnifeState.Instance!.knifeState);
         Assert.Equal("Main View", FruitGameReport.LiveCameraName());

@@ -20,6 +20,12 @@ internal sealed class FruitPlay : IDisposable
     private readonly List<string> _knife = new();
     private readonly List<string> _scoop = new();
     private readonly List<string> _cameras = new();
+    private readonly List<double> _phaseTimes = new();
+    private readonly List<double> _knifeTimes = new();
+    private readonly List<double> _scoopTimes = new();
+    private readonly List<double> _cameraTimes = new();
+    private readonly List<(string Name, Func<bool> Holds)> _watches = new();
+    private readonly Dictionary<string, double> _seen = new();
 
     public FruitPlay(int seed, double fixedStep = 1.0 / 60.0, string? dataFolder = null, int width = Width, int height = Height)
     {
@@ -44,6 +50,29 @@ internal sealed class FruitPlay : IDisposable
     public IReadOnlyList<string> KnifeStates => _knife;
     public IReadOnlyList<string> ScoopStates => _scoop;
     public IReadOnlyList<string> Cameras => _cameras;
+
+    /// <summary>The clock of the frame each entry of the list of the same name began on.</summary>
+    public IReadOnlyList<double> PhaseTimes => _phaseTimes;
+    public IReadOnlyList<double> KnifeTimes => _knifeTimes;
+    public IReadOnlyList<double> ScoopTimes => _scoopTimes;
+    public IReadOnlyList<double> CameraTimes => _cameraTimes;
+
+    /// <summary>From the next frame on, notes the clock of the first frame after which <paramref name="holds"/> is true.</summary>
+    public void Watch(string name, Func<bool> holds) => _watches.Add((name, holds));
+
+    /// <summary>The clock of the frame a watch first held on.</summary>
+    public double Seen(string name) => _seen.TryGetValue(name, out double at) ? at : throw new InvalidOperationException($"'{name}' never held.");
+
+    /// <summary>
+    /// Asserts that <paramref name="to"/> came <paramref name="seconds"/> after <paramref name="from"/>, to the frame: a
+    /// wait or a tween counts the step of the frame it starts in, and a new object's first frame is the one after it
+    /// was made, so a chain of them ends up to two frames early or one late.
+    /// </summary>
+    public void AssertApart(double seconds, double from, double to, string what)
+    {
+        double apart = to - from;
+        Assert.True(apart <= seconds + FixedStep + 1e-4 && apart >= seconds - 2 * FixedStep - 1e-4, $"{what}: {apart:0.###} s, expected {seconds:0.###} s");
+    }
 
     /// <summary>The first seed whose first draw from the full bag is <paramref name="kind"/>.</summary>
     public static int SeedFor(Type kind)
@@ -220,6 +249,14 @@ internal sealed class FruitPlay : IDisposable
         return done();
     }
 
+    /// <summary>Steps until <paramref name="done"/> holds, at most <paramref name="seconds"/>, and returns the clock of the frame it first held on.</summary>
+    public double When(Func<bool> done, double seconds = 10.0)
+    {
+        if (!Until(done, seconds))
+            throw new InvalidOperationException("It did not happen within " + seconds + " s.");
+        return Clock.Time;
+    }
+
     /// <summary>
     /// A whole level from the main menu: PLAY, cut, scoop, place the four pieces; then waits for the
     /// level-completed menu (returned as whether it was shown) and for the next level's main menu.
@@ -240,16 +277,24 @@ internal sealed class FruitPlay : IDisposable
         StateManager? s = StateManager.Instance;
         if (s is null)
             return;
-        Add(_phases, s.phases.ToString());
-        Add(_knife, KnifeState.Instance.Exists() ? KnifeState.Instance!.knifeState.ToString() : "-");
-        Add(_scoop, ScoopState.Instance.Exists() ? ScoopState.Instance!.state.ToString() : "-");
-        Add(_cameras, FruitGameReport.LiveCameraName() ?? "-");
+        Add(_phases, _phaseTimes, s.phases.ToString());
+        Add(_knife, _knifeTimes, KnifeState.Instance.Exists() ? KnifeState.Instance!.knifeState.ToString() : "-");
+        Add(_scoop, _scoopTimes, ScoopState.Instance.Exists() ? ScoopState.Instance!.state.ToString() : "-");
+        Add(_cameras, _cameraTimes, FruitGameReport.LiveCameraName() ?? "-");
+        foreach ((string name, Func<bool> holds) in _watches)
+        {
+            if (!_seen.ContainsKey(name) && holds())
+                _seen[name] = Clock.Time;
+        }
     }
 
-    private static void Add(List<string> list, string value)
+    private static void Add(List<string> list, List<double> times, string value)
     {
         if (list.Count == 0 || list[^1] != value)
+        {
             list.Add(value);
+            times.Add(Clock.Time);
+        }
     }
 
     public void Dispose() => Host.Dispose();

@@ -27,6 +27,7 @@ public sealed class PlacingTests
             play.TapWorld(FruitPlay.PieceCentre(pieces[i]));
             play.Seconds(0.6);
             Assert.True(Vector3.Distance(pieces[i].Transform.Position, pieces[i].targetPlace!.Position) < 1e-3f);
+            Assert.True(MathF.Abs(Quaternion.Dot(pieces[i].Transform.Rotation, pieces[i].targetPlace!.Rotation)) > 0.99999f);
             // The apple's and the melon's pieces land half as large again as their place; the others at its size.
             float grown = kind is Type.Apple or Type.Melon ? 1.5f : 1f;
             Assert.True(Vector3.Distance(pieces[i].Transform.LocalScale, pieces[i].targetPlace!.LocalScale * grown) < 1e-4f,
@@ -39,6 +40,29 @@ public sealed class PlacingTests
         List<SceneObject> balls = bowl.fruitBalls.ToList();
         List<Transform> spots = FruitBallGetter.Instance!.fruitBallPositions;
         Assert.Equal(balls.Count, spots.Count);
+
+        // The bowl grows to its full size; each ball leaves it a quarter larger than it lay there, and lands
+        // turned as its place.
+        Vector3[] lying = balls.Select(b => b.Transform.LocalScale).ToArray();
+        play.Watch("bowl grown", () => bowl.Transform.LocalScale == Vector3.One);
+        play.Watch("balls off", () => place.placeCount == spots.Count);
+        play.Watch("balls landed", () => balls.Select((b, i) => Vector3.Distance(b.Transform.Position, spots[i].Position) < 1e-5f
+            && Vector3.Distance(b.Transform.LossyScale, lying[i] * 1.25f) < 1e-4f
+            && MathF.Abs(Quaternion.Dot(b.Transform.Rotation, spots[i].Rotation)) > 0.99999f).All(x => x));
+
+        // One hop each, a parabola over the straight path that peaks 1 above it halfway.
+        float[] startY = new float[balls.Count], topY = Enumerable.Repeat(float.MinValue, balls.Count).ToArray();
+        play.Watch("hops", () =>
+        {
+            for (int i = 0; i < balls.Count; i++)
+            {
+                if (place.placeCount == 0)
+                    startY[i] = balls[i].Transform.Position.Y;
+                else
+                    topY[i] = MathF.Max(topY[i], balls[i].Transform.Position.Y);
+            }
+            return false;
+        });
 
         // The last tap: press this frame, so the clock below counts from the frame the piece was placed.
         play.Host.Input.PointerDown(0, FruitPlay.Screen(FruitPlay.PieceCentre(pieces[^1])));
@@ -65,6 +89,15 @@ public sealed class PlacingTests
             play.Step(1);
         double took = Clock.Time - placedAt;
         Assert.InRange(took, 2.70, 2.82);
+        play.AssertApart(1.0 + 0.25, placedAt, play.Seen("bowl grown"), "placed to the bowl grown");
+        play.AssertApart(2.0, placedAt, play.Seen("balls off"), "placed to the balls' jump");
+        play.AssertApart(2.5, placedAt, play.Seen("balls landed"), "placed to the balls landed");
+        for (int i = 0; i < balls.Count; i++)
+        {
+            // The top of y0 + rise e + 4 e (1 - e) for a hop of height 1.
+            float rise = spots[i].Position.Y - startY[i];
+            Assert.Equal(startY[i] + (rise + 4f) * (rise + 4f) / 16f, topY[i], 0.01f);
+        }
         Assert.False(bowl.SceneObject.Exists() && bowl.SceneObject.ActiveInHierarchy && bowl.Transform.LocalScale.X > 0f);
         Assert.Equal(1, Completions());
         Assert.Equal(kind == Type.Avocado ? "Avocado View" : "Showcase View", ((Func<string?>)(() =>
