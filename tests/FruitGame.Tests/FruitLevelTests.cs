@@ -59,6 +59,9 @@ public sealed class FruitLevelTests
         Assert.Equal(cutDone, play.KnifeTimes[^1]);
         play.AssertApart(1.0, cutDone, play.CameraTimes[2], "cut done to the main view");
         play.AssertApart(2.0, cutDone, play.Seen("knife home"), "cut done to the knife back where it was picked");
+        // Only the watermelon's knife was turned for its second stroke.
+        if (kind == Type.Watermelon)
+            play.AssertApart(2.0, cutDone, play.Seen("knife turned home"), "cut done to the knife turned as it was picked");
         play.AssertApart(3.0, cutDone, play.Seen("outer part flown"), "the outer part's flight");
         play.AssertApart(1.25, play.CameraTimes[3], play.ScoopTimes[1], "scoop picked to scooping (1 s move, 0.25 s wait)");
         play.AssertApart(1.0, play.CameraTimes[3], play.Seen("scoop posed"), "scoop picked to its pose on the fruit");
@@ -75,7 +78,9 @@ public sealed class FruitLevelTests
             play.AssertApart(1.0, placing, play.Seen("upper shown"), "fourth scoop to the upper piece shown");
     }
 
-    private static bool Turned(Quaternion rotation, Vector3 euler) => MathF.Abs(Quaternion.Dot(rotation, Angles.FromEuler(euler))) > 0.99999f;
+    /// <summary>Whether <paramref name="rotation"/> is the turn by <paramref name="euler"/>, to <paramref name="degrees"/>.</summary>
+    private static bool Turned(Quaternion rotation, Vector3 euler, float degrees = 0.5f) =>
+        MathF.Abs(Quaternion.Dot(rotation, Angles.FromEuler(euler))) >= MathF.Cos(degrees * MathF.PI / 360f);
 
     /// <summary>Notes when each step of a level first shows, for the timeline.</summary>
     private static void WatchTheLevel(FruitPlay play, Type kind)
@@ -84,8 +89,10 @@ public sealed class FruitLevelTests
         play.Watch("knife can be picked", () => FruitSpawner.Instance.Exists() && FruitSpawner.Instance!.knife!.GetComponent<Collider>()!.Enabled);
         play.Watch("knife home", () => StateManager.Instance!.phases != GamePhases.OnSlicing
             && SceneObject.FindComponent<KnifePreparing>() is { knifeObject: { } knife } preparing
-            && Vector3.Distance(knife.Transform.Position, preparing.knifeDefaultPosition) < 1e-3f
-            && Turned(knife.Transform.Rotation, preparing.knifeDefaultRotation));
+            && Vector3.Distance(knife.Transform.Position, preparing.knifeDefaultPosition) < 1e-3f);
+        play.Watch("knife turned home", () => StateManager.Instance!.phases != GamePhases.OnSlicing
+            && SceneObject.FindComponent<KnifePreparing>() is { knifeObject: { } knife } preparing
+            && Turned(knife.Transform.Rotation, preparing.knifeDefaultRotation, 0.02f));
         // The watermelon's second stroke starts at the cut's end, the knife back at its size in the level (0.9) and
         // turned to (-90, 90, 0).
         play.Watch("second stroke posed", () => KnifeState.Instance!.knifeState == KnifeStates.OnCutting

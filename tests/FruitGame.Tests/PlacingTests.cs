@@ -24,8 +24,13 @@ public sealed class PlacingTests
 
         for (int i = 0; i < pieces.Count - 1; i++)
         {
+            int n = i;
+            PlaceBehaviour piece = pieces[i];
+            play.Watch($"tapped {n}", () => place.selectionCount > n);
+            play.Watch($"on its place {n}", () => Vector3.Distance(piece.Transform.Position, piece.targetPlace!.Position) < 1e-5f);
             play.TapWorld(FruitPlay.PieceCentre(pieces[i]));
             play.Seconds(0.6);
+            play.AssertApart(0.5, play.Seen($"tapped {n}"), play.Seen($"on its place {n}"), "a piece's flight");
             Assert.True(Vector3.Distance(pieces[i].Transform.Position, pieces[i].targetPlace!.Position) < 1e-3f);
             Assert.True(MathF.Abs(Quaternion.Dot(pieces[i].Transform.Rotation, pieces[i].targetPlace!.Rotation)) > 0.99999f);
             // The apple's and the melon's pieces land half as large again as their place; the others at its size.
