@@ -67,7 +67,9 @@ public sealed class FruitLevelTests
         play.AssertApart(1.0, play.CameraTimes[3], play.Seen("scoop posed"), "scoop picked to its pose on the fruit");
         play.AssertApart(0.5 + 0.25, play.Seen("first scoop"), play.Seen("first ball"), "a press to its ball (dive, turn)");
         play.AssertApart(0.25, play.Seen("first ball"), play.Seen("first ball grown"), "the ball's growth");
+        play.AssertApart(2.0, play.Seen("first scoop"), play.Seen("first dent grown"), "a press to its dent grown");
         play.AssertApart(0.5 + 0.25 + 0.2 + 0.5 + 0.25, play.Seen("first scoop"), play.Seen("first scoop done"), "one scoop");
+        play.AssertApart(0.5 + 0.25 + 0.2 + 0.5 + 0.25, play.Seen("first scoop"), play.Seen("first scoop turned back"), "one scoop to the scoop turned back");
         double placing = play.PhaseTimes[2];
         Assert.Equal(placing, play.ScoopTimes[2]);
         Assert.Equal(placing, play.CameraTimes[4]);
@@ -117,7 +119,14 @@ public sealed class FruitLevelTests
                 ? Vector3.Distance(outer!.Transform.Position, FruitLevel.Anchors.showcaseFruitUpper!.Position) < 1e-5f
                 : !outer.Exists();
         });
-        play.Watch("first scoop", () => SceneObject.FindComponent<ScoopController>() is { isScooping: false });
+        Quaternion pressedTurn = default;
+        play.Watch("first scoop", () =>
+        {
+            if (SceneObject.FindComponent<ScoopController>() is not { isScooping: false, scoop: { } scoop })
+                return false;
+            pressedTurn = scoop.Rotation;
+            return true;
+        });
         // The scoop takes its pose on the fruit, scaled to 0.6 and turned to (90, 90, z); it dives turned to
         // (70, 90, z) and lifts a ball of the template's size (1) over 1.7.
         play.Watch("scoop posed", () => SceneObject.FindComponent<ScoopController>() is { scoop: { } scoop }
@@ -127,6 +136,11 @@ public sealed class FruitLevelTests
         play.Watch("first ball grown", () => SceneObject.FindComponent<ScoopController>() is { spawnedScoopedFruit: { } ball }
             && Vector3.Distance(ball.Transform.LossyScale, new Vector3(1f / 1.7f)) < 1e-4f);
         play.Watch("first scoop done", () => SceneObject.FindComponent<ScoopController>() is { scoopCount: > 0 });
+        // Each scoop's dent grows from nothing to the template's size (1) over 2 s.
+        play.Watch("first dent grown", () => LevelManager.Instance!.activeLevel.Exists() && Descendants(play.Level.Transform).Any(t =>
+            t.SceneObject.Name == "Fruit Shader" && t.SceneObject.ActiveInHierarchy && Vector3.Distance(t.LossyScale, Vector3.One) < 1e-5f));
+        play.Watch("first scoop turned back", () => SceneObject.FindComponent<ScoopController>() is { spawnedScoopedFruit: not null, scoop: { } scoop }
+            && MathF.Abs(Quaternion.Dot(scoop.Rotation, pressedTurn)) >= MathF.Cos(0.02f * MathF.PI / 360f));
         play.Watch("pieces out", () => SpawnDecorFruits.Instance.Exists() && SpawnDecorFruits.Instance!.decorFruitParent!.ActiveInHierarchy);
         play.Watch("flesh gone", () => ShowcasePreparing.Instance.Exists() && !ShowcasePreparing.Instance!.fruitInside.Exists());
         play.Watch("served", () => ShowcasePreparing.Instance.Exists() && play.Fruit.Exists() && Vector3.Distance(
