@@ -64,7 +64,8 @@ public sealed class FruitLevelTests
             play.AssertApart(2.0, cutDone, play.Seen("knife turned home"), "cut done to the knife turned as it was picked");
         play.AssertApart(3.0, cutDone, play.Seen("outer part flown"), "the outer part's flight");
         play.AssertApart(1.25, play.CameraTimes[3], play.ScoopTimes[1], "scoop picked to scooping (1 s move, 0.25 s wait)");
-        play.AssertApart(1.0, play.CameraTimes[3], play.Seen("scoop posed"), "scoop picked to its pose on the fruit");
+        play.AssertApart(1.0, play.CameraTimes[3], play.Seen("scoop scaled"), "scoop picked to its size on the fruit");
+        play.AssertApart(1.0, play.CameraTimes[3], play.Seen("scoop turned"), "scoop picked to its turn on the fruit");
         play.AssertApart(0.5 + 0.25, play.Seen("first scoop"), play.Seen("first ball"), "a press to its ball (dive, turn)");
         play.AssertApart(0.25, play.Seen("first ball"), play.Seen("first ball grown"), "the ball's growth");
         play.AssertApart(2.0, play.Seen("first scoop"), play.Seen("first dent grown"), "a press to its dent grown");
@@ -129,8 +130,10 @@ public sealed class FruitLevelTests
         });
         // The scoop takes its pose on the fruit, scaled to 0.6 and turned to (90, 90, z); it dives turned to
         // (70, 90, z) and lifts a ball of the template's size (1) over 1.7.
-        play.Watch("scoop posed", () => SceneObject.FindComponent<ScoopController>() is { scoop: { } scoop }
-            && Vector3.Distance(scoop.LocalScale, new Vector3(0.6f)) < 1e-4f && Turned(scoop.Rotation, new Vector3(90f, 90f, 0f)));
+        play.Watch("scoop scaled", () => SceneObject.FindComponent<ScoopController>() is { scoop: { } scoop }
+            && Vector3.Distance(scoop.LocalScale, new Vector3(0.6f)) < 1e-5f);
+        play.Watch("scoop turned", () => SceneObject.FindComponent<ScoopController>() is { scoop: { } scoop }
+            && Turned(scoop.Rotation, new Vector3(90f, 90f, 0f), 0.05f));
         play.Watch("first ball", () => SceneObject.FindComponent<ScoopController>() is { spawnedScoopedFruit: not null, scoop: { } scoop }
             && Turned(scoop.Rotation, new Vector3(70f, 90f, 0f)));
         play.Watch("first ball grown", () => SceneObject.FindComponent<ScoopController>() is { spawnedScoopedFruit: { } ball }
