@@ -14,9 +14,11 @@ public sealed class FruitLevelTests
     [InlineData(Type.Melon)]
     public void Each_kind_plays_from_the_start_control_to_the_showcase(Type kind)
     {
+        using CaptureLogSink log = Log.Capture();
         using FruitPlay play = FruitPlay.Of(kind);
         WatchTheLevel(play, kind);
         play.PlayToShowcase();
+        Assert.Empty(log.Texts(LogLevel.Error));
 
         Assert.Equal(kind, play.Kind);
         Assert.Equal(GameStates.Play, StateManager.Instance!.states);
@@ -45,7 +47,12 @@ public sealed class FruitLevelTests
         if (kind == Type.Avocado)
             Assert.True(Turned(showcase.fruitBottom!.Transform.LocalRotation, new Vector3(-120f, 90f, 0f)));
         if (kind == Type.Avocado)
+        {
+            // Its upper piece is shown by the showcase look in its place, and the outer part stays at its anchor.
             Assert.True(showcase.showcaseUpperMesh!.ActiveInHierarchy);
+            Assert.False(showcase.fruitUpper!.GetComponent<MeshRenderer>()!.Enabled);
+            Assert.True(AvocadoData.Instance!.avocadoOutPart.Exists());
+        }
 
         // The timeline, on the fixed clock: each wait and flight takes its own time.
         play.AssertApart(1.25, play.Seen("fruit"), play.Seen("knife can be picked"), "fruit made to knife on (0.25 s wait, 1 s slide)");
@@ -304,6 +311,14 @@ public sealed class FruitLevelTests
         double dt = play.FixedStep, moved = (from.X - to.X) / frames / FruitPlay.Width;
         double share = Math.Clamp(dt * moved * controller.knifeSpeed * controller.knifeSmoothness * (kind == Type.Apple ? 0.5 : 1.0), 0.0, 1.0);
         double swingShare = swingDivisor > 0 ? moved * (dt * controller.knifeSpeed * controller.knifeSmoothness) / swingDivisor : 0.0;
+        // A pointer that moves without a press (a mouse passing over) cuts nothing.
+        double untouched = Left();
+        for (int i = 1; i <= 20; i++)
+        {
+            play.Host.Input.PointerMove(0, Vector2.Lerp(from, to, i / 20f));
+            play.Step(1);
+        }
+        Assert.Equal(untouched, Left());
         double before = double.NaN, after = double.NaN;
         Quaternion? turned = null;
         for (int stroke = 0; stroke < 12 && double.IsNaN(after); stroke++)

@@ -132,6 +132,14 @@ public sealed class PlacingTests
         play.TapWorld(FruitPlay.PieceCentre(first));
         Assert.Equal(0, place.selectionCount);
         StateManager.Instance.phases = GamePhases.OnPlacing;
+        // A tap beside every piece does nothing either.
+        using (CaptureLogSink log = Log.Capture())
+        {
+            play.Tap(new Vector2(FruitPlay.Width * 0.5f, FruitPlay.Height * 0.02f));
+            Assert.Empty(log.Texts(LogLevel.Error));
+        }
+        Assert.Equal(0, place.selectionCount);
+        Assert.Null(place.selectedFruit);
         play.TapWorld(FruitPlay.PieceCentre(first));
         Assert.Equal(1, place.selectionCount);
     }

@@ -77,6 +77,36 @@ public sealed class PlayerFaultTests
         Assert.Equal(At(1.0 / 60.0), At(step));
     }
 
+    [Theory]
+    [InlineData(Type.Melon)]
+    [InlineData(Type.Watermelon)]
+    [InlineData(Type.Apple)]
+    public void A_drag_while_the_game_is_paused_cuts_nothing(Type kind)
+    {
+        using FruitPlay play = FruitPlay.Of(kind);
+        play.StartGame();
+        play.Seconds(1.6);
+        play.TapWorld(play.KnifeCentre);
+        play.Seconds(1.2);
+        Assert.Equal(KnifeStates.OnCutting, KnifeState.Instance!.knifeState);
+        Transform knife = play.Find("Knife");
+        Vector3 at = knife.Position;
+        float along = knife.SceneObject.GetComponent<SplineMover>()!.Position;
+        // The game hidden behind an ad: no time passes, so the drag's share of each frame is nothing.
+        Clock.Scale = 0f;
+        try
+        {
+            play.Drag(new Vector2(FruitPlay.Width * 0.85f, FruitPlay.Height * 0.45f), new Vector2(FruitPlay.Width * 0.15f, FruitPlay.Height * 0.45f), 0.5f);
+        }
+        finally
+        {
+            Clock.Scale = 1f;
+        }
+        Assert.Equal(at, knife.Position);
+        Assert.Equal(along, knife.SceneObject.GetComponent<SplineMover>()!.Position);
+        Assert.Equal(KnifeStates.OnCutting, KnifeState.Instance!.knifeState);
+    }
+
     [Fact]
     public void A_finger_held_through_the_apple_knifes_flight_cuts_with_the_knife()
     {

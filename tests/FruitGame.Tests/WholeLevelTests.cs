@@ -57,8 +57,12 @@ public sealed class WholeLevelTests
         Assert.True(GameManager.Instance!.GameStarted);
         Assert.Equal("LEVEL_0_SKIPPED", ProgressionNames()[^1]);
 
+        SceneObject level = play.Level;
         play.Host.Input.KeyDown(Key.R);
         play.Host.Input.KeyUp(Key.R);
+        // The restart goes behind the fade: the level stays until the scene is reloaded.
+        play.Step(2);
+        Assert.True(level.Exists());
         Assert.True(play.Until(() => GameManager.Instance.Exists() && GameManager.Instance != manager, 2.0));
         Assert.Equal("Fruit Level 1", Scenes.Active.Name);
         Assert.Equal(0, VTemplate.Gallery!.TotalPlayedLevelCount);
