@@ -298,7 +298,10 @@ public sealed class KnifeController : Component
     {
         float t = Clamp01(tunedFactor);
         float dt = Clock.Delta;
-        if (dt == TunedFrameTime || dt <= 0f)
+        // A frame in which no time passes (the game paused behind an ad) moves nothing, as frame time x drag says.
+        if (dt <= 0f)
+            return 0f;
+        if (dt == TunedFrameTime)
             return t;
         return 1f - MathF.Pow(1f - t, dt / TunedFrameTime);
     }
