@@ -52,8 +52,8 @@ public sealed class PlacingTests
         play.Watch("bowl grown", () => bowl.Transform.LocalScale == Vector3.One);
         play.Watch("balls off", () => place.placeCount == spots.Count);
         play.Watch("balls landed", () => balls.Select((b, i) => Vector3.Distance(b.Transform.Position, spots[i].Position) < 1e-5f
-            && Vector3.Distance(b.Transform.LossyScale, lying[i] * 1.25f) < 1e-4f
             && MathF.Abs(Quaternion.Dot(b.Transform.Rotation, spots[i].Rotation)) > 0.99999f).All(x => x));
+        play.Watch("balls grown", () => balls.Select((b, i) => Vector3.Distance(b.Transform.LossyScale, lying[i] * 1.25f) < 1e-5f).All(x => x));
 
         // One hop each, a parabola over the straight path that peaks 1 above it halfway.
         float[] startY = new float[balls.Count], topY = Enumerable.Repeat(float.MinValue, balls.Count).ToArray();
@@ -97,6 +97,7 @@ public sealed class PlacingTests
         play.AssertApart(1.0 + 0.25, placedAt, play.Seen("bowl grown"), "placed to the bowl grown");
         play.AssertApart(2.0, placedAt, play.Seen("balls off"), "placed to the balls' jump");
         play.AssertApart(2.5, placedAt, play.Seen("balls landed"), "placed to the balls landed");
+        play.AssertApart(2.5, placedAt, play.Seen("balls grown"), "placed to the balls grown as they land");
         for (int i = 0; i < balls.Count; i++)
         {
             // The top of y0 + rise e + 4 e (1 - e) for a hop of height 1.
