@@ -18,6 +18,11 @@ public sealed class RaylibBackend : ISplitOpenBackend
     private UIDrawer? _ui;
     private FontAtlas? _font;
     private bool _open;
+
+    // Whether a window of this process was closed; see InitWindow.
+    private static bool _windowClosedBefore;
+    private const int ReopenRetries = 20;
+    private static readonly TimeSpan ReopenRetryWait = TimeSpan.FromMilliseconds(50);
     private string _title = "";
     private ConfigFlags _flags;
     private bool _firstFrame = true;
@@ -150,10 +155,18 @@ public sealed class RaylibBackend : ISplitOpenBackend
 
     private void InitWindow()
     {
-        Raylib.SetConfigFlags(_flags);
         try
         {
+            Raylib.SetConfigFlags(_flags);
             Raylib.InitWindow(_options.Width, _options.Height, _title);
+            // A display server that starts over once its last client hangs up (a virtual display's does) refuses
+            // the windows that connect meanwhile: a window opened after this process closed one may find it so.
+            for (int retry = 1; !Raylib.IsWindowReady() && _windowClosedBefore && retry <= ReopenRetries; retry++)
+            {
+                Thread.Sleep(ReopenRetryWait);
+                Raylib.SetConfigFlags(_flags);
+                Raylib.InitWindow(_options.Width, _options.Height, _title);
+            }
         }
         finally
         {
@@ -183,6 +196,7 @@ public sealed class RaylibBackend : ISplitOpenBackend
             return;
         host.ChooseAntiAliasing(choice with { Reason = choice.Reason + " (the window was opened again: " + (_guessedSoftware ? "a software renderer was expected)" : "a graphics card was expected)") });
         Raylib.CloseWindow();
+        _windowClosedBefore = true;
         SetFlags();
         InitWindow();
     }
@@ -295,6 +309,7 @@ public sealed class RaylibBackend : ISplitOpenBackend
         if (!AudioAudible && Raylib.IsAudioDeviceReady())
             Raylib.CloseAudioDevice();
         Raylib.CloseWindow();
+        _windowClosedBefore = true;
         _open = false;
     }
 
