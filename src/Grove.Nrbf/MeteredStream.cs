@@ -49,8 +49,18 @@ internal sealed class MeteredStream : Stream
             long left = inner.Length - _innerStart;
             if (left is > 0 and <= CopiedUpTo)
             {
-                _copy = ArrayPool<byte>.Shared.Rent((int)left);
-                _copyLength = inner.ReadAtLeast(_copy.AsSpan(0, (int)left), (int)left, throwOnEndOfStream: false);
+                byte[] copy = ArrayPool<byte>.Shared.Rent((int)left);
+                try
+                {
+                    _copyLength = inner.ReadAtLeast(copy.AsSpan(0, (int)left), (int)left, throwOnEndOfStream: false);
+                }
+                catch
+                {
+                    ArrayPool<byte>.Shared.Return(copy);
+                    throw;
+                }
+
+                _copy = copy;
             }
         }
 

@@ -88,9 +88,9 @@ public static class NrbfReader
         MeteredStream metered = t_metered ?? new MeteredStream(MemoryPerByte, MemoryAllowance);
         t_metered = null;
         ClassRecord root;
-        metered.Start(stream);
         try
         {
+            metered.Start(stream);
             try
             {
                 root = NrbfDecoder.DecodeClassRecord(metered, s_options, leaveOpen: true);

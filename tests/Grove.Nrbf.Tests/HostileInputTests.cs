@@ -194,6 +194,24 @@ public class HostileInputTests
         Assert.Equal(before + save.Length, stream.Position);
     }
 
+    [Fact]
+    public void A_stream_that_fails_under_the_reader_gives_one_clear_error_and_the_next_read_works()
+    {
+        var error = Assert.Throws<NrbfFormatException>(() => NrbfReader.Read(new FailingStream(s_stringList)));
+
+        Assert.Equal("Not a readable NRBF save file: the disk went away", error.Message);
+        Assert.Equal(["a"], NrbfReader.Read(new MemoryStream(s_stringList)).GetStringList("items")!);
+    }
+
+    private sealed class FailingStream(byte[] bytes) : MemoryStream(bytes)
+    {
+        public override int Read(Span<byte> buffer) => throw new IOException("the disk went away");
+
+        public override int Read(byte[] buffer, int offset, int count) => throw new IOException("the disk went away");
+
+        public override int ReadByte() => throw new IOException("the disk went away");
+    }
+
     private static byte[] RandomBytes(int count, int seed)
     {
         var bytes = new byte[count];
