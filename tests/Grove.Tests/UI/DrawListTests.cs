@@ -33,6 +33,31 @@ public class DrawListTests
         Assert.Equal(new[] { Vector2.Zero, new Vector2(0, 100), new Vector2(-100, 100), new Vector2(-100, -100), new Vector2(100, -100) }, points.Select(Round));
     }
 
+    // A quarter from 30 degrees on a 200 x 200 square: clockwise it passes the bottom-right corner, counter-clockwise
+    // the top-right one, and each ends where its last ray leaves the square.
+    [Theory]
+    [InlineData(true, 100f, -100f, 57.735f, -100f)]
+    [InlineData(false, 100f, 100f, -57.735f, 100f)]
+    public void A_radial_fill_from_any_angle_keeps_the_corners_it_sweeps_past(bool clockwise, float cornerX, float cornerY, float endX, float endY)
+    {
+        UIImage ring = null!;
+        using GameHost host = new TestGame().Scene("Main", _ =>
+        {
+            Canvas canvas = Canvas.Create();
+            ring = UIRect.Create("Ring", canvas.Rect).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200)).SceneObject.AddComponent<UIImage>();
+            ring.Kind = ImageKind.Filled;
+            ring.FillMethod = FillMethod.Radial360;
+            ring.FillStartDegrees = 30;
+            ring.FillClockwise = clockwise;
+            ring.FillAmount = 0.25f;
+        }).Host();
+        host.Step();
+        UIDrawList list = UISystem.Current.DrawList;
+        UIDrawCommand fan = Assert.Single(list.Commands.ToArray());
+        Vector2[] points = list.Vertices.Slice(fan.VertexStart, fan.VertexCount).ToArray().Select(v => v.Position).ToArray();
+        Assert.Equal(new[] { Vector2.Zero, new Vector2(100, 57.735f), new Vector2(cornerX, cornerY), new Vector2(endX, endY) }, points.Select(Round));
+    }
+
     [Fact]
     public void Sliced_images_keep_their_borders_and_horizontal_fills_crop()
     {

@@ -17,8 +17,11 @@ public class UICullingTests
         return drawn;
     }
 
-    [Fact]
-    public void A_scroll_view_of_200_cards_builds_only_the_visible_cards()
+    // A shadow of 150 soft units reaches past the card before and after the ones in view: those are drawn too.
+    [Theory]
+    [InlineData(8f)]
+    [InlineData(150f)]
+    public void A_scroll_view_of_200_cards_builds_only_the_visible_cards(float shadowSize)
     {
         ScrollView scroll = null!;
         var cards = new List<UIRect>();
@@ -34,7 +37,7 @@ public class UICullingTests
             for (int i = 0; i < 200; i++)
             {
                 UIRect card = UITestKit.Box(content, "Card" + i, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 100));
-                card.SceneObject.GetComponent<UIImage>()!.ShadowSize = 8;
+                card.SceneObject.GetComponent<UIImage>()!.ShadowSize = shadowSize;
                 Label label = UIRect.Create("Name", card).Stretch(10).SceneObject.AddComponent<Label>();
                 label.Text = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
                 label.FontSize = 30;
@@ -47,14 +50,18 @@ public class UICullingTests
         foreach (float position in new[] { 1f, 0.5f, 0f })
         {
             scroll.NormalizedPosition = position;
-            List<int> drawn = DrawnCards(ui);
+            ui.Refresh();
+            // The cards whose panel casts its shadow in the draw list, known by where the shadow is placed.
+            Vector2[] shadowsAt = ui.DrawList.Commands.ToArray().Where(c => c.Kind == UIDrawKind.Shadow).Select(c => c.Placement.Origin).ToArray();
+            int[] drawn = Enumerable.Range(0, 200).Where(i => shadowsAt.Any(o => Vector2.Distance(o, cards[i].WorldPosition) < 0.01f)).ToArray();
             Rect viewport = scroll.ViewportScreenRect;
             int[] visible = Enumerable.Range(0, 200).Where(i => cards[i].ScreenRect.Overlaps(viewport)).ToArray();
             Assert.InRange(visible.Length, 5, 8);
-            // A card just past an edge is drawn when its shadow (8 soft units, 6 down: 14 units around) reaches in.
-            float shadow = 14f * 960f / 1080f;
+            // A card past an edge is drawn when its shadow (its soft units and 6 down, around the card) reaches in.
+            float shadow = (shadowSize + 6f) * 960f / 1080f;
             int[] reached = Enumerable.Range(0, 200).Where(i => Grow(cards[i].ScreenRect, shadow).Overlaps(viewport)).ToArray();
-            Assert.Equal(reached, drawn.Order().ToArray());
+            Assert.Equal(reached, drawn);
+            Assert.Equal(shadowsAt.Length, drawn.Length);
             Assert.True(reached.Length > visible.Length);
         }
     }
