@@ -143,7 +143,11 @@ public sealed class ShopSaveFileTests
                 shop.IncrementCoins(1, true);
 
             Assert.Collection(log.Texts(LogLevel.Error),
-                first => Assert.StartsWith("The shop's save file " + SavePath(folder) + " could not be saved (", first, StringComparison.Ordinal),
+                first =>
+                {
+                    Assert.StartsWith("The shop's save file " + SavePath(folder) + " could not be saved (", first, StringComparison.Ordinal);
+                    Assert.EndsWith("); the earlier file stays.", first, StringComparison.Ordinal);
+                },
                 tenth => Assert.EndsWith("(10 times so far)", tenth, StringComparison.Ordinal));
             Assert.DoesNotContain(log.Texts(LogLevel.Error), t => t.Contains('\n', StringComparison.Ordinal));
 
