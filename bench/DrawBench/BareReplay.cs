@@ -29,11 +29,6 @@ internal sealed unsafe class BareReplay
     private readonly int _size, _inset, _radius, _soft;
     private readonly Font _font;
     private readonly Raylib_cs.Texture2D _white;
-    private static readonly Vector2[] OutlineDirections =
-    [
-        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
-        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
-    ];
 
     /// <param name="backend">The window whose GPU copies, shaders and font are drawn with.</param>
     /// <param name="stockUnlit">Draws the meshes with raylib's stock unlit shader in place of the lit one (the floor of what lighting costs).</param>
@@ -248,8 +243,9 @@ internal sealed unsafe class BareReplay
                             Raylib.DrawTextEx(_font, s, pos + new Vector2(op.F6, op.F7), size, spacing, op.C1);
                         if (op.F5 > 0f)
                         {
-                            foreach (Vector2 d in OutlineDirections)
-                                Raylib.DrawTextEx(_font, s, pos + d * op.F5, size, spacing, op.C2);
+                            int copies = TextOutline.Count(op.F5);
+                            for (int k = 0; k < copies; k++)
+                                Raylib.DrawTextEx(_font, s, pos + TextOutline.Offset(op.F5, k), size, spacing, op.C2);
                         }
                         Raylib.DrawTextEx(_font, s, pos, size, spacing, op.C0);
                         break;
@@ -307,8 +303,9 @@ internal sealed unsafe class BareReplay
                             Raylib.DrawTextEx(_font, s, pos + new Vector2(op.F6, op.F7), op.F4, op.F5, op.C1);
                         if (op.I3 != 0)
                         {
-                            foreach (Vector2 d in OutlineDirections)
-                                Raylib.DrawTextEx(_font, s, pos + d * op.V0.X, op.F4, op.F5, op.C2);
+                            int copies = TextOutline.Count(op.V0.X);
+                            for (int k = 0; k < copies; k++)
+                                Raylib.DrawTextEx(_font, s, pos + TextOutline.Offset(op.V0.X, k), op.F4, op.F5, op.C2);
                         }
                         Raylib.DrawTextEx(_font, s, pos, op.F4, op.F5, op.C0);
                         break;

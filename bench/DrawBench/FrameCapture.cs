@@ -17,12 +17,6 @@ namespace DrawBench;
 /// </summary>
 internal sealed class FrameCapture
 {
-    private static readonly Vector2[] OutlineDirections =
-    [
-        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
-        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
-    ];
-
     private static readonly Comparison<DrawItem> CompareItems = DrawItemComparer.Instance.Compare;
     private readonly List<BareOp> _ops = new(1 << 16);
     private readonly List<RecordedFrame> _frames = new(1024);
