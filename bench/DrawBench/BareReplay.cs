@@ -15,14 +15,14 @@ internal sealed unsafe class BareReplay
 {
     private readonly LitShader _lit;
     // Per lit program kind: its id and the locations of toLight, keyLinear, ambientSkyHalf, ambientGroundHalf, viewPos,
-    // diffuseLinear, shininess, highlightScale; and the camera whose values it holds.
+    // diffuseLinear, highlightStep, highlightScale; and the camera whose values it holds.
     private readonly uint[] _programIds = new uint[LitShader.Unlit + 1];
     private readonly int[][] _locations = new int[LitShader.Unlit + 1][];
     private readonly int[] _programCamera = new int[LitShader.Unlit + 1];
     private BareOp _camera;
     private int _cameraCount;
     private static readonly string[] UniformNames =
-        ["toLight", "keyLinear", "ambientSkyHalf", "ambientGroundHalf", "viewPos", "diffuseLinear", "shininess", "highlightScale"];
+        ["toLight", "keyLinear", "ambientSkyHalf", "ambientGroundHalf", "viewPos", "diffuseLinear", "highlightStep", "highlightScale"];
     private readonly bool _stockUnlit;
     private readonly Shader _stock;
     private readonly Shader _shapes;

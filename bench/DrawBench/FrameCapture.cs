@@ -180,7 +180,7 @@ internal sealed class FrameCapture
                 _ops.Add(new BareOp
                 {
                     Kind = BareOpKind.Surface,
-                    V0 = current.Surface.DiffuseLinear, F1 = current.Surface.Shininess, F2 = current.Surface.HighlightScale,
+                    V0 = current.Surface.DiffuseLinear, F1 = current.Surface.HighlightStep, F2 = current.Surface.HighlightScale,
                     I0 = cull, I1 = depth, I2 = current.Surface.Program,
                 });
             }

@@ -66,7 +66,7 @@ internal sealed unsafe class GpuMaterial : IDisposable
         }
         DoubleSided = source.DoubleSided;
         Transparent = source.Transparent;
-        Surface = LitShader.SurfaceValues(source.Glossiness, source.Specular, source.Shading == ShadingModel.Unlit, albedo->Color, tex is not null);
+        Surface = LitShader.SurfaceValues(source.Glossiness, source.Specular, source.Shading == ShadingModel.Unlit, albedo->Color, tex is not null, source.DoubleSided);
         Material.Shader = _shader.Program(Surface.Program);
         _texture = tex;
         _textureVersion = tex?.Version ?? -1;

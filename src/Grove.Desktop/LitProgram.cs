@@ -15,7 +15,7 @@ internal sealed class LitProgram
         AmbientGroundHalf = Raylib.GetShaderLocation(shader, "ambientGroundHalf");
         ViewPos = Raylib.GetShaderLocation(shader, "viewPos");
         DiffuseLinear = Raylib.GetShaderLocation(shader, "diffuseLinear");
-        Shininess = Raylib.GetShaderLocation(shader, "shininess");
+        HighlightStep = Raylib.GetShaderLocation(shader, "highlightStep");
         HighlightScale = Raylib.GetShaderLocation(shader, "highlightScale");
     }
 
@@ -30,7 +30,7 @@ internal sealed class LitProgram
     public int AmbientGroundHalf { get; }
     public int ViewPos { get; }
     public int DiffuseLinear { get; }
-    public int Shininess { get; }
+    public int HighlightStep { get; }
     public int HighlightScale { get; }
 
     /// <summary>The scene stamp whose values this program holds.</summary>
@@ -48,9 +48,9 @@ internal sealed class LitProgram
     public void SetSurface(in LitSurface surface)
     {
         Raylib.SetShaderValue(Shader, DiffuseLinear, surface.DiffuseLinear, ShaderUniformDataType.Vec3);
-        if (Shininess >= 0)
+        if (HighlightStep >= 0)
         {
-            Raylib.SetShaderValue(Shader, Shininess, surface.Shininess, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, HighlightStep, surface.HighlightStep, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(Shader, HighlightScale, surface.HighlightScale, ShaderUniformDataType.Float);
         }
     }

@@ -5,7 +5,8 @@ namespace Grove.Desktop.Tests.Rendering;
 
 /// <summary>
 /// The lit shader's colour at a pixel against the shading worked out by hand, in the form it takes per pixel (every
-/// colour raised to 2.2, lit, raised to 1 / 2.2), for each kind of material it draws.
+/// colour raised to 2.2, lit, raised to 1 / 2.2), for each kind of material it draws, and a double-sided face seen
+/// from behind, which is lit as the side the camera sees.
 /// </summary>
 public class LitShadingWindowTests
 {
@@ -15,23 +16,25 @@ public class LitShadingWindowTests
         public void RegisterScenes(SceneList scenes) => scenes.Add("Test", _ => build());
     }
 
-    public static TheoryData<string, string, string, string, float, float, bool> Materials => new()
+    public static TheoryData<string, string, string, string, float, float, bool, bool> Materials => new()
     {
-        // name, material tint, vertex colour, texture colour ("" for none), glossiness, specular, unlit
-        { "plain", "#C08040", "#FFFFFF", "", 0f, 0f, false },
-        { "vertex coloured", "#FFFFFF", "#80C0FF", "", 0f, 0f, false },
-        { "tinted vertex colour", "#E0A0C0", "#60D090", "", 0f, 0f, false },
-        { "textured", "#E0E0E0", "#FFFFFF", "#4080C0", 0f, 0f, false },
-        { "highlighted", "#6090C0", "#FFFFFF", "", 0.2f, 1f, false },
-        { "highlighted and textured", "#FFFFFF", "#FFFFFF", "#D04030", 0.1f, 0.8f, false },
-        { "unlit", "#30A050", "#FFFFFF", "", 0f, 0f, true },
-        { "unlit textured", "#FFFFFF", "#FFFFFF", "#A03070", 0f, 0f, true },
+        // name, material tint, vertex colour, texture colour ("" for none), glossiness, specular, unlit, a double-sided face seen from behind
+        { "plain", "#C08040", "#FFFFFF", "", 0f, 0f, false, false },
+        { "vertex coloured", "#FFFFFF", "#80C0FF", "", 0f, 0f, false, false },
+        { "tinted vertex colour", "#E0A0C0", "#60D090", "", 0f, 0f, false, false },
+        { "textured", "#E0E0E0", "#FFFFFF", "#4080C0", 0f, 0f, false, false },
+        { "highlighted", "#6090C0", "#FFFFFF", "", 0.2f, 1f, false, false },
+        { "highlighted and textured", "#FFFFFF", "#FFFFFF", "#D04030", 0.1f, 0.8f, false, false },
+        { "double-sided from behind", "#70B050", "#FFFFFF", "", 0f, 0f, false, true },
+        { "double-sided, highlighted and textured, from behind", "#FFFFFF", "#FFFFFF", "#5070D0", 0.2f, 1f, false, true },
+        { "unlit", "#30A050", "#FFFFFF", "", 0f, 0f, true, false },
+        { "unlit textured", "#FFFFFF", "#FFFFFF", "#A03070", 0f, 0f, true, false },
     };
 
     [Theory]
     [MemberData(nameof(Materials))]
     public void A_face_toward_the_camera_shows_the_colour_worked_out_by_hand(
-        string name, string tint, string vertex, string texture, float gloss, float specular, bool unlit)
+        string name, string tint, string vertex, string texture, float gloss, float specular, bool unlit, bool fromBehind)
     {
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "Window tests need a display: run them under xvfb-run.");
         string folder = Path.Combine(Path.GetTempPath(), "grove-lit-shading", Guid.NewGuid().ToString("N"));
@@ -43,11 +46,21 @@ public class LitShadingWindowTests
             camera.ClearColor = Color.Black;
             camera.Transform.LocalPosition = new Vector3(0f, 0f, -6f);
             var builder = new MeshBuilder { VertexColor = Color32.FromHex(vertex) };
-            builder.AddBox(Vector3.Zero, new Vector3(3f, 3f, 0.2f));
+            if (fromBehind)
+            {
+                // One face whose front looks away from the camera.
+                Vector3 away = Vector3.UnitZ;
+                builder.AddQuad(builder.AddVertex(new Vector3(-1.5f, -1.5f, 0f), away, Vector2.Zero), builder.AddVertex(new Vector3(-1.5f, 1.5f, 0f), away, Vector2.UnitY),
+                    builder.AddVertex(new Vector3(1.5f, 1.5f, 0f), away, Vector2.One), builder.AddVertex(new Vector3(1.5f, -1.5f, 0f), away, Vector2.UnitX));
+            }
+            else
+            {
+                builder.AddBox(Vector3.Zero, new Vector3(3f, 3f, 0.2f));
+            }
             var material = new Material(name)
             {
                 Color = Color.FromHex(tint), Glossiness = gloss, Specular = specular,
-                Shading = unlit ? ShadingModel.Unlit : ShadingModel.Lit,
+                Shading = unlit ? ShadingModel.Unlit : ShadingModel.Lit, DoubleSided = fromBehind,
             };
             if (texture.Length > 0)
             {
