@@ -161,7 +161,7 @@ internal sealed class LitShader : IDisposable
         #endif
             // (n.h)^e as exp(e ln(n.h)): the logarithm as its series in t = 1 - n.h, the exponential as
             // (1 - a + a^2 / 2)^32 with a = e / 32 * -ln(n.h), five squarings where pow is a logarithm and an
-            // exponential (within 1 / 4000 of pow for exponents of 20 and up, 1 / 600 at 8).
+            // exponential (within 1 / 2800 of pow for exponents from 20 up, 1 / 600 at 8, the smallest).
             float t = 1.0 - max(nh * inversesqrt(dot(fragHalf, fragHalf)), 0.0);
             float a = min(highlightStep * t * (1.0 + t * (0.5 + t * 0.33333334)), 1.0);
             float h = 1.0 - a * (1.0 - 0.5 * a);
