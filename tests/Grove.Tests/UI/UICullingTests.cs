@@ -78,7 +78,9 @@ public class UICullingTests
     [InlineData(false, 0.999f, false)]
     [InlineData(true, 0.37f, true)]
     [InlineData(false, 0.5f, true)]
-    public void A_long_column_or_row_in_a_viewport_draws_and_answers_taps_for_exactly_the_cards_in_view(bool column, float at, bool upsideDown)
+    [InlineData(true, 0.37f, null)]
+    [InlineData(false, 0.5f, null)]
+    public void A_long_column_or_row_in_a_viewport_draws_and_answers_taps_for_exactly_the_cards_in_view(bool column, float at, bool? upsideDown)
     {
         const int count = 400;
         UIRect content = null!;
@@ -89,8 +91,11 @@ public class UICullingTests
             Canvas canvas = Canvas.Create();
             view = UITestKit.Box(canvas.Rect, "View", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500, 600), receives: false);
             view.ClipsChildren = true;
-            if (upsideDown)
+            // Turned half round, or (null) mirrored along the line so it runs up or to the left unturned.
+            if (upsideDown == true)
                 view.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
+            else if (upsideDown is null)
+                view.Transform.LocalScale = column ? new Vector3(1f, -1f, 1f) : new Vector3(-1f, 1f, 1f);
             content = UIRect.Create("Content", view);
             content.AnchorMin = content.AnchorMax = column ? new Vector2(0.5f, 1f) : new Vector2(0f, 0.5f);
             // The row's pivot a quarter in, so the line's own rectangle does not start at its pivot.
@@ -120,8 +125,9 @@ public class UICullingTests
         Assert.InRange(visible.Length, 4, 6);
         Assert.Equal(visible, drawn.Order().ToArray());
         // Placed: the cards in view, the one before them and the one after, where the walk stops; no others. Turned
-        // about, the cards are not in screen order, so each is placed.
-        int firstPlaced = upsideDown ? 0 : Math.Max(visible.Min() - 1, 0), lastPlaced = upsideDown ? count - 1 : Math.Min(visible.Max() + 1, count - 1);
+        // or mirrored, the cards are not in screen order, so each is placed.
+        bool walked = upsideDown != false;
+        int firstPlaced = walked ? 0 : Math.Max(visible.Min() - 1, 0), lastPlaced = walked ? count - 1 : Math.Min(visible.Max() + 1, count - 1);
         Assert.Equal(Enumerable.Range(firstPlaced, lastPlaced - firstPlaced + 1), placed);
 
         // A tap near the middle of the view lands on the card that shows there, wherever in the list it is.
