@@ -208,6 +208,9 @@ public class LayoutTests
     [InlineData("row", "transform moved", false)]
     [InlineData("column", "transform moved and read", false)]
     [InlineData("column", "placed", false)]
+    [InlineData("column", "placed anew", true)]
+    [InlineData("grid", "placed anew", false)]
+    [InlineData("column", "stretched", true)]
     [InlineData("column", "spacing", true)]
     [InlineData("row", "spacing", true)]
     [InlineData("grid", "spacing", true)]
@@ -311,6 +314,8 @@ public class LayoutTests
                 Assert.Equal(placedAt + new Vector2(30, 40), cards[1].AnchoredPosition);
                 break;
             case "placed": cards[1].AnchoredPosition += new Vector2(30, -40); break;
+            case "placed anew": cards[1].Place(new Vector2(0.5f, 0.5f), new Vector2(7, 9), Along(150, 90)); break;
+            case "stretched": cards[1].Stretch(10); break;
             case "spacing":
                 if (layout is GridLayout grid)
                     grid.Spacing = new Vector2(20, 30);

@@ -194,6 +194,13 @@ public class UIRectTests
         Rect bounds = turned.Bounds(new Rect(-1f, -2f, 4f, 6f));
         Assert.Equal(Rect.FromMinMax(new Vector2(100f - 12f, 50f - 2f), new Vector2(100f + 6f, 50f + 6f)), bounds);
         Assert.False(turned.IsAxisAligned);
+        // Turned by 30 degrees, each side of the bounds comes from another corner of a 4 x 2 rectangle.
+        float c = MathF.Cos(MathF.PI / 6f), sn = MathF.Sin(MathF.PI / 6f);
+        Rect tilted = new UIPlacement(Vector2.Zero, new Vector2(c, sn), new Vector2(-sn, c)).Bounds(new Rect(0f, 0f, 4f, 2f));
+        Assert.Equal(-2f * sn, tilted.X, 4);
+        Assert.Equal(0f, tilted.Y, 4);
+        Assert.Equal(4f * c, tilted.XMax, 4);
+        Assert.Equal(4f * sn + 2f * c, tilted.YMax, 4);
         Assert.False(new UIPlacement(Vector2.Zero, new Vector2(1f, 0.5f), new Vector2(0f, 1f)).IsAxisAligned);
         Assert.False(new UIPlacement(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 1f)).IsAxisAligned);
         Assert.True(new UIPlacement(Vector2.Zero, new Vector2(2f, 0f), new Vector2(0f, -1f)).IsAxisAligned);
