@@ -16,8 +16,15 @@ public static class ScalePairs
 {
     private static readonly int[] Counts = [1_000, 10_000, 100_000];
 
-    public static void Run(int rounds)
+    /// <param name="rounds">Paired rounds per count.</param>
+    /// <param name="componentsOnly">Only the component lines (<c>--scale-pairs [rounds] components</c>).</param>
+    public static void Run(int rounds, bool componentsOnly = false)
     {
+        if (componentsOnly)
+        {
+            RunComponents(rounds);
+            return;
+        }
         double refreshOf50 = 0;
         foreach (int cards in new[] { 50, 200, 1_000 })
         {
@@ -38,12 +45,20 @@ public static class ScalePairs
             Report($"live tweens (mixed moves, rotations and values), {n:N0}", n, rounds, tweens.PlainLoop, tweens.FrameOfLiveTweens);
             tweens.Cleanup();
         }
+        RunComponents(rounds);
+    }
+
+    private static void RunComponents(int rounds)
+    {
         foreach (int n in Counts)
         {
             var components = new FrameLoopBenchmarks { Objects = n };
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
             components.Setup();
+            long perObject = (GC.GetAllocatedBytesForCurrentThread() - b0) / n;
             components.SetupPlain();
-            Report($"components with a per-frame step, {n:N0}", n, rounds, components.PlainLoop, components.Frame);
+            Report($"components with a per-frame step, {n:N0} ({perObject} B allocated per object and its component, names and host included)",
+                n, rounds, components.PlainLoop, components.Frame);
             components.Cleanup();
         }
     }
