@@ -41,9 +41,8 @@ internal sealed class Lifecycle
             SceneObject obj = built[i];
             if (obj.IsDestroyed || !obj.ActiveInHierarchy)
                 continue;
-            List<Component> comps = obj.ComponentList;
-            for (int c = 0; c < comps.Count; c++)
-                Activate(comps[c]);
+            for (int c = 0; c < obj.ComponentCount; c++)
+                Activate(obj.ComponentAt(c));
         }
     }
 
@@ -177,30 +176,28 @@ internal sealed class Lifecycle
 
     private void DeactivateTree(SceneObject obj)
     {
-        List<Component> comps = obj.ComponentList;
-        for (int i = 0; i < comps.Count; i++)
-            Deactivate(comps[i], stopTasks: true);
-        List<Transform> children = obj.Transform.ChildList;
-        for (int i = 0; i < children.Count; i++)
+        for (int i = 0; i < obj.ComponentCount; i++)
+            Deactivate(obj.ComponentAt(i), stopTasks: true);
+        Transform t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
         {
-            Transform child = children[i];
+            Transform child = t.GetChild(i);
             DeactivateTree(child.SceneObject);
-            i = VisitedIndex(children, i, child);
+            i = VisitedIndex(t, i, child);
         }
     }
 
     // A hook may move the child it ran on out of the list (back to a pool, say); then the next sibling
     // has slid into its slot and must not be skipped.
-    private static int VisitedIndex(List<Transform> children, int i, Transform visited) =>
-        i < children.Count && children[i] == visited ? i : i - 1;
+    private static int VisitedIndex(Transform parent, int i, Transform visited) =>
+        i < parent.ChildCount && parent.GetChild(i) == visited ? i : i - 1;
 
     private static void DestroyTree(SceneObject obj)
     {
         obj.IsDestroyed = true;
-        List<Component> comps = obj.ComponentList;
-        for (int i = 0; i < comps.Count; i++)
+        for (int i = 0; i < obj.ComponentCount; i++)
         {
-            Component c = comps[i];
+            Component c = obj.ComponentAt(i);
             if (c.Destroyed)
                 continue;
             c.Destroyed = true;
@@ -210,12 +207,12 @@ internal sealed class Lifecycle
                 catch (Exception e) { Log.Exception(e); }
             }
         }
-        List<Transform> children = obj.Transform.ChildList;
-        for (int i = 0; i < children.Count; i++)
+        Transform t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
         {
-            Transform child = children[i];
+            Transform child = t.GetChild(i);
             DestroyTree(child.SceneObject);
-            i = VisitedIndex(children, i, child);
+            i = VisitedIndex(t, i, child);
         }
     }
 

@@ -149,9 +149,15 @@ public sealed partial class PhysicsWorld
             return;
         SceneObject obj = collider.SceneObject;
         if (obj.ActiveInHierarchy && !obj.IsDestroyed)
-            _receivers.AddRange(obj.ComponentList);
+            AddComponentsOf(obj);
         SceneObject? bodyObj = collider.Owner?.SceneObject;
         if (bodyObj is not null && bodyObj != obj && bodyObj.ActiveInHierarchy && !bodyObj.IsDestroyed)
-            _receivers.AddRange(bodyObj.ComponentList);
+            AddComponentsOf(bodyObj);
+    }
+
+    private void AddComponentsOf(SceneObject obj)
+    {
+        for (int i = 0; i < obj.ComponentCount; i++)
+            _receivers.Add(obj.ComponentAt(i));
     }
 }

@@ -5,8 +5,9 @@ public sealed class Scene
 {
     private readonly List<SceneObject> _roots = new();
 
-    internal Scene(string name, int buildIndex, string path)
+    internal Scene(GameHost host, string name, int buildIndex, string path)
     {
+        Host = host;
         Name = name;
         BuildIndex = buildIndex;
         Path = path;
@@ -28,6 +29,9 @@ public sealed class Scene
     public void GetRootObjects(List<SceneObject> results) => results.AddRange(_roots);
 
     internal List<SceneObject> RootList => _roots;
+
+    /// <summary>The host whose director made the scene; its objects reach their host through it.</summary>
+    internal GameHost Host { get; }
 
     internal void AddRoot(SceneObject obj) => _roots.Add(obj);
 

@@ -14,8 +14,8 @@ internal sealed class SceneDirector
     public SceneDirector(GameHost host)
     {
         _host = host;
-        Active = new Scene("", -1, "") { IsLoaded = true };
-        Persistent = new Scene("Persistent", -1, "") { IsLoaded = true };
+        Active = new Scene(host, "", -1, "") { IsLoaded = true };
+        Persistent = new Scene(host, "Persistent", -1, "") { IsLoaded = true };
     }
 
     public SceneList List { get; } = new();
@@ -74,7 +74,7 @@ internal sealed class SceneDirector
         if (oldWasReal)
             Raise(Unloaded, old);
 
-        var scene = new Scene(entry.Name, index, entry.Path) { IsLoaded = true };
+        var scene = new Scene(_host, entry.Name, index, entry.Path) { IsLoaded = true };
         Active = scene;
         using (_host.Lifecycle.BeginConstruction())
         {

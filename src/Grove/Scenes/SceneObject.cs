@@ -8,12 +8,16 @@ namespace Grove;
 /// </summary>
 public sealed class SceneObject
 {
-    private readonly List<Component> _components = new(2);
+    // The components in order, packed from the start; an array and a count rather than a list, and the host
+    // reached through the scene: a game makes many objects, and the smaller each is, the closer together the
+    // components a frame pass walks lie.
+    private Component[] _components = [];
+    private int _componentCount;
+    private ComponentsView? _componentsView;
     private bool _activeSelf = true;
     private bool _activeInHierarchy = true;
-    private int _layer;
+    private byte _layer;
     private Scene _scene;
-    private readonly GameHost _host;
     internal bool Constructing;
     internal bool DestroyPending;
 
@@ -22,11 +26,11 @@ public sealed class SceneObject
     /// <summary>Creates an object under <paramref name="parent"/> (local placement at the origin), or at the root of the active scene.</summary>
     public SceneObject(string name, Transform? parent)
     {
-        _host = GameHost.Current ?? throw new InvalidOperationException("Scene objects need a running GameHost.");
+        GameHost host = GameHost.Current ?? throw new InvalidOperationException("Scene objects need a running GameHost.");
         Name = name;
-        InstanceId = ++_host.LastInstanceId;
+        InstanceId = ++host.LastInstanceId;
         Transform = new Transform(this);
-        _scene = parent?.SceneObject.Scene ?? _host.SceneDirector.Active;
+        _scene = parent?.SceneObject.Scene ?? host.SceneDirector.Active;
         if (parent is null)
         {
             _scene.AddRoot(this);
@@ -36,7 +40,7 @@ public sealed class SceneObject
             Transform.SetParent(parent, false);
             _activeInHierarchy = parent.SceneObject.ActiveInHierarchy;
         }
-        _host.Lifecycle.ObjectCreated(this);
+        Host.Lifecycle.ObjectCreated(this);
     }
 
     public string Name { get; set; }
@@ -59,7 +63,7 @@ public sealed class SceneObject
         {
             if ((uint)value > 31)
                 throw new ArgumentOutOfRangeException(nameof(value), value, "A layer is a number from 0 to 31.");
-            _layer = value;
+            _layer = (byte)value;
         }
     }
 
@@ -82,7 +86,7 @@ public sealed class SceneObject
         }
     }
 
-    public IReadOnlyList<Component> Components => _components;
+    public IReadOnlyList<Component> Components => _componentsView ??= new ComponentsView(this);
 
     public void SetActive(bool active)
     {
@@ -109,16 +113,18 @@ public sealed class SceneObject
             throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         c.Attach(this);
         c.TypeInfo = ComponentType.Of(c.GetType());
-        _components.Add(c);
+        if (_componentCount == _components.Length)
+            Array.Resize(ref _components, Math.Max(2, _componentCount * 2));
+        _components[_componentCount++] = c;
         ChildChanged();
         if (!Constructing && _activeInHierarchy)
-            _host.Lifecycle.Activate(c);
+            Host.Lifecycle.Activate(c);
         return c;
     }
 
     public T? GetComponent<T>() where T : class
     {
-        for (int i = 0; i < _components.Count; i++)
+        for (int i = 0; i < _componentCount; i++)
         {
             if (_components[i] is T t && !_components[i].Destroyed)
                 return t;
@@ -134,7 +140,7 @@ public sealed class SceneObject
 
     public void GetComponents<T>(List<T> results) where T : class
     {
-        for (int i = 0; i < _components.Count; i++)
+        for (int i = 0; i < _componentCount; i++)
         {
             if (_components[i] is T t && !_components[i].Destroyed)
                 results.Add(t);
@@ -149,10 +155,9 @@ public sealed class SceneObject
         T? own = GetComponent<T>();
         if (own is not null)
             return own;
-        List<Transform> children = Transform.ChildList;
-        for (int i = 0; i < children.Count; i++)
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
-            T? found = children[i].SceneObject.GetComponentInChildren<T>(includeInactive);
+            T? found = Transform.GetChild(i).SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
                 return found;
         }
@@ -164,9 +169,8 @@ public sealed class SceneObject
         if (!includeInactive && !_activeInHierarchy)
             return;
         GetComponents(results);
-        List<Transform> children = Transform.ChildList;
-        for (int i = 0; i < children.Count; i++)
-            children[i].SceneObject.GetComponentsInChildren(results, includeInactive);
+        for (int i = 0; i < Transform.ChildCount; i++)
+            Transform.GetChild(i).SceneObject.GetComponentsInChildren(results, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class
@@ -185,10 +189,10 @@ public sealed class SceneObject
     {
         if (Transform.Parent is not null)
             Transform.SetParent(null, true);
-        if (_scene == _host.SceneDirector.Persistent)
+        if (_scene == Host.SceneDirector.Persistent)
             return;
         _scene.RemoveRoot(this);
-        _scene = _host.SceneDirector.Persistent;
+        _scene = Host.SceneDirector.Persistent;
         _scene.AddRoot(this);
         SetSceneRecursive(_scene);
     }
@@ -202,26 +206,26 @@ public sealed class SceneObject
     public static void Destroy(SceneObject? obj)
     {
         if (obj.Exists())
-            obj!._host.Lifecycle.QueueDestroy(obj);
+            obj!.Host.Lifecycle.QueueDestroy(obj);
     }
 
     /// <summary>Destroys the component at the end of the frame; its object stays.</summary>
     public static void Destroy(Component? component)
     {
         if (component is { Destroyed: false })
-            component.SceneObject._host.Lifecycle.QueueDestroy(component);
+            component.SceneObject.Host.Lifecycle.QueueDestroy(component);
     }
 
     public static void DestroyAtOnce(SceneObject? obj)
     {
         if (obj.Exists())
-            obj!._host.Lifecycle.DestroyNow(obj);
+            obj!.Host.Lifecycle.DestroyNow(obj);
     }
 
     public static void DestroyAtOnce(Component? component)
     {
         if (component is { Destroyed: false })
-            component.SceneObject._host.Lifecycle.DestroyNow(component);
+            component.SceneObject.Host.Lifecycle.DestroyNow(component);
     }
 
     /// <summary>The first active object with this name in the loaded scenes.</summary>
@@ -234,14 +238,18 @@ public sealed class SceneObject
 
     public override string ToString() => Name;
 
-    internal List<Component> ComponentList => _components;
+    // Read afresh on each step of a loop: a hook the loop calls may add a component, which can move them.
+    internal int ComponentCount => _componentCount;
+
+    internal Component ComponentAt(int index) => _components[index];
+
+    private GameHost Host => _scene.Host;
 
     internal void SetSceneRecursive(Scene scene)
     {
         _scene = scene;
-        List<Transform> children = Transform.ChildList;
-        for (int i = 0; i < children.Count; i++)
-            children[i].SceneObject.SetSceneRecursive(scene);
+        for (int i = 0; i < Transform.ChildCount; i++)
+            Transform.GetChild(i).SceneObject.SetSceneRecursive(scene);
     }
 
     internal void UpdateActiveInHierarchy()
@@ -253,17 +261,16 @@ public sealed class SceneObject
         _activeInHierarchy = now;
         if (!Constructing && !IsDestroyed)
         {
-            for (int i = 0; i < _components.Count; i++)
+            for (int i = 0; i < _componentCount; i++)
             {
                 if (now)
-                    _host.Lifecycle.Activate(_components[i]);
+                    Host.Lifecycle.Activate(_components[i]);
                 else
-                    _host.Lifecycle.Deactivate(_components[i], stopTasks: true);
+                    Host.Lifecycle.Deactivate(_components[i], stopTasks: true);
             }
         }
-        List<Transform> children = Transform.ChildList;
-        for (int i = 0; i < children.Count; i++)
-            children[i].SceneObject.UpdateActiveInHierarchy();
+        for (int i = 0; i < Transform.ChildCount; i++)
+            Transform.GetChild(i).SceneObject.UpdateActiveInHierarchy();
     }
 
     internal void ComponentEnabledChanged(Component c)
@@ -271,14 +278,20 @@ public sealed class SceneObject
         if (Constructing || IsDestroyed || !_activeInHierarchy || !c.Created || c.Destroyed)
             return;
         if (c.Enabled)
-            _host.Lifecycle.Activate(c);
+            Host.Lifecycle.Activate(c);
         else
-            _host.Lifecycle.Deactivate(c, stopTasks: false);
+            Host.Lifecycle.Deactivate(c, stopTasks: false);
     }
 
     internal void RemoveComponent(Component c)
     {
-        _components.Remove(c);
+        int at = Array.IndexOf(_components, c, 0, _componentCount);
+        if (at >= 0)
+        {
+            _componentCount--;
+            Array.Copy(_components, at + 1, _components, at, _componentCount - at);
+            _components[_componentCount] = null!;
+        }
         ChildChanged();
     }
 
@@ -287,5 +300,23 @@ public sealed class SceneObject
     {
         if (Transform.Parent is { } parent)
             parent.ChildrenVersion++;
+    }
+
+    // What Components hands out: the live components, made on first asking so an object that is never asked has none.
+    private sealed class ComponentsView(SceneObject owner) : IReadOnlyList<Component>
+    {
+        public Component this[int index] => (uint)index < (uint)owner._componentCount
+            ? owner._components[index]
+            : throw new ArgumentOutOfRangeException(nameof(index));
+
+        public int Count => owner._componentCount;
+
+        public IEnumerator<Component> GetEnumerator()
+        {
+            for (int i = 0; i < owner._componentCount; i++)
+                yield return owner._components[i];
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 }

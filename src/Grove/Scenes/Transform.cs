@@ -14,7 +14,8 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Transform? _parent;
-    private readonly List<Transform> _children = new();
+    // Made with the first child: most objects never have one, and a smaller transform keeps a game's objects closer.
+    private List<Transform>? _children;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
@@ -53,9 +54,12 @@ public sealed class Transform
         }
     }
 
-    public int ChildCount => _children.Count;
+    public int ChildCount => _children?.Count ?? 0;
 
-    public Transform GetChild(int index) => _children[index];
+    public Transform GetChild(int index) => (_children ?? NoChildren)[index];
+
+    // Read-only stand-in while there are no children; never added to.
+    private static readonly List<Transform> NoChildren = [];
 
     /// <summary>Grows by one whenever this transform's world placement may have changed; cheap change detection.</summary>
     public uint Version
@@ -270,7 +274,7 @@ public sealed class Transform
         }
         else
         {
-            parent._children.Add(this);
+            (parent._children ??= []).Add(this);
             parent.ChildrenVersion++;
             SceneObject.SetSceneRecursive(parent.SceneObject.Scene);
         }
@@ -289,7 +293,7 @@ public sealed class Transform
     public int GetSiblingIndex()
     {
         if (_parent is not null)
-            return _parent._children.IndexOf(this);
+            return _parent._children!.IndexOf(this);
         return SceneObject.Scene.RootIndexOf(SceneObject);
     }
 
@@ -297,8 +301,9 @@ public sealed class Transform
     {
         if (_parent is not null)
         {
-            _parent._children.Remove(this);
-            _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
+            List<Transform> siblings = _parent._children!;
+            siblings.Remove(this);
+            siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
             _parent.ChildrenVersion++;
         }
         else
@@ -325,7 +330,7 @@ public sealed class Transform
             }
             return t;
         }
-        foreach (Transform c in _children)
+        foreach (Transform c in _children ?? NoChildren)
         {
             if (c.SceneObject.Name == name)
                 return c;
@@ -338,7 +343,7 @@ public sealed class Transform
 
     private Transform? FindChild(string name)
     {
-        foreach (Transform c in _children)
+        foreach (Transform c in _children ?? NoChildren)
         {
             if (c.SceneObject.Name == name)
                 return c;
@@ -356,13 +361,11 @@ public sealed class Transform
         return false;
     }
 
-    internal List<Transform> ChildList => _children;
-
     internal void DetachChildForDestroy(Transform child) => RemoveChild(child);
 
     private void RemoveChild(Transform child)
     {
-        _children.Remove(child);
+        _children?.Remove(child);
         ChildrenVersion++;
     }
 
@@ -378,8 +381,11 @@ public sealed class Transform
             return;
         }
         _dirty = true;
-        for (int i = 0; i < _children.Count; i++)
-            _children[i].MarkDirty();
+        if (_children is { } children)
+        {
+            for (int i = 0; i < children.Count; i++)
+                children[i].MarkDirty();
+        }
     }
 
     private void Refresh()

@@ -355,4 +355,52 @@ public sealed class LifecycleTests
         Assert.False(staying.Exists());
         Assert.Equal(["b:disabled", "b:destroyed"], Recorder.Calls);
     }
+
+    private sealed class LateParent : Component
+    {
+        // Gives its own object a first child as it goes: one more object the teardown must reach.
+        protected internal override void OnDisabled()
+        {
+            var child = new SceneObject("Late child", Transform);
+            child.AddComponent<Recorder>().Tag = "c";
+        }
+    }
+
+    [Fact]
+    public void A_child_made_while_its_childless_parent_is_destroyed_is_disabled_and_destroyed_with_it()
+    {
+        using GameHost host = TestGame.Empty();
+        var obj = new SceneObject("Leaf");
+        obj.AddComponent<LateParent>();
+        host.Step();
+        Recorder.Calls.Clear();
+
+        SceneObject.DestroyAtOnce(obj);
+        Assert.Equal([":created", ":enabled", "c:disabled", "c:destroyed"], Recorder.Calls);
+        Assert.Equal(1, obj.Transform.ChildCount);
+        Assert.False(obj.Transform.GetChild(0).SceneObject.Exists());
+    }
+
+    private sealed class Plain : Component;
+
+    [Fact]
+    public void Components_is_a_live_view_in_order_of_adding_that_closes_up_after_a_removal()
+    {
+        using GameHost host = TestGame.Empty();
+        var obj = new SceneObject("A");
+        IReadOnlyList<Component> view = obj.Components;
+        Assert.Empty(view);
+        var parts = new Component[] { obj.AddComponent<Plain>(), obj.AddComponent<Recorder>(), obj.AddComponent<Early>(), obj.AddComponent<Late>() };
+        Assert.Same(view, obj.Components);
+        Assert.Equal(parts, view);
+
+        SceneObject.DestroyAtOnce(parts[1]);
+        Assert.Equal([parts[0], parts[2], parts[3]], view);
+        Assert.Equal(3, view.Count);
+        Assert.Same(parts[3], view[2]);
+        Assert.Throws<ArgumentOutOfRangeException>(() => view[3]);
+        Assert.Throws<ArgumentOutOfRangeException>(() => view[-1]);
+        Assert.Same(parts[2], obj.GetComponent<Early>());
+        Assert.Null(obj.GetComponent<Recorder>());
+    }
 }
