@@ -86,7 +86,10 @@ public static class ScalePairs
     {
         // Enough frames a round for about 20 ms of the plain loop at the smallest count.
         int frames = Math.Max(4, Math.Min(2_000, 2_000_000 / items));
-        for (int i = 0; i < frames; i++)
+        // Half a second of both first, as for the UI lines: a warm-up of one round's frames timed the plain loop at
+        // 1,000 on the JIT's first code on a busy machine (7-21 ns a call, the ratio 0.1-0.3 in some rounds).
+        long warm = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(warm).TotalMilliseconds < 500)
         {
             plain();
             grove();
