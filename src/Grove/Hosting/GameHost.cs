@@ -34,6 +34,7 @@ public sealed class GameHost : IDisposable
                 reset();
             Random = Options.Seed is { } seed ? new GameRandom(seed) : new GameRandom();
             ClockState = new GameClock();
+            Clock.Running = ClockState;
             Input = new InputState();
             Lifecycle = new Lifecycle();
             Tasks = new TaskScheduler(this);
@@ -54,6 +55,7 @@ public sealed class GameHost : IDisposable
         {
             // A host that never finished making must not hold the running-host slot: the next host would be refused.
             Current = null;
+            Clock.Running = null;
             throw;
         }
     }
@@ -304,7 +306,10 @@ public sealed class GameHost : IDisposable
         }
         Backend.Dispose();
         if (Current == this)
+        {
             Current = null;
+            Clock.Running = null;
+        }
     }
 
     private void EnsureStarted()

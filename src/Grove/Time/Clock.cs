@@ -8,15 +8,14 @@ public static class Clock
 {
     private static GameClock State => GameHost.Require().ClockState;
 
+    /// <summary>The running host's clock, null when none runs: a plain field here, so <see cref="Delta"/> (read in
+    /// nearly every component's step) is one load away.</summary>
+    internal static GameClock? Running;
+
     /// <summary>Scaled seconds since the previous frame (the fixed step inside a physics step).</summary>
-    public static float Delta
-    {
-        get
-        {
-            GameClock c = State;
-            return c.InPhysicsStep ? c.FixedStep : c.Delta;
-        }
-    }
+    /// <remarks>Read with no host running, it throws <see cref="NullReferenceException"/>: with no call on the way
+    /// (to make a clearer error), a component's step that reads it needs no stack frame of its own.</remarks>
+    public static float Delta => Running!.Step;
 
     /// <summary>Seconds since the previous frame, ignoring the time scale (clamped like <see cref="Delta"/>).</summary>
     public static float UnscaledDelta => State.UnscaledDelta;
