@@ -26,4 +26,7 @@ public static class ArenaArt
         Color32.FromHex("#8E5BD9"), Color32.FromHex("#3F8CFF"), Color32.FromHex("#2FBF9B"), Color32.FromHex("#FF7EB6"),
         Color32.FromHex("#FFC83D"), Color32.FromHex("#7CC43A"), Color32.FromHex("#E5484D"),
     ];
+
+    /// <summary>A mesh of the scene being built, shared by its objects and given back when the scene unloads.</summary>
+    public static Mesh Mesh(string name, Action<MeshBuilder> build) => Scenes.Active.Own(Primitive.Mesh(name, build));
 }

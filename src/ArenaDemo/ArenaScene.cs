@@ -65,17 +65,17 @@ public static class ArenaScene
         var platform = new SceneObject("Platform");
         float top = 0f;
         Primitive.Part("Top", platform.Transform,
-            Primitive.Mesh("Platform", b => b.AddCylinder(new Vector3(0f, top - PlatformHeight, 0f), PlatformRadius, PlatformHeight, 96)),
+            ArenaArt.Mesh("Platform", b => b.AddCylinder(new Vector3(0f, top - PlatformHeight, 0f), PlatformRadius, PlatformHeight, 96)),
             Primitive.Plain("Platform", ArenaArt.PlatformTop, 0.15f, 0.05f));
         Primitive.Part("Underside", platform.Transform,
-            Primitive.Mesh("Underside", b => b.AddCylinder(new Vector3(0f, top - PlatformHeight - 0.9f, 0f), PlatformRadius * 0.7f, 0.9f, 96, topRadius: PlatformRadius)),
+            ArenaArt.Mesh("Underside", b => b.AddCylinder(new Vector3(0f, top - PlatformHeight - 0.9f, 0f), PlatformRadius * 0.7f, 0.9f, 96, topRadius: PlatformRadius)),
             Primitive.Plain("Underside", ArenaArt.PlatformEdge, 0.1f, 0.05f));
         Primitive.Part("Rim", platform.Transform,
-            Primitive.Mesh("Rim", b => b.AddTorus(new Vector3(0f, top - 0.05f, 0f), PlatformRadius - 0.02f, 0.16f, 96, 16)),
+            ArenaArt.Mesh("Rim", b => b.AddTorus(new Vector3(0f, top - 0.05f, 0f), PlatformRadius - 0.02f, 0.16f, 96, 16)),
             Primitive.Plain("Rim", ArenaArt.Rim, 0.5f, 0.3f));
         // A bumper band of red and white blocks round the edge says where the drop is.
         Primitive.Part("Edge Band", platform.Transform,
-            Primitive.Mesh("Edge Band", b =>
+            ArenaArt.Mesh("Edge Band", b =>
             {
                 const int blocks = 28;
                 for (int i = 0; i < blocks; i++)
@@ -86,11 +86,11 @@ public static class ArenaScene
             }),
             Primitive.Plain("Edge Band", Color.White, 0.2f, 0.08f));
         Primitive.Part("Ring", platform.Transform,
-            Primitive.Mesh("Ring", b => FlatRing(b, PlatformRadius * 0.56f, PlatformRadius * 0.61f, top + 0.006f, 0f, MathF.Tau, 96)),
+            ArenaArt.Mesh("Ring", b => FlatRing(b, PlatformRadius * 0.56f, PlatformRadius * 0.61f, top + 0.006f, 0f, MathF.Tau, 96)),
             Primitive.Plain("Ring", ArenaArt.Ring, 0.1f, 0.05f));
         // The middle: a peach spot ringed in orange.
         Primitive.Part("Centre", platform.Transform,
-            Primitive.Mesh("Centre", b =>
+            ArenaArt.Mesh("Centre", b =>
             {
                 b.VertexColor = ArenaArt.Ring;
                 FlatRing(b, 0f, 0.8f, top + 0.006f, 0f, MathF.Tau, 64);
@@ -101,7 +101,7 @@ public static class ArenaScene
         // Physics meets a plain solid cylinder, one contact pair per character; the decorations lie flush on it.
         MeshCollider collider = platform.AddComponent<MeshCollider>();
         collider.Convex = true;
-        collider.Mesh = Primitive.Mesh("Platform Collision", b => b.AddCylinder(new Vector3(0f, top - PlatformHeight, 0f), PlatformRadius, PlatformHeight, 32));
+        collider.Mesh = ArenaArt.Mesh("Platform Collision", b => b.AddCylinder(new Vector3(0f, top - PlatformHeight, 0f), PlatformRadius, PlatformHeight, 32));
     }
 
     // A flat band between two radii facing up, from angle a0 to a1 (radians, x toward z).

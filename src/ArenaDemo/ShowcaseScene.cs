@@ -18,10 +18,10 @@ public static class ShowcaseScene
         ArtKit.KeyLight(1.05f, new Vector3(0.45f, -0.8f, 0.4f));
 
         Primitive.Part("Pedestal", null,
-            Primitive.Mesh("Pedestal", b => b.AddCylinder(new Vector3(0f, -0.5f, 0f), 1.6f, 0.5f, 64)),
+            ArenaArt.Mesh("Pedestal", b => b.AddCylinder(new Vector3(0f, -0.5f, 0f), 1.6f, 0.5f, 64)),
             Primitive.Plain("Pedestal", ArenaArt.PlatformTop, 0.15f, 0.05f));
         Primitive.Part("Pedestal Rim", null,
-            Primitive.Mesh("Pedestal Rim", b => b.AddTorus(new Vector3(0f, -0.02f, 0f), 1.58f, 0.08f, 64, 12)),
+            ArenaArt.Mesh("Pedestal Rim", b => b.AddTorus(new Vector3(0f, -0.02f, 0f), 1.58f, 0.08f, 64, 12)),
             Primitive.Plain("Pedestal Rim", ArenaArt.Rim, 0.5f, 0.3f));
 
         // The stand-in character: the look of the arena's player without its physics.

@@ -49,6 +49,11 @@ internal sealed class GpuResources : IDisposable
 
     public int MaterialCount => _materials.Count;
 
+    /// <summary>Meshes and textures with a copy on the GPU now (uploaded and not yet released).</summary>
+    public int MeshCopies { get; private set; }
+
+    public int TextureCopies { get; private set; }
+
     public GpuMesh GetMesh(Grove.Mesh mesh)
     {
         if (mesh.GetHandle() is not GpuMesh gpu)
@@ -56,6 +61,7 @@ internal sealed class GpuResources : IDisposable
             gpu = _freeMeshes.Count > 0 ? _freeMeshes.Pop() : new GpuMesh();
             mesh.SetHandle(gpu);
             _all.Add(gpu);
+            MeshCopies++;
         }
         if (gpu.Version != mesh.Version)
         {
@@ -76,6 +82,7 @@ internal sealed class GpuResources : IDisposable
             gpu = _freeTextures.Count > 0 ? _freeTextures.Pop() : new GpuTexture();
             texture.SetHandle(gpu);
             _all.Add(gpu);
+            TextureCopies++;
         }
         if (gpu.Version != texture.Version)
             gpu.Upload(texture);
@@ -105,11 +112,18 @@ internal sealed class GpuResources : IDisposable
             if (handle is IDisposable d)
             {
                 d.Dispose();
-                _all.Remove(d);
+                // A copy made by an earlier window of this process is not among this one's.
+                bool ours = _all.Remove(d);
                 if (d is GpuMesh mesh)
+                {
                     _freeMeshes.Push(mesh);
+                    MeshCopies -= ours ? 1 : 0;
+                }
                 else if (d is GpuTexture texture)
+                {
                     _freeTextures.Push(texture);
+                    TextureCopies -= ours ? 1 : 0;
+                }
             }
         }
         if (++_frame % MaterialIdleFrames != 0)
@@ -133,6 +147,7 @@ internal sealed class GpuResources : IDisposable
         foreach (IDisposable d in _all)
             d.Dispose();
         _all.Clear();
+        MeshCopies = TextureCopies = 0;
         foreach (GpuMaterial m in _materials.Values)
             m.Dispose();
         _materials.Clear();

@@ -11,11 +11,12 @@ public static class Look
     public static readonly Color32 BoardEdge = Color32.FromHex("#A86E3E");
     public static readonly Color32 Counter = ArtPalette.Counter;
 
+    /// <summary>A box mesh owned by the scene being built: given back when the scene unloads.</summary>
     public static Mesh Box(Vector3 size)
     {
         var b = new MeshBuilder();
         b.AddBox(Vector3.Zero, size);
-        return b.ToMesh("Box");
+        return Scenes.Active.Own(b.ToMesh("Box"));
     }
 
     public static Mesh Sphere(float radius, float squash = 1f)

@@ -16,4 +16,7 @@ public static class RunnerArt
     public static readonly Color32 Block = ArtPalette.Negative;
     public static readonly Color32 Finish = ArtPalette.Positive;
     public static readonly Color32 Runner = Color32.FromHex("#FFA14A");
+
+    /// <summary>A mesh of the road scene being built, shared by its objects and given back when the scene unloads.</summary>
+    public static Mesh Mesh(string name, Action<MeshBuilder> build) => Scenes.Active.Own(Primitive.Mesh(name, build));
 }

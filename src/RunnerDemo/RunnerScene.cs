@@ -39,7 +39,7 @@ public static class RunnerScene
     {
         ArtKit.KeyLight(1.05f, new Vector3(0.45f, -0.8f, 0.4f));
 
-        SceneObject ground = Primitive.Part("Ground", null, Primitive.Mesh("Ground", b => b.AddPlane(Vector3.Zero, new Vector2(600f, 600f))),
+        SceneObject ground = Primitive.Part("Ground", null, RunnerArt.Mesh("Ground", b => b.AddPlane(Vector3.Zero, new Vector2(600f, 600f))),
             Primitive.Plain("Ground", RunnerArt.Ground, 0.05f, 0.02f));
         ground.Transform.Position = new Vector3(0f, -0.45f, 100f);
 

@@ -10,8 +10,8 @@ public static class RunnerTemplates
     /// <summary>A white barrier post with an orange cap, 1 unit tall.</summary>
     public static ObjectTemplate Post()
     {
-        Mesh post = Primitive.Mesh("Post", b => b.AddCylinder(Vector3.Zero, 0.12f, 0.9f, 16));
-        Mesh cap = Primitive.Mesh("Post Cap", b => b.AddSphere(Vector3.Zero, 0.17f, 16, 10));
+        Mesh post = RunnerArt.Mesh("Post", b => b.AddCylinder(Vector3.Zero, 0.12f, 0.9f, 16));
+        Mesh cap = RunnerArt.Mesh("Post Cap", b => b.AddSphere(Vector3.Zero, 0.17f, 16, 10));
         Material white = Primitive.Plain("Post", Color32.FromHex("#FFFFFF"), 0.3f, 0.15f);
         Material orange = Primitive.Plain("Post Cap", RunnerArt.Rail, 0.5f, 0.3f);
         return new ObjectTemplate("Barrier Post", () =>
@@ -26,12 +26,12 @@ public static class RunnerTemplates
     /// <summary>A spinning gold coin that pays 5 coins when the runner passes through it.</summary>
     public static ObjectTemplate Coin()
     {
-        Mesh face = Primitive.Mesh("Coin", b =>
+        Mesh face = RunnerArt.Mesh("Coin", b =>
         {
             b.Transform = Matrix4x4.CreateRotationX(MathF.PI / 2f);
             b.AddCylinder(new Vector3(0f, -0.06f, 0f), 0.42f, 0.12f, 28);
         });
-        Mesh rim = Primitive.Mesh("Coin Rim", b =>
+        Mesh rim = RunnerArt.Mesh("Coin Rim", b =>
         {
             b.Transform = Matrix4x4.CreateRotationX(MathF.PI / 2f);
             b.AddTorus(Vector3.Zero, 0.42f, 0.07f, 28, 10);
@@ -57,8 +57,8 @@ public static class RunnerTemplates
     /// <summary>A red block across one lane: running into it ends the run.</summary>
     public static ObjectTemplate Block()
     {
-        Mesh box = Primitive.Mesh("Block", b => b.AddBox(Vector3.Zero, new Vector3(1.5f, 1f, 1f)));
-        Mesh stripe = Primitive.Mesh("Block Stripe", b => b.AddBox(Vector3.Zero, new Vector3(1.52f, 0.18f, 1.02f)));
+        Mesh box = RunnerArt.Mesh("Block", b => b.AddBox(Vector3.Zero, new Vector3(1.5f, 1f, 1f)));
+        Mesh stripe = RunnerArt.Mesh("Block Stripe", b => b.AddBox(Vector3.Zero, new Vector3(1.52f, 0.18f, 1.02f)));
         Material red = Primitive.Plain("Block", RunnerArt.Block, 0.35f, 0.2f);
         Material white = Primitive.Plain("Block Stripe", Color32.FromHex("#FFFFFF"), 0.3f, 0.1f);
         return new ObjectTemplate("Block", () =>
@@ -77,9 +77,9 @@ public static class RunnerTemplates
     /// <summary>The green finish arch over the road, with its trigger; passing it wins the level.</summary>
     public static ObjectTemplate FinishArch()
     {
-        Mesh pillar = Primitive.Mesh("Pillar", b => b.AddBox(Vector3.Zero, new Vector3(0.45f, 3.4f, 0.45f)));
-        Mesh beam = Primitive.Mesh("Beam", b => b.AddBox(Vector3.Zero, new Vector3(6.4f, 0.9f, 0.5f)));
-        Mesh check = Primitive.Mesh("Checker", b =>
+        Mesh pillar = RunnerArt.Mesh("Pillar", b => b.AddBox(Vector3.Zero, new Vector3(0.45f, 3.4f, 0.45f)));
+        Mesh beam = RunnerArt.Mesh("Beam", b => b.AddBox(Vector3.Zero, new Vector3(6.4f, 0.9f, 0.5f)));
+        Mesh check = RunnerArt.Mesh("Checker", b =>
         {
             for (int i = 0; i < 8; i++)
             {
@@ -116,10 +116,10 @@ public static class RunnerTemplates
         var body = new SceneObject("Runner Body", parent) { Tag = Tags.PLAYER };
         body.Transform.LocalPosition = new Vector3(0f, 0.75f, 0f);
         var model = new SceneObject("Model", body.Transform);
-        Primitive.Part("Fruit", model.Transform, Primitive.Mesh("Runner", b => b.AddSphere(Vector3.Zero, 0.55f, 40, 24)),
+        Primitive.Part("Fruit", model.Transform, RunnerArt.Mesh("Runner", b => b.AddSphere(Vector3.Zero, 0.55f, 40, 24)),
             Primitive.Plain("Runner", RunnerArt.Runner, 0.55f, 0.35f));
-        Mesh eye = Primitive.Mesh("Eye", b => b.AddSphere(Vector3.Zero, 0.11f, 16, 10));
-        Mesh pupil = Primitive.Mesh("Pupil", b => b.AddSphere(Vector3.Zero, 0.06f, 12, 8));
+        Mesh eye = RunnerArt.Mesh("Eye", b => b.AddSphere(Vector3.Zero, 0.11f, 16, 10));
+        Mesh pupil = RunnerArt.Mesh("Pupil", b => b.AddSphere(Vector3.Zero, 0.06f, 12, 8));
         Material white = Primitive.Plain("Eye", Color32.FromHex("#FFFFFF"), 0.4f, 0.2f);
         Material dark = Primitive.Plain("Pupil", ArtPalette.Text, 0.6f, 0.4f);
         foreach (float side in new[] { -1f, 1f })
@@ -128,7 +128,7 @@ public static class RunnerTemplates
             e.Transform.LocalPosition = new Vector3(0.2f * side, 0.16f, 0.46f);
             Primitive.Part("Pupil", e.Transform, pupil, dark).Transform.LocalPosition = new Vector3(0f, 0f, 0.07f);
         }
-        SceneObject leaf = Primitive.Part("Leaf", model.Transform, Primitive.Mesh("Leaf", b => b.AddEllipsoid(Vector3.Zero, new Vector3(0.22f, 0.06f, 0.12f), 16, 8)),
+        SceneObject leaf = Primitive.Part("Leaf", model.Transform, RunnerArt.Mesh("Leaf", b => b.AddEllipsoid(Vector3.Zero, new Vector3(0.22f, 0.06f, 0.12f), 16, 8)),
             Primitive.Plain("Leaf", Color32.FromHex("#3F8F3A"), 0.3f, 0.1f));
         leaf.Transform.LocalPosition = new Vector3(0.1f, 0.58f, 0f);
         leaf.Transform.LocalEulerAngles = new Vector3(0f, 0f, -25f);

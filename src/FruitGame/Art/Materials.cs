@@ -33,7 +33,46 @@ public static class Materials
         return m;
     }
 
+    // The fruits' skins are the same pictures in every level and every host: painted once, on first use, and shared
+    // (a level that painted its own and dropped it kept its GPU copy until the window closed).
+    private static readonly Lock SkinGate = new();
+    private static Texture2D? _appleSkin;
+    private static Texture2D? _avocadoSkin;
+    private static Texture2D? _melonSkin;
+    private static Texture2D? _pineappleSkin;
+    private static Texture2D? _watermelonSkin;
+
     public static Texture2D AppleSkin()
+    {
+        lock (SkinGate)
+            return _appleSkin ??= PaintAppleSkin();
+    }
+
+    public static Texture2D AvocadoSkin()
+    {
+        lock (SkinGate)
+            return _avocadoSkin ??= PaintAvocadoSkin();
+    }
+
+    public static Texture2D MelonSkin()
+    {
+        lock (SkinGate)
+            return _melonSkin ??= PaintMelonSkin();
+    }
+
+    public static Texture2D PineappleSkin()
+    {
+        lock (SkinGate)
+            return _pineappleSkin ??= PaintPineappleSkin();
+    }
+
+    public static Texture2D WatermelonSkin()
+    {
+        lock (SkinGate)
+            return _watermelonSkin ??= PaintWatermelonSkin();
+    }
+
+    private static Texture2D PaintAppleSkin()
     {
         var tex = new Texture2D(256, 128, "AppleSkin");
         TexturePainter.VerticalGradient(tex, Color32.Lerp(Palette.AppleSkin, Palette.AppleHighlight, 0.35f), Color32.Lerp(Palette.AppleSkin, new Color32(150, 20, 36), 0.3f));
@@ -45,7 +84,7 @@ public static class Materials
         return tex;
     }
 
-    public static Texture2D AvocadoSkin()
+    private static Texture2D PaintAvocadoSkin()
     {
         var tex = new Texture2D(256, 256, "AvocadoSkin");
         TexturePainter.VerticalGradient(tex, Color32.Lerp(Palette.AvocadoSkin, new Color32(20, 40, 16), 0.3f), Palette.AvocadoSkin);
@@ -55,7 +94,7 @@ public static class Materials
         return tex;
     }
 
-    public static Texture2D MelonSkin()
+    private static Texture2D PaintMelonSkin()
     {
         var tex = new Texture2D(512, 256, "MelonSkin");
         TexturePainter.Fill(tex, Palette.MelonSkin);
@@ -66,7 +105,7 @@ public static class Materials
         return tex;
     }
 
-    public static Texture2D PineappleSkin()
+    private static Texture2D PaintPineappleSkin()
     {
         var tex = new Texture2D(512, 512, "PineappleSkin");
         TexturePainter.VerticalGradient(tex, Color32.Lerp(Palette.PineappleSkin, new Color32(140, 120, 30), 0.35f), Palette.PineappleSkin);
@@ -75,7 +114,7 @@ public static class Materials
         return tex;
     }
 
-    public static Texture2D WatermelonSkin()
+    private static Texture2D PaintWatermelonSkin()
     {
         var tex = new Texture2D(512, 256, "WatermelonSkin");
         TexturePainter.Fill(tex, Color32.Lerp(Palette.WatermelonSkin, new Color32(120, 170, 80), 0.25f));

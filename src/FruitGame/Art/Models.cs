@@ -11,6 +11,18 @@ public static class Models
 {
     private static readonly MeshBuilder Builder = new(4096, 16384);
 
+    // The bowl's four balls share one mesh, the same in every level: made once.
+    private static Mesh? _bowlBall;
+
+    private static Mesh BowlBall
+    {
+        get
+        {
+            lock (Builder)
+                return _bowlBall ??= Build("Ball", b => b.AddSphere(Vector3.Zero, 0.15f, 32, 20));
+        }
+    }
+
     private static Mesh Build(string name, Action<MeshBuilder> shape)
     {
         Builder.Clear();
@@ -195,7 +207,7 @@ public static class Models
         Material melonBall = Primitive.Plain("MelonBall", Palette.MelonFlesh, 0.5f, 0.3f);
         Material watermelonBall = Primitive.Plain("WatermelonBall", Palette.WatermelonFlesh, 0.5f, 0.3f);
         Material avocadoBall = Primitive.Plain("AvocadoBall", Palette.AvocadoFlesh, 0.5f, 0.3f);
-        Mesh ball = Build("Ball", b => b.AddSphere(Vector3.Zero, 0.15f, 32, 20));
+        Mesh ball = BowlBall;
         (Vector3 Pos, Material Mat)[] balls =
         [
             (new(-0.2f, 0.25f, -0.08f), melonBall), (new(0.18f, 0.25f, -0.12f), watermelonBall),

@@ -110,7 +110,7 @@ public sealed class BlendShapeMesh : Component
         _blended.MarkChanged();
     }
 
-    protected internal override void OnDestroyed() => _blended?.Dispose();
+    internal override void ReleaseResources() => _blended?.Dispose();
 
     private void MarkDirty()
     {

@@ -21,6 +21,12 @@ public abstract partial class Component
     private SceneObject? _sceneObject;
     private bool _enabled = true;
     internal bool Created;
+
+    /// <summary>
+    /// Gives back what the component owns outside the managed heap (a mesh's backend copy) when it is destroyed, whether
+    /// or not its creation hooks ever ran: a part built and thrown away in one frame still frees what it made.
+    /// </summary>
+    internal virtual void ReleaseResources() { }
     internal bool EnabledHookRan;
     internal bool FirstFrameDone;
     internal bool FirstFramePending;

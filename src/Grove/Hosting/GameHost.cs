@@ -304,6 +304,8 @@ public sealed class GameHost : IDisposable
             try { s.Shutdown(); }
             catch (Exception e) { Log.Exception(e); }
         }
+        if (_started)
+            SceneDirector.Active.DisposeOwned();
         Backend.Dispose();
         if (Current == this)
         {

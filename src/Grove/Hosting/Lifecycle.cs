@@ -161,6 +161,7 @@ internal sealed class Lifecycle
             try { c.OnDestroyed(); }
             catch (Exception e) { Log.Exception(e); }
         }
+        c.ReleaseResources();
         c.SceneObject.RemoveComponent(c);
     }
 
@@ -206,6 +207,7 @@ internal sealed class Lifecycle
                 try { c.OnDestroyed(); }
                 catch (Exception e) { Log.Exception(e); }
             }
+            c.ReleaseResources();
         }
         Transform t = obj.Transform;
         for (int i = 0; i < t.ChildCount; i++)

@@ -101,6 +101,7 @@ public sealed class Mesh : BackendResource
         VertexCount = vertexCount;
         IndexCount = indexCount;
         _subMeshCount = 0;
+        CountBytes((long)vertexCount * (withColors ? 36 : 32) + 4L * indexCount);
     }
 
     /// <summary>Records that the data changed: bounds are recomputed and the backend re-uploads.</summary>

@@ -83,7 +83,7 @@ public sealed class MeshRenderer : Component
 
     protected internal override void OnDisabled() => RenderWorld.Find()?.Renderers.Remove(this);
 
-    protected internal override void OnDestroyed()
+    internal override void ReleaseResources()
     {
         if (OwnsMesh)
             Mesh?.Dispose();

@@ -9,6 +9,15 @@ public static class RenderResources
     private static readonly Queue<object> _pending = new();
     private static readonly object _lock = new();
 
+    /// <summary>The meshes and textures in the process not yet disposed (nor collected undisposed), with their bytes.</summary>
+    public static LiveResources Live => BackendResource.Live;
+
+    /// <summary>
+    /// Resources the garbage collector found undisposed: their backend copies were queued for release then, late. Each
+    /// one is a resource its owner forgot to dispose.
+    /// </summary>
+    public static int Abandoned => BackendResource.Abandoned;
+
     internal static void QueueRelease(object backendHandle)
     {
         lock (_lock)

@@ -34,6 +34,7 @@ public sealed class Texture2D : BackendResource
         Width = width;
         Height = height;
         Name = name;
+        CountBytes(4L * width * height);
         if (paint is null)
         {
             _pixels = new Color32[width * height];

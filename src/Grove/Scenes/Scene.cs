@@ -4,6 +4,7 @@ namespace Grove;
 public sealed class Scene
 {
     private readonly List<SceneObject> _roots = new();
+    private List<IDisposable>? _owned;
 
     internal Scene(GameHost host, string name, int buildIndex, string path)
     {
@@ -44,6 +45,29 @@ public sealed class Scene
         if (!_roots.Remove(obj))
             return;
         _roots.Insert(Math.Clamp(index, 0, _roots.Count), obj);
+    }
+
+    /// <summary>
+    /// Gives <paramref name="resource"/> to this scene: it is disposed when the scene unloads, after its objects were
+    /// destroyed. For what the scene's objects share (a mesh many renderers draw), which no one object can own.
+    /// </summary>
+    public T Own<T>(T resource) where T : IDisposable
+    {
+        ArgumentNullException.ThrowIfNull(resource);
+        (_owned ??= new List<IDisposable>()).Add(resource);
+        return resource;
+    }
+
+    internal void DisposeOwned()
+    {
+        if (_owned is null)
+            return;
+        foreach (IDisposable d in _owned)
+        {
+            try { d.Dispose(); }
+            catch (Exception e) { Log.Exception(e); }
+        }
+        _owned = null;
     }
 
     public override string ToString() => $"{Name} ({BuildIndex})";

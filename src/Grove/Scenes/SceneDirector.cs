@@ -70,6 +70,7 @@ internal sealed class SceneDirector
         Scene old = Active;
         bool oldWasReal = old.BuildIndex >= 0;
         _host.Lifecycle.DestroyAllIn(old);
+        old.DisposeOwned();
         old.IsLoaded = false;
         if (oldWasReal)
             Raise(Unloaded, old);

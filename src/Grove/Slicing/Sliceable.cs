@@ -49,6 +49,8 @@ public sealed class Sliceable : Component
             }
             else
             {
+                upper.Dispose();
+                lower.Dispose();
                 bool above = Plane.DotCoordinate(local, r.Mesh.Bounds.Center) >= 0f;
                 pieces.Add((r, above ? r.Mesh : null, above ? null : r.Mesh));
             }

@@ -24,11 +24,12 @@ public static class SampleArt
 
     public static Material Glossy(string name, Color32 color) => Primitive.Plain(name, color, 0.75f, 0.45f);
 
+    /// <summary>A mesh of the sample being built, shared by its objects and given back when the sample's scene unloads.</summary>
     public static Mesh Build(string name, Action<MeshBuilder> shape)
     {
         Builder.Clear();
         shape(Builder);
-        return Builder.ToMesh(name);
+        return Grove.Scenes.Active.Own(Builder.ToMesh(name));
     }
 
     public static SceneObject Box(string name, Transform? parent, Vector3 position, Vector3 size, Material material)

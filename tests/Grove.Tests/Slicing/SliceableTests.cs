@@ -106,9 +106,15 @@ public sealed class SliceableTests
     {
         using GameHost host = TestGame.Empty();
         (Sliceable body, _, _) = Character();
+        LiveResources before = RenderResources.Live;
+        int abandoned = RenderResources.Abandoned;
         SliceResult result = body.Slice(Horizontal(5f), Sliceable.NewSliceId());
         Assert.False(result.Sliced);
         Assert.Null(result.Upper);
+        // The halves tried for the missed mesh are given back at once.
+        Assert.Equal(before, RenderResources.Live);
+        Grove.Testing.ResourceSoak.Settled();
+        Assert.Equal(abandoned, RenderResources.Abandoned);
         host.Step();
         Assert.True(body.SceneObject.Exists());
         Assert.Equal(3, body.Transform.ChildCount);
