@@ -46,6 +46,52 @@ public class GpuResourceWindowTests
         }
         Directory.Delete(folder, true);
     }
+    // Shapes and pictures made the careless way: a fresh mesh and texture every frame, never disposed.
+    private sealed class FreshMeshEachFrame : Component
+    {
+        protected override void OnFrame()
+        {
+            var builder = new MeshBuilder();
+            builder.AddBox(Vector3.Zero, new Vector3(1f, 1f, 1f));
+            MeshRenderer r = GetComponent<MeshRenderer>()!;
+            r.Mesh = builder.ToMesh("Dropped");
+            r.SharedMaterial!.SetTexture(Grove.Material.BaseMap, new Grove.Texture2D(4, 4, "Dropped"));
+        }
+    }
+
+    [Fact]
+    public void Meshes_and_textures_dropped_undisposed_give_their_copies_back_once_collected()
+    {
+        WindowTests.RequireDisplay();
+        string folder = TestFolders.New("grove-gpu-dropped");
+        var game = new SceneGame(() =>
+        {
+            Camera camera = new SceneObject("Camera").AddComponent<Camera>();
+            camera.Transform.LocalPosition = new Vector3(0f, 0f, -6f);
+            MeshRenderer box = new SceneObject("Box").AddComponent<MeshRenderer>();
+            box.SharedMaterial = new Grove.Material("Box");
+            box.SceneObject.AddComponent<FreshMeshEachFrame>();
+        });
+        using (var host = new GameHost(game, new RaylibBackend(new RaylibBackendOptions { Audio = false, Hidden = true }),
+                   new HostOptions { DataFolder = folder, LogToConsole = false }))
+        {
+            host.Start();
+            var backend = (RaylibBackend)host.Backend;
+            int abandoned = RenderResources.Abandoned;
+            for (int round = 0; round < 6; round++)
+            {
+                host.Step(50);
+                ResourceSoak.Settled();
+            }
+            host.Step(1);
+            Assert.True(RenderResources.Abandoned - abandoned >= 500, $"only {RenderResources.Abandoned - abandoned} collected");
+            // What the last frames made may still wait for the collector; the 300 frames before are freed.
+            Assert.InRange(backend.Resources!.MeshCopies, 1, 10);
+            Assert.InRange(backend.Resources.TextureCopies, 1, 10);
+        }
+        Directory.Delete(folder, true);
+    }
+
     [Fact]
     public void A_transparent_material_with_a_later_render_order_draws_over_a_nearer_one()
     {

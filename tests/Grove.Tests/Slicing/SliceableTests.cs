@@ -106,7 +106,8 @@ public sealed class SliceableTests
     {
         using GameHost host = TestGame.Empty();
         (Sliceable body, _, _) = Character();
-        LiveResources before = RenderResources.Live;
+        // Earlier tests' garbage is finalized first, so that only this slice can move the figures.
+        LiveResources before = Grove.Testing.ResourceSoak.Settled();
         int abandoned = RenderResources.Abandoned;
         SliceResult result = body.Slice(Horizontal(5f), Sliceable.NewSliceId());
         Assert.False(result.Sliced);
