@@ -120,6 +120,23 @@ public sealed class PlacingTests
     }
 
     [Fact]
+    public void A_bowl_without_its_ball_sender_grows_but_sends_nothing_and_the_level_stays_open()
+    {
+        using CaptureLogSink log = Log.Capture();
+        using FruitPlay play = FruitPlay.Of(Type.Pineapple);
+        play.PlayToShowcase();
+        SceneObject bowl = SpawnDecorFruits.Instance!.fruitBowl!;
+        SceneObject.DestroyAtOnce(bowl.GetComponent<FruitBallSender>()!);
+        play.PlacePieces();
+        play.Seconds(4.0);
+        Assert.True(bowl.Exists());
+        Assert.Equal(Vector3.One, bowl.Transform.LocalScale);
+        Assert.Equal(0, SceneObject.FindComponent<PlaceController>()!.placeCount);
+        Assert.Equal(0, Completions());
+        Assert.Empty(log.Texts(LogLevel.Error));
+    }
+
+    [Fact]
     public void While_idle_or_before_the_placing_phase_taps_on_the_pieces_do_nothing()
     {
         using FruitPlay play = FruitPlay.Of(Type.Melon);
