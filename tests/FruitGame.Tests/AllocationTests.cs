@@ -13,11 +13,7 @@ public sealed class AllocationTests
     public void Cutting_frames_allocate_nothing(Type kind)
     {
         using FruitPlay play = FruitPlay.Of(kind);
-        play.StartGame();
-        play.Seconds(1.6);
-        play.TapWorld(play.KnifeCentre);
-        play.Seconds(1.2);
-        Assert.Equal(KnifeStates.OnCutting, KnifeState.Instance!.knifeState);
+        play.StartCutting();
         // A slow drag: the knife keeps moving without reaching the end within the measured frames.
         var at = new Vector2(500f, 400f);
         play.Host.Input.PointerDown(0, at);

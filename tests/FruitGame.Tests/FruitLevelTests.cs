@@ -259,11 +259,7 @@ public sealed class FruitLevelTests
     public void A_drag_to_the_right_never_advances_a_straight_cut()
     {
         using FruitPlay play = FruitPlay.Of(Type.Melon);
-        play.StartGame();
-        play.Seconds(1.6);
-        play.TapWorld(play.KnifeCentre);
-        play.Seconds(1.2);
-        Assert.Equal(KnifeStates.OnCutting, KnifeState.Instance!.knifeState);
+        play.StartCutting();
         Transform knife = play.Find("Knife");
         Vector3 start = knife.Position;
         play.Drag(new Vector2(100f, 400f), new Vector2(500f, 400f), 0.5f);
@@ -281,10 +277,7 @@ public sealed class FruitLevelTests
     public void A_stroke_closes_in_by_the_drag_and_ends_on_the_first_frame_within_its_end_distance(Type kind, double distance, double swingTo, double swingDivisor)
     {
         using FruitPlay play = FruitPlay.Of(kind);
-        play.StartGame();
-        play.Seconds(1.6);
-        play.TapWorld(play.KnifeCentre);
-        play.Seconds(1.2);
+        play.StartCutting();
         Transform knife = play.Find("Knife");
         KnifeController controller = FruitPlay.FindController();
         SplineMover follower = knife.SceneObject.GetComponent<SplineMover>()!;

@@ -157,6 +157,16 @@ internal sealed class FruitPlay : IDisposable
         Tap(PlayButton);
     }
 
+    /// <summary>Start, and pick the knife once the fruit has arrived: the knife is in the fruit, waiting for the drag.</summary>
+    public void StartCutting()
+    {
+        StartGame();
+        Seconds(1.6);
+        TapWorld(KnifeCentre);
+        Seconds(1.2);
+        Xunit.Assert.Equal(global::KnifeStates.OnCutting, KnifeState.Instance!.knifeState);
+    }
+
     public Vector3 KnifeCentre => Find("Knife").SceneObject.GetComponent<BoxCollider>()!.WorldBounds.Center;
 
     public Vector3 ScoopCentre => Find("Scoop").SceneObject.GetComponent<BoxCollider>()!.WorldBounds.Center;

@@ -65,10 +65,7 @@ public sealed class PlayerFaultTests
         int At(double fixedStep)
         {
             using var play = new FruitPlay(FruitPlay.SeedFor(kind), fixedStep);
-            play.StartGame();
-            play.Seconds(1.6);
-            play.TapWorld(play.KnifeCentre);
-            play.Seconds(1.2);
+            play.StartCutting();
             play.Cut();
             Assert.Equal(GamePhases.OnScooping, StateManager.Instance!.phases);
             return play.Strokes;
@@ -84,11 +81,7 @@ public sealed class PlayerFaultTests
     public void A_drag_while_the_game_is_paused_cuts_nothing(Type kind)
     {
         using FruitPlay play = FruitPlay.Of(kind);
-        play.StartGame();
-        play.Seconds(1.6);
-        play.TapWorld(play.KnifeCentre);
-        play.Seconds(1.2);
-        Assert.Equal(KnifeStates.OnCutting, KnifeState.Instance!.knifeState);
+        play.StartCutting();
         Transform knife = play.Find("Knife");
         Vector3 at = knife.Position;
         float along = knife.SceneObject.GetComponent<SplineMover>()!.Position;
@@ -137,10 +130,7 @@ public sealed class PlayerFaultTests
     public void A_finger_moved_during_the_watermelon_turn_does_not_finish_the_chop_at_once()
     {
         using FruitPlay play = FruitPlay.Of(Type.Watermelon);
-        play.StartGame();
-        play.Seconds(1.6);
-        play.TapWorld(play.KnifeCentre);
-        play.Seconds(1.2);
+        play.StartCutting();
         // The first stroke, then a finger that stays down through the turn and travels the whole way down.
         for (int i = 0; i < 8 && KnifeState.Instance!.knifeState == KnifeStates.OnCutting; i++)
             play.Drag(new Vector2(FruitPlay.Width * 0.85f, FruitPlay.Height * 0.45f), new Vector2(FruitPlay.Width * 0.15f, FruitPlay.Height * 0.45f), 0.25f);
