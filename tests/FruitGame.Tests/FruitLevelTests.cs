@@ -29,11 +29,16 @@ public sealed class FruitLevelTests
         Assert.Equal(knife, play.KnifeStates);
         Assert.Equal(["OnIdle", "IsScooping", "OnIdle"], play.ScoopStates);
         Assert.Equal(["Main View", "Cutting Camera", "Main View", "Scoop Camera", "Showcase View"], play.Cameras);
+        // Each pick switches the last camera off: only the live one is ever on.
+        Assert.Equal(play.Cameras, play.ShownCameras);
         Assert.Equal(4, FruitPlay.FindScoopController().scoopCount);
         Assert.True(SpawnDecorFruits.Instance!.decorFruitParent!.ActiveInHierarchy);
         // One mark per scoop stays in the level; every ball has vanished.
         Assert.Equal(4, CountNamed(play.Level.Transform, "Fruit Shader"));
         Assert.Equal(0, CountNamed(play.Level.Transform, "Fruit Ball"));
+        // The vanished balls are back under the level, off the scoop that carried them, so they go with the level.
+        Assert.Equal(4, Children(play.Level.Transform).Count(t => t.SceneObject.Name == "Fruit Ball" && !t.SceneObject.ActiveSelf));
+        Assert.DoesNotContain(Descendants(play.Find("Scoop")), t => t.SceneObject.Name == "Fruit Ball");
         // The flesh face has gone, and the serving piece of the kind stands at the showcase anchor.
         ShowcasePreparing showcase = ShowcasePreparing.Instance!;
         Assert.False(showcase.fruitInside.Exists());
@@ -74,6 +79,7 @@ public sealed class FruitLevelTests
         play.AssertApart(1.0, play.CameraTimes[3], play.Seen("scoop scaled"), "scoop picked to its size on the fruit");
         play.AssertApart(1.0, play.CameraTimes[3], play.Seen("scoop turned"), "scoop picked to its turn on the fruit");
         play.AssertApart(0.5 + 0.25, play.Seen("first scoop"), play.Seen("first ball"), "a press to its ball (dive, turn)");
+        Assert.True(play.Seen("ball carried off") < play.Seen("first scoop done"), "the ball rides the scoop away from the dive");
         play.AssertApart(0.25, play.Seen("first ball"), play.Seen("first ball grown"), "the ball's growth");
         play.AssertApart(2.0, play.Seen("first scoop"), play.Seen("first dent grown"), "a press to its dent grown");
         play.AssertApart(0.5 + 0.25 + 0.2 + 0.5 + 0.25, play.Seen("first scoop"), play.Seen("first scoop done"), "one scoop");
@@ -146,6 +152,10 @@ public sealed class FruitLevelTests
         play.Watch("first ball grown", () => SceneObject.FindComponent<ScoopController>() is { spawnedScoopedFruit: { } ball }
             && Vector3.Distance(ball.Transform.LossyScale, new Vector3(1f / 1.7f)) < 1e-4f);
         play.Watch("first scoop done", () => SceneObject.FindComponent<ScoopController>() is { scoopCount: > 0 });
+        // Carried off with the scoop: both a good way from where the scoop dived.
+        play.Watch("ball carried off", () => SceneObject.FindComponent<ScoopController>() is { scoopCount: 0, spawnedScoopedFruit: { } ball, scoop: { } scoop, selectedFruit: { } fruit }
+            && fruit.GetComponent<ScoopData>()!.divePosition!.Position is var dive
+            && Vector3.Distance(scoop.Position, dive) > 0.2f && Vector3.Distance(ball.Transform.Position, dive) > 0.2f);
         // Each scoop's dent grows from nothing to the template's size (1) over 2 s.
         play.Watch("first dent grown", () => LevelManager.Instance!.activeLevel.Exists() && Descendants(play.Level.Transform).Any(t =>
             t.SceneObject.Name == "Fruit Shader" && t.SceneObject.ActiveInHierarchy && Vector3.Distance(t.LossyScale, Vector3.One) < 1e-5f));
@@ -399,8 +409,10 @@ public sealed class FruitLevelTests
             if (t.SceneObject.Name == "Fruit Shader")
                 marks.Add(t.SceneObject);
         }
-        // One shown; the rest wait hidden for the next scoops.
+        // One shown; the rest wait hidden in the level for the next scoops, and so do the balls.
+        Assert.Equal(4, marks.Count);
         Assert.Single(marks, m => m.ActiveInHierarchy);
+        Assert.Equal(4, Descendants(oldLevel.Transform).Count(t => t.SceneObject.Name == "Fruit Ball"));
         Assert.True(ball.Exists());
 
         play.Host.Input.KeyDown(Key.R);
@@ -503,6 +515,12 @@ public sealed class FruitLevelTests
 
     // Shown ones: the level makes its scoop marks and balls hidden in advance.
     private static int CountNamed(Transform root, string name) => Descendants(root).Count(t => t.SceneObject.Name == name && !t.SceneObject.IsDestroyed && t.SceneObject.ActiveInHierarchy);
+
+    private static IEnumerable<Transform> Children(Transform root)
+    {
+        for (int i = 0; i < root.ChildCount; i++)
+            yield return root.GetChild(i);
+    }
 
     private static IEnumerable<Transform> Descendants(Transform root)
     {

@@ -20,10 +20,13 @@ internal sealed class FruitPlay : IDisposable
     private readonly List<string> _knife = new();
     private readonly List<string> _scoop = new();
     private readonly List<string> _cameras = new();
+    private readonly List<string> _shown = new();
+    private readonly List<VirtualCamera> _cameraScratch = new();
     private readonly List<double> _phaseTimes = new();
     private readonly List<double> _knifeTimes = new();
     private readonly List<double> _scoopTimes = new();
     private readonly List<double> _cameraTimes = new();
+    private readonly List<double> _shownTimes = new();
     private readonly List<(string Name, Func<bool> Holds)> _watches = new();
     private readonly Dictionary<string, double> _seen = new();
 
@@ -50,6 +53,9 @@ internal sealed class FruitPlay : IDisposable
     public IReadOnlyList<string> KnifeStates => _knife;
     public IReadOnlyList<string> ScoopStates => _scoop;
     public IReadOnlyList<string> Cameras => _cameras;
+
+    /// <summary>Every virtual camera switched on in the scene, by name, joined with " + ": the live one is not the only one that counts.</summary>
+    public IReadOnlyList<string> ShownCameras => _shown;
 
     /// <summary>The clock of the frame each entry of the list of the same name began on.</summary>
     public IReadOnlyList<double> PhaseTimes => _phaseTimes;
@@ -291,11 +297,20 @@ internal sealed class FruitPlay : IDisposable
         Add(_knife, _knifeTimes, KnifeState.Instance.Exists() ? KnifeState.Instance!.knifeState.ToString() : "-");
         Add(_scoop, _scoopTimes, ScoopState.Instance.Exists() ? ScoopState.Instance!.state.ToString() : "-");
         Add(_cameras, _cameraTimes, FruitGameReport.LiveCameraName() ?? "-");
+        Add(_shown, _shownTimes, ShownCameraNames());
         foreach ((string name, Func<bool> holds) in _watches)
         {
             if (!_seen.ContainsKey(name) && holds())
                 _seen[name] = Clock.Time;
         }
+    }
+
+    private string ShownCameraNames()
+    {
+        _cameraScratch.Clear();
+        foreach (SceneObject root in Scenes.Active.RootObjects)
+            root.GetComponentsInChildren(_cameraScratch);
+        return _cameraScratch.Count == 0 ? "-" : string.Join(" + ", _cameraScratch.Select(c => c.Name).Order(StringComparer.Ordinal));
     }
 
     private static void Add(List<string> list, List<double> times, string value)

@@ -81,6 +81,8 @@ public sealed class PlacingTests
         // Mid-flight: every ball has left the bowl, none has landed.
         Assert.Equal(spots.Count, place.placeCount);
         Assert.All(balls, b => Assert.True(Vector3.Distance(b.Transform.Position, spots[balls.IndexOf(b)].Position) > 0.05f));
+        // Off the bowl as they leave it: a reload mid-flight takes them with the level.
+        Assert.All(balls, b => Assert.Same(play.Level.Transform, b.Transform.Parent));
         play.Seconds(0.25);
         // Landed together, under the level.
         for (int i = 0; i < balls.Count; i++)
