@@ -57,15 +57,25 @@ public sealed class PlacingTests
 
         // One hop each, a parabola over the straight path that peaks 1 above it halfway.
         float[] startY = new float[balls.Count], topY = Enumerable.Repeat(float.MinValue, balls.Count).ToArray();
+        Vector3[] lay = new Vector3[balls.Count], firstStep = new Vector3[balls.Count];
+        bool started = false;
         play.Watch("hops", () =>
         {
             for (int i = 0; i < balls.Count; i++)
             {
                 if (place.placeCount == 0)
+                {
                     startY[i] = balls[i].Transform.Position.Y;
+                    lay[i] = balls[i].Transform.Position;
+                }
                 else
+                {
                     topY[i] = MathF.Max(topY[i], balls[i].Transform.Position.Y);
+                    if (!started)
+                        firstStep[i] = balls[i].Transform.Position;
+                }
             }
+            started = place.placeCount > 0;
             return false;
         });
 
@@ -105,6 +115,10 @@ public sealed class PlacingTests
             // The top of y0 + rise e + 4 e (1 - e) for a hop of height 1.
             float rise = spots[i].Position.Y - startY[i];
             Assert.Equal(startY[i] + (rise + 4f) * (rise + 4f) / 16f, topY[i], 0.01f);
+            // Each leaves from where it lay in the bowl: its first frame covers a small part of the way across.
+            Vector2 across = new(spots[i].Position.X - lay[i].X, spots[i].Position.Z - lay[i].Z);
+            Vector2 moved = new(firstStep[i].X - lay[i].X, firstStep[i].Z - lay[i].Z);
+            Assert.True(moved.Length() < across.Length() * 0.2f, $"ball {i}: {moved.Length():0.###} of {across.Length():0.###} in its first frame");
         }
         Assert.False(bowl.SceneObject.Exists() && bowl.SceneObject.ActiveInHierarchy && bowl.Transform.LocalScale.X > 0f);
         Assert.Equal(1, Completions());
