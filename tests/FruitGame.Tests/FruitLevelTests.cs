@@ -190,12 +190,39 @@ public sealed class FruitLevelTests
             else
                 play.Seconds(0.3);
             kinds.Add(play.Kind);
+            // The kind leaves the bag as it is drawn, while the fruit still slides in.
+            Assert.DoesNotContain(bag.fruits, t => FruitTemplate.KindOf(t) == play.Kind);
             play.Seconds(2.5);
+            // The third level emptied the bag: it is full again once that fruit has arrived.
+            Assert.Equal(new[] { 2, 1, 3, 2 }[level], bag.fruits.Count);
         }
         Assert.Equal(3, kinds.Take(3).Distinct().Count());
         // The third level emptied the bag, which refilled; the fourth took its kind out again.
         Assert.Equal(2, bag.fruits.Count);
         Assert.DoesNotContain(bag.fruits, t => FruitTemplate.KindOf(t) == kinds[3]);
+    }
+
+    [Fact]
+    public void A_reload_while_the_last_kind_slides_in_still_finds_a_fruit()
+    {
+        using var play = new FruitPlay(5);
+        play.UseInPlaceReload();
+        FruitData bag = Assets.Load<FruitData>(FruitLevel.FruitDataName)!;
+        LevelManager manager = LevelManager.Instance!;
+        manager.allFruits.RemoveRange(2, 3);
+        bag.fruits.Clear();
+        bag.fruits.Add(manager.allFruits[0]);
+        Reload(play);
+        Type last = play.Kind;
+        Assert.Empty(bag.fruits);
+        // Gone before the refill that comes when it has arrived: the next level refills the bag itself.
+        using CaptureLogSink log = Log.Capture();
+        Reload(play);
+        Assert.True(play.Fruit.Exists());
+        Assert.Empty(log.Texts(LogLevel.Error));
+        Assert.Single(bag.fruits);
+        Assert.NotEqual(play.Kind, FruitTemplate.KindOf(bag.fruits[0]));
+        Assert.Contains(last, new[] { play.Kind, FruitTemplate.KindOf(bag.fruits[0]) });
     }
 
     [Fact]
