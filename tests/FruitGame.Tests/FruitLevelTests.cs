@@ -306,14 +306,18 @@ public sealed class FruitLevelTests
     }
 
     [Theory]
-    [InlineData(Type.Avocado, 0.1, -50.0, 70.0)]
-    [InlineData(Type.Pineapple, 0.1, -7.5, 30.0)]
-    [InlineData(Type.Melon, 0.1, -7.5, 30.0)]
-    [InlineData(Type.Watermelon, 0.05, 0.0, 0.0)]
-    [InlineData(Type.Apple, 0.05, 0.0, 0.0)]
-    public void A_stroke_closes_in_by_the_drag_and_ends_on_the_first_frame_within_its_end_distance(Type kind, double distance, double swingTo, double swingDivisor)
+    [InlineData(Type.Avocado, 0.1, -50.0, 70.0, 60)]
+    [InlineData(Type.Pineapple, 0.1, -7.5, 30.0, 60)]
+    [InlineData(Type.Melon, 0.1, -7.5, 30.0, 60)]
+    [InlineData(Type.Watermelon, 0.05, 0.0, 0.0, 60)]
+    [InlineData(Type.Apple, 0.05, 0.0, 0.0, 60)]
+    [InlineData(Type.Avocado, 0.1, -50.0, 70.0, 30)]
+    [InlineData(Type.Melon, 0.1, -7.5, 30.0, 120)]
+    [InlineData(Type.Watermelon, 0.05, 0.0, 0.0, 120)]
+    [InlineData(Type.Apple, 0.05, 0.0, 0.0, 120)]
+    public void A_stroke_closes_in_by_the_drag_and_ends_on_the_first_frame_within_its_end_distance(Type kind, double distance, double swingTo, double swingDivisor, int fps)
     {
-        using FruitPlay play = FruitPlay.Of(kind);
+        using var play = new FruitPlay(FruitPlay.SeedFor(kind), 1.0 / fps);
         play.StartCutting();
         Transform knife = play.Find("Knife");
         KnifeController controller = FruitPlay.FindController();
@@ -336,11 +340,16 @@ public sealed class FruitLevelTests
         // Slow strokes to the left, so the knife closes in a little each frame.
         var from = new Vector2(FruitPlay.Width * 0.85f, FruitPlay.Height * 0.45f);
         var to = new Vector2(FruitPlay.Width * 0.15f, FruitPlay.Height * 0.45f);
-        const int frames = 60;
+        // Each stroke lasts a second, whatever the frame rate.
+        int frames = fps;
         // At the tuned 60 frames a second, each frame closes this share of what is left (the apple's gain is halved).
-        double dt = play.FixedStep, moved = (from.X - to.X) / frames / FruitPlay.Width;
-        double share = Math.Clamp(dt * moved * controller.knifeSpeed * controller.knifeSmoothness * (kind == Type.Apple ? 0.5 : 1.0), 0.0, 1.0);
-        double swingShare = swingDivisor > 0 ? moved * (dt * controller.knifeSpeed * controller.knifeSmoothness) / swingDivisor : 0.0;
+        // At other rates the frame's movement counts as a tuned frame's at the same pointer speed, and that share is
+        // compounded over the frame's part of a tuned frame, so a second of dragging closes the same share.
+        const double tuned = 1.0 / 60.0;
+        double dt = play.FixedStep, moved = (from.X - to.X) / frames / FruitPlay.Width * (tuned / dt);
+        double OverFrame(double tunedShare) => 1.0 - Math.Pow(1.0 - Math.Clamp(tunedShare, 0.0, 1.0), dt / tuned);
+        double share = OverFrame(tuned * moved * controller.knifeSpeed * controller.knifeSmoothness * (kind == Type.Apple ? 0.5 : 1.0));
+        double swingShare = swingDivisor > 0 ? OverFrame(moved * (tuned * controller.knifeSpeed * controller.knifeSmoothness) / swingDivisor) : 0.0;
         // A pointer that moves without a press (a mouse passing over) cuts nothing.
         double untouched = Left();
         for (int i = 1; i <= 20; i++)
