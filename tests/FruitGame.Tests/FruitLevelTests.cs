@@ -281,11 +281,18 @@ public sealed class FruitLevelTests
         play.TapWorld(play.ScoopCentre);
         Assert.Null(scoop.scoopObject);
         Assert.Equal(ToolState.OnIdle, ScoopState.Instance!.state);
+        // A pointer passing over the knife without a press picks nothing.
+        play.Host.Input.PointerMove(0, FruitPlay.Screen(knifeAt));
+        play.Step(2);
+        Assert.Null(knife.knifeObject);
 
+        Vector3 lay = play.Find("Knife").Position;
         play.TapWorld(knifeAt);
         SceneObject? picked = knife.knifeObject;
         Assert.NotNull(picked);
         Vector3 before = knife.knifeDefaultPosition;
+        // It remembers where it lay, to go back there after the cut.
+        Assert.Equal(lay, before);
         play.Step(3);
         play.TapWorld(play.KnifeCentre);
         Assert.Same(picked, knife.knifeObject);
@@ -351,6 +358,17 @@ public sealed class FruitLevelTests
         double share = OverFrame(tuned * moved * controller.knifeSpeed * controller.knifeSmoothness * (kind == Type.Apple ? 0.5 : 1.0));
         double swingShare = swingDivisor > 0 ? OverFrame(moved * (tuned * controller.knifeSpeed * controller.knifeSmoothness) / swingDivisor) : 0.0;
         // A pointer that moves without a press (a mouse passing over) cuts nothing.
+        // Nor does one that moves on after a short drag has ended (the apple's press turns its blade, so it is
+        // left out there).
+        if (kind != Type.Apple)
+        {
+            play.Host.Input.PointerDown(0, from);
+            play.Step(1);
+            play.Host.Input.PointerMove(0, from - new Vector2(10f, 0f));
+            play.Step(1);
+            play.Host.Input.PointerUp(0, from - new Vector2(20f, 0f));
+            play.Step(1);
+        }
         double untouched = Left();
         for (int i = 1; i <= 20; i++)
         {
@@ -409,6 +427,10 @@ public sealed class FruitLevelTests
         Assert.Equal(0, CountNamed(play.Level.Transform, "Fruit Shader"));
         play.Seconds(0.3);
         Assert.Equal(ToolState.IsScooping, ScoopState.Instance!.state);
+        // Ready, but nothing happens until a press.
+        play.Seconds(0.5);
+        Assert.True(controller.isScooping);
+        Assert.Equal(0, CountNamed(play.Level.Transform, "Fruit Shader"));
         play.Tap(new Vector2(270f, 480f));
         play.Tap(new Vector2(270f, 480f));
         Assert.Equal(1, CountNamed(play.Level.Transform, "Fruit Shader"));
@@ -509,6 +531,11 @@ public sealed class FruitLevelTests
         play.Seconds(2.2);
         Assert.Equal(GamePhases.OnScooping, StateManager.Instance!.phases);
         Vector3 scoopAt = play.ScoopCentre;
+        // Idle (under a menu), a tap on the scoop does nothing.
+        StateManager.Instance.states = GameStates.Idle;
+        play.TapWorld(scoopAt);
+        StateManager.Instance.states = GameStates.Play;
+        Assert.Null(SceneObject.FindComponent<ScoopPreparing>()!.scoopObject);
         // The in-place reload's own promise; through the template, R restarts behind the fade instead.
         play.UseInPlaceReload();
 

@@ -120,7 +120,7 @@ public sealed class PlacingTests
             Vector2 moved = new(firstStep[i].X - lay[i].X, firstStep[i].Z - lay[i].Z);
             Assert.True(moved.Length() < across.Length() * 0.2f, $"ball {i}: {moved.Length():0.###} of {across.Length():0.###} in its first frame");
         }
-        Assert.False(bowl.SceneObject.Exists() && bowl.SceneObject.ActiveInHierarchy && bowl.Transform.LocalScale.X > 0f);
+        Assert.False(bowl.SceneObject.Exists());
         Assert.Equal(1, Completions());
         Assert.Equal(kind == Type.Avocado ? "Avocado View" : "Showcase View", ((Func<string?>)(() =>
         {
@@ -166,6 +166,10 @@ public sealed class PlacingTests
         play.TapWorld(FruitPlay.PieceCentre(first));
         Assert.Equal(0, place.selectionCount);
         StateManager.Instance.phases = GamePhases.OnPlacing;
+        // Nor does a pointer passing over a piece without a press.
+        play.Host.Input.PointerMove(0, FruitPlay.Screen(FruitPlay.PieceCentre(first)));
+        play.Step(2);
+        Assert.Equal(0, place.selectionCount);
         // A tap beside every piece does nothing either.
         using (CaptureLogSink log = Log.Capture())
         {
