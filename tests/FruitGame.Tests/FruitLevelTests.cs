@@ -80,6 +80,7 @@ public sealed class FruitLevelTests
         play.AssertApart(1.0, play.CameraTimes[3], play.Seen("scoop turned"), "scoop picked to its turn on the fruit");
         play.AssertApart(0.5 + 0.25, play.Seen("first scoop"), play.Seen("first ball"), "a press to its ball (dive, turn)");
         Assert.True(play.Seen("ball carried off") < play.Seen("first scoop done"), "the ball rides the scoop away from the dive");
+        play.AssertApart(0.5 + 0.25 + 0.2 + 0.5, play.Seen("first scoop"), play.Seen("first ball lifted"), "a press to its ball lifted");
         play.AssertApart(0.25, play.Seen("first ball"), play.Seen("first ball grown"), "the ball's growth");
         play.AssertApart(2.0, play.Seen("first scoop"), play.Seen("first dent grown"), "a press to its dent grown");
         play.AssertApart(0.5 + 0.25 + 0.2 + 0.5 + 0.25, play.Seen("first scoop"), play.Seen("first scoop done"), "one scoop");
@@ -152,6 +153,12 @@ public sealed class FruitLevelTests
         play.Watch("first ball grown", () => SceneObject.FindComponent<ScoopController>() is { spawnedScoopedFruit: { } ball }
             && Vector3.Distance(ball.Transform.LossyScale, new Vector3(1f / 1.7f)) < 1e-4f);
         play.Watch("first scoop done", () => SceneObject.FindComponent<ScoopController>() is { scoopCount: > 0 });
+        // The ball is lifted to a point drawn in the fruit's box of lift points, at its lift height.
+        play.Watch("first ball lifted", () => SceneObject.FindComponent<ScoopController>() is { scoopCount: 0, spawnedScoopedFruit: not null, scoop: { } scoop }
+            && ScoopData.Instance is { } box && box.randomPosition.Y == box.scoopHeight
+            && box.randomPosition.X >= box.minPosX && box.randomPosition.X <= box.maxPosX
+            && box.randomPosition.Z >= box.minPosZ && box.randomPosition.Z <= box.maxPosZ
+            && Vector3.Distance(scoop.Position, box.randomPosition) < 1e-4f);
         // Carried off with the scoop: both a good way from where the scoop dived.
         play.Watch("ball carried off", () => SceneObject.FindComponent<ScoopController>() is { scoopCount: 0, spawnedScoopedFruit: { } ball, scoop: { } scoop, selectedFruit: { } fruit }
             && fruit.GetComponent<ScoopData>()!.divePosition!.Position is var dive
