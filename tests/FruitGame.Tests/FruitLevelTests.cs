@@ -502,6 +502,22 @@ public sealed class FruitLevelTests
     }
 
     [Fact]
+    public void On_a_millisecond_clock_R_brings_the_level_in_0_1_s_and_its_fruit_0_15_s_later()
+    {
+        using var play = new FruitPlay(FruitPlay.SeedFor(Type.Melon), fixedStep: 0.001);
+        play.UseInPlaceReload();
+        play.Seconds(0.5);
+        SceneObject old = play.Level;
+        play.Host.Input.KeyDown(Key.R);
+        play.Host.Input.KeyUp(Key.R);
+        play.Step(1);
+        double pressed = Clock.Time;
+        double levelAt = play.When(() => LevelManager.Instance!.activeLevel.Exists() && LevelManager.Instance.activeLevel != old, 1.0);
+        play.AssertApart(0.1, pressed, levelAt, "R to the new level");
+        play.AssertApart(0.15, levelAt, play.When(() => play.Fruit.Exists(), 1.0), "the new level to its fruit");
+    }
+
+    [Fact]
     public void R_twice_within_the_reload_delay_makes_one_level()
     {
         using FruitPlay play = FruitPlay.Of(Type.Melon);
