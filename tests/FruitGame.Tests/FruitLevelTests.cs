@@ -182,13 +182,7 @@ public sealed class FruitLevelTests
     public void The_bag_gives_three_levels_three_kinds_then_refills()
     {
         using var play = new FruitPlay(7);
-        play.UseInPlaceReload();
-        // Three kinds in the full set and the bag, as a scene might hold them.
-        FruitData bag = Assets.Load<FruitData>(FruitLevel.FruitDataName)!;
-        LevelManager manager = LevelManager.Instance!;
-        manager.allFruits.RemoveRange(3, 2);
-        bag.fruits.Clear();
-        bag.fruits.AddRange(manager.allFruits);
+        FruitData bag = SmallBag(play, kinds: 3, inBag: 3);
         var kinds = new List<Type>();
         for (int level = 0; level < 4; level++)
         {
@@ -213,12 +207,7 @@ public sealed class FruitLevelTests
     public void A_reload_while_the_last_kind_slides_in_still_finds_a_fruit()
     {
         using var play = new FruitPlay(5);
-        play.UseInPlaceReload();
-        FruitData bag = Assets.Load<FruitData>(FruitLevel.FruitDataName)!;
-        LevelManager manager = LevelManager.Instance!;
-        manager.allFruits.RemoveRange(2, 3);
-        bag.fruits.Clear();
-        bag.fruits.Add(manager.allFruits[0]);
+        FruitData bag = SmallBag(play, kinds: 2, inBag: 1);
         Reload(play);
         Type last = play.Kind;
         Assert.Empty(bag.fruits);
@@ -590,6 +579,21 @@ public sealed class FruitLevelTests
         play.Seconds(2.0);
         Assert.Equal("Scoop Camera", FruitGameReport.LiveCameraName());
         Assert.Equal(ToolState.IsScooping, ScoopState.Instance!.state);
+    }
+
+    /// <summary>
+    /// Leaves <paramref name="kinds"/> kinds in the level's full set, as a scene might hold them, and the first
+    /// <paramref name="inBag"/> of them in the bag; R then reloads in place, keeping both.
+    /// </summary>
+    private static FruitData SmallBag(FruitPlay play, int kinds, int inBag)
+    {
+        play.UseInPlaceReload();
+        FruitData bag = Assets.Load<FruitData>(FruitLevel.FruitDataName)!;
+        List<ObjectTemplate> all = LevelManager.Instance!.allFruits;
+        all.RemoveRange(kinds, all.Count - kinds);
+        bag.fruits.Clear();
+        bag.fruits.AddRange(all.Take(inBag));
+        return bag;
     }
 
     private static void Reload(FruitPlay play)
