@@ -358,12 +358,17 @@ public sealed class FruitLevelTests
         // left out there).
         if (kind != Type.Apple)
         {
+            double left0 = Left(), angle0 = outer?.LocalEulerAngles.X ?? 0.0;
             play.Host.Input.PointerDown(0, from);
             play.Step(1);
             play.Host.Input.PointerMove(0, from - new Vector2(10f, 0f));
             play.Step(1);
             play.Host.Input.PointerUp(0, from - new Vector2(20f, 0f));
             play.Step(1);
+            // A short drag goes a short way: the stroke and the swing are far from done.
+            Assert.True(Left() > left0 * 0.5, $"{Left()} of {left0} left after a short drag");
+            if (outer is not null)
+                Assert.True(Math.Abs(outer.LocalEulerAngles.X - angle0) < Math.Abs(swingTo - angle0) * 0.5, $"swung to {outer.LocalEulerAngles.X}");
         }
         double untouched = Left();
         for (int i = 1; i <= 20; i++)
