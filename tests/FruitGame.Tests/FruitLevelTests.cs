@@ -474,8 +474,7 @@ public sealed class FruitLevelTests
         Assert.Equal(4, Descendants(oldLevel.Transform).Count(t => t.SceneObject.Name == "Fruit Ball"));
         Assert.True(ball.Exists());
 
-        play.Host.Input.KeyDown(Key.R);
-        play.Host.Input.KeyUp(Key.R);
+        play.PressR();
         play.Step(1);
         double pressed = Clock.Time;
         play.Step(1);
@@ -502,8 +501,7 @@ public sealed class FruitLevelTests
         play.UseInPlaceReload();
         play.Seconds(0.5);
         SceneObject old = play.Level;
-        play.Host.Input.KeyDown(Key.R);
-        play.Host.Input.KeyUp(Key.R);
+        play.PressR();
         play.Step(1);
         double pressed = Clock.Time;
         double levelAt = play.When(() => LevelManager.Instance!.activeLevel.Exists() && LevelManager.Instance.activeLevel != old, 1.0);
@@ -518,11 +516,9 @@ public sealed class FruitLevelTests
         play.UseInPlaceReload();
         play.Seconds(2.0);
         Scene scene = play.Level.Scene;
-        play.Host.Input.KeyDown(Key.R);
-        play.Host.Input.KeyUp(Key.R);
+        play.PressR();
         play.Step(3);
-        play.Host.Input.KeyDown(Key.R);
-        play.Host.Input.KeyUp(Key.R);
+        play.PressR();
         play.Seconds(2.0);
 
         Assert.Single(scene.RootObjects, o => o.Name == "Level" && o.Exists());
@@ -530,8 +526,7 @@ public sealed class FruitLevelTests
         Assert.True(FruitSpawner.Instance!.Transform.IsChildOf(level));
         Assert.True(play.Fruit!.Transform.IsChildOf(level));
         // The level a third R removes is the whole game's level: nothing is left behind.
-        play.Host.Input.KeyDown(Key.R);
-        play.Host.Input.KeyUp(Key.R);
+        play.PressR();
         play.Step(2);
         Assert.DoesNotContain(scene.RootObjects, o => o.Name == "Level" && o.Exists());
     }
@@ -556,8 +551,7 @@ public sealed class FruitLevelTests
         // The in-place reload's own promise; through the template, R restarts behind the fade instead.
         play.UseInPlaceReload();
 
-        play.Host.Input.KeyDown(Key.R);
-        play.Host.Input.KeyUp(Key.R);
+        play.PressR();
         play.Seconds(0.12);
         // The fresh level stands, its fruit not made yet: the scoop must not be taken for a fruit that is not there.
         Assert.Null(FruitSpawner.Instance!.createdFruit);
@@ -603,8 +597,7 @@ public sealed class FruitLevelTests
 
     private static void Reload(FruitPlay play)
     {
-        play.Host.Input.KeyDown(Key.R);
-        play.Host.Input.KeyUp(Key.R);
+        play.PressR();
         play.Seconds(0.4);
     }
 

@@ -26,7 +26,6 @@ internal sealed class FruitPlay : IDisposable
     private readonly List<double> _knifeTimes = new();
     private readonly List<double> _scoopTimes = new();
     private readonly List<double> _cameraTimes = new();
-    private readonly List<double> _shownTimes = new();
     private readonly List<(string Name, Func<bool> Holds)> _watches = new();
     private readonly Dictionary<string, double> _seen = new();
 
@@ -127,6 +126,13 @@ internal sealed class FruitPlay : IDisposable
     }
 
     public void TapWorld(Vector3 world) => Tap(Screen(world));
+
+    /// <summary>Presses and lets go of R within the next frame: the level's reload key.</summary>
+    public void PressR()
+    {
+        Host.Input.KeyDown(Key.R);
+        Host.Input.KeyUp(Key.R);
+    }
 
     /// <summary>Presses at <paramref name="from"/>, moves evenly to <paramref name="to"/> over <paramref name="seconds"/>, releases.</summary>
     public void Drag(Vector2 from, Vector2 to, float seconds)
@@ -297,7 +303,7 @@ internal sealed class FruitPlay : IDisposable
         Add(_knife, _knifeTimes, KnifeState.Instance.Exists() ? KnifeState.Instance!.knifeState.ToString() : "-");
         Add(_scoop, _scoopTimes, ScoopState.Instance.Exists() ? ScoopState.Instance!.state.ToString() : "-");
         Add(_cameras, _cameraTimes, FruitGameReport.LiveCameraName() ?? "-");
-        Add(_shown, _shownTimes, ShownCameraNames());
+        Add(_shown, null, ShownCameraNames());
         foreach ((string name, Func<bool> holds) in _watches)
         {
             if (!_seen.ContainsKey(name) && holds())
@@ -313,12 +319,12 @@ internal sealed class FruitPlay : IDisposable
         return _cameraScratch.Count == 0 ? "-" : string.Join(" + ", _cameraScratch.Select(c => c.Name).Order(StringComparer.Ordinal));
     }
 
-    private static void Add(List<string> list, List<double> times, string value)
+    private static void Add(List<string> list, List<double>? times, string value)
     {
         if (list.Count == 0 || list[^1] != value)
         {
             list.Add(value);
-            times.Add(Clock.Time);
+            times?.Add(Clock.Time);
         }
     }
 

@@ -56,8 +56,9 @@ public sealed class PlacingTests
         play.Watch("balls grown", () => balls.Select((b, i) => Vector3.Distance(b.Transform.LossyScale, lying[i] * 1.25f) < 1e-5f).All(x => x));
 
         // One hop each, a parabola over the straight path that peaks 1 above it halfway.
-        float[] startY = new float[balls.Count], topY = Enumerable.Repeat(float.MinValue, balls.Count).ToArray();
-        Vector3[] lay = new Vector3[balls.Count], firstStep = new Vector3[balls.Count];
+        float[] topY = Enumerable.Repeat(float.MinValue, balls.Count).ToArray();
+        // Where each ball lay in the bowl the frame before it left, and where its first frame of flight took it.
+        Vector3[] leftFrom = new Vector3[balls.Count], firstStep = new Vector3[balls.Count];
         bool started = false;
         play.Watch("hops", () =>
         {
@@ -65,8 +66,7 @@ public sealed class PlacingTests
             {
                 if (place.placeCount == 0)
                 {
-                    startY[i] = balls[i].Transform.Position.Y;
-                    lay[i] = balls[i].Transform.Position;
+                    leftFrom[i] = balls[i].Transform.Position;
                 }
                 else
                 {
@@ -113,11 +113,11 @@ public sealed class PlacingTests
         for (int i = 0; i < balls.Count; i++)
         {
             // The top of y0 + rise e + 4 e (1 - e) for a hop of height 1.
-            float rise = spots[i].Position.Y - startY[i];
-            Assert.Equal(startY[i] + (rise + 4f) * (rise + 4f) / 16f, topY[i], 0.01f);
+            float rise = spots[i].Position.Y - leftFrom[i].Y;
+            Assert.Equal(leftFrom[i].Y + (rise + 4f) * (rise + 4f) / 16f, topY[i], 0.01f);
             // Each leaves from where it lay in the bowl: its first frame covers a small part of the way across.
-            Vector2 across = new(spots[i].Position.X - lay[i].X, spots[i].Position.Z - lay[i].Z);
-            Vector2 moved = new(firstStep[i].X - lay[i].X, firstStep[i].Z - lay[i].Z);
+            Vector2 across = new(spots[i].Position.X - leftFrom[i].X, spots[i].Position.Z - leftFrom[i].Z);
+            Vector2 moved = new(firstStep[i].X - leftFrom[i].X, firstStep[i].Z - leftFrom[i].Z);
             Assert.True(moved.Length() < across.Length() * 0.2f, $"ball {i}: {moved.Length():0.###} of {across.Length():0.###} in its first frame");
         }
         Assert.False(bowl.SceneObject.Exists());

@@ -9,12 +9,6 @@ namespace FruitGame.Tests;
 /// <summary>Faults a new player hit in the earlier build: each test plays the way they did.</summary>
 public sealed class PlayerFaultTests
 {
-    private static void PressR(FruitPlay play)
-    {
-        play.Host.Input.KeyDown(Key.R);
-        play.Host.Input.KeyUp(Key.R);
-    }
-
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -30,7 +24,7 @@ public sealed class PlayerFaultTests
             for (int frame = 0; frame < 300 && !(FruitSpawner.Instance.Exists() && FruitSpawner.Instance!.knife!.GetComponent<Collider>()!.Enabled); frame++)
                 play.Step(1);
             kinds.Add(play.Kind);
-            PressR(play);
+            play.PressR();
             play.Seconds(1.0);
         }
         Assert.Equal(5, kinds.Distinct().Count());
@@ -48,7 +42,7 @@ public sealed class PlayerFaultTests
         {
             play.Seconds(0.6);
             kinds.Add(play.Kind);
-            PressR(play);
+            play.PressR();
             play.Step(1);
         }
         Assert.Equal(4, kinds.Distinct().Count());

@@ -58,8 +58,7 @@ public sealed class WholeLevelTests
         Assert.Equal("LEVEL_0_SKIPPED", ProgressionNames()[^1]);
 
         SceneObject level = play.Level;
-        play.Host.Input.KeyDown(Key.R);
-        play.Host.Input.KeyUp(Key.R);
+        play.PressR();
         // The restart goes behind the fade: the level stays until the scene is reloaded.
         play.Step(2);
         Assert.True(level.Exists());
