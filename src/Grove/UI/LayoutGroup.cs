@@ -56,12 +56,17 @@ public abstract class LayoutGroup : Component
     /// </summary>
     protected internal void RequestArrange() => _dirty = true;
 
-    internal void Arrange()
+    internal void Arrange() => Arrange(Rect.Rect.Size);
+
+    /// <summary>
+    /// Places the children again if a setting, the set of children or <paramref name="size"/> (the rectangle's, as
+    /// the caller already has it) changed since the last time; returns whether it did.
+    /// </summary>
+    internal bool Arrange(Vector2 size)
     {
         Transform t = Transform;
-        Vector2 size = Rect.Rect.Size;
         if (!_dirty && size == _sizeSeen && t.ChildrenVersion == _childrenSeen)
-            return;
+            return false;
         for (int i = 0; i < _children.Count; i++)
         {
             if (ReferenceEquals(_children[i].ArrangedBy, this))
@@ -85,6 +90,7 @@ public abstract class LayoutGroup : Component
         _sizeSeen = Rect.Rect.Size;
         _childrenSeen = t.ChildrenVersion;
         _dirty = false;
+        return true;
     }
 
     /// <summary>The active children as last arranged, in sibling order.</summary>

@@ -283,11 +283,9 @@ public sealed class UISystem : IFrameSystem
             blocks &= group.BlocksPointer;
         }
         r.ButtonPart?.ApplyTint(interactable);
-        if (r.Layout is { IsActiveAndEnabled: true } layout)
-        {
-            layout.Arrange();
+        // A layout that placed its children again may have fitted its own rectangle to them.
+        if (r.Layout is { IsActiveAndEnabled: true } layout && layout.Arrange(own.Size))
             own = r.Rect;
-        }
         UIPlacement placement = UIPlacement.FromMatrix(r.Transform.LocalToWorld);
         // Inside a scroll view's viewport an element wholly outside it is skipped with its children (a card's
         // parts stay within the card); nothing of it would show and the pointer cannot reach it there.
