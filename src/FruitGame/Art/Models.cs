@@ -14,14 +14,7 @@ public static class Models
     // The bowl's four balls share one mesh, the same in every level: made once.
     private static Mesh? _bowlBall;
 
-    private static Mesh BowlBall
-    {
-        get
-        {
-            lock (Builder)
-                return _bowlBall ??= Build("Ball", b => b.AddSphere(Vector3.Zero, 0.15f, 32, 20));
-        }
-    }
+    private static Mesh BowlBall => _bowlBall ??= Build("Ball", b => b.AddSphere(Vector3.Zero, 0.15f, 32, 20));
 
     private static Mesh Build(string name, Action<MeshBuilder> shape)
     {

@@ -79,7 +79,7 @@ public sealed partial class GalleryModule
 
         if (record.GetStringList("passedLevels") is { } passed)
         {
-            // The getter's list is this record's own: a null entry becomes an empty ID in place.
+            // The getter returns a fresh list on every call: a null entry becomes an empty ID in place.
             for (int i = 0; i < passed.Count; i++)
                 passed[i] ??= string.Empty;
             data.passedLevels = passed!;

@@ -173,8 +173,8 @@ public sealed partial class ShopModule : Component
         nextFreeUnlockProgress = record.GetInt32("nextFreeUnlockProgress"),
     };
 
-    // A null list or a null entry names no item; both read as nothing rather than as an ID. The getter's list is
-    // this record's own, so the nulls go from it in place.
+    // A null list or a null entry names no item; both read as nothing rather than as an ID. The getter returns a
+    // fresh list on every call, so the nulls go from it in place.
     private static List<string> IdList(List<string?>? ids)
     {
         if (ids is null)
