@@ -45,7 +45,7 @@ public sealed class FixedStepWindowTests
     [Fact]
     public void With_a_fixed_step_the_window_takes_the_frames_headless_takes_and_reports_the_same_layout()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "Window tests need a display: run them under xvfb-run.");
+        WindowTests.RequireDisplay();
         string folder = Directory.CreateTempSubdirectory("minigame-step-").FullName;
         string script = Path.Combine(folder, "wait.txt");
         File.WriteAllText(script, "wait 0.5\ntap 0.5 0.12\nwait 0.5\n");

@@ -49,9 +49,7 @@ public sealed class RunnerDemoTests
     [Fact]
     public void A_finished_run_shows_its_own_word_and_the_coin_pill_moves_up_out_of_the_cards_way_until_the_next_run()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "runner-tests", Guid.NewGuid().ToString("N"));
-        using var host = new GameHost(new RunnerDemoApp(), new HeadlessBackend(), new HostOptions { DataFolder = folder, LogToConsole = false });
-        host.Start();
+        using GameHost host = HeadlessGames.Start(new RunnerDemoApp());
         host.Step(2);
         UIModule ui = VTemplate.UI!;
         float home = ui.totalCoinsTextAnim!.AnchoredPosition.Y;

@@ -1,3 +1,4 @@
+using Grove.Testing;
 using System.Numerics;
 using Grove.Desktop.Tests.UI;
 
@@ -36,8 +37,8 @@ public class LitShadingWindowTests
     public void A_face_toward_the_camera_shows_the_colour_worked_out_by_hand(
         string name, string tint, string vertex, string texture, float gloss, float specular, bool unlit, bool fromBehind)
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "Window tests need a display: run them under xvfb-run.");
-        string folder = Path.Combine(Path.GetTempPath(), "grove-lit-shading", Guid.NewGuid().ToString("N"));
+        WindowTests.RequireDisplay();
+        string folder = TestFolders.New("grove-lit-shading");
         string shot = Path.Combine(folder, "lit.png");
         Camera camera = null!;
         var game = new SceneGame(() =>
@@ -87,7 +88,6 @@ public class LitShadingWindowTests
             Vector3 seen = new(got.R, got.G, got.B);
             Assert.True(Vector3.Distance(expected, seen) < 2.5f / 255f, $"{name}: expected {expected * 255f}, drew {seen * 255f}");
         }
-        Directory.Delete(folder, true);
     }
 
     private static Vector3 Rgb(string hex)

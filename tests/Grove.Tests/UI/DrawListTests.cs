@@ -174,7 +174,7 @@ public class DrawListTests
                 Assert.Same(image, image.Pill());
                 expected = [(UIDrawKind.RoundedRect, new Rect(-100, -50, 200, 100), 25, 0, 1, none)];
                 break;
-            default:
+            case "filled from the end, no sprite":
                 image.CornerRadius = 30;
                 image.Kind = ImageKind.Filled;
                 image.FillMethod = FillMethod.Horizontal;
@@ -182,6 +182,8 @@ public class DrawListTests
                 image.FillAmount = 0.25f;
                 expected = [(UIDrawKind.RoundedRect, new Rect(50, -50, 50, 100), 25, 0, 1, none)];
                 break;
+            default:
+                throw new ArgumentException("No such setting: " + setting);
         }
         host.Step();
         Assert.Equal(expected, UISystem.Current.DrawList.Commands.ToArray().Select(c => (c.Kind, c.Rect, c.Radius, c.Softness, c.Color.A, (c.UvMin, c.UvMax))));
