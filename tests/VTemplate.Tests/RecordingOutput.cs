@@ -7,6 +7,14 @@ internal sealed class RecordingOutput : IAudioOutput
 {
     public List<string> Clips { get; } = new();
 
+    /// <summary>A new recorder, put in place of the running host's audio output.</summary>
+    public static RecordingOutput Install()
+    {
+        var output = new RecordingOutput();
+        AudioSystem.Current.Output = output;
+        return output;
+    }
+
     public bool IsAudible => true;
 
     public void Start(AudioSource source, AudioClip clip) => Clips.Add(clip.Name);

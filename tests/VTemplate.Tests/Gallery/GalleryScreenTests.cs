@@ -90,8 +90,7 @@ public sealed class GalleryScreenTests
     public void Play_refuses_a_locked_card_and_a_listener_that_says_no_and_locks_both_buttons_when_it_says_yes()
     {
         using GameHost host = Start(Catalogue(3), out GalleryModule gallery);
-        var sounds = new RecordingOutput();
-        AudioSystem.Current.Output = sounds;
+        var sounds = RecordingOutput.Install();
         VTemplate.UI!.Show(UIElementType.GalleryMenu, 0f);
         host.Step();
         Button play = gallery.playButton!;
@@ -162,8 +161,7 @@ public sealed class GalleryScreenTests
     public void Close_returns_to_the_main_menu()
     {
         using GameHost host = Start(Catalogue(2), out GalleryModule gallery);
-        var sounds = new RecordingOutput();
-        AudioSystem.Current.Output = sounds;
+        var sounds = RecordingOutput.Install();
         UIModule ui = VTemplate.UI!;
         ui.Show(UIElementType.GalleryMenu, 0f);
         host.Step();

@@ -60,8 +60,7 @@ public sealed class ShopScreenTests
 
             var changed = new List<string>();
             shop.OnActiveTabChanged += t => changed.Add(t.Category);
-            var sounds = new RecordingOutput();
-            AudioSystem.Current.Output = sounds;
+            var sounds = RecordingOutput.Install();
             tabs[2]!.Button!.Click();
             Assert.Equal([VTemplate.Audio!.neutralButtonClick!.Name], sounds.Clips);
             Assert.Equal(["glasses_default", "g1"], Shown(shop));
@@ -126,8 +125,7 @@ public sealed class ShopScreenTests
             Assert.Equal(affordable, shop.buyButton.Interactable);
             Assert.Equal(alpha, shop.buyButton.GetComponent<CanvasGroup>()!.Alpha);
 
-            var sounds = new RecordingOutput();
-            AudioSystem.Current.Output = sounds;
+            var sounds = RecordingOutput.Install();
             // The button takes a tap only when the coins cover the price; a purchase refused swells it.
             bool bought = affordable ? shop.buyButton.Click() : shop.BuyItem(false);
             Assert.Equal(affordable, bought);
@@ -256,8 +254,7 @@ public sealed class ShopScreenTests
             shop.OnTabClicked(1);
             int changes = 0;
             shop.OnCustomizationChanged += _ => changes++;
-            var sounds = new RecordingOutput();
-            AudioSystem.Current.Output = sounds;
+            var sounds = RecordingOutput.Install();
             Assert.True(shop.BuyItem(false));
             CustomizationItem prize = shop.GetCustomizationByID(shop.Data.unlockedItems[^1])!;
             Assert.Equal(1500, shop.Coins);
@@ -561,8 +558,7 @@ public sealed class ShopScreenTests
             shop.ShopItems[1].Button!.Click();
             Assert.False(shop.watchVideoAdButton!.SceneObject.ActiveSelf);
 
-            var sounds = new RecordingOutput();
-            AudioSystem.Current.Output = sounds;
+            var sounds = RecordingOutput.Install();
             shop.watchVideoAdForCoinsButton.Click();
             Assert.Equal([VTemplate.Audio!.negativeButtonClick!.Name], sounds.Clips);
             host.Step(3);
@@ -682,8 +678,7 @@ public sealed class ShopScreenTests
             Assert.False(ui.IsVisible(UIElementType.MainMenu));
             Assert.Equal(["skin_default", "a", "b", "c"], Shown(shop));
 
-            var sounds = new RecordingOutput();
-            AudioSystem.Current.Output = sounds;
+            var sounds = RecordingOutput.Install();
             shop.closeButton!.Click();
             Assert.Equal([VTemplate.Audio!.neutralButtonClick!.Name], sounds.Clips);
             Run(host, 0.6);
