@@ -12,7 +12,7 @@ public class DrawListTests
         using GameHost host = new TestGame().Scene("Main", _ =>
         {
             Canvas canvas = Canvas.Create();
-            ring = UIRect.Create("Ring", canvas.Rect).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200)).SceneObject.AddComponent<UIImage>();
+            ring = UITestKit.Image(canvas.Rect, "Ring", new Vector2(200, 200));
             ring.Kind = ImageKind.Filled;
             ring.FillMethod = FillMethod.Radial360;
             ring.FillAmount = 0.25f;
@@ -44,7 +44,7 @@ public class DrawListTests
         using GameHost host = new TestGame().Scene("Main", _ =>
         {
             Canvas canvas = Canvas.Create();
-            ring = UIRect.Create("Ring", canvas.Rect).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200)).SceneObject.AddComponent<UIImage>();
+            ring = UITestKit.Image(canvas.Rect, "Ring", new Vector2(200, 200));
             ring.Kind = ImageKind.Filled;
             ring.FillMethod = FillMethod.Radial360;
             ring.FillStartDegrees = 30;
@@ -66,7 +66,7 @@ public class DrawListTests
         {
             Canvas canvas = Canvas.Create();
             var tex = new Texture2D(30, 30);
-            bar = UIRect.Create("Bar", canvas.Rect).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 60)).SceneObject.AddComponent<UIImage>();
+            bar = UITestKit.Image(canvas.Rect, "Bar", new Vector2(300, 60));
             bar.Sprite = new Sprite(tex, new Rect(0, 0, 30, 30), new Vector4(10, 10, 10, 10));
             bar.Kind = ImageKind.Sliced;
         }).Host();
@@ -108,7 +108,7 @@ public class DrawListTests
         using GameHost host = new TestGame().Scene("Main", _ =>
         {
             Canvas canvas = Canvas.Create();
-            image = UIRect.Create("Image", canvas.Rect).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 100)).SceneObject.AddComponent<UIImage>();
+            image = UITestKit.Image(canvas.Rect, "Image", new Vector2(200, 100));
         }).Host();
         var none = (Vector2.Zero, Vector2.Zero);
         var whole = (Vector2.Zero, Vector2.One);
@@ -200,7 +200,7 @@ public class DrawListTests
         using GameHost host = new TestGame().Scene("Main", _ =>
         {
             Canvas canvas = Canvas.Create();
-            bar = UIRect.Create("Bar", canvas.Rect).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 60)).SceneObject.AddComponent<UIImage>();
+            bar = UITestKit.Image(canvas.Rect, "Bar", new Vector2(300, 60));
             bar.Sprite = new Sprite(tex, new Rect(0, 0, 40, 20), new Vector4(10, 6, 20, 4)) { BorderScale = 2 };
             bar.Kind = ImageKind.Sliced;
         }).Host();
@@ -232,7 +232,7 @@ public class DrawListTests
             inner.ClipsChildren = true;
             UIRect.Create("In", inner).Stretch().SceneObject.AddComponent<UIImage>();
             UIRect.Create("Beside", outer).Stretch().SceneObject.AddComponent<UIImage>();
-            UIRect.Create("After", canvas.Rect).Place(new Vector2(0.5f, 0.5f), new Vector2(300, 0), new Vector2(50, 50)).SceneObject.AddComponent<UIImage>();
+            UITestKit.Image(canvas.Rect, "After", new Vector2(50, 50), new Vector2(300, 0));
         }).Host(width: 1080, height: 1080);
         host.Step();
         var outerClip = new Rect(440, 440, 200, 200);
@@ -253,7 +253,7 @@ public class DrawListTests
             Canvas canvas = Canvas.Create();
             for (int i = 0; i < 300; i++)
             {
-                UIImage image = UIRect.Create("Image" + i, canvas.Rect).Place(new Vector2(0.5f, 0.5f), new Vector2(i - 150, 0), new Vector2(20, 20)).SceneObject.AddComponent<UIImage>();
+                UIImage image = UITestKit.Image(canvas.Rect, "Image" + i, new Vector2(20, 20), new Vector2(i - 150, 0));
                 image.Kind = ImageKind.Filled;
                 image.FillMethod = FillMethod.Radial360;
                 image.FillAmount = 0.5f;

@@ -12,9 +12,9 @@ public class FingerprintTests
     private GameHost Build(double frameTime = 1.0 / 60.0) => new TestGame().Scene("Main", _ =>
     {
         Canvas canvas = Canvas.Create();
-        _panel = UITestKit.Box(canvas.Rect, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 200)).SceneObject.GetComponent<UIImage>()!;
+        _panel = UITestKit.Image(canvas.Rect, "Panel", new Vector2(300, 200));
         _panel.Color = new Color(0.5f, 0.5f, 0.5f);
-        _icon = UITestKit.Box(canvas.Rect, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0, 300), new Vector2(100, 100)).SceneObject.GetComponent<UIImage>()!;
+        _icon = UITestKit.Image(canvas.Rect, "Icon", new Vector2(100, 100), new Vector2(0, 300));
         _icon.Sprite = new Sprite(new Texture2D(4, 4, "A"));
         _label = UIRect.Create("Name", canvas.Rect).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -300), new Vector2(300, 80)).SceneObject.AddComponent<Label>();
         _label.Text = "one";

@@ -28,7 +28,7 @@ public sealed class SpriteBorderTests
         using GameHost host = new TestGame().Scene("Main", _ =>
         {
             Canvas canvas = Canvas.Create();
-            image = UIRect.Create("Panel", canvas.Rect).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 100)).SceneObject.AddComponent<UIImage>();
+            image = UITestKit.Image(canvas.Rect, "Panel", new Vector2(200, 100));
             image.Sprite = new Sprite(new Texture2D(40, 40), new Rect(0, 0, 40, 40), new SpriteBorder(Left: 4, Right: 8, Top: 12, Bottom: 16));
             image.Kind = ImageKind.Sliced;
         }).Host();

@@ -112,8 +112,8 @@ public class UILayoutTests
             Text(root, "Seen", new Vector2(0, 400), new Vector2(300, 60), "Seen", TextAlign.Center);
             UIRect card = UITestKit.Box(root, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 260));
             // A faint veil and an icon hide nothing.
-            UITestKit.Box(root, "Veil", new Vector2(0.5f, 0.5f), new Vector2(0, 400), new Vector2(400, 100)).SceneObject.GetComponent<UIImage>()!.Color = new Color(0f, 0f, 0f, 0.4f);
-            UITestKit.Box(root, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0, 400), new Vector2(400, 100)).SceneObject.GetComponent<UIImage>()!.Sprite = new Sprite(new Texture2D(4, 4, "Icon"));
+            UITestKit.Image(root, "Veil", new Vector2(400, 100), new Vector2(0, 400)).Color = new Color(0f, 0f, 0f, 0.4f);
+            UITestKit.Image(root, "Icon", new Vector2(400, 100), new Vector2(0, 400)).Sprite = new Sprite(new Texture2D(4, 4, "Icon"));
         });
         host.Step();
         UILayout layout = UISystem.Current.CaptureLayout();

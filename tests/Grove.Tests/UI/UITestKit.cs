@@ -13,6 +13,10 @@ internal static class UITestKit
         return r;
     }
 
+    /// <summary>A <see cref="Box"/> anchored at the parent's centre, <paramref name="position"/> from it; returns its image.</summary>
+    public static UIImage Image(UIRect parent, string name, Vector2 size, Vector2 position = default) =>
+        Box(parent, name, new Vector2(0.5f, 0.5f), position, size).SceneObject.GetComponent<UIImage>()!;
+
     public static Vector2 Centre(UIRect r) => r.ScreenRect.Center;
 }
 

@@ -33,7 +33,7 @@ public sealed class VisibleButtonsTests
                     UIRect.Create("Blocker", panel).Stretch().SceneObject.AddComponent<PointerArea>();
                     break;
                 case "under a transparent image":
-                    UITestKit.Box(panel, "Glass", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 400)).SceneObject.GetComponent<UIImage>()!.Color = new Color(1f, 1f, 1f, 0f);
+                    UITestKit.Image(panel, "Glass", new Vector2(400, 400)).Color = new Color(1f, 1f, 1f, 0f);
                     break;
                 case "in a faded-out group":
                     panel.SceneObject.AddComponent<CanvasGroup>().Alpha = 0f;
