@@ -33,8 +33,6 @@ public sealed class GameHost : IDisposable
             foreach (Action reset in resets)
                 reset();
             Random = Options.Seed is { } seed ? new GameRandom(seed) : new GameRandom();
-            ClockState = new GameClock();
-            Clock.Running = ClockState;
             Input = new InputState();
             Lifecycle = new Lifecycle();
             Tasks = new TaskScheduler(this);
@@ -55,13 +53,20 @@ public sealed class GameHost : IDisposable
         {
             // A host that never finished making must not hold the running-host slot: the next host would be refused.
             Current = null;
-            Clock.Running = null;
             throw;
         }
     }
 
-    /// <summary>The running host, or null between hosts.</summary>
-    public static GameHost? Current { get; private set; }
+    /// <summary>The running host, or null between hosts. Its clock is the one <see cref="Clock"/> reads.</summary>
+    public static GameHost? Current
+    {
+        get;
+        private set
+        {
+            field = value;
+            Clock.Running = value?.ClockState;
+        }
+    }
 
     public IGameApp Game { get; }
 
@@ -82,7 +87,7 @@ public sealed class GameHost : IDisposable
 
     internal int LastInstanceId;
 
-    internal GameClock ClockState { get; }
+    internal GameClock ClockState { get; } = new();
     internal Lifecycle Lifecycle { get; }
     internal TaskScheduler Tasks { get; }
     internal SceneDirector SceneDirector { get; }
@@ -305,13 +310,13 @@ public sealed class GameHost : IDisposable
             catch (Exception e) { Log.Exception(e); }
         }
         if (_started)
+        {
             SceneDirector.Active.DisposeOwned();
+            SceneDirector.Persistent.DisposeOwned();
+        }
         Backend.Dispose();
         if (Current == this)
-        {
             Current = null;
-            Clock.Running = null;
-        }
     }
 
     private void EnsureStarted()

@@ -155,6 +155,13 @@ internal sealed class Lifecycle
         if (c.Destroyed)
             return;
         Deactivate(c, stopTasks: true);
+        Finish(c);
+        c.SceneObject.RemoveComponent(c);
+    }
+
+    // Marks a component destroyed, runs its destroy hook if it was ever created, and gives back what it owns.
+    private static void Finish(Component c)
+    {
         c.Destroyed = true;
         if (c.Created)
         {
@@ -162,7 +169,6 @@ internal sealed class Lifecycle
             catch (Exception e) { Log.Exception(e); }
         }
         c.ReleaseResources();
-        c.SceneObject.RemoveComponent(c);
     }
 
     public void DestroyAllIn(Scene scene)
@@ -199,15 +205,8 @@ internal sealed class Lifecycle
         for (int i = 0; i < obj.ComponentCount; i++)
         {
             Component c = obj.ComponentAt(i);
-            if (c.Destroyed)
-                continue;
-            c.Destroyed = true;
-            if (c.Created)
-            {
-                try { c.OnDestroyed(); }
-                catch (Exception e) { Log.Exception(e); }
-            }
-            c.ReleaseResources();
+            if (!c.Destroyed)
+                Finish(c);
         }
         Transform t = obj.Transform;
         for (int i = 0; i < t.ChildCount; i++)

@@ -46,6 +46,13 @@ public sealed class RigidBody : Component
         }
     }
 
+    // The engine's damping is worked out again at the next step, for this body and (through the flag) the world.
+    private void DampingStale()
+    {
+        AppliedDamping = -1f;
+        World?.DampingChanged();
+    }
+
     /// <summary>Loss of linear speed per second (0: none).</summary>
     public float Drag
     {
@@ -53,8 +60,7 @@ public sealed class RigidBody : Component
         set
         {
             _drag = MathF.Max(0f, value);
-            AppliedDamping = -1f;
-            World?.DampingChanged();
+            DampingStale();
         }
     }
 
@@ -65,8 +71,7 @@ public sealed class RigidBody : Component
         set
         {
             _angularDrag = MathF.Max(0f, value);
-            AppliedDamping = -1f;
-            World?.DampingChanged();
+            DampingStale();
         }
     }
 
@@ -216,7 +221,7 @@ public sealed class RigidBody : Component
             body.AngularVelocity = JitterMath.ToJ(_pendingAngularVelocity);
         _pendingVelocity = Vector3.Zero;
         _pendingAngularVelocity = Vector3.Zero;
-        AppliedDamping = -1f;
+        DampingStale();
     }
 
     internal void Released()

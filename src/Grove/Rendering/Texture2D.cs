@@ -10,7 +10,8 @@ public sealed class Texture2D : BackendResource
     private Color32[]? _pixels;
     private Action<Texture2D>? _paint;
     private bool _painting;
-    private readonly Lock _gate = new();
+    // Only a texture painted later has a painter to guard.
+    private readonly Lock? _gate;
 
     public Texture2D(int width, int height, string name = "Texture")
         : this(null, width, height, name)
@@ -41,6 +42,7 @@ public sealed class Texture2D : BackendResource
             return;
         }
         _paint = paint;
+        _gate = new Lock();
         if (Waiting.Count < MaxWaiting)
             Waiting.Enqueue(new WeakReference<Texture2D>(this));
     }
@@ -133,7 +135,7 @@ public sealed class Texture2D : BackendResource
     {
         // Sprites are shared across hosts, so two threads may ask at once: the second waits for the picture. The
         // painter's own reads come back in on the same thread and go straight through.
-        lock (_gate)
+        lock (_gate!)
         {
             if (_paint is not { } paint || _painting)
                 return;

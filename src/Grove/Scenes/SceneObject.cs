@@ -113,8 +113,7 @@ public sealed class SceneObject
             throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         c.Attach(this);
         c.TypeInfo = ComponentType.Of(c.GetType());
-        if (_componentCount == _components.Length)
-            Array.Resize(ref _components, Math.Max(2, _componentCount * 2));
+        ArrayGrowth.Ensure(ref _components, _componentCount + 1, minimum: 2);
         _components[_componentCount++] = c;
         ChildChanged();
         if (!Constructing && _activeInHierarchy)

@@ -192,9 +192,7 @@ public sealed class Transform
     internal uint SetRootPose(Vector3 position, Quaternion rotation)
     {
         Debug.Assert(_parent is null, "Only a transform without a parent takes its world pose as its local one.");
-        _localPosition = position;
-        _localRotation = Quaternion.Normalize(rotation);
-        MarkDirty();
+        SetLocalPositionAndRotation(position, rotation);
         return _version;
     }
 
