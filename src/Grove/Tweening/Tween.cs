@@ -283,6 +283,8 @@ internal sealed partial class Tween
         Unpack();
         State = state;
         Version++;
+        // However it ended (its time up, a kill, its target gone, a throw), the runner gives its slot back.
+        _runner.MarkStale();
         if (Kind == TweenKind.Sequence)
             EndChildren();
     }
@@ -303,7 +305,7 @@ internal sealed partial class Tween
         // A punch started while another punch of the same property still swings takes that one's rest as its own:
         // from the value mid-swing, every quick repeat would end a little off and the drift would add up.
         if (Kind is TweenKind.PunchFloat or TweenKind.PunchLocalPosition or TweenKind.PunchLocalScale
-            && GameHost.Current?.FindSystem<TweenRunner>() is { } runner && runner.FindSwingingPunch(this) is { } earlier)
+            && _runner.FindSwingingPunch(this) is { } earlier)
         {
             Core.From = earlier.Core.From;
         }

@@ -86,7 +86,7 @@ internal sealed class TweenRunner : IFrameSystem
             {
                 try
                 {
-                    Walk(n, dt, realDt, at, ref at);
+                    Walk(n, dt, realDt, ref at);
                     break;
                 }
                 catch (Exception e)
@@ -94,7 +94,6 @@ internal sealed class TweenRunner : IFrameSystem
                     // A throwing getter or setter ends its own tween, never the frame's other tweens.
                     Log.Exception(e);
                     _slots[at].Owner.StopQuietly();
-                    _stale = true;
                     at++;
                 }
             }
@@ -109,9 +108,9 @@ internal sealed class TweenRunner : IFrameSystem
 
     // Apart from the try, so the loop keeps its state in registers; at tells the catch which tween threw.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private void Walk(int n, float dt, float realDt, int from, ref int at)
+    private void Walk(int n, float dt, float realDt, ref int at)
     {
-        for (int i = from; i < n; i++)
+        for (int i = at; i < n; i++)
         {
             at = i;
             // Read again each time: a callback that starts tweens may have grown the list.
@@ -128,22 +127,14 @@ internal sealed class TweenRunner : IFrameSystem
             if (s.TargetGone)
             {
                 t.StopQuietly();
-                _stale = true;
                 continue;
             }
             bool stepped = s.Stepped;
             // What Advance writes may start tweens and move the list: s is not touched after it.
             if (!s.Advance(s.RealTime ? realDt : dt))
-            {
                 t.Complete();
-                _stale = true;
-            }
             else if (stepped)
-            {
                 t.InvokeStepped();
-                if (!t.IsLive)
-                    _stale = true;
-            }
         }
     }
 
@@ -193,8 +184,6 @@ internal sealed class TweenRunner : IFrameSystem
         {
             _busy--;
         }
-        if (hits > 0)
-            _stale = true;
         if (_busy == 0 && _stale)
             Compact();
         return hits;
@@ -222,6 +211,9 @@ internal sealed class TweenRunner : IFrameSystem
         }
         return null;
     }
+
+    /// <summary>A tween has ended: its slot is given back at the next compaction.</summary>
+    internal void MarkStale() => _stale = true;
 
     public void Shutdown()
     {
