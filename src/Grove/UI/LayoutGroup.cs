@@ -85,8 +85,6 @@ public abstract class LayoutGroup : Component
         Arrange(_children);
         for (int i = 0; i < _children.Count; i++)
             _children[i].ArrangedBy = this;
-        if (LineAxis >= 0)
-            MeasureSlots();
         _sizeSeen = Rect.Rect.Size;
         _childrenSeen = t.ChildrenVersion;
         _dirty = false;
@@ -95,22 +93,6 @@ public abstract class LayoutGroup : Component
 
     /// <summary>The active children as last arranged, in sibling order.</summary>
     internal List<UIRect> Arranged => _children;
-
-    // Where each child of a row or column ends along the line, measured from the rectangle's leading edge (the top
-    // of a column, the left of a row), so the children in view can be found by halving without touching the others.
-    private void MeasureSlots()
-    {
-        int n = _children.Count;
-        if (_slotEnd.Length < n)
-            _slotEnd = new float[Math.Max(n, _slotEnd.Length * 2)];
-        Rect own = Rect.Rect;
-        bool vertical = LineAxis == 1;
-        for (int i = 0; i < n; i++)
-        {
-            _children[i].Compute(own, out Vector2 pivot, out Rect r);
-            _slotEnd[i] = vertical ? own.YMax - (pivot.Y + r.Y) : pivot.X + r.XMax - own.X;
-        }
-    }
 
     /// <summary>
     /// The first arranged child of a row or column whose slot reaches past <paramref name="from"/> (a distance
@@ -159,6 +141,9 @@ public abstract class LayoutGroup : Component
         float mainFraction = vertical ? ChildAlignment.VerticalFraction() : ChildAlignment.HorizontalFraction();
         float crossFraction = vertical ? ChildAlignment.HorizontalFraction() : ChildAlignment.VerticalFraction();
         float at = lead + MathF.Max(0f, (vertical ? r.Height : r.Width) - lead - trail - total) * mainFraction;
+        // Where each child ends along the line, measured from the leading edge (the top of a column, the left of a
+        // row), so the children in view can be found by halving without touching the others.
+        ArrayGrowth.Ensure(ref _slotEnd, children.Count);
         for (int i = 0; i < children.Count; i++)
         {
             Vector2 size = children[i].Size;
@@ -177,6 +162,7 @@ public abstract class LayoutGroup : Component
                 PlaceFromTopLeft(children[i], crossCentre, mainCentre, size);
             else
                 PlaceFromTopLeft(children[i], mainCentre, crossCentre, size);
+            _slotEnd[i] = at + length;
             at += length + spacing;
         }
     }
