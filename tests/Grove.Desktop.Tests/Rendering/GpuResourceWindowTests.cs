@@ -7,12 +7,6 @@ namespace Grove.Desktop.Tests.Rendering;
 /// <summary>What the window keeps on the graphics side for materials, and the order it draws them in.</summary>
 public class GpuResourceWindowTests
 {
-    private sealed class SceneGame(Action build) : IGameApp
-    {
-        public string Title => "GPU resources test";
-        public void RegisterScenes(SceneList scenes) => scenes.Add("Test", _ => build());
-    }
-
     // A hit flash done the careless way: a fresh material every frame.
     private sealed class FreshMaterialEachFrame : Component
     {
@@ -25,7 +19,7 @@ public class GpuResourceWindowTests
     {
         WindowTests.RequireDisplay();
         string folder = TestFolders.New("grove-gpu-resources");
-        var game = new SceneGame(() =>
+        var game = new OneSceneGame("GPU resources test", () =>
         {
             Camera camera = new SceneObject("Camera").AddComponent<Camera>();
             camera.Transform.LocalPosition = new Vector3(0f, 0f, -6f);
@@ -36,15 +30,12 @@ public class GpuResourceWindowTests
             box.OwnsMesh = true;
             box.SceneObject.AddComponent<FreshMaterialEachFrame>();
         });
-        using (var host = new GameHost(game, new RaylibBackend(new RaylibBackendOptions { Audio = false, Hidden = true }),
-                   new HostOptions { DataFolder = folder, LogToConsole = false }))
+        using (GameHost host = OneSceneGame.StartHidden(game, folder))
         {
-            host.Start();
             var backend = (RaylibBackend)host.Backend;
             host.Step(400);
             Assert.InRange(backend.MaterialCopies, 1, 150);
         }
-        Directory.Delete(folder, true);
     }
     // Shapes and pictures made the careless way: a fresh mesh and texture every frame, never disposed.
     private sealed class FreshMeshEachFrame : Component
@@ -64,7 +55,7 @@ public class GpuResourceWindowTests
     {
         WindowTests.RequireDisplay();
         string folder = TestFolders.New("grove-gpu-dropped");
-        var game = new SceneGame(() =>
+        var game = new OneSceneGame("GPU resources test", () =>
         {
             Camera camera = new SceneObject("Camera").AddComponent<Camera>();
             camera.Transform.LocalPosition = new Vector3(0f, 0f, -6f);
@@ -72,10 +63,8 @@ public class GpuResourceWindowTests
             box.SharedMaterial = new Grove.Material("Box");
             box.SceneObject.AddComponent<FreshMeshEachFrame>();
         });
-        using (var host = new GameHost(game, new RaylibBackend(new RaylibBackendOptions { Audio = false, Hidden = true }),
-                   new HostOptions { DataFolder = folder, LogToConsole = false }))
+        using (GameHost host = OneSceneGame.StartHidden(game, folder))
         {
-            host.Start();
             var backend = (RaylibBackend)host.Backend;
             int abandoned = RenderResources.Abandoned;
             for (int round = 0; round < 6; round++)
@@ -89,7 +78,6 @@ public class GpuResourceWindowTests
             Assert.InRange(backend.Resources!.MeshCopies, 1, 10);
             Assert.InRange(backend.Resources.TextureCopies, 1, 10);
         }
-        Directory.Delete(folder, true);
     }
 
     [Fact]
@@ -99,7 +87,7 @@ public class GpuResourceWindowTests
         string folder = TestFolders.New("grove-transparent-order");
         string shot = Path.Combine(folder, "order.png");
         Camera camera = null!;
-        var game = new SceneGame(() =>
+        var game = new OneSceneGame("GPU resources test", () =>
         {
             camera = new SceneObject("Camera").AddComponent<Camera>();
             camera.ClearColor = Color.Black;
@@ -111,10 +99,8 @@ public class GpuResourceWindowTests
             Pane("Near", pane, new Color(1f, 0f, 0f, 0.5f), order: 0, z: -1f);
             Pane("Far", pane, new Color(0f, 0f, 1f, 0.5f), order: 1, z: 1f);
         });
-        using (var host = new GameHost(game, new RaylibBackend(new RaylibBackendOptions { Audio = false, Hidden = true }),
-                   new HostOptions { DataFolder = folder, LogToConsole = false }))
+        using (GameHost host = OneSceneGame.StartHidden(game, folder))
         {
-            host.Start();
             RenderWorld.Current.RequestScreenshot(shot);
             host.Step();
             using var image = new Png(shot);
@@ -123,7 +109,6 @@ public class GpuResourceWindowTests
             // Red under blue: blue at half strength, red at a quarter.
             Assert.True(c.B > c.R + 0.15f, $"the later pane should be on top: {c}");
         }
-        Directory.Delete(folder, true);
     }
 
     private static void Pane(string name, Grove.Mesh mesh, Color color, int order, float z)

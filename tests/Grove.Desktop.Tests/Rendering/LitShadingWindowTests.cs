@@ -11,12 +11,6 @@ namespace Grove.Desktop.Tests.Rendering;
 /// </summary>
 public class LitShadingWindowTests
 {
-    private sealed class SceneGame(Action build) : IGameApp
-    {
-        public string Title => "Lit shading test";
-        public void RegisterScenes(SceneList scenes) => scenes.Add("Test", _ => build());
-    }
-
     public static TheoryData<string, string, string, string, float, float, bool, bool> Materials => new()
     {
         // name, material tint, vertex colour, texture colour ("" for none), glossiness, specular, unlit, a double-sided face seen from behind
@@ -41,7 +35,7 @@ public class LitShadingWindowTests
         string folder = TestFolders.New("grove-lit-shading");
         string shot = Path.Combine(folder, "lit.png");
         Camera camera = null!;
-        var game = new SceneGame(() =>
+        var game = new OneSceneGame("Lit shading test", () =>
         {
             camera = new SceneObject("Camera").AddComponent<Camera>();
             camera.ClearColor = Color.Black;
@@ -74,10 +68,8 @@ public class LitShadingWindowTests
             face.OwnsMesh = true;
             face.Material = material;
         });
-        using (var host = new GameHost(game, new RaylibBackend(new RaylibBackendOptions { Audio = false, Hidden = true }),
-                   new HostOptions { DataFolder = folder, LogToConsole = false }))
+        using (GameHost host = OneSceneGame.StartHidden(game, folder))
         {
-            host.Start();
             host.Step(2);
             RenderWorld.Current.RequestScreenshot(shot);
             host.Step();

@@ -7,12 +7,6 @@ namespace Grove.Desktop.Tests.Rendering;
 /// <summary>A mesh whose vertices move keeps its GPU buffers and draws its new shape.</summary>
 public class MeshUpdateWindowTests
 {
-    private sealed class SceneGame(Action build) : IGameApp
-    {
-        public string Title => "Mesh update test";
-        public void RegisterScenes(SceneList scenes) => scenes.Add("Test", _ => build());
-    }
-
     private static readonly Color Background = Color.FromHex("#203040");
 
     [Fact]
@@ -22,7 +16,7 @@ public class MeshUpdateWindowTests
         string folder = TestFolders.New("grove-mesh-update");
         Camera camera = null!;
         Grove.Mesh mesh = null!;
-        var game = new SceneGame(() =>
+        var game = new OneSceneGame("Mesh update test", () =>
         {
             camera = new SceneObject("Camera").AddComponent<Camera>();
             camera.ClearColor = Background;

@@ -7,12 +7,6 @@ namespace Grove.Desktop.Tests.Rendering;
 /// <summary>A known scene drawn in a real window (under Xvfb on CI) and checked at known pixels.</summary>
 public class SceneWindowTests
 {
-    private sealed class SceneGame(Action build) : IGameApp
-    {
-        public string Title => "Scene test";
-        public void RegisterScenes(SceneList scenes) => scenes.Add("Test", _ => build());
-    }
-
     private static readonly Color Background = Color.FromHex("#203040");
 
     [Fact]
@@ -25,7 +19,7 @@ public class SceneWindowTests
         MeshRenderer red = null!;
         MeshRenderer green = null!;
         TextLabel label = null!;
-        var game = new SceneGame(() =>
+        var game = new OneSceneGame("Scene test", () =>
         {
             camera = new SceneObject("Camera").AddComponent<Camera>();
             camera.ClearColor = Background;
