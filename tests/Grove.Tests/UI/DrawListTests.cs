@@ -5,30 +5,41 @@ namespace Grove.Tests.UI;
 
 public class DrawListTests
 {
+    // A 200 x 200 image filled a quarter of the way round, with whatever else set says; drawn one frame.
+    private static GameHost Ring(Action<UIImage> set, out UIImage ring)
+    {
+        UIImage made = null!;
+        GameHost host = new TestGame().Scene("Main", _ =>
+        {
+            Canvas canvas = Canvas.Create();
+            made = UITestKit.Image(canvas.Rect, "Ring", new Vector2(200, 200));
+            made.Kind = ImageKind.Filled;
+            made.FillMethod = FillMethod.Radial360;
+            made.FillAmount = 0.25f;
+            set(made);
+        }).Host();
+        host.Step();
+        ring = made;
+        return host;
+    }
+
+    private static Vector2[] FanPoints(UIDrawList list, UIDrawCommand fan) =>
+        list.Vertices.Slice(fan.VertexStart, fan.VertexCount).ToArray().Select(v => v.Position).ToArray();
+
     [Fact]
     public void A_quarter_radial_fill_covers_the_top_right_quadrant()
     {
-        UIImage ring = null!;
-        using GameHost host = new TestGame().Scene("Main", _ =>
-        {
-            Canvas canvas = Canvas.Create();
-            ring = UITestKit.Image(canvas.Rect, "Ring", new Vector2(200, 200));
-            ring.Kind = ImageKind.Filled;
-            ring.FillMethod = FillMethod.Radial360;
-            ring.FillAmount = 0.25f;
-        }).Host();
-        host.Step();
+        using GameHost host = Ring(_ => { }, out UIImage ring);
         UIDrawList list = UISystem.Current.DrawList;
         UIDrawCommand fan = Assert.Single(list.Commands.ToArray());
         Assert.Equal(UIDrawKind.Fan, fan.Kind);
-        Vector2[] points = list.Vertices.Slice(fan.VertexStart, fan.VertexCount).ToArray().Select(v => v.Position).ToArray();
+        Vector2[] points = FanPoints(list, fan);
         Assert.Equal(new[] { Vector2.Zero, new Vector2(0, 100), new Vector2(100, 100), new Vector2(100, 0) }, points.Select(Round));
 
         ring.FillAmount = 0.625f;
         ring.FillClockwise = false;
         host.Step();
-        fan = list[0];
-        points = list.Vertices.Slice(fan.VertexStart, fan.VertexCount).ToArray().Select(v => v.Position).ToArray();
+        points = FanPoints(list, list[0]);
         // Counter-clockwise from the top for 225°: past the top-left and bottom-left corners, ending on the bottom-right one.
         Assert.Equal(new[] { Vector2.Zero, new Vector2(0, 100), new Vector2(-100, 100), new Vector2(-100, -100), new Vector2(100, -100) }, points.Select(Round));
     }
@@ -40,21 +51,13 @@ public class DrawListTests
     [InlineData(false, 100f, 100f, -57.735f, 100f)]
     public void A_radial_fill_from_any_angle_keeps_the_corners_it_sweeps_past(bool clockwise, float cornerX, float cornerY, float endX, float endY)
     {
-        UIImage ring = null!;
-        using GameHost host = new TestGame().Scene("Main", _ =>
+        using GameHost host = Ring(r =>
         {
-            Canvas canvas = Canvas.Create();
-            ring = UITestKit.Image(canvas.Rect, "Ring", new Vector2(200, 200));
-            ring.Kind = ImageKind.Filled;
-            ring.FillMethod = FillMethod.Radial360;
-            ring.FillStartDegrees = 30;
-            ring.FillClockwise = clockwise;
-            ring.FillAmount = 0.25f;
-        }).Host();
-        host.Step();
+            r.FillStartDegrees = 30;
+            r.FillClockwise = clockwise;
+        }, out _);
         UIDrawList list = UISystem.Current.DrawList;
-        UIDrawCommand fan = Assert.Single(list.Commands.ToArray());
-        Vector2[] points = list.Vertices.Slice(fan.VertexStart, fan.VertexCount).ToArray().Select(v => v.Position).ToArray();
+        Vector2[] points = FanPoints(list, Assert.Single(list.Commands.ToArray()));
         Assert.Equal(new[] { Vector2.Zero, new Vector2(100, 57.735f), new Vector2(cornerX, cornerY), new Vector2(endX, endY) }, points.Select(Round));
     }
 
