@@ -38,31 +38,20 @@ public sealed class AutoQualityTests
         Assert.Equal(1, AutoQualityDecreaser._addedFPS);
     }
 
+    // A frame of 1/32 s adds a sample of 32 to the ones already taken.
     [Theory]
-    [InlineData(59, 2)]   // the 60th sample: not yet more than 60
-    [InlineData(60, 1)]   // the 61st
-    public void A_slow_average_lowers_the_quality_only_after_more_than_sixty_samples(int taken, int expectedLevel)
+    [InlineData(59, 590f, 2, 60)]            // the 60th sample, slow: not yet more than 60
+    [InlineData(60, 600f, 1, 0)]             // the 61st, slow: one level down, and the samples start over
+    [InlineData(61, 30f * 62 - 32f, 2, 62)]  // the 62nd makes the average exactly 30: not slow
+    public void A_slow_average_lowers_the_quality_only_after_more_than_sixty_samples_and_below_thirty(int taken, float total, int expectedLevel, int samplesAfter)
     {
         using GameHost host = new TemplateGame().Host(frameTime: 0.03125);
         host.Step(1);
         Quality.SetLevel(2, applyExpensiveChanges: false);
         AutoQualityDecreaser._addedFPS = taken;
-        AutoQualityDecreaser._totalFPS = 10f * taken;
+        AutoQualityDecreaser._totalFPS = total;
         AutoQualityDecreaser.CheckFPS();
         Assert.Equal(expectedLevel, Quality.Level);
-    }
-
-    [Fact]
-    public void An_average_of_exactly_thirty_is_not_slow()
-    {
-        // 61 samples summing to 30 x 62 - 32, and a frame of 1/32 s: the 62nd makes the average 30 exactly.
-        using GameHost host = new TemplateGame().Host(frameTime: 0.03125);
-        host.Step(1);
-        Quality.SetLevel(2, applyExpensiveChanges: false);
-        AutoQualityDecreaser._addedFPS = 61;
-        AutoQualityDecreaser._totalFPS = 30f * 62 - 32f;
-        AutoQualityDecreaser.CheckFPS();
-        Assert.Equal(2, Quality.Level);
-        Assert.Equal(62, AutoQualityDecreaser._addedFPS);
+        Assert.Equal(samplesAfter, AutoQualityDecreaser._addedFPS);
     }
 }
