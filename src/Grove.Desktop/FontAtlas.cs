@@ -16,9 +16,8 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
     private byte[] _buffer = new byte[256];
     private readonly object _gate = new();
     private Task<(FontAtlasImage? Image, string? Note)>? _pending;
-    // The readied atlas until its upload; _hasAtlas stays true after, for measuring on other threads meanwhile.
+    // The readied atlas until its upload; the glyph tables (_owned) stay for measuring on other threads meanwhile.
     private FontAtlasImage? _image;
-    private bool _hasAtlas;
     private Font _glyphs;
     private bool _owned;
     private bool _uploaded;
@@ -130,7 +129,6 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
             if (image is null)
                 return;
             _image = image;
-            _hasAtlas = true;
             int n = image.Glyphs.Length;
             _glyphs = new Font
             {
@@ -184,7 +182,7 @@ internal sealed unsafe class FontAtlas : ITextMeasurer, IDisposable
         else
         {
             EnsureGlyphs();
-            if (!_hasAtlas)
+            if (!_owned)
                 return _beforeWindow.Measure(utf8, fontSize);
             font = _glyphs;
             // Raylib measures nothing for a font without a texture once the window is up, though it reads only the

@@ -50,7 +50,6 @@ internal sealed class LitShader : IDisposable
         out vec4 fragKey;
         #ifdef DOUBLE_SIDED
         out vec3 fragAmbientBack;
-        out vec4 fragKeyBack;
         #endif
         out vec3 fragNormal;
         #ifdef TEXTURED
@@ -82,7 +81,9 @@ internal sealed class LitShader : IDisposable
             diffuseLight(n, v, albedo, ambient, fragKey);
             fragAmbient = vec4(ambient, colDiffuse.a * vertexColor.a);
         #ifdef DOUBLE_SIDED
-            diffuseLight(-n, v, albedo, fragAmbientBack, fragKeyBack);
+            // The back's key light is the front's with n.l negated: only its ambient and rim are its own.
+            vec4 keyBack;
+            diffuseLight(-n, v, albedo, fragAmbientBack, keyBack);
         #endif
             fragNormal = n;
         #ifdef HIGHLIGHT
@@ -108,7 +109,6 @@ internal sealed class LitShader : IDisposable
         in vec4 fragKey;
         #ifdef DOUBLE_SIDED
         in vec3 fragAmbientBack;
-        in vec4 fragKeyBack;
         #endif
         in vec3 fragNormal;
         #ifdef TEXTURED
@@ -140,8 +140,9 @@ internal sealed class LitShader : IDisposable
             // One over the interpolated normal's length: n.l and n.h as a unit normal gives them.
             float r = inversesqrt(dot(fragNormal, fragNormal));
         #ifdef DOUBLE_SIDED
-            vec3 lit = gl_FrontFacing ? fragAmbient.rgb + fragKey.rgb * max(fragKey.w * r + 0.35, 0.0)
-                : fragAmbientBack + fragKeyBack.rgb * max(fragKeyBack.w * r + 0.35, 0.0);
+            vec3 ambient = gl_FrontFacing ? fragAmbient.rgb : fragAmbientBack;
+            float ndl = gl_FrontFacing ? fragKey.w : -fragKey.w;
+            vec3 lit = ambient + fragKey.rgb * max(ndl * r + 0.35, 0.0);
         #else
             vec3 lit = fragAmbient.rgb + fragKey.rgb * max(fragKey.w * r + 0.35, 0.0);
         #endif

@@ -222,7 +222,7 @@ public static class NrbfReader
     private static bool IsInt32List(TypeName type) =>
         type.GetGenericArguments() is [var item, ..] && string.Equals(item.FullName, "System.Int32", StringComparison.Ordinal);
 
-    // Each member looked up once: the decoder has no look-up that says whether a member is there.
+    // Each member looked up once: asking whether it is there and then reading it would look it up twice.
     private static bool TryGetRawValue(ClassRecord record, string member, out object? value)
     {
         try
