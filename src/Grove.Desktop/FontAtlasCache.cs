@@ -36,8 +36,7 @@ internal static class FontAtlasCache
         {
             try
             {
-                // Delete sharing lets another instance move a new file over this one while it is read (the read keeps the old one).
-                using var file = new FileStream(kept, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, bufferSize: 1);
+                using FileStream file = DataFile.OpenShared(kept, bufferSize: 1);
                 FontAtlasImage? atlas = file.Length <= MaxCacheBytes ? FontAtlasImage.Decode(file, key, codepoints) : null;
                 if (atlas is not null)
                     return atlas;

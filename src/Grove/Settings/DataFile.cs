@@ -84,13 +84,19 @@ public static class DataFile
         return null;
     }
 
+    /// <summary>
+    /// Opens a file to read as every data file is read: with delete sharing, so another instance can move a new file
+    /// over this one while it is read (the read keeps the old one).
+    /// </summary>
+    public static FileStream OpenShared(string path, int bufferSize = 4096) =>
+        new(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, bufferSize);
+
     /// <summary>Reads the whole file, refusing one larger than <paramref name="maxBytes"/> (or a device that never ends) with an <see cref="IOException"/>.</summary>
     public static byte[] ReadAllBytes(string path, long maxBytes)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
-        // Delete sharing lets another instance move a new file over this one while it is read (the read keeps the old one).
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using FileStream stream = OpenShared(path);
         if (stream.CanSeek && stream.Length > maxBytes)
             throw TooLarge(path, maxBytes);
         // A file that says its length is read straight into an array of that length: one copy, not two.
