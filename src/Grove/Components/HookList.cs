@@ -40,7 +40,7 @@ internal sealed class HookList
             {
                 try
                 {
-                    Walk<THook>(members, at, ref at);
+                    Walk<THook>(members, ref at);
                     break;
                 }
                 catch (Exception e)
@@ -56,12 +56,12 @@ internal sealed class HookList
 
     // Apart from the try, so the loop keeps its index in a register; at tells the catch which member threw.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static void Walk<THook>(LiveList<Component> members, int from, ref int at) where THook : struct, IHook
+    private static void Walk<THook>(LiveList<Component> members, ref int at) where THook : struct, IHook
     {
         // Joins and leaves during the pass never move the buffer (joins wait, leaves leave holes).
         Component?[] items = members.Items;
         THook hook = default;
-        for (int i = from; i < members.Count; i++)
+        for (int i = at; i < members.Count; i++)
         {
             at = i;
             // The members lie among their objects and transforms: ask for one a little way ahead while this one runs.
